@@ -1,0 +1,157 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Gravelon.Game.Core;
+using Gravelon.Game.Progression;
+using Gravelon.Platform.Scene;
+
+namespace Gravelon.Game.Combat;
+
+/// <summary>The common combat unit: the base, each weapon and each enemy.</summary>
+public abstract class ParentAI : Component
+{
+    /// <summary>Display name of a weapon.</summary>
+    public string theName = "";
+
+    /// <summary>The unit's base stats.</summary>
+    public Property defaultProperty = new();
+
+    /// <summary>Working copy for the current level.</summary>
+    public Property? property;
+
+    /// <summary>Bonuses unlocked by upgrade level.</summary>
+    public List<WeaponBonus> levelBonuses = new();
+
+    /// <summary>False for the base and its weapons, true for enemies.</summary>
+    public bool amIEnemy;
+
+    /// <summary>One of the <see cref="CharStatus"/> values.</summary>
+    public int status = CharStatus.NONE;
+
+    /// <summary>Identity of the unit's current life.</summary>
+    public string cloneId;
+
+    /// <summary>The unit this one aims at or walks to.</summary>
+    public SceneObject? currentTarget;
+
+    /// <summary>Unit direction from an enemy to its target.</summary>
+    public Vector2 movement;
+
+    /// <summary>Not used.</summary>
+    public float hitTime;
+
+    /// <summary>Game time at which the last shake cool-down window began.</summary>
+    public float lastHitTime;
+
+    /// <summary>Length of the shake cool-down window in seconds.</summary>
+    public float hitCooldown = 1f;
+
+    /// <summary>True while a shake or back-and-forth routine runs.</summary>
+    public bool shaking;
+
+    /// <summary>A new unit takes its identity from the nanosecond clock.</summary>
+    protected ParentAI()
+    {
+        cloneId = NextId();
+    }
+
+    static string NextId()
+    {
+        var gm = GlobalManager.instance;
+        long t = gm != null ? gm.nanoTime() : GlobalManager.rawNanoTime();
+        return t.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>This unit strikes its current target.</summary>
+    public abstract void hit(bool critical);
+
+    /// <summary>This unit is struck by <paramref name="hitter"/>.</summary>
+    public abstract void getHit(SceneObject hitter, bool critical);
+
+    /// <summary>A weapon may begin its fire cycle.</summary>
+    public abstract void startFiring();
+
+    /// <summary>Gives the unit a new identity 0.5 s of game time from now.</summary>
+    public void refreshCloneId()
+    {
+        var gm = GlobalManager.instance;
+        if (gm == null) return;
+        gm.WaitAndDoSimple(0.5f, () => cloneId = NextId());
+    }
+
+    /// <summary>Jitters the unit's position, subject to the cool-down.</summary>
+    public void shake(float duration, float magnitude)
+    {
+        float now = (float)Engine.Clock.Time;
+        if (hitCooldown <= now - lastHitTime)
+        {
+            shaking = false;
+            lastHitTime = now;
+        }
+        else if (shaking)
+        {
+            return;
+        }
+        try
+        {
+            StartRoutine(ShakeRoutine(duration, magnitude, 25f));
+        }
+        catch (InvalidOperationException)
+        {
+            // An inactive unit cannot shake; nothing to do.
+        }
+    }
+
+    IEnumerator ShakeRoutine(float duration, float magnitude, float frequency)
+    {
+        var home = gameObject.LocalPosition;
+        float elapsed = 0f, intervalTime = 0f;
+        shaking = true;
+        float interval = 1f / frequency;
+        var clock = Engine.Clock;
+        var rnd = Engine.Random;
+        while (elapsed < duration)
+        {
+            if (GlobalManager.instance?.gameState == GlobalManager.GAME_STATE_LEVEL_STARTED) clock.TimeScale = 1f;
+            intervalTime += clock.DeltaTime;
+            if (intervalTime >= interval)
+            {
+                float rx = rnd.Range(-0.5f, 0.5f), ry = rnd.Range(-0.5f, 0.5f);
+                gameObject.LocalPosition = new Vector3(home.X + rx * magnitude, home.Y + ry * magnitude, home.Z);
+                intervalTime = 0f;
+            }
+            elapsed += clock.DeltaTime;
+            yield return null;
+        }
+        gameObject.LocalPosition = home;
+        shaking = false;
+    }
+
+    /// <summary>Starts a vertical jitter after a delay.</summary>
+    public void BackForward(float duration, float magnitude, float delay)
+    {
+        StartRoutine(BackForwardRoutine(duration, magnitude, delay));
+    }
+
+    IEnumerator BackForwardRoutine(float duration, float magnitude, float delay)
+    {
+        yield return Platform.Timing.Wait.ForSeconds(delay);
+        var home = gameObject.LocalPosition;
+        float elapsed = 0f;
+        shaking = true;
+        var clock = Engine.Clock;
+        while (elapsed < duration)
+        {
+            if (GlobalManager.instance?.gameState == GlobalManager.GAME_STATE_LEVEL_STARTED) clock.TimeScale = 1f;
+            float r = Engine.Random.Range(-0.5f, 0.5f);
+            gameObject.LocalPosition = new Vector3(home.X, home.Y + r * magnitude, home.Z);
+            elapsed += clock.DeltaTime;
+            yield return null;
+        }
+        gameObject.LocalPosition = home;
+        shaking = false;
+    }
+
+    /// <summary>The combat component of a scene object, or null.</summary>
+    public static ParentAI? Of(SceneObject? obj) => obj?.GetComponent<ParentAI>();
+}

@@ -1,0 +1,41 @@
+using Gravelon.Game.Services;
+
+namespace Gravelon.Game;
+
+/// <summary>How a game session is set up by its host.</summary>
+public sealed class GameOptions
+{
+    /// <summary>Folder of the settings store and the log; null for the user's data folder.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Keep the store in memory (tests, simulations that must not touch the player's data).</summary>
+    public bool InMemoryStore { get; init; }
+
+    /// <summary>Seed of the game's random source.</summary>
+    public int Seed { get; init; } = Environment.TickCount;
+
+    /// <summary>Wall clocks; the system's unless given.</summary>
+    public TimeProvider? WallClock { get; init; }
+
+    /// <summary>Echo log lines to the console.</summary>
+    public bool EchoLog { get; init; } = true;
+
+    /// <summary>Keep log lines in memory (tests read them).</summary>
+    public bool KeepLogInMemory { get; init; }
+
+    /// <summary>Write the log to a file in the data folder.</summary>
+    public bool LogToFile { get; init; } = true;
+
+    /// <summary>The outside services; local ones unless given.</summary>
+    public GameServices? Services { get; init; }
+
+    /// <summary>The user's data folder for the game: $XDG_DATA_HOME/Gravelon, else ~/.local/share/Gravelon.</summary>
+    public static string DefaultDataDir()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var baseDir = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(baseDir, "Gravelon");
+    }
+}

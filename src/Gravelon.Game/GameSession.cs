@@ -1,0 +1,96 @@
+using Gravelon.Game.Core;
+using Gravelon.Game.Scene;
+using Gravelon.Platform;
+using Gravelon.Platform.Diagnostics;
+using Gravelon.Platform.Storage;
+
+namespace Gravelon.Game;
+
+/// <summary>
+/// One running game: the engine, the store and the scene. The desktop program drives it with real frame times;
+/// headless runs drive it with a fixed frame time and no sleeping.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    /// <summary>Frame time of headless runs: 60 frames per game second.</summary>
+    public const float HeadlessFrameTime = 1f / 60f;
+
+    readonly IDisposable? ownedStore;
+
+    /// <summary>The engine.</summary>
+    public Engine Engine { get; }
+
+    /// <summary>The root object of the scene.</summary>
+    public Platform.Scene.SceneObject Root { get; }
+
+    /// <summary>The game controller.</summary>
+    public GlobalManager Controller { get; }
+
+    /// <summary>The folder holding the store and the log, or null for an in-memory store.</summary>
+    public string? DataDir { get; }
+
+    GameSession(Engine engine, Platform.Scene.SceneObject root, IDisposable? store, string? dataDir)
+    {
+        Engine = engine;
+        Root = root;
+        ownedStore = store;
+        DataDir = dataDir;
+        Controller = root.GetComponent<GlobalManager>() ?? throw new InvalidOperationException("No controller in the scene");
+    }
+
+    /// <summary>Opens the store, builds the scene and runs the start steps, so the first frame can follow.</summary>
+    public static GameSession Start(GameOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        string? dir = options.InMemoryStore ? options.DataDir : options.DataDir ?? GameOptions.DefaultDataDir();
+        if (dir != null) Directory.CreateDirectory(dir);
+        var log = new DebugLog(options.EchoLog, options.LogToFile && dir != null ? Path.Combine(dir, "gravelon.log") : null, options.KeepLogInMemory);
+        ISettingsStore store;
+        IDisposable? owned = null;
+        if (options.InMemoryStore || dir == null)
+        {
+            store = new MemorySettingsStore();
+        }
+        else
+        {
+            var sql = new SqliteSettingsStore(Path.Combine(dir, "settings.db"), log);
+            store = sql;
+            owned = sql;
+        }
+        var engine = new Engine(store, log, options.WallClock ?? TimeProvider.System, options.Seed);
+        var root = GameScene.Build(engine, options.Services ?? Services.GameServices.Local());
+        engine.RunPendingStarts();
+        return new GameSession(engine, root, owned, dir);
+    }
+
+    /// <summary>Plays one frame.</summary>
+    public void Frame(float realDelta) => Engine.Frame(realDelta);
+
+    /// <summary>Plays frames of the headless frame time until <paramref name="gameSeconds"/> of real frame time have passed.</summary>
+    public void RunFor(float seconds, float frameTime = HeadlessFrameTime)
+    {
+        int frames = (int)Math.Ceiling(seconds / frameTime - 1e-4);
+        for (int i = 0; i < frames; i++) Engine.Frame(frameTime);
+    }
+
+    /// <summary>Plays headless frames until the condition holds or the limit of real frame time is reached; true when it held.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds, float frameTime = HeadlessFrameTime)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        double limit = Engine.Clock.RealTime + maxSeconds;
+        while (!condition())
+        {
+            if (Engine.Clock.RealTime >= limit) return false;
+            Engine.Frame(frameTime);
+        }
+        return true;
+    }
+
+    /// <inheritdoc/>
+    public void Dispose()
+    {
+        Root.Destroy();
+        ownedStore?.Dispose();
+        Engine.Log.Dispose();
+    }
+}

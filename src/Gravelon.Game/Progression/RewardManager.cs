@@ -1,0 +1,12 @@
+using Gravelon.Platform.Scene;
+
+namespace Gravelon.Game.Progression;
+
+/// <summary>Chests and resource rewards.</summary>
+public sealed class RewardManager : Component
+{
+    /// <summary>Not active yet in this build.</summary>
+    public void init()
+    {
+    }
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Gravelon.Game.Cards;
+using Gravelon.Game.Combat;
+using Gravelon.Game.Core;
+using Gravelon.Game.Level;
+using Gravelon.Game.Progression;
+using Gravelon.Game.Services;
+using Gravelon.Game.Ui;
+using Gravelon.Platform;
+using Gravelon.Platform.Drawing;
+using Gravelon.Platform.Scene;
+using Gravelon.Platform.Ui;
+
+namespace Gravelon.Game.Scene;
+
+/// <summary>Builds the game's scene: the root object with the controller and every manager, and the interface canvas.</summary>
+public static class GameScene
+{
+    /// <summary>Name of the root object.</summary>
+    public const string RootName = "Game";
+
+    /// <summary>Name of the interface canvas.</summary>
+    public const string CanvasName = "Canvas";
+
+    /// <summary>Builds the scene; the controller starts on the first frame.</summary>
+    public static SceneObject Build(Engine engine, GameServices services)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(services);
+
+        var canvasObj = engine.CreateObject(CanvasName);
+        canvasObj.AddComponent<Canvas>();
+        var ui = BuildInterface(canvasObj);
+
+        var root = engine.CreateObject(RootName);
+        root.AddComponent<ApplicationSet>();
+        var gm = root.AddComponent<GlobalManager>();
+        gm.services = services;
+        root.AddComponent<LevelManager>();
+        root.AddComponent<ColorManager>();
+        root.AddComponent<PermData>();
+        root.AddComponent<UpgradeManager>();
+        var weapons = root.AddComponent<WeaponManager>();
+        root.AddComponent<EnemyManager>();
+        root.AddComponent<ConsentManager>();
+        var buttons = root.AddComponent<GameButtonManager>();
+        root.AddComponent<AdManager>();
+        root.AddComponent<BulletManager>();
+        root.AddComponent<EffectManager>();
+        root.AddComponent<SpawnPointManager>();
+        root.AddComponent<CardManager>();
+        root.AddComponent<GoldManager>();
+        root.AddComponent<EventController>();
+        root.AddComponent<StaminaManager>();
+        root.AddComponent<MenuManager>();
+        root.AddComponent<DiamondManager>();
+        root.AddComponent<InventoryManager>();
+        root.AddComponent<ItemManager>();
+        root.AddComponent<ScreenManager>();
+        root.AddComponent<RewardManager>();
+        root.AddComponent<SoundManager>();
+        root.AddComponent<DailyRewardManager>();
+        root.AddComponent<FollowManager>();
+        root.AddComponent<RemoteConfigManager>();
+
+        gm.loader = ui.loader;
+        buttons.menuArea = ui.menuArea;
+        buttons.topBar = ui.topBar;
+        buttons.bottomBar = ui.bottomBar;
+        _ = weapons;
+        return root;
+    }
+
+    sealed record InterfaceRefs(Slider loader, SceneObject menuArea, SceneObject topBar, SceneObject bottomBar);
+
+    static InterfaceRefs BuildInterface(SceneObject canvas)
+    {
+        var screen = new Vector2(Camera.CanvasWidth, Camera.CanvasHeight);
+        var center = screen / 2;
+
+        // The menu area: the backdrop every menu screen stands on.
+        var menu = canvas.Element("menuArea", screen, center);
+        var bg = menu.AddComponent<Image>();
+        bg.Color = Palette.MenuTop;
+        bg.GradientBottom = Palette.MenuBottom;
+        menu.SetActive(false);
+        var glow = menu.Element("glow", new Vector2(900, 900), new Vector2(0, -420));
+        var glowImg = glow.AddComponent<Image>();
+        glowImg.Shape = ImageShape.Circle;
+        glowImg.Color = Palette.Accent.WithAlpha(0.08f);
+        var title = menu.Element("title", new Vector2(900, 160), new Vector2(0, -560));
+        var titleLabel = title.AddComponent<Label>();
+        titleLabel.Text = "GRAVELON";
+        titleLabel.FontSize = 150;
+        titleLabel.Color = Palette.Accent;
+        var sub = menu.Element("subtitle", new Vector2(900, 60), new Vector2(0, -430));
+        var subLabel = sub.AddComponent<Label>();
+        subLabel.Text = "HOLD THE LINE";
+        subLabel.FontSize = 54;
+        subLabel.Color = Palette.TextDim;
+
+        var top = canvas.Element("topBar", new Vector2(screen.X, 180), new Vector2(center.X, 90));
+        top.SetActive(false);
+        var bottom = canvas.Element("bottomBar", new Vector2(screen.X, 260), new Vector2(center.X, screen.Y - 130));
+        bottom.SetActive(false);
+
+        // The loading bar, with its percentage, over the menu backdrop during start-up.
+        var loaderObj = canvas.Element("loader", new Vector2(760, 64), new Vector2(center.X, screen.Y * 0.72f));
+        loaderObj.SetActive(false);
+        var slider = loaderObj.AddComponent<Slider>();
+        slider.FillColor = Palette.Accent;
+        slider.BackgroundColor = new Color(0, 0, 0, 0.45f);
+        var pct = loaderObj.Element("caption", new Vector2(760, 50), new Vector2(0, 90));
+        pct.AddComponent<LoaderCaption>().slider = slider;
+        return new InterfaceRefs(slider, menu, top, bottom);
+    }
+}

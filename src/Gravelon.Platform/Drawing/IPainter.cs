@@ -1,0 +1,43 @@
+using System.Numerics;
+
+namespace Gravelon.Platform.Drawing;
+
+/// <summary>
+/// Drawing primitives a host provides. Coordinates are in the space of the drawable being drawn: world units
+/// (y up) for the play field, canvas pixels (1080 x 1920, y down) for the interface. Angles in degrees.
+/// </summary>
+public interface IPainter
+{
+    /// <summary>A filled axis-aligned rectangle.</summary>
+    void FillRect(Rect r, Color color);
+
+    /// <summary>A filled rectangle with rounded corners.</summary>
+    void FillRoundedRect(Rect r, float radius, Color color);
+
+    /// <summary>A rectangle with a vertical gradient from the colour at its smaller y to the one at its larger y.</summary>
+    void FillRectGradient(Rect r, Color atMinY, Color atMaxY);
+
+    /// <summary>A filled rectangle of a size, turned about its centre.</summary>
+    void FillQuad(Vector2 center, Vector2 size, float rotation, Color color);
+
+    /// <summary>A filled circle.</summary>
+    void FillCircle(Vector2 center, float radius, Color color);
+
+    /// <summary>A ring or arc between two radii, from one angle to another (0 is +x, counter-clockwise in world space).</summary>
+    void FillRing(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, Color color);
+
+    /// <summary>A filled triangle.</summary>
+    void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color);
+
+    /// <summary>A filled convex polygon.</summary>
+    void FillPolygon(ReadOnlySpan<Vector2> points, Color color);
+
+    /// <summary>A straight line of a width.</summary>
+    void Line(Vector2 a, Vector2 b, float width, Color color);
+
+    /// <summary>A text of a pixel height (canvas) or world height (play field).</summary>
+    void Text(string text, Vector2 position, float size, Color color, TextAlign align = TextAlign.Center);
+
+    /// <summary>The size a text would take.</summary>
+    Vector2 MeasureText(string text, float size);
+}

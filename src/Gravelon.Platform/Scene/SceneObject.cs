@@ -1,0 +1,240 @@
+using System.Numerics;
+
+namespace Gravelon.Platform.Scene;
+
+/// <summary>A node of the scene: name, active flag, parent and named children, local transform and components.</summary>
+public sealed class SceneObject
+{
+    readonly List<SceneObject> children = new();
+    readonly List<Component> components = new();
+    bool activeSelf = true;
+    SceneObject? parent;
+
+    /// <summary>The engine this object lives in.</summary>
+    public Engine Engine { get; }
+
+    /// <summary>The object's name, used by path look-ups.</summary>
+    public string Name { get; set; }
+
+    /// <summary>A free label used by physics contacts ("bullet", "cutter", ...).</summary>
+    public string Tag { get; set; } = "";
+
+    /// <summary>Position relative to the parent.</summary>
+    public Vector3 LocalPosition { get; set; }
+
+    /// <summary>Rotation about the screen normal, in degrees, relative to the parent.</summary>
+    public float LocalRotation { get; set; }
+
+    /// <summary>Scale relative to the parent.</summary>
+    public Vector3 LocalScale { get; set; } = Vector3.One;
+
+    /// <summary>True once destroyed.</summary>
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>Counts the times the object went inactive in the hierarchy; routines use it to notice a deactivation.</summary>
+    public int DeactivationCount { get; private set; }
+
+    /// <summary>The object's own active flag.</summary>
+    public bool ActiveSelf => activeSelf;
+
+    /// <summary>True when this object and all its ancestors are active and it is part of the scene.</summary>
+    public bool ActiveInHierarchy { get; private set; }
+
+    /// <summary>The parent, or null for a root.</summary>
+    public SceneObject? Parent => parent;
+
+    /// <summary>The children in order.</summary>
+    public IReadOnlyList<SceneObject> Children => children;
+
+    /// <summary>The components in the order they were added.</summary>
+    public IReadOnlyList<Component> Components => components;
+
+    internal bool IsRootOfScene;
+
+    internal SceneObject(Engine engine, string name)
+    {
+        Engine = engine;
+        Name = name;
+    }
+
+    /// <summary>Adds a component; it wakes at once when the object is active.</summary>
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    /// <summary>Adds a component instance; it wakes at once when the object is active.</summary>
+    public T AddComponent<T>(T component) where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        if (component.gameObject != null) throw new InvalidOperationException("Component already attached.");
+        component.gameObject = this;
+        components.Add(component);
+        Engine.Register(component);
+        if (ActiveInHierarchy) Engine.Activate(component);
+        return component;
+    }
+
+    /// <summary>The first component of the type, or null.</summary>
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T t && !c.Destroyed) return t;
+        }
+        return null;
+    }
+
+    /// <summary>The first component of the type on this object or any descendant, depth first.</summary>
+    public T? GetComponentInChildren<T>() where T : class
+    {
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var ch in children)
+        {
+            var found = ch.GetComponentInChildren<T>();
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>The direct child of that name, or null.</summary>
+    public SceneObject? GetChild(string name)
+    {
+        foreach (var ch in children)
+        {
+            if (ch.Name == name) return ch;
+        }
+        return null;
+    }
+
+    /// <summary>The child at that index.</summary>
+    public SceneObject GetChild(int index) => children[index];
+
+    /// <summary>The descendant at a slash-separated path of names, such as "panel/days/3", or null.</summary>
+    public SceneObject? Find(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var node = this;
+        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            node = node.GetChild(part);
+            if (node == null) return null;
+        }
+        return node;
+    }
+
+    /// <summary>Creates a new child object.</summary>
+    public SceneObject CreateChild(string name)
+    {
+        var child = new SceneObject(Engine, name);
+        child.SetParent(this);
+        return child;
+    }
+
+    /// <summary>Moves the object under a new parent (null makes it a root of the scene), keeping its local transform.</summary>
+    public void SetParent(SceneObject? newParent)
+    {
+        if (newParent == this) throw new InvalidOperationException("An object cannot be its own parent.");
+        for (var p = newParent; p != null; p = p.parent)
+        {
+            if (p == this) throw new InvalidOperationException("An object cannot be parented under its own descendant.");
+        }
+        bool wasActive = ActiveInHierarchy;
+        if (parent != null) parent.children.Remove(this);
+        else if (IsRootOfScene) Engine.RemoveRoot(this);
+        parent = newParent;
+        if (parent != null) parent.children.Add(this);
+        else Engine.AddRoot(this);
+        bool nowActive = activeSelf && (parent == null ? IsRootOfScene : parent.ActiveInHierarchy);
+        if (wasActive != nowActive) PropagateActive(nowActive);
+    }
+
+    /// <summary>Sets the object's own active flag, waking, enabling or disabling its subtree.</summary>
+    public void SetActive(bool value)
+    {
+        if (IsDestroyed || activeSelf == value) return;
+        activeSelf = value;
+        bool parentActive = parent == null ? IsRootOfScene : parent.ActiveInHierarchy;
+        bool now = value && parentActive;
+        if (now != ActiveInHierarchy) PropagateActive(now);
+    }
+
+    internal void PropagateActive(bool now)
+    {
+        if (ActiveInHierarchy == now) return;
+        ActiveInHierarchy = now;
+        if (!now) DeactivationCount++;
+        // Components of this object first, then the children, as a scene tree is walked.
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (now) Engine.Activate(components[i]);
+            else Engine.Deactivate(components[i]);
+        }
+        for (int i = 0; i < children.Count; i++)
+        {
+            var ch = children[i];
+            if (ch.activeSelf) ch.PropagateActive(now);
+        }
+    }
+
+    /// <summary>Destroys the object, its components and its children.</summary>
+    public void Destroy()
+    {
+        if (IsDestroyed) return;
+        if (ActiveInHierarchy) PropagateActive(false);
+        DestroyTree();
+        if (parent != null) parent.children.Remove(this);
+        else if (IsRootOfScene) Engine.RemoveRoot(this);
+        parent = null;
+    }
+
+    void DestroyTree()
+    {
+        IsDestroyed = true;
+        foreach (var c in components) Engine.DestroyComponent(c);
+        foreach (var ch in children) ch.DestroyTree();
+    }
+
+    /// <summary>Position in world (or canvas) space, through the parents' transforms.</summary>
+    public Vector3 Position
+    {
+        get => parent == null ? LocalPosition : parent.TransformPoint(LocalPosition);
+        set => LocalPosition = parent == null ? value : parent.InverseTransformPoint(value);
+    }
+
+    /// <summary>Rotation in degrees in world space.</summary>
+    public float Rotation
+    {
+        get => parent == null ? LocalRotation : parent.Rotation + LocalRotation;
+        set => LocalRotation = parent == null ? value : value - parent.Rotation;
+    }
+
+    /// <summary>Scale in world space (products of the parents' scales).</summary>
+    public Vector3 LossyScale => parent == null ? LocalScale : parent.LossyScale * LocalScale;
+
+    /// <summary>Turns a point of this object's local space into world space.</summary>
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        var scaled = local * LocalScale;
+        float rad = LocalRotation * (MathF.PI / 180f);
+        float c = MathF.Cos(rad), s = MathF.Sin(rad);
+        var rotated = new Vector3(scaled.X * c - scaled.Y * s, scaled.X * s + scaled.Y * c, scaled.Z);
+        var here = rotated + LocalPosition;
+        return parent == null ? here : parent.TransformPoint(here);
+    }
+
+    /// <summary>Turns a world point into this object's local space.</summary>
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var p = parent == null ? world : parent.InverseTransformPoint(world);
+        p -= LocalPosition;
+        float rad = -LocalRotation * (MathF.PI / 180f);
+        float c = MathF.Cos(rad), s = MathF.Sin(rad);
+        var r = new Vector3(p.X * c - p.Y * s, p.X * s + p.Y * c, p.Z);
+        return new Vector3(
+            LocalScale.X == 0 ? 0 : r.X / LocalScale.X,
+            LocalScale.Y == 0 ? 0 : r.Y / LocalScale.Y,
+            LocalScale.Z == 0 ? 0 : r.Z / LocalScale.Z);
+    }
+
+    /// <inheritdoc/>
+    public override string ToString() => parent == null ? Name : parent + "/" + Name;
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Gravelon.Platform.Drawing;
+using Gravelon.Platform.Scene;
+
+namespace Gravelon.Platform.Ui;
+
+/// <summary>Hit-tests the pointer against the interface and turns presses into clicks.</summary>
+public sealed class UiSystem
+{
+    readonly Engine engine;
+    readonly List<SceneObject> canvasRoots = new();
+    Button? pressed;
+
+    internal UiSystem(Engine engine) => this.engine = engine;
+
+    /// <summary>True when the last press landed on an interface element (the play field should ignore it).</summary>
+    public bool PointerOverUi { get; private set; }
+
+    /// <summary>The canvases, in drawing order.</summary>
+    public IReadOnlyList<SceneObject> CanvasRoots
+    {
+        get
+        {
+            canvasRoots.Clear();
+            foreach (var r in engine.Roots)
+            {
+                if (r.ActiveInHierarchy && r.GetComponent<Canvas>() != null) canvasRoots.Add(r);
+            }
+            if (canvasRoots.Count > 1) canvasRoots.Sort(static (a, b) => a.GetComponent<Canvas>()!.SortOrder.CompareTo(b.GetComponent<Canvas>()!.SortOrder));
+            return canvasRoots;
+        }
+    }
+
+    /// <summary>The topmost element under a canvas point that takes clicks: a button, or an image that blocks them.</summary>
+    public Component? HitTest(Vector2 point)
+    {
+        Component? hit = null;
+        foreach (var root in CanvasRoots) Walk(root, point, ref hit);
+        return hit;
+    }
+
+    static void Walk(SceneObject obj, Vector2 point, ref Component? hit)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var rect = obj.GetComponent<UiRect>();
+        if (rect != null && rect.ScreenRect.Contains(point))
+        {
+            var button = obj.GetComponent<Button>();
+            if (button != null && button.IsActiveAndEnabled) hit = button;
+            else if (obj.GetComponent<Image>() is { RaycastTarget: true } img && img.IsActiveAndEnabled) hit = img;
+        }
+        for (int i = 0; i < obj.Children.Count; i++) Walk(obj.Children[i], point, ref hit);
+    }
+
+    internal void Tick()
+    {
+        var p = engine.Pointer;
+        if (p.IsDown)
+        {
+            var hit = HitTest(p.Position);
+            PointerOverUi = hit != null;
+            pressed = hit as Button;
+            if (pressed != null) pressed.IsPressed = true;
+        }
+        if (p.IsReleased)
+        {
+            var was = pressed;
+            pressed = null;
+            if (was != null)
+            {
+                was.IsPressed = false;
+                if (HitTest(p.Position) == was && was.Interactable) was.Click();
+            }
+            PointerOverUi = false;
+        }
+    }
+
+    /// <summary>Fills <paramref name="into"/> with the active canvas drawables in drawing order.</summary>
+    public void CollectDrawables(List<Drawable> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        foreach (var root in CanvasRoots) Collect(root, into);
+    }
+
+    static void Collect(SceneObject obj, List<Drawable> into)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Drawable d && d.IsActiveAndEnabled && d.Space == DrawSpace.Canvas) into.Add(d);
+        }
+        for (int i = 0; i < obj.Children.Count; i++) Collect(obj.Children[i], into);
+    }
+}
