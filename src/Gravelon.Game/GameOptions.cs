@@ -26,6 +26,9 @@ public sealed class GameOptions
     /// <summary>Write the log to a file in the data folder.</summary>
     public bool LogToFile { get; init; } = true;
 
+    /// <summary>The authored content; the shipped content unless given.</summary>
+    public Content.GameContent? Content { get; init; }
+
     /// <summary>The outside services; local ones unless given.</summary>
     public GameServices? Services { get; init; }
 

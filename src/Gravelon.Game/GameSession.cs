@@ -58,7 +58,8 @@ public sealed class GameSession : IDisposable
             owned = sql;
         }
         var engine = new Engine(store, log, options.WallClock ?? TimeProvider.System, options.Seed);
-        var root = GameScene.Build(engine, options.Services ?? Services.GameServices.Local());
+        var content = options.Content ?? Content.GameContent.LoadDefault();
+        var root = GameScene.Build(engine, options.Services ?? Services.GameServices.Local(), content);
         engine.RunPendingStarts();
         return new GameSession(engine, root, owned, dir);
     }
