@@ -49,20 +49,20 @@ public static class BackendServer
         ArgumentOutOfRangeException.ThrowIfNegative(port);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(port, IPEndPoint.MaxPort);
 
-        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        // An empty builder reads no settings file and no environment variable, so the host process's own
+        // settings (ASPNETCORE_URLS and the like) can neither move nor widen the binding.
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions
         {
             ApplicationName = typeof(BackendServer).Assembly.GetName().Name,
             ContentRootPath = AppContext.BaseDirectory,
         });
-        // The host process's own settings (ASPNETCORE_URLS and the like) must not move or widen the binding.
-        builder.Configuration.Sources.Clear();
         builder.Configuration.AddInMemoryCollection(new Dictionary<string, string?>
         {
             [BackendOptions.SECTION + ":" + nameof(BackendOptions.ValuesFile)] = Path.GetFullPath(valuesFile),
-            ["Logging:LogLevel:Default"] = "Warning",
-            ["Logging:LogLevel:Gravelon"] = "Information",
         });
-        builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, port));
+        builder.Logging.AddConsole().SetMinimumLevel(LogLevel.Warning).AddFilter("Gravelon", LogLevel.Information);
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, port));
+        builder.Services.AddRoutingCore();
         configure(builder, time ?? TimeProvider.System);
 
         var app = builder.Build();
