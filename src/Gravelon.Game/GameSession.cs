@@ -47,7 +47,11 @@ public sealed class GameSession : IDisposable
         var log = new DebugLog(options.EchoLog, options.LogToFile && dir != null ? Path.Combine(dir, "gravelon.log") : null, options.KeepLogInMemory);
         ISettingsStore store;
         IDisposable? owned = null;
-        if (options.InMemoryStore || dir == null)
+        if (options.Store != null)
+        {
+            store = options.Store;
+        }
+        else if (options.InMemoryStore || dir == null)
         {
             store = new MemorySettingsStore();
         }
