@@ -71,6 +71,7 @@ public static class GameScene
         _ = weapons;
         LevelScene.Build(engine, root, canvasObj, content);
         CombatScene.Build(engine, root, canvasObj, content);
+        CardScene.Build(engine, root, canvasObj, content);
         return root;
     }
 
