@@ -32,6 +32,7 @@ internal static class CommandLineParser
                 {
                     value = args[++i];
                 }
+                if (!table.Shared.Any(o => o.Name == name) && !table.AnyCommandHas(name)) return ParseResult.Fail("unknown option '--" + name + "'");
                 if (value == null) return ParseResult.Fail("--" + name + " needs a value");
                 given.Add((name, value));
                 continue;
@@ -49,9 +50,7 @@ internal static class CommandLineParser
             var spec = table.Shared.FirstOrDefault(o => o.Name == name) ?? command.Options.FirstOrDefault(o => o.Name == name);
             if (spec == null)
             {
-                return ParseResult.Fail(table.AnyCommandHas(name)
-                    ? "option '--" + name + "' does not belong to '" + command.Name + "'"
-                    : "unknown option '--" + name + "'");
+                return ParseResult.Fail("option '--" + name + "' does not belong to '" + command.Name + "'");
             }
             if (values.ContainsKey(name)) return ParseResult.Fail("--" + name + " is given twice");
             try
