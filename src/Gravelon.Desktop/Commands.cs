@@ -43,11 +43,21 @@ internal static class Commands
     static int InWindow(ParsedCommandLine line, CommandContext ctx, Func<Action<string>, WindowRun> makeRun)
     {
         var launch = line.Launch;
-        using var session = GameSession.Start(new GameOptions
+        GameSession session;
+        try
         {
-            DataDir = launch.DataDir,
-            Seed = launch.Seed ?? Environment.TickCount,
-        });
+            session = GameSession.Start(new GameOptions
+            {
+                DataDir = launch.DataDir,
+                Seed = launch.Seed ?? Environment.TickCount,
+            });
+        }
+        catch (Game.Content.ContentException e)
+        {
+            ctx.Error.WriteLine("gravelon: the game's data is wrong: " + e.Message);
+            return 1;
+        }
+        using var owned = session;
         Action<string> log = session.Engine.Log.Write;
         session.Engine.Device = DesktopDeviceServices.ForThisMachine(log);
         log("Data folder: " + session.DataDir);
