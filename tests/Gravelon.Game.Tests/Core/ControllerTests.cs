@@ -77,7 +77,7 @@ public class ControllerTests
     public void A_failing_analytics_service_is_caught_and_logged()
     {
         using var game = GameFactory.Start(GameFactory.ReturningPlayer());
-        game.Controller.services = new Services.GameServices { Analytics = new ThrowingAnalytics() };
+        game.Controller.services = new global::Gravelon.Game.Services.GameServices { Analytics = new ThrowingAnalytics() };
         game.Controller.logEvent("rateus_clicked");
         Assert.True(game.Engine.Log.Contains("***Level Log Err:boom"));
     }
