@@ -1,0 +1,67 @@
+using Gravelon.Desktop.Cli;
+using Gravelon.Desktop.Device;
+using Gravelon.Desktop.Hosting;
+using Gravelon.Game;
+
+namespace Gravelon.Desktop;
+
+/// <summary>The program's commands and what each one runs.</summary>
+internal static class Commands
+{
+    public const string At = "at";
+    public const string Out = "out";
+    public const string Count = "count";
+    public const string After = "after";
+
+    /// <summary>Every command the program knows; "play" when the line names none.</summary>
+    public static CommandTable Table { get; } = new(CommandTable.SharedOptions,
+    [
+        new("play", "play the game in a window", [], [], NeedsWindow: true, Play),
+        new("shot", "play in the window until a game time, save the window as a PNG, exit",
+            [
+                new(At, "SECONDS", "game time of the picture", CommandTable.Seconds),
+                new(Out, "FILE", "the PNG file to write", CommandTable.PngPath),
+            ],
+            [At, Out], NeedsWindow: true, Shot),
+        new("frames", "play in the window and print the median and 99th percentile of frame phases as JSON",
+            [
+                new(Count, "N", "frames to measure (default: 300)", CommandTable.Count),
+                new(After, "SECONDS", "game time at which measuring begins (default: 0)", CommandTable.Seconds),
+            ],
+            [], NeedsWindow: true, Frames),
+    ], defaultCommand: "play");
+
+    static int Play(ParsedCommandLine line, CommandContext ctx) => InWindow(line, ctx, _ => new PlayRun());
+
+    static int Shot(ParsedCommandLine line, CommandContext ctx) =>
+        InWindow(line, ctx, log => new ShotRun(line.Get<double>(At), line.Get<string>(Out), log));
+
+    static int Frames(ParsedCommandLine line, CommandContext ctx) =>
+        InWindow(line, ctx, _ => new FramesRun(line.Get(Count, 300), line.Get(After, 0.0), ctx.Out));
+
+    /// <summary>Starts the game on the player's store (or --data-dir), opens the window and runs it.</summary>
+    static int InWindow(ParsedCommandLine line, CommandContext ctx, Func<Action<string>, WindowRun> makeRun)
+    {
+        var launch = line.Launch;
+        GameSession session;
+        try
+        {
+            session = GameSession.Start(new GameOptions
+            {
+                DataDir = launch.DataDir,
+                Seed = launch.Seed ?? Environment.TickCount,
+            });
+        }
+        catch (Game.Content.ContentException e)
+        {
+            ctx.Error.WriteLine("gravelon: the game's data is wrong: " + e.Message);
+            return 1;
+        }
+        using var owned = session;
+        Action<string> log = session.Engine.Log.Write;
+        session.Engine.Device = DesktopDeviceServices.ForThisMachine(log);
+        log("Data folder: " + session.DataDir);
+        using var window = GameWindow.Open(launch, log, ctx.Environment);
+        return window.Run(session, makeRun(log));
+    }
+}
