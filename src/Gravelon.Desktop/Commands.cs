@@ -2,6 +2,8 @@ using Gravelon.Desktop.Cli;
 using Gravelon.Desktop.Device;
 using Gravelon.Desktop.Hosting;
 using Gravelon.Game;
+using Gravelon.Game.Services;
+using Gravelon.Game.Simulation;
 
 namespace Gravelon.Desktop;
 
@@ -12,6 +14,9 @@ internal static class Commands
     public const string Out = "out";
     public const string Count = "count";
     public const string After = "after";
+    public const string Level = "level";
+    public const string MaxGameSeconds = "max-game-seconds";
+    public const string CardsOption = "cards";
 
     /// <summary>Every command the program knows; "play" when the line names none.</summary>
     public static CommandTable Table { get; } = new(CommandTable.SharedOptions,
@@ -29,7 +34,43 @@ internal static class Commands
                 new(After, "SECONDS", "game time at which measuring begins (default: 0)", CommandTable.Seconds),
             ],
             [], NeedsWindow: true, Frames),
+        new("sim", "play a level headless with no input and print one JSON object of what happened",
+            [
+                new(Level, "N", "the level to play", CommandTable.Count),
+                new(MaxGameSeconds, "T", "stop as a timeout after this much game time (default: 1800)", CommandTable.Seconds),
+                new(CardsOption, "first|random", "how cards are picked (default: random, with the run's seed)", static v => v is "first" or "random" ? v : throw new FormatException("'" + v + "' is not first or random")),
+            ],
+            [Level], NeedsWindow: false, Sim),
     ], defaultCommand: "play");
+
+    static int Sim(ParsedCommandLine line, CommandContext ctx)
+    {
+        var launch = line.Launch;
+        int seed = launch.Seed ?? 1;
+        GameSession session;
+        try
+        {
+            session = GameSession.Start(new GameOptions
+            {
+                DataDir = launch.DataDir,
+                InMemoryStore = launch.DataDir == null,
+                Seed = seed,
+                EchoLog = false,
+                LogToFile = launch.DataDir != null,
+                Services = launch.BackendUrl != null ? GameServices.WithBackend(launch.BackendUrl) : GameServices.Local(),
+            });
+        }
+        catch (Game.Content.ContentException e)
+        {
+            ctx.Error.WriteLine("gravelon: the game's data is wrong: " + e.Message);
+            return 1;
+        }
+        using var owned = session;
+        var sim = new LevelSimulation { PickCard = CardPicker.For(line.Get(CardsOption, "random")) };
+        var result = sim.Run(session, line.Get<int>(Level), line.Get(MaxGameSeconds, LevelSimulation.DefaultMaxGameSeconds));
+        ctx.Out.WriteLine(LevelSimulation.ToJson(result));
+        return 0;
+    }
 
     static int Play(ParsedCommandLine line, CommandContext ctx) => InWindow(line, ctx, _ => new PlayRun());
 
@@ -43,6 +84,9 @@ internal static class Commands
     static int InWindow(ParsedCommandLine line, CommandContext ctx, Func<Action<string>, WindowRun> makeRun)
     {
         var launch = line.Launch;
+        // Unless a backend is named, the game brings its own on 127.0.0.1 so that a first run has one.
+        using var backend = launch.BackendUrl == null ? EmbeddedBackend.TryStart(ctx.Error) : null;
+        string? backendUrl = launch.BackendUrl ?? backend?.BaseUrl;
         GameSession session;
         try
         {
@@ -50,6 +94,7 @@ internal static class Commands
             {
                 DataDir = launch.DataDir,
                 Seed = launch.Seed ?? Environment.TickCount,
+                Services = backendUrl != null ? GameServices.WithBackend(backendUrl) : GameServices.Local(),
             });
         }
         catch (Game.Content.ContentException e)
@@ -58,6 +103,7 @@ internal static class Commands
             return 1;
         }
         using var owned = session;
+        session.Engine.Log.Write(backendUrl != null ? "Backend: " + backendUrl : "No backend; the game runs on its built-in tuning");
         Action<string> log = session.Engine.Log.Write;
         session.Engine.Device = DesktopDeviceServices.ForThisMachine(log);
         log("Data folder: " + session.DataDir);

@@ -8,6 +8,7 @@ internal sealed class CommandTable
     public const string DataDir = "data-dir";
     public const string Seed = "seed";
     public const string Window = "window";
+    public const string BackendUrl = "backend-url";
 
     public CommandTable(IReadOnlyList<OptionSpec> shared, IReadOnlyList<CommandSpec> commands, string defaultCommand)
     {
@@ -35,7 +36,14 @@ internal sealed class CommandTable
         new(DataDir, "DIR", "folder of the settings store and the log (default: $XDG_DATA_HOME/Gravelon)", Path),
         new(Seed, "N", "seed of the game's random source (default: from the clock)", Int),
         new(Window, "WxH", "window size in pixels (default: 540x960)", static s => WindowSize.Parse(s)),
+        new(BackendUrl, "URL", "base URL of the game's backend, ending in /api (default: one started inside the game on 127.0.0.1)", Url),
     ];
+
+    /// <summary>An absolute http or https URL.</summary>
+    public static object Url(string s) =>
+        Uri.TryCreate(s, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps)
+            ? s.TrimEnd('/')
+            : throw new FormatException("'" + s + "' is not an http or https URL");
 
     /// <summary>A non-empty path, made absolute against the working folder.</summary>
     public static object Path(string s) =>

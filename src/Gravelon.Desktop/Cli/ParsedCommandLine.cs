@@ -28,5 +28,6 @@ internal sealed class ParsedCommandLine
     public LaunchOptions Launch => new(
         Get<string?>(CommandTable.DataDir, null),
         Has(CommandTable.Seed) ? Get<int>(CommandTable.Seed) : null,
-        Get(CommandTable.Window, LaunchOptions.DefaultWindow));
+        Get(CommandTable.Window, LaunchOptions.DefaultWindow),
+        Get<string?>(CommandTable.BackendUrl, null));
 }
