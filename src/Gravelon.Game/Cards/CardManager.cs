@@ -137,7 +137,8 @@ public sealed class CardManager : Component
         for (int i = 0; i < 3; i++)
         {
             var card = getProperCard();
-            if (card != null) cards.Add(card);
+            // An unfiltered last draw may repeat a card; one object can stand in one place only.
+            if (card != null && !cards.Contains(card)) cards.Add(card);
         }
         var areas = new[] { card1Area, card2Area, card3Area };
         for (int i = 0; i < cards.Count; i++)

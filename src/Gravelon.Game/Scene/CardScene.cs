@@ -54,14 +54,17 @@ public static class CardScene
         panel.SetActive(false);
         cm.cardPanel = panel;
 
-        cm.cardTemplates = content.Cards.Cards.Select(card => new Template("card-" + card.id, o =>
-        {
-            o.AddComponent<UiRect>().Size = new Vector2(CardView.Width, CardView.Height);
-            o.AddComponent<CardController>().card = Clone(card);
-            o.AddComponent<CardView>();
-            o.AddComponent<Button>();
-        })).ToList();
+        cm.cardTemplates = content.Cards.Cards.Select(TemplateOf).ToList();
     }
+
+    /// <summary>The template of a card: its record, its look and its button.</summary>
+    public static Template TemplateOf(Card card) => new("card-" + card.id, o =>
+    {
+        o.AddComponent<UiRect>().Size = new Vector2(CardView.Width, CardView.Height);
+        o.AddComponent<CardController>().card = Clone(card);
+        o.AddComponent<CardView>();
+        o.AddComponent<Button>();
+    });
 
     static Card Clone(Card c) => new()
     {
