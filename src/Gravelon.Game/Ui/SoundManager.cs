@@ -39,4 +39,19 @@ public sealed class SoundManager : Component
     public void fadeInMusic()
     {
     }
+
+    /// <summary>Not active yet in this build.</summary>
+    public void playVictory()
+    {
+    }
+
+    /// <summary>Not active yet in this build.</summary>
+    public void playFail()
+    {
+    }
+
+    /// <summary>Stops the music player at once. Not active yet in this build.</summary>
+    public void stopMusic()
+    {
+    }
 }
