@@ -153,7 +153,7 @@ public static class MenuScene
         for (int i = 0; i < 3; i++)
         {
             var pos = new Vector2((i - 1) * 135, i == 1 ? -18 : 0);
-            Icon(stars, "slot" + i, IconKind.Star, 118, pos, Well.WithAlpha(0.9f));
+            Icon(stars, "slot" + i, IconKind.Star, 118, pos, Color.FromHex("#3A3275"));
             menu.levelStars.Add(Icon(stars, "star" + i, IconKind.Star, 118, pos, Palette.Accent).gameObject);
         }
 
@@ -305,44 +305,44 @@ public static class MenuScene
     static void BuildResultPanels(SceneObject panels, GameButtonManager buttons)
     {
         // Victory: gold ribbon, the stars of this run, a doubled and a plain continue.
-        var v = Modal(panels, "victoryPanel", new Vector2(900, 1060), out var vCard);
-        Ribbon(vCard, "VICTORY!", Palette.Accent, Ink, 530);
-        var stars = vCard.Element("stars", new Vector2(600, 200), new Vector2(0, -300));
+        var v = Modal(panels, "victoryPanel", new Vector2(900, 940), out var vCard);
+        Ribbon(vCard, "VICTORY!", Palette.Accent, Ink, 470);
+        var stars = vCard.Element("stars", new Vector2(600, 200), new Vector2(0, -250));
         var runStars = stars.AddComponent<RunStars>();
         for (int i = 0; i < 3; i++)
         {
             var pos = new Vector2((i - 1) * 175, i == 1 ? -30 : 10);
             float size = i == 1 ? 190 : 150;
-            Icon(stars, "slot" + i, IconKind.Star, size, pos, Well);
+            Icon(stars, "slot" + i, IconKind.Star, size, pos, Color.FromHex("#3A3275"));
             runStars.stars.Add(Icon(stars, "star" + i, IconKind.Star, size, pos, Palette.Accent).gameObject);
         }
-        Text(vCard, "caption", "LEVEL CLEARED", 56, new Vector2(0, -120), Palette.Text);
-        Text(vCard, "hint", "Watch a short video to double your rewards", 32, new Vector2(0, -50), Palette.TextDim);
+        Text(vCard, "caption", "LEVEL CLEARED", 56, new Vector2(0, -80), Palette.Text);
+        Text(vCard, "hint", "Watch a short video to double your rewards", 32, new Vector2(0, -10), Palette.TextDim);
         Rewards(vCard);
-        var vAd = BigButton(vCard, "continueAdButton", new Vector2(640, 160), new Vector2(0, 270), Green, "CLAIM x2", Color.white, buttons.continueVictoryWithAd);
+        var vAd = BigButton(vCard, "continueAdButton", new Vector2(640, 160), new Vector2(0, 150), Green, "CLAIM x2", Color.white, buttons.continueVictoryWithAd);
         Icon(vAd, "ad", IconKind.Ad, 70, new Vector2(-220, 0), Color.white);
         vAd.GetChild("label")!.LocalPosition = new Vector3(40, 0, 0);
-        var vPlain = BigButton(vCard, "continueButton", new Vector2(460, 124), new Vector2(0, 430), Card.Shade(0.12f), "CONTINUE", Palette.Text, buttons.continueVictory);
+        var vPlain = BigButton(vCard, "continueButton", new Vector2(460, 124), new Vector2(0, 330), Card.Shade(0.12f), "CONTINUE", Palette.Text, buttons.continueVictory);
         vPlain.GetChild("label")!.GetComponent<Label>()!.FontSize = 50;
         buttons.victoryButtonProtector = Protector(vCard, "victoryButtonProtector");
         v.SetActive(false);
         buttons.victoryPanel = v;
 
         // Fail: red ribbon, a fallen flag, the same two continues.
-        var f = Modal(panels, "failPanel", new Vector2(900, 1060), out var fCard);
-        Ribbon(fCard, "DEFEAT", Red, Color.white, 530);
-        var flagDisc = fCard.Element("flagDisc", new Vector2(230, 230), new Vector2(0, -300));
+        var f = Modal(panels, "failPanel", new Vector2(900, 940), out var fCard);
+        Ribbon(fCard, "DEFEAT", Red, Color.white, 470);
+        var flagDisc = fCard.Element("flagDisc", new Vector2(230, 230), new Vector2(0, -250));
         var fd = flagDisc.AddComponent<Image>();
         fd.Shape = ImageShape.Circle;
         fd.Color = Well;
         Icon(flagDisc, "flag", IconKind.Flag, 130, Vector2.Zero, Red.Shade(0.2f));
-        Text(fCard, "caption", "THE BASE HAS FALLEN", 56, new Vector2(0, -120), Palette.Text);
-        Text(fCard, "hint", "Upgrade your weapons and try again", 32, new Vector2(0, -50), Palette.TextDim);
+        Text(fCard, "caption", "THE BASE HAS FALLEN", 56, new Vector2(0, -80), Palette.Text);
+        Text(fCard, "hint", "Upgrade your weapons and try again", 32, new Vector2(0, -10), Palette.TextDim);
         Rewards(fCard);
-        var fAd = BigButton(fCard, "continueAdButton", new Vector2(640, 160), new Vector2(0, 270), Green, "CLAIM x2", Color.white, buttons.continueFailWithAd);
+        var fAd = BigButton(fCard, "continueAdButton", new Vector2(640, 160), new Vector2(0, 150), Green, "CLAIM x2", Color.white, buttons.continueFailWithAd);
         Icon(fAd, "ad", IconKind.Ad, 70, new Vector2(-220, 0), Color.white);
         fAd.GetChild("label")!.LocalPosition = new Vector3(40, 0, 0);
-        var fPlain = BigButton(fCard, "continueButton", new Vector2(460, 124), new Vector2(0, 430), Card.Shade(0.12f), "CONTINUE", Palette.Text, buttons.continueFail);
+        var fPlain = BigButton(fCard, "continueButton", new Vector2(460, 124), new Vector2(0, 330), Card.Shade(0.12f), "CONTINUE", Palette.Text, buttons.continueFail);
         fPlain.GetChild("label")!.GetComponent<Label>()!.FontSize = 50;
         buttons.failButtonProtector = Protector(fCard, "failButtonProtector");
         f.SetActive(false);
@@ -365,11 +365,13 @@ public static class MenuScene
             Text(slot, "exp", "", 30, new Vector2(34, 0), Palette.Good);
             slot.SetActive(false);
         }
+        // Shown once the result figures are filled in.
+        well.SetActive(false);
     }
 
     static SceneObject Protector(SceneObject card, string name)
     {
-        var p = card.Element(name, new Vector2(860, 360), new Vector2(0, 350));
+        var p = card.Element(name, new Vector2(860, 330), new Vector2(0, 240));
         var img = p.AddComponent<Image>();
         img.Color = new Color(0, 0, 0, 0.01f);
         img.RaycastTarget = true;
@@ -466,10 +468,14 @@ public static class MenuScene
         shade.RaycastTarget = true;
         root.Element("glow", size + new Vector2(300, 300), new Vector2(0, -40)).AddComponent<Glow>().Color = Palette.Accent.WithAlpha(0.14f);
         card = Box(root, "card", size, Vector2.Zero, Card, 56, true);
-        var top = card.Element("sheen", new Vector2(size.X - 40, size.Y * 0.42f), new Vector2(0, -size.Y * 0.27f));
-        var si = top.AddComponent<Image>();
-        si.Color = new Color(1, 1, 1, 0.035f);
-        si.CornerRadius = 44;
+        var rim = card.Element("rim", size - new Vector2(24, 24), Vector2.Zero);
+        var ri = rim.AddComponent<Image>();
+        ri.Color = CardDeep.WithAlpha(0.5f);
+        ri.CornerRadius = 46;
+        var face = card.Element("face", size - new Vector2(36, 36), Vector2.Zero);
+        var fi = face.AddComponent<Image>();
+        fi.Color = Card;
+        fi.CornerRadius = 42;
         return root;
     }
 
