@@ -11,6 +11,9 @@ public sealed class GameOptions
     /// <summary>Keep the store in memory (tests, simulations that must not touch the player's data).</summary>
     public bool InMemoryStore { get; init; }
 
+    /// <summary>A store to use instead of opening one (tests hand in a prepared store).</summary>
+    public Platform.Storage.ISettingsStore? Store { get; init; }
+
     /// <summary>Seed of the game's random source.</summary>
     public int Seed { get; init; } = Environment.TickCount;
 
@@ -25,6 +28,9 @@ public sealed class GameOptions
 
     /// <summary>Write the log to a file in the data folder.</summary>
     public bool LogToFile { get; init; } = true;
+
+    /// <summary>The authored content; the shipped content unless given.</summary>
+    public Content.GameContent? Content { get; init; }
 
     /// <summary>The outside services; local ones unless given.</summary>
     public GameServices? Services { get; init; }

@@ -47,7 +47,11 @@ public sealed class GameSession : IDisposable
         var log = new DebugLog(options.EchoLog, options.LogToFile && dir != null ? Path.Combine(dir, "gravelon.log") : null, options.KeepLogInMemory);
         ISettingsStore store;
         IDisposable? owned = null;
-        if (options.InMemoryStore || dir == null)
+        if (options.Store != null)
+        {
+            store = options.Store;
+        }
+        else if (options.InMemoryStore || dir == null)
         {
             store = new MemorySettingsStore();
         }
@@ -58,7 +62,8 @@ public sealed class GameSession : IDisposable
             owned = sql;
         }
         var engine = new Engine(store, log, options.WallClock ?? TimeProvider.System, options.Seed);
-        var root = GameScene.Build(engine, options.Services ?? Services.GameServices.Local());
+        var content = options.Content ?? Content.GameContent.LoadDefault();
+        var root = GameScene.Build(engine, options.Services ?? Services.GameServices.Local(), content);
         engine.RunPendingStarts();
         return new GameSession(engine, root, owned, dir);
     }

@@ -1,22 +1,13 @@
 using Gravelon.Game.Core;
-using Gravelon.Platform.Storage;
 
 namespace Gravelon.Game.Tests;
 
 public class StartupTests
 {
-    static GameSession NewGame(int seed = 7) => GameSession.Start(new GameOptions
-    {
-        InMemoryStore = true,
-        Seed = seed,
-        EchoLog = false,
-        KeepLogInMemory = true,
-    });
-
     [Fact]
-    public void Startup_reaches_the_menu_state_fills_the_loader_and_shows_the_menu_at_four_seconds()
+    public void Returning_player_sees_the_loader_fill_over_three_and_a_half_seconds_then_the_menu_at_four()
     {
-        using var game = NewGame();
+        using var game = GameFactory.Start(GameFactory.ReturningPlayer());
         var gm = game.Controller;
         Assert.Equal(GlobalManager.GAME_STATE_LEVEL_MENU, gm.gameState);
         Assert.True(gm.loader!.gameObject.ActiveInHierarchy);
@@ -33,5 +24,23 @@ public class StartupTests
         Assert.False(gm.loader.gameObject.ActiveInHierarchy);
         Assert.False(gm.gameButtonManager.topBar!.ActiveInHierarchy);
         Assert.True(gm.gameButtonManager.menuArea.ActiveInHierarchy);
+        Assert.Equal(GlobalManager.GAME_STATE_LEVEL_MENU, gm.gameState);
+        Assert.Equal(4, gm.permData.sessionStart);
+        Assert.Equal(210, gm.permData.adFreqInSec);
+    }
+
+    [Fact]
+    public void First_launch_goes_straight_into_level_one_at_the_four_second_step()
+    {
+        using var game = GameFactory.Start();
+        var gm = game.Controller;
+        Assert.Equal(1, gm.permData.sessionStart);
+        game.RunFor(3.9f);
+        Assert.Equal(GlobalManager.GAME_STATE_LEVEL_MENU, gm.gameState);
+        game.RunFor(0.2f);
+        Assert.Equal(GlobalManager.GAME_STATE_LEVEL_STARTED, gm.gameState);
+        Assert.False(gm.gameButtonManager.menuArea!.ActiveInHierarchy);
+        Assert.True(gm.gameButtonManager.topBar!.ActiveInHierarchy);
+        Assert.Equal(1, gm.menuManager.selectedLevel);
     }
 }

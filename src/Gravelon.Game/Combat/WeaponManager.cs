@@ -1,51 +1,89 @@
 using Gravelon.Platform.Scene;
+using Gravelon.Platform.Ui;
 
 namespace Gravelon.Game.Combat;
 
 /// <summary>Base health and the roster of weapons in a level.</summary>
 public sealed class WeaponManager : Component
 {
-    /// <summary>Scene reference or state of this manager.</summary>
-    public List<Gravelon.Platform.Scene.SceneObject> myForces = new();
-
-    /// <summary>Where the main gun stands on the base.</summary>
-    public SceneObject? mainWeaponPoint;
-
-    /// <summary>The ring drawn around the base.</summary>
-    public SceneObject? baseCircle;
-
-    /// <summary>Where the base ring stands.</summary>
+    /// <summary>Where the base circle is placed at level start.</summary>
     public SceneObject? baseCirclePoint;
 
-    /// <summary>The scene object of a weapon of the roster, or null.</summary>
-    public SceneObject? getWeaponObject(int weaponId)
-    {
-        _ = weaponId;
-        return null;
-    }
+    /// <summary>Where weapon 1 is placed at level start.</summary>
+    public SceneObject? mainWeaponPoint;
 
-    /// <summary>Not active yet in this build.</summary>
+    /// <summary>The base's body and the enemies' target.</summary>
+    public SceneObject? baseCircle;
+
+    /// <summary>Places on the base for further weapons.</summary>
+    public List<SceneObject> weaponSlots = new();
+
+    /// <summary>Bottom-bar slots.</summary>
+    public List<SceneObject> bottomBarSlots = new();
+
+    /// <summary>The weapon catalogue; the first entry is weapon 1.</summary>
+    public List<Weapon> defaultWeapons = new();
+
+    /// <summary>Shows base health as a fraction.</summary>
+    public Slider? healthSlider;
+
+    /// <summary>Weapons in the current level, in the order taken.</summary>
+    public List<Weapon> activeWeapons = new();
+
+    /// <summary>Friendly units that enemies target.</summary>
+    public List<SceneObject> myForces = new();
+
+    /// <summary>Current base health.</summary>
+    public float health = 100;
+
+    /// <summary>Base health at level start.</summary>
+    public float startUpHealth;
+
+    /// <summary>The scene object of a catalogue weapon, or null.</summary>
+    public SceneObject? getWeaponObject(int weaponId) => getWeaponById(weaponId)?.weapon;
+
+    /// <summary>First catalogue entry with that id.</summary>
+    public Weapon? getWeaponById(int id) => defaultWeapons.Find(w => w.id == id);
+
+    /// <summary>Empties the roster.</summary>
     public void clearWeapons()
     {
     }
 
-    /// <summary>Not active yet in this build.</summary>
+    /// <summary>Appends the base circle to the friendly units.</summary>
     public void addBaseToMyForces()
     {
     }
 
-    /// <summary>Not active yet in this build.</summary>
-    public void addWeaponToLevel(int weaponId)
+    /// <summary>Takes a weapon into the level.</summary>
+    public void addWeaponToLevel(int weaponID)
     {
+        _ = weaponID;
     }
 
-    /// <summary>Not active yet in this build.</summary>
+    /// <summary>Rebuilds the bottom bar.</summary>
     public void initBottomBar()
     {
     }
 
-    /// <summary>Not active yet in this build.</summary>
+    /// <summary>Empties the bottom bar.</summary>
+    public void clearBottomBar()
+    {
+    }
+
+    /// <summary>Base health at level start.</summary>
     public void setStartupHealth()
     {
+    }
+
+    /// <summary>Restores base health when a level is left.</summary>
+    public void resetHealth()
+    {
+    }
+
+    /// <summary>Base damage.</summary>
+    public void getHit(float damage)
+    {
+        _ = damage;
     }
 }

@@ -1,25 +1,465 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Gravelon.Game.Combat;
+using Gravelon.Game.Content;
+using Gravelon.Game.Core;
 using Gravelon.Platform.Scene;
+using Gravelon.Platform.Timing;
+using Gravelon.Platform.Ui;
 
 namespace Gravelon.Game.Level;
 
-/// <summary>Level flow of one level: waves, kills and the result.</summary>
+/// <summary>Runs one level from start to result: background, wave generator, group timers, kill counting, cards or victory, failure and rewards.</summary>
 public sealed class LevelManager : Component
 {
-    /// <summary>Scene reference or state of this manager.</summary>
-    public string levelId = "";
+    /// <summary>Real seconds between two wave-completion checks.</summary>
+    public const float CompletionCheckSeconds = 0.5f;
 
-    /// <summary>Not active yet in this build.</summary>
+    /// <summary>Game seconds between two polls of the wave generator.</summary>
+    public const float GeneratorPollSeconds = 0.5f;
+
+    /// <summary>The authored level data.</summary>
+    public LevelContent content = new();
+
+    /// <summary>Automatic wave generator prepared at level start.</summary>
+    public LevelAuto? autoLevels;
+
+    /// <summary>The boss-is-coming banner.</summary>
+    public SceneObject? bossIsComing;
+
+    /// <summary>Background tile; its child "top" marks where the next tile goes.</summary>
+    public Template? freearea;
+
+    /// <summary>Parent of the background tiles.</summary>
+    public SceneObject? spawnAreaEnvironment;
+
+    /// <summary>Wave progress bar.</summary>
+    public Slider? waveSlider;
+
+    /// <summary>Clone ids of enemies already counted as destroyed in this level.</summary>
+    public HashSet<string> destroyedIds = new(StringComparer.Ordinal);
+
+    /// <summary>The player is steering the main gun by touch.</summary>
+    public bool touched;
+
+    /// <summary>Background tiles of the current level.</summary>
+    public List<SceneObject> spawnedBgs = new();
+
+    /// <summary>Consecutive levels that share a colour scheme.</summary>
+    public int levelPeriod = 5;
+
+    /// <summary>Real time since the last wave-completion check.</summary>
+    public float elapsedTimeForSliders;
+
+    /// <summary>The running wave generator.</summary>
+    public Routine? enemyGeneratorCR;
+
+    /// <summary>Level number given at start.</summary>
+    public int currentLevel = 1;
+
+    /// <summary>Id of the current run of a level.</summary>
+    public string levelId = "-";
+
+    /// <summary>Pending group spawns.</summary>
+    public List<Routine> addToLevelQueue = new();
+
+    /// <summary>Enemies in the wave being counted.</summary>
+    public float currentWaveEnemyCount;
+
+    /// <summary>Enemies in the wave counted before it.</summary>
+    public float oldWaveEnemyCount;
+
+    /// <summary>Enemies destroyed since the counted wave began, carried-over kills included.</summary>
+    public float waveDestroyedEnemyCount;
+
+    /// <summary>Enemy counts of produced waves not yet counted, oldest first.</summary>
+    public Queue<int> waveEnemyCountQueue = new();
+
+    /// <summary>The wave the generator is to produce next.</summary>
+    public int currentWave = 1;
+
+    /// <summary>Waves produced so far.</summary>
+    public int processedWave;
+
+    /// <summary>Value the progress bar moves towards.</summary>
+    public float targetWaveValue;
+
+    /// <summary>Pending wave advances.</summary>
+    public List<Routine> nextWaveQueue = new();
+
+    /// <summary>Number of the wave being fought, from 1.</summary>
+    public int currentCard = 1;
+
+    /// <summary>Shows the wave being fought and the number of waves.</summary>
+    public Label? cardText;
+
+    GlobalManager Gm => GlobalManager.instance ?? throw new InvalidOperationException("No game controller is running.");
+
+    /// <summary>The level being played: the one selected in the menu.</summary>
+    public int SelectedLevel => Gm.menuManager.selectedLevel;
+
+    /// <summary>Builds the play-field background and empties the kill set.</summary>
     public void initLevel()
     {
+        try
+        {
+            foreach (var bg in spawnedBgs) bg.Destroy();
+        }
+        catch (Exception e)
+        {
+            Engine.Log.Error(e.ToString());
+        }
+        spawnedBgs = new List<SceneObject>();
+        destroyedIds = new HashSet<string>(StringComparer.Ordinal);
+        if (freearea == null) return;
+        var colors = Gm.colorManager;
+        var cam = Engine.Camera.Center;
+        var first = Engine.Instantiate(freearea, spawnAreaEnvironment);
+        first.Position = new Vector3(cam.X, cam.Y, 0);
+        first.Rotation = 90f;
+        first.Name = "area-0";
+        colors.setGradient(first.GetComponent<BackgroundTile>()?.material, colors.getStart(), colors.getColor1());
+
+        var firstTop = first.GetChild("top")?.Position ?? first.Position;
+        var probe = Engine.Instantiate(freearea, null);
+        float templateRise = (probe.GetChild("top")?.Position.Y ?? 0f) - probe.Position.Y;
+        probe.Destroy();
+        var second = Engine.Instantiate(freearea, spawnAreaEnvironment);
+        second.Position = new Vector3(firstTop.X, firstTop.Y + templateRise, 0);
+        second.Name = "area-2";
+        second.Rotation = 90f;
+        colors.setGradient(second.GetComponent<BackgroundTile>()?.material, colors.getColor1(), colors.getColor2());
+        spawnedBgs.Add(first);
+        spawnedBgs.Add(second);
     }
 
-    /// <summary>Not active yet in this build.</summary>
+    /// <summary>A fresh generator of automatic waves for the selected level.</summary>
     public void prepareAutoLevels()
     {
+        autoLevels = new LevelAuto(this, new LevelModelControl(Engine.Log).getLevelModel(SelectedLevel));
     }
 
-    /// <summary>Not active yet in this build.</summary>
+    /// <summary>Starts the wave generator.</summary>
     public void startEnemyAction(int level)
     {
+        if (waveSlider != null) waveSlider.Value = 0;
+        currentLevel = level;
+        waveDestroyedEnemyCount = 0;
+        stopEnemyGeneratorCR();
+        Engine.Log.Write("***GENERATOR STARTED!");
+        enemyGeneratorCR = StartRoutine(Generator());
+        currentCard = 1;
+        setCurrentCardText();
     }
+
+    IEnumerator Generator()
+    {
+        var wait = Wait.ForSeconds(GeneratorPollSeconds);
+        while (true)
+        {
+            if (processedWave < currentWave && Gm.gameState == GlobalManager.GAME_STATE_LEVEL_STARTED)
+            {
+                try
+                {
+                    int level = SelectedLevel;
+                    if (level >= 1 && level <= 9) LevelVariant1.execute(this, level, currentWave);
+                    else (autoLevels ??= new LevelAuto(this, new LevelModelControl(Engine.Log).getLevelModel(level))).execute(currentWave);
+                }
+                catch (Exception e)
+                {
+                    Engine.Log.Error("Wave " + currentWave + " failed: " + e);
+                }
+            }
+            yield return wait;
+        }
+    }
+
+    /// <summary>Stops the wave generator.</summary>
+    public void stopEnemyGeneratorCR()
+    {
+        if (enemyGeneratorCR == null) return;
+        Gm.StopRoutine(enemyGeneratorCR);
+        enemyGeneratorCR = null;
+    }
+
+    /// <summary>Schedules one group; returns the number of enemies in it.</summary>
+    public int addToLevel(float delay, int[] enemyType)
+    {
+        ArgumentNullException.ThrowIfNull(enemyType);
+        var handle = Gm.WaitAndDoSimple(delay, () =>
+        {
+            try
+            {
+                foreach (var id in enemyType) spawnEnemy(id);
+            }
+            catch (Exception e)
+            {
+                Engine.Log.Error(e.ToString());
+            }
+        });
+        addToLevelQueue.Add(handle);
+        return enemyType.Length;
+    }
+
+    /// <summary>Appends a wave's enemy count to the queue.</summary>
+    public void addEnemyCountToQueue(int count) => waveEnemyCountQueue.Enqueue(count);
+
+    /// <summary>Schedules the advance to the next wave.</summary>
+    public void nextWave(float time) => nextWaveQueue.Add(Gm.WaitAndDoSimple(time, () => currentWave++));
+
+    /// <summary>One more wave produced.</summary>
+    public void increaseProcessedWave() => processedWave++;
+
+    /// <summary>No kills counted yet.</summary>
+    public void resetEnemyCount() => waveDestroyedEnemyCount = 0;
+
+    /// <summary>Spawns one enemy; a boss also shows the banner and gets a health bar.</summary>
+    public void spawnEnemy(int enemyType)
+    {
+        var gm = Gm;
+        if (enemyType >= 1000) bossIsComing?.SetActive(true);
+        var point = gm.spawnPointManager.GetSpawnPoint();
+        var enemy = gm.enemyManager.GetEnemy(enemyType, point?.Position ?? Vector3.Zero, 0f);
+        if (enemyType >= 1000 && enemy != null)
+        {
+            var bar = gm.effectManager.GetEffect(EffectManager.HEALTH_BAR, gameObject.Position, 0f);
+            if (bar != null) gm.followManager.addPair(bar, enemy);
+        }
+    }
+
+    /// <summary>Counts a kill and moves the progress target.</summary>
+    public void increaseDestroyedEnemyCount()
+    {
+        waveDestroyedEnemyCount++;
+        setWaveSlider();
+    }
+
+    /// <summary>Recomputes the progress target.</summary>
+    public void setWaveSlider()
+    {
+        if (waveDestroyedEnemyCount == 0 && currentWaveEnemyCount == 0) return;
+        targetWaveValue = currentWaveEnemyCount == 0 ? 1f : waveDestroyedEnemyCount / currentWaveEnemyCount;
+    }
+
+    /// <summary>Shows the wave being fought and the number of waves.</summary>
+    public void setCurrentCardText()
+    {
+        if (cardText != null)
+        {
+            cardText.Text = currentCard.ToString(CultureInfo.InvariantCulture) + "/" + LevelVariant1.getEndLevel(SelectedLevel).ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void Update()
+    {
+        var gm = GlobalManager.instance;
+        if (gm == null) return;
+        if (gm.gameState != GlobalManager.GAME_STATE_LEVEL_STARTED)
+        {
+            touched = false;
+            return;
+        }
+        float real = Engine.Clock.UnscaledDeltaTime;
+        if (waveSlider != null) waveSlider.Value += (targetWaveValue - waveSlider.Value) * Math.Clamp(6f * real, 0f, 1f);
+        elapsedTimeForSliders += real;
+        if (elapsedTimeForSliders >= CompletionCheckSeconds)
+        {
+            elapsedTimeForSliders = 0;
+            checkAndSetEnemyCountAndCards();
+        }
+    }
+
+    /// <summary>Wave completion: the card choice, or victory after the last wave.</summary>
+    public void checkAndSetEnemyCountAndCards()
+    {
+        float d = waveDestroyedEnemyCount;
+        if (d < currentWaveEnemyCount) return;
+        if (waveEnemyCountQueue.Count > 0)
+        {
+            oldWaveEnemyCount = currentWaveEnemyCount;
+            currentWaveEnemyCount = waveEnemyCountQueue.Dequeue();
+        }
+        if (d == 0) return;
+        if (waveSlider != null) waveSlider.Value = 1;
+        var gm = Gm;
+        if (currentCard < LevelVariant1.getEndLevel(SelectedLevel))
+        {
+            gm.soundManager.stopLaserLoop();
+            gm.cardManager.showCardsArea();
+        }
+        else
+        {
+            Engine.Log.Write("Level Completed!");
+            victory();
+        }
+    }
+
+    /// <summary>What the card choice does to the counters when a card is picked: kills beyond the cleared wave carry over.</summary>
+    public void carryOverAfterCard()
+    {
+        waveDestroyedEnemyCount = oldWaveEnemyCount == 0 ? 0 : waveDestroyedEnemyCount - oldWaveEnemyCount;
+        setWaveSlider();
+        currentCard++;
+        setCurrentCardText();
+    }
+
+    /// <summary>Ends the level as won.</summary>
+    public void victory()
+    {
+        var gm = Gm;
+        if (gm.gameButtonManager.isFailPanelShowing) return;
+        if (gm.gameState != GlobalManager.GAME_STATE_LEVEL_STARTED) return;
+        increaseVictory();
+        endLevel();
+        gm.gameButtonManager.showVictoryPanel();
+    }
+
+    /// <summary>Ends the level as lost.</summary>
+    public void fail()
+    {
+        var gm = Gm;
+        if (gm.gameButtonManager.isVictoryPanelShowing || gm.gameState != GlobalManager.GAME_STATE_LEVEL_STARTED) return;
+        endLevel();
+        Engine.Clock.TimeScale = 0.5f;
+        foreach (var w in gm.weaponManager.activeWeapons.ToArray())
+        {
+            if (w.weapon == null) continue;
+            gm.effectManager.GetEffect(EffectManager.DESTROY_EFFECT, w.weapon.Position, 0f);
+            w.weapon.SetActive(false);
+        }
+        gm.gameButtonManager.showFailPanel();
+    }
+
+    /// <summary>The common end of a level.</summary>
+    public void endLevel()
+    {
+        var gm = Gm;
+        gm.soundManager.fadeOutMusic();
+        gm.gameState = GlobalManager.GAME_STATE_LEVEL_END;
+        stopEnemyGeneratorCR();
+        try
+        {
+            int v = getVictoryOfLevel();
+            if (v >= 2)
+            {
+                foreach (var w in gm.weaponManager.activeWeapons)
+                {
+                    var p = ParentAI.Of(w.weapon)?.property;
+                    if (p != null) p.levelExp /= v;
+                }
+            }
+        }
+        catch (Exception e)
+        {
+            Engine.Log.Error(e.ToString());
+        }
+    }
+
+    int Gold(bool doubled)
+    {
+        int g = currentCard == 20 ? 250 : 5 * currentCard;
+        return doubled ? 2 * g : g;
+    }
+
+    /// <summary>Leaves the victory panel: experience, gold and stars.</summary>
+    public void victoryContinueButtonAction()
+    {
+        setExps(1);
+        Gm.goldManager.increaseGold(Gold(false));
+        setLevelStar(SelectedLevel, determineStarScore());
+    }
+
+    /// <summary>Leaves the victory panel after the doubling ad.</summary>
+    public void victoryContinueButtonActionDouble()
+    {
+        setExps(2);
+        Gm.goldManager.increaseGold(Gold(true));
+        setLevelStar(SelectedLevel, determineStarScore());
+    }
+
+    /// <summary>Leaves the failure panel: experience and gold.</summary>
+    public void failContinueButtonAction()
+    {
+        setExps(1);
+        Gm.goldManager.increaseGold(Gold(false));
+    }
+
+    /// <summary>Leaves the failure panel after the doubling ad.</summary>
+    public void failContinueButtonActionDouble()
+    {
+        setExps(2);
+        Gm.goldManager.increaseGold(Gold(true));
+    }
+
+    /// <summary>Adds the level's experience to the weapons' saved stats.</summary>
+    public void setExps(int multiplier)
+    {
+        var gm = Gm;
+        foreach (var w in gm.weaponManager.activeWeapons)
+        {
+            var unit = ParentAI.Of(w.weapon);
+            if (unit?.property == null) continue;
+            unit.defaultProperty.totalExp += multiplier * unit.property.levelExp;
+        }
+        gm.upgradeManager.saveProperties();
+    }
+
+    /// <summary>1 to 3 stars by the base's health left.</summary>
+    public int determineStarScore()
+    {
+        var gm = Gm;
+        float h = gm.weaponManager.health;
+        int full = gm.upgradeManager.weaponHealth;
+        if (h == full) return 3;
+        if (h > full / 2) return 2;
+        return 1;
+    }
+
+    /// <summary>Writes the stars of a level, replacing the old value.</summary>
+    public void setLevelStar(int level, int starCount) => Engine.Store.SetInt(StoreKeys.Of(StoreKeys.levelStars, level), starCount);
+
+    /// <summary>The stars of a level; 0 when never won.</summary>
+    public int getLevelStar(int level) => Engine.Store.GetInt(StoreKeys.Of(StoreKeys.levelStars, level), 0);
+
+    /// <summary>Counts a victory on the selected level.</summary>
+    public void increaseVictory() => Engine.Store.SetInt(StoreKeys.Of(StoreKeys.victoryCount, SelectedLevel), getVictoryOfLevel() + 1);
+
+    /// <summary>Victories on the selected level.</summary>
+    public int getVictoryOfLevel() => Engine.Store.GetInt(StoreKeys.Of(StoreKeys.victoryCount, SelectedLevel), 0);
+
+    /// <summary>Clears every counter and timer of the level.</summary>
+    public void resetLevel()
+    {
+        var gm = Gm;
+        destroyedIds = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var h in addToLevelQueue.Concat(nextWaveQueue))
+        {
+            try
+            {
+                gm.StopRoutine(h);
+            }
+            catch (Exception e)
+            {
+                Engine.Log.Error(e.ToString());
+            }
+        }
+        addToLevelQueue = new List<Routine>();
+        nextWaveQueue = new List<Routine>();
+        currentWave = 1;
+        processedWave = 0;
+        currentWaveEnemyCount = 0;
+        oldWaveEnemyCount = 0;
+        waveDestroyedEnemyCount = 0;
+        stopEnemyGeneratorCR();
+        currentCard = 1;
+        setCurrentCardText();
+        if (waveSlider != null) waveSlider.Value = 0;
+        targetWaveValue = 0;
+        waveEnemyCountQueue = new Queue<int>();
+    }
+
+    /// <summary>The critical-hit roll: a uniform draw from 0 to 100 below the chance.</summary>
+    public bool IsCriticalHit(float criticalChancePercent) => Engine.Random.Range(0f, 100f) < criticalChancePercent;
 }

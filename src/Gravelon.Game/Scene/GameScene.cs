@@ -23,10 +23,11 @@ public static class GameScene
     public const string CanvasName = "Canvas";
 
     /// <summary>Builds the scene; the controller starts on the first frame.</summary>
-    public static SceneObject Build(Engine engine, GameServices services)
+    public static SceneObject Build(Engine engine, GameServices services, Content.GameContent content)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(services);
+        ArgumentNullException.ThrowIfNull(content);
 
         var canvasObj = engine.CreateObject(CanvasName);
         canvasObj.AddComponent<Canvas>();
@@ -68,6 +69,8 @@ public static class GameScene
         buttons.topBar = ui.topBar;
         buttons.bottomBar = ui.bottomBar;
         _ = weapons;
+        LevelScene.Build(engine, root, canvasObj, content);
+        CombatScene.Build(engine, root, canvasObj, content);
         return root;
     }
 

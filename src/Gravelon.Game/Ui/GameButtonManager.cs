@@ -1,3 +1,4 @@
+using Gravelon.Game.Core;
 using Gravelon.Platform.Scene;
 
 namespace Gravelon.Game.Ui;
@@ -5,23 +6,47 @@ namespace Gravelon.Game.Ui;
 /// <summary>Buttons and panels around a level.</summary>
 public sealed class GameButtonManager : Component
 {
-    /// <summary>Scene reference or state of this manager.</summary>
-    public Gravelon.Platform.Scene.SceneObject? menuArea;
+    /// <summary>The menu area.</summary>
+    public SceneObject? menuArea;
 
-    /// <summary>Scene reference or state of this manager.</summary>
-    public Gravelon.Platform.Scene.SceneObject? topBar;
+    /// <summary>The in-level top bar.</summary>
+    public SceneObject? topBar;
 
-    /// <summary>Scene reference or state of this manager.</summary>
-    public Gravelon.Platform.Scene.SceneObject? bottomBar;
+    /// <summary>The in-level bottom bar.</summary>
+    public SceneObject? bottomBar;
 
-    /// <summary>Scene reference or state of this manager.</summary>
-    public Gravelon.Platform.Scene.SceneObject? vibrationOff;
+    /// <summary>Marker shown while vibration is off.</summary>
+    public SceneObject? vibrationOff;
 
-    /// <summary>Scene reference or state of this manager.</summary>
-    public Gravelon.Platform.Scene.SceneObject? soundsOff;
+    /// <summary>Marker shown while sounds are off.</summary>
+    public SceneObject? soundsOff;
 
-    /// <summary>Not active yet in this build.</summary>
+    /// <summary>True while the victory panel is showing (or about to).</summary>
+    public bool isVictoryPanelShowing;
+
+    /// <summary>True while the failure panel is showing (or about to).</summary>
+    public bool isFailPanelShowing;
+
+    /// <summary>Shows the in-level bars, hides the menu and starts the level.</summary>
     public void startButtonAction()
     {
+        var gm = GlobalManager.instance;
+        if (gm == null) return;
+        topBar?.SetActive(true);
+        bottomBar?.SetActive(true);
+        menuArea?.SetActive(false);
+        gm.startLevel();
+    }
+
+    /// <summary>Not active yet in this build.</summary>
+    public void showVictoryPanel()
+    {
+        isVictoryPanelShowing = true;
+    }
+
+    /// <summary>Not active yet in this build.</summary>
+    public void showFailPanel()
+    {
+        isFailPanelShowing = true;
     }
 }

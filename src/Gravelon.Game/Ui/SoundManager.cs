@@ -6,6 +6,26 @@ namespace Gravelon.Game.Ui;
 public sealed class SoundManager : Component
 {
     /// <summary>Not active yet in this build.</summary>
+    public void fadeOutMusic()
+    {
+    }
+
+    /// <summary>Not active yet in this build.</summary>
+    public void stopLaserLoop()
+    {
+    }
+
+    /// <summary>Not active yet in this build.</summary>
+    public void playExplosion()
+    {
+    }
+
+    /// <summary>Not active yet in this build.</summary>
+    public void playHit()
+    {
+    }
+
+    /// <summary>Not active yet in this build.</summary>
     public void preloadMusic()
     {
     }

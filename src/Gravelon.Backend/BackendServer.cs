@@ -1,0 +1,126 @@
+using System.Globalization;
+using System.Net;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http.Features;
+using Microsoft.Extensions.Options;
+
+namespace Gravelon.Backend;
+
+/// <summary>
+/// The game's backend: the time service and the remote configuration values, both under "/api".
+/// Runs stand-alone (Program) or inside the game's process (<see cref="StartAsync"/>).
+/// </summary>
+public static class BackendServer
+{
+    /// <summary>Path of every route; the game's backend base URL ends with it.</summary>
+    public const string BASE_PATH = "/api";
+
+    /// <summary>Route of the time request, below <see cref="BASE_PATH"/>.</summary>
+    public const string TIME_ROUTE = "/qzapi/qz/gettime";
+
+    /// <summary>Route of the remote configuration values, below <see cref="BASE_PATH"/>.</summary>
+    public const string REMOTE_CONFIG_ROUTE = "/remoteconfig";
+
+    /// <summary>File name of the values file shipped next to the backend.</summary>
+    public const string VALUES_FILE_NAME = "remote-values.json";
+
+    /// <summary>Form of the backend time: day, month, four-digit year, 24-hour clock.</summary>
+    public const string TIME_FORMAT = "dd.MM.yyyy HH:mm:ss";
+
+    /// <summary>The values file shipped next to the backend's assembly.</summary>
+    public static string DefaultValuesFile => Path.Combine(AppContext.BaseDirectory, VALUES_FILE_NAME);
+
+    /// <summary>
+    /// Starts the backend in this process on 127.0.0.1 only. <paramref name="port"/> 0 takes a free port.
+    /// Settings files and environment variables are not read: the arguments are the whole configuration.
+    /// </summary>
+    /// <param name="valuesFile">Remote values file; a relative path is taken from the current directory.</param>
+    /// <param name="port">TCP port, or 0 for a free one.</param>
+    /// <param name="time">Clock of the time service; the system clock when null.</param>
+    /// <param name="cancellationToken">Abandons the start.</param>
+    public static async Task<BackendHandle> StartAsync(
+        string valuesFile,
+        int port = 0,
+        TimeProvider? time = null,
+        CancellationToken cancellationToken = default)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(valuesFile);
+        ArgumentOutOfRangeException.ThrowIfNegative(port);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(port, IPEndPoint.MaxPort);
+
+        // An empty builder reads no settings file and no environment variable, so the host process's own
+        // settings (ASPNETCORE_URLS and the like) can neither move nor widen the binding.
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions
+        {
+            ApplicationName = typeof(BackendServer).Assembly.GetName().Name,
+            ContentRootPath = AppContext.BaseDirectory,
+        });
+        builder.Configuration.AddInMemoryCollection(new Dictionary<string, string?>
+        {
+            [BackendOptions.SECTION + ":" + nameof(BackendOptions.ValuesFile)] = Path.GetFullPath(valuesFile),
+        });
+        builder.Logging.AddConsole().SetMinimumLevel(LogLevel.Warning).AddFilter("Gravelon", LogLevel.Information);
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, port));
+        builder.Services.AddRoutingCore();
+        configure(builder, time ?? TimeProvider.System);
+
+        var app = builder.Build();
+        mapRoutes(app);
+        try
+        {
+            await app.StartAsync(cancellationToken).ConfigureAwait(false);
+            var address = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>()
+                .Addresses.Single();
+            var baseUrl = address.TrimEnd('/') + BASE_PATH;
+            BackendLog.listening(app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(typeof(BackendServer)),
+                baseUrl, valuesFilePath(app));
+            return new BackendHandle(app, baseUrl);
+        }
+        catch
+        {
+            await app.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+    }
+
+    /// <summary>Registers the backend's services and settings on a host builder.</summary>
+    internal static void configure(WebApplicationBuilder builder, TimeProvider time)
+    {
+        builder.Services.AddSingleton(time);
+        builder.Services.Configure<BackendOptions>(builder.Configuration.GetSection(BackendOptions.SECTION));
+    }
+
+    /// <summary>Maps the backend's routes.</summary>
+    internal static void mapRoutes(WebApplication app)
+    {
+        var api = app.MapGroup(BASE_PATH);
+        api.MapGet(TIME_ROUTE, (HttpContext context, TimeProvider time) =>
+        {
+            context.Response.Headers.CacheControl = "no-store";
+            var now = time.GetUtcNow().UtcDateTime;
+            return Results.Json(new SystemTimeAnswer(now.ToString(TIME_FORMAT, CultureInfo.InvariantCulture)));
+        });
+        api.MapGet(REMOTE_CONFIG_ROUTE, (HttpContext context, ILoggerFactory loggers) =>
+        {
+            context.Response.Headers.CacheControl = "no-store";
+            // Read on every request so an edited file takes effect without a restart.
+            var path = valuesFilePath(app);
+            var values = RemoteValuesFile.read(path, out var error);
+            if (values is null)
+            {
+                BackendLog.valuesFileUnusable(loggers.CreateLogger(typeof(BackendServer)), path, error ?? "unknown");
+                // The path stays in the log; clients only learn that there are no values.
+                return Results.Json(new ErrorAnswer("remote values unavailable"),
+                    statusCode: StatusCodes.Status503ServiceUnavailable);
+            }
+            return Results.Json(values);
+        });
+    }
+
+    private static string valuesFilePath(WebApplication app)
+    {
+        var configured = app.Services.GetRequiredService<IOptions<BackendOptions>>().Value.ValuesFile;
+        return Path.GetFullPath(configured, app.Environment.ContentRootPath);
+    }
+}

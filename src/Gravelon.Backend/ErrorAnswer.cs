@@ -1,0 +1,4 @@
+namespace Gravelon.Backend;
+
+/// <summary>Body of an error answer.</summary>
+public sealed record ErrorAnswer(string error);

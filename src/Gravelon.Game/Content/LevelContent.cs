@@ -1,0 +1,143 @@
+using Gravelon.Game.Level;
+
+namespace Gravelon.Game.Content;
+
+/// <summary>The authored level data: wave scripts of the hand-written levels, spawn points, pools and colour templates.</summary>
+public sealed class LevelContent
+{
+    /// <summary>File name in the content folder.</summary>
+    public const string FileName = "levels.json";
+
+    /// <summary>Consecutive levels that share a colour template.</summary>
+    public int levelPeriod = 5;
+
+    /// <summary>Inactive copies of each enemy kind created at start.</summary>
+    public int enemyPoolSize = 5;
+
+    /// <summary>Game seconds a spawn point rests after use.</summary>
+    public float spawnCooldown = 50f;
+
+    /// <summary>Spawn points in order of preference.</summary>
+    public List<SpawnPointData> spawnPoints = new();
+
+    /// <summary>Background colour templates.</summary>
+    public List<ColorTemplateData> colorTemplates = new();
+
+    /// <summary>Wave scripts of the hand-written levels.</summary>
+    public List<LevelScriptData> scripts = new();
+
+    /// <summary>Parsed scripts by level number.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public Dictionary<int, WaveScript> Scripts { get; } = new();
+
+    /// <summary>Checks the data and parses the scripts; throws with file, place and reason.</summary>
+    public void Validate()
+    {
+        if (levelPeriod < 1) throw Err("levelPeriod", "must be at least 1");
+        if (enemyPoolSize < 0) throw Err("enemyPoolSize", "must not be negative");
+        if (spawnCooldown < 0) throw Err("spawnCooldown", "must not be negative");
+        if (spawnPoints.Count == 0) throw Err("spawnPoints", "at least one spawn point is needed");
+        if (colorTemplates.Count == 0) throw Err("colorTemplates", "at least one colour template is needed");
+        for (int i = 0; i < colorTemplates.Count; i++)
+        {
+            var t = colorTemplates[i];
+            foreach (var (name, hex) in new[] { ("start", t.start), ("custom1", t.custom1), ("custom2", t.custom2) })
+            {
+                try
+                {
+                    Platform.Drawing.Color.FromHex(hex);
+                }
+                catch (FormatException e)
+                {
+                    throw Err("colorTemplates[" + i + "]." + name, e.Message);
+                }
+            }
+        }
+        Scripts.Clear();
+        for (int i = 0; i < scripts.Count; i++)
+        {
+            var s = scripts[i];
+            string where = "scripts[" + i + "]";
+            if (s.level < 1) throw Err(where + ".level", "must be 1 or more");
+            if (Scripts.ContainsKey(s.level)) throw Err(where + ".level", "level " + s.level + " is scripted twice");
+            int expected = LevelVariant1.getEndLevel(s.level);
+            if (s.waves.Count != expected) throw Err(where + ".waves", "level " + s.level + " has " + expected + " waves, the script " + s.waves.Count);
+            var waves = new List<ScriptedWave>();
+            for (int w = 0; w < s.waves.Count; w++)
+            {
+                var data = s.waves[w];
+                string wWhere = where + ".waves[" + w + "]";
+                if (data.wave != w + 1) throw Err(wWhere + ".wave", "waves must be numbered 1, 2, 3... in order");
+                List<ScriptedGroup> groups;
+                try
+                {
+                    groups = WaveNotation.Parse(data.groups);
+                }
+                catch (FormatException e)
+                {
+                    throw Err(wWhere + ".groups", e.Message);
+                }
+                int total = groups.Sum(g => g.ids.Length);
+                if (total != data.enemies) throw Err(wWhere + ".enemies", "the groups hold " + total + " enemies, the total says " + data.enemies);
+                bool last = w == s.waves.Count - 1;
+                if (last != (data.next == null)) throw Err(wWhere + ".next", last ? "the last wave schedules no next wave (null)" : "every wave but the last needs a next-wave delay");
+                waves.Add(new ScriptedWave(data.wave, groups, data.next ?? 0f, last));
+            }
+            Scripts[s.level] = new WaveScript(s.level, waves);
+        }
+    }
+
+    static ContentException Err(string where, string reason) => new(FileName, where, reason);
+}
+
+/// <summary>A spawn point in world units.</summary>
+public sealed class SpawnPointData
+{
+    /// <summary>World x.</summary>
+    public float x;
+
+    /// <summary>World y.</summary>
+    public float y;
+}
+
+/// <summary>A colour template of the level background.</summary>
+public sealed class ColorTemplateData
+{
+    /// <summary>A name for authors.</summary>
+    public string name = "";
+
+    /// <summary>Colour at the bottom of the field.</summary>
+    public string start = "#000000";
+
+    /// <summary>Colour in the middle.</summary>
+    public string custom1 = "#000000";
+
+    /// <summary>Colour at the top.</summary>
+    public string custom2 = "#000000";
+}
+
+/// <summary>The wave script of one hand-written level.</summary>
+public sealed class LevelScriptData
+{
+    /// <summary>The level.</summary>
+    public int level;
+
+    /// <summary>Its waves in order.</summary>
+    public List<WaveScriptData> waves = new();
+}
+
+/// <summary>One wave of a script, in the written notation.</summary>
+public sealed class WaveScriptData
+{
+    /// <summary>Wave number from 1.</summary>
+    public int wave;
+
+    /// <summary>Groups such as "2 × ([0 0] 0; [0 2] 3)".</summary>
+    public string groups = "";
+
+    /// <summary>The total of enemies the groups hold (checked).</summary>
+    public int enemies;
+
+    /// <summary>Seconds to the next wave; null for the last wave.</summary>
+    public float? next;
+}

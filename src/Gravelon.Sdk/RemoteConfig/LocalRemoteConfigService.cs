@@ -1,0 +1,241 @@
+using System.Globalization;
+
+namespace Gravelon.Sdk.RemoteConfig;
+
+/// <summary>
+/// Remote configuration served by the game's own backend: a GET of the backend base URL followed by
+/// "/remoteconfig", answered with a JSON object of key to integer. Nothing is cached across app runs
+/// and the service never throttles; a fetch younger than the requested cache age is not repeated.
+/// </summary>
+public sealed class LocalRemoteConfigService : IRemoteConfigService, IDisposable
+{
+    /// <summary>Route of the values, appended to the backend base URL.</summary>
+    public const string VALUES_ROUTE = "/remoteconfig";
+
+    /// <summary>Time a fetch may take before it fails.</summary>
+    public static readonly TimeSpan DEFAULT_FETCH_TIMEOUT = TimeSpan.FromSeconds(5);
+
+    /// <summary>Larger answers are refused; a tuning table is a few hundred bytes.</summary>
+    private const int MAX_ANSWER_BYTES = 64 * 1024;
+
+    private static readonly IReadOnlyDictionary<string, string> none = new Dictionary<string, string>();
+
+    private readonly Lock gate = new();
+    private readonly Uri? valuesUrl;
+    private readonly string backendBaseUrl;
+    private readonly TimeSpan fetchTimeout;
+    private readonly TimeProvider time;
+    private readonly HttpClient http;
+
+    private IReadOnlyDictionary<string, string> defaults = none;
+    private IReadOnlyDictionary<string, string> activated = none;
+    private IReadOnlyDictionary<string, string>? fetched;
+    private bool fetchedIsActivated;
+    private RemoteFetchInfo info = RemoteFetchInfo.Initial;
+
+    /// <param name="backendBaseUrl">The backend base URL, such as "http://127.0.0.1:5080/api". A URL that is not
+    /// absolute http or https makes the dependency check report <see cref="DependencyStatus.UnavailableInvalid"/>.</param>
+    /// <param name="time">Clock of the fetch times and the cache age; the system clock when null.</param>
+    /// <param name="fetchTimeout">Time a fetch may take; <see cref="DEFAULT_FETCH_TIMEOUT"/> when null.</param>
+    public LocalRemoteConfigService(string backendBaseUrl, TimeProvider? time = null, TimeSpan? fetchTimeout = null)
+    {
+        ArgumentNullException.ThrowIfNull(backendBaseUrl);
+        this.backendBaseUrl = backendBaseUrl;
+        this.fetchTimeout = fetchTimeout ?? DEFAULT_FETCH_TIMEOUT;
+        ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(this.fetchTimeout, TimeSpan.Zero);
+        this.time = time ?? TimeProvider.System;
+        valuesUrl = valuesUrlOf(backendBaseUrl);
+        http = new HttpClient(new SocketsHttpHandler
+        {
+            ConnectTimeout = this.fetchTimeout,
+            PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+        })
+        {
+            Timeout = this.fetchTimeout,
+            MaxResponseContentBufferSize = MAX_ANSWER_BYTES,
+        };
+    }
+
+    public RemoteFetchInfo Info
+    {
+        get
+        {
+            lock (gate)
+            {
+                return info;
+            }
+        }
+    }
+
+    public Task SetDefaultsAsync(IReadOnlyDictionary<string, object> defaults)
+    {
+        ArgumentNullException.ThrowIfNull(defaults);
+        var texts = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (key, value) in defaults)
+        {
+            if (string.IsNullOrEmpty(key))
+            {
+                throw new ArgumentException("A default has an empty key.", nameof(defaults));
+            }
+            texts[key] = textOf(key, value);
+        }
+        lock (gate)
+        {
+            this.defaults = texts;
+        }
+        return Task.Run(static () => { });
+    }
+
+    public Task<DependencyStatus> CheckAndFixDependenciesAsync()
+    {
+        var status = valuesUrl is null ? DependencyStatus.UnavailableInvalid : DependencyStatus.Available;
+        return Task.Run(() => status);
+    }
+
+    public Task FetchAsync(TimeSpan maxCacheAge, CancellationToken cancellationToken = default)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxCacheAge, TimeSpan.Zero);
+        // Task.Run keeps the whole fetch, and so its completion, off the caller's thread and context.
+        return Task.Run(() => fetchCoreAsync(maxCacheAge, cancellationToken), CancellationToken.None);
+    }
+
+    public Task<bool> ActivateAsync()
+    {
+        bool activatedNow;
+        lock (gate)
+        {
+            activatedNow = fetched is not null && !fetchedIsActivated;
+            if (activatedNow)
+            {
+                activated = fetched!;
+                fetchedIsActivated = true;
+            }
+        }
+        return Task.Run(() => activatedNow);
+    }
+
+    public RemoteConfigValue GetValue(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            if (activated.TryGetValue(key, out var remote))
+            {
+                return new RemoteConfigValue(key, remote, RemoteValueSource.Remote);
+            }
+            if (defaults.TryGetValue(key, out var fallback))
+            {
+                return new RemoteConfigValue(key, fallback, RemoteValueSource.Default);
+            }
+        }
+        return new RemoteConfigValue(key, null, RemoteValueSource.Static);
+    }
+
+    public void Dispose() => http.Dispose();
+
+    private async Task fetchCoreAsync(TimeSpan maxCacheAge, CancellationToken cancellationToken)
+    {
+        lock (gate)
+        {
+            if (fetched is not null && maxCacheAge > TimeSpan.Zero && time.GetUtcNow() - info.FetchTime < maxCacheAge)
+            {
+                info = info with
+                {
+                    LastFetchStatus = RemoteFetchStatus.Success,
+                    LastFetchFailureReason = RemoteFetchFailureReason.None,
+                    FailureMessage = null,
+                };
+                return;
+            }
+            info = info with
+            {
+                LastFetchStatus = RemoteFetchStatus.Pending,
+                LastFetchFailureReason = RemoteFetchFailureReason.None,
+                FailureMessage = null,
+            };
+        }
+
+        if (valuesUrl is null)
+        {
+            throw failed($"backend base URL \"{backendBaseUrl}\" is not an absolute http or https URL");
+        }
+        Dictionary<string, string> values;
+        try
+        {
+            cancellationToken.ThrowIfCancellationRequested();
+            using var response = await http.GetAsync(valuesUrl, cancellationToken).ConfigureAwait(false);
+            if (!response.IsSuccessStatusCode)
+            {
+                throw failed($"backend answered {(int)response.StatusCode} {response.ReasonPhrase}");
+            }
+            var body = await response.Content.ReadAsByteArrayAsync(cancellationToken).ConfigureAwait(false);
+            values = RemoteValuesAnswer.parse(body, out var error)
+                ?? throw failed("answer is not a JSON object of integers: " + error);
+        }
+        catch (OperationCanceledException) when (cancellationToken.IsCancellationRequested)
+        {
+            record(failure: "fetch cancelled");
+            throw;
+        }
+        catch (TaskCanceledException e)
+        {
+            // Not the caller's token, so HttpClient's time-out.
+            throw failed($"no answer from the backend within {fetchTimeout.TotalSeconds.ToString(CultureInfo.InvariantCulture)} s", e);
+        }
+        catch (HttpRequestException e)
+        {
+            throw failed("backend not reachable: " + e.Message, e);
+        }
+
+        lock (gate)
+        {
+            fetched = values;
+            fetchedIsActivated = false;
+            info = new RemoteFetchInfo(RemoteFetchStatus.Success, RemoteFetchFailureReason.None, time.GetUtcNow(),
+                DateTimeOffset.MinValue, null);
+        }
+    }
+
+    private RemoteConfigFetchException failed(string reason, Exception? cause = null)
+    {
+        record(reason);
+        return cause is null ? new RemoteConfigFetchException(reason) : new RemoteConfigFetchException(reason, cause);
+    }
+
+    private void record(string failure)
+    {
+        lock (gate)
+        {
+            info = info with
+            {
+                LastFetchStatus = RemoteFetchStatus.Failure,
+                LastFetchFailureReason = RemoteFetchFailureReason.Error,
+                FailureMessage = failure,
+            };
+        }
+    }
+
+    private static Uri? valuesUrlOf(string baseUrl)
+    {
+        if (!Uri.TryCreate(baseUrl, UriKind.Absolute, out var uri)
+            || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+            || uri.Query.Length > 0 || uri.Fragment.Length > 0)
+        {
+            return null;
+        }
+        return new Uri(uri.GetLeftPart(UriPartial.Path).TrimEnd('/') + VALUES_ROUTE);
+    }
+
+    private static string textOf(string key, object? value) => value switch
+    {
+        string text => text,
+        bool flag => flag ? "true" : "false",
+        int or long or short or byte or sbyte or ushort or uint or ulong or decimal =>
+            Convert.ToString(value, CultureInfo.InvariantCulture)!,
+        double number => number.ToString("R", CultureInfo.InvariantCulture),
+        float number => number.ToString("R", CultureInfo.InvariantCulture),
+        _ => throw new ArgumentException(
+            $"Default of \"{key}\" is {(value is null ? "null" : "a " + value.GetType().Name)}; expected a number, a boolean or a text.",
+            nameof(value)),
+    };
+}

@@ -1,0 +1,114 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Gravelon.Sdk.Tests;
+
+/// <summary>
+/// A bare HTTP server on 127.0.0.1 that answers every request with one canned response, or, when
+/// silent, accepts connections and never answers.
+/// </summary>
+internal sealed class LoopbackHttpServer : IAsyncDisposable
+{
+    private readonly TcpListener listener = new(IPAddress.Loopback, 0);
+    private readonly CancellationTokenSource stop = new();
+    private readonly byte[]? response;
+    private readonly Task acceptLoop;
+    private int requests;
+
+    private LoopbackHttpServer(byte[]? response)
+    {
+        this.response = response;
+        listener.Start();
+        acceptLoop = Task.Run(acceptAsync);
+    }
+
+    /// <summary>Answers every request with this status and body.</summary>
+    public static LoopbackHttpServer answering(int status, string body, string contentType = "application/json")
+    {
+        var bytes = Encoding.UTF8.GetBytes(body);
+        var head = $"HTTP/1.1 {status} Canned\r\nContent-Type: {contentType}\r\nContent-Length: {bytes.Length}\r\nConnection: close\r\n\r\n";
+        return new LoopbackHttpServer([.. Encoding.ASCII.GetBytes(head), .. bytes]);
+    }
+
+    /// <summary>Accepts connections and reads requests but never answers.</summary>
+    public static LoopbackHttpServer silent() => new(null);
+
+    /// <summary>A base URL on this server, ending in "/api" like the real backend's.</summary>
+    public string BaseUrl => $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/api";
+
+    /// <summary>Requests received so far.</summary>
+    public int Requests => Volatile.Read(ref requests);
+
+    /// <summary>A base URL on 127.0.0.1 where nothing listens.</summary>
+    public static string closedPortBaseUrl()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return $"http://127.0.0.1:{port}/api";
+    }
+
+    private async Task acceptAsync()
+    {
+        var open = new List<TcpClient>();
+        try
+        {
+            while (!stop.IsCancellationRequested)
+            {
+                var client = await listener.AcceptTcpClientAsync(stop.Token);
+                open.Add(client);
+                _ = Task.Run(() => serveAsync(client));
+            }
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        finally
+        {
+            foreach (var client in open)
+            {
+                client.Dispose();
+            }
+        }
+    }
+
+    private async Task serveAsync(TcpClient client)
+    {
+        try
+        {
+            var stream = client.GetStream();
+            var buffer = new byte[4096];
+            var seen = new StringBuilder();
+            while (!seen.ToString().Contains("\r\n\r\n", StringComparison.Ordinal))
+            {
+                var read = await stream.ReadAsync(buffer, stop.Token);
+                if (read == 0)
+                {
+                    return;
+                }
+                seen.Append(Encoding.ASCII.GetString(buffer, 0, read));
+            }
+            Interlocked.Increment(ref requests);
+            if (response is null)
+            {
+                await Task.Delay(Timeout.Infinite, stop.Token);
+                return;
+            }
+            await stream.WriteAsync(response, stop.Token);
+            client.Client.Shutdown(SocketShutdown.Send);
+        }
+        catch (Exception e) when (e is OperationCanceledException or IOException or SocketException or ObjectDisposedException)
+        {
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await stop.CancelAsync();
+        listener.Stop();
+        await acceptLoop;
+        stop.Dispose();
+    }
+}
