@@ -39,4 +39,14 @@ public sealed class SoundManager : Component
     public void fadeInMusic()
     {
     }
+
+    /// <summary>Not active yet in this build.</summary>
+    public void playFireNew()
+    {
+    }
+
+    /// <summary>Not active yet in this build.</summary>
+    public void playCutter()
+    {
+    }
 }
