@@ -32,6 +32,9 @@ public sealed class GameOptions
     /// <summary>The authored content; the shipped content unless given.</summary>
     public Content.GameContent? Content { get; init; }
 
+    /// <summary>Runs on the built scene before anything starts (tests swap authored parts here).</summary>
+    public Action<Platform.Scene.SceneObject>? ConfigureScene { get; init; }
+
     /// <summary>The outside services; local ones unless given.</summary>
     public GameServices? Services { get; init; }
 

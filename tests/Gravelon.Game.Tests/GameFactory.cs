@@ -10,7 +10,7 @@ internal static class GameFactory
 
     public static GameContent Content => Shipped.Value;
 
-    public static GameSession Start(ISettingsStore? store = null, int seed = 7, TimeProvider? clock = null) => GameSession.Start(new GameOptions
+    public static GameSession Start(ISettingsStore? store = null, int seed = 7, TimeProvider? clock = null, Action<Platform.Scene.SceneObject>? configure = null) => GameSession.Start(new GameOptions
     {
         InMemoryStore = true,
         Store = store ?? new MemorySettingsStore(),
@@ -19,6 +19,7 @@ internal static class GameFactory
         KeepLogInMemory = true,
         WallClock = clock,
         Content = Content,
+        ConfigureScene = configure,
     });
 
     /// <summary>A store of a player who has launched the game before.</summary>

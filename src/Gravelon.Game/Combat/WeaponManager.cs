@@ -45,6 +45,14 @@ public sealed class WeaponManager : Component
     /// <summary>First catalogue entry with that id.</summary>
     public Weapon? getWeaponById(int id) => defaultWeapons.Find(w => w.id == id);
 
+    /// <summary>First weapon of the level with that id, or null.</summary>
+    public Weapon? getLevelWeapon(int id)
+    {
+        var w = activeWeapons.Find(x => x.id == id);
+        Engine.Log.Write(w != null ? "****NULL DONMEDI" : "****NULL DONDU " + id);
+        return w;
+    }
+
     /// <summary>Empties the roster.</summary>
     public void clearWeapons()
     {

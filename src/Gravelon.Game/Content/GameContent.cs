@@ -12,6 +12,9 @@ public sealed partial class GameContent
     /// <summary>Wave scripts, wave models, spawn points and colour templates.</summary>
     public LevelContent Levels { get; private set; } = new();
 
+    /// <summary>The card catalogue.</summary>
+    public CardContent Cards { get; private set; } = new();
+
     /// <summary>Loads and checks every shipped file of a folder.</summary>
     public static GameContent Load(string folder)
     {
@@ -19,6 +22,8 @@ public sealed partial class GameContent
         var c = new GameContent { Folder = folder };
         c.Levels = reader.Read<LevelContent>(LevelContent.FileName);
         c.Levels.Validate();
+        c.Cards = reader.Read<CardContent>(CardContent.FileName);
+        c.Cards.Validate();
         c.LoadCombat(reader);
         c.ValidateAcross();
         return c;

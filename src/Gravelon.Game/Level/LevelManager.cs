@@ -144,6 +144,7 @@ public sealed class LevelManager : Component
     public void startEnemyAction(int level)
     {
         if (waveSlider != null) waveSlider.Value = 0;
+        producedWaveCounts = new List<int>();
         currentLevel = level;
         waveDestroyedEnemyCount = 0;
         stopEnemyGeneratorCR();
@@ -202,8 +203,15 @@ public sealed class LevelManager : Component
         return enemyType.Length;
     }
 
+    /// <summary>Enemy counts of every wave produced in this run, in order (read by simulations and tests).</summary>
+    public List<int> producedWaveCounts = new();
+
     /// <summary>Appends a wave's enemy count to the queue.</summary>
-    public void addEnemyCountToQueue(int count) => waveEnemyCountQueue.Enqueue(count);
+    public void addEnemyCountToQueue(int count)
+    {
+        waveEnemyCountQueue.Enqueue(count);
+        producedWaveCounts.Add(count);
+    }
 
     /// <summary>Schedules the advance to the next wave.</summary>
     public void nextWave(float time) => nextWaveQueue.Add(Gm.WaitAndDoSimple(time, () => currentWave++));
@@ -458,6 +466,7 @@ public sealed class LevelManager : Component
         if (waveSlider != null) waveSlider.Value = 0;
         targetWaveValue = 0;
         waveEnemyCountQueue = new Queue<int>();
+        producedWaveCounts = new List<int>();
     }
 
     /// <summary>The critical-hit roll: a uniform draw from 0 to 100 below the chance.</summary>

@@ -1,21 +1,54 @@
+using Gravelon.Game.Combat;
+using Gravelon.Game.Core;
 using Gravelon.Platform.Scene;
 
 namespace Gravelon.Game.Progression;
 
-/// <summary>Weapon upgrades bought with gold and experience.</summary>
+/// <summary>Weapon upgrades bought with gold and experience; loads and saves the weapons' upgraded stats.</summary>
 public sealed class UpgradeManager : Component
 {
     /// <summary>Upgraded health of the base.</summary>
     public int weaponHealth = 1000;
 
-    /// <summary>Not active yet in this build.</summary>
-    public void saveProperties()
-    {
-    }
-
-    /// <summary>Loads the upgraded stats.</summary>
+    /// <summary>Loads the saved stats of every weapon over its authored stats, after a data-version check.</summary>
     public void init()
     {
-        weaponHealth = Engine.Store.GetInt(Gravelon.Game.Core.StoreKeys.wpHealth, 1000);
+        var gm = GlobalManager.instance;
+        var store = Engine.Store;
+        weaponHealth = store.GetInt(StoreKeys.wpHealth, 1000);
+        if (gm == null) return;
+        if (gm.permData.sessionStart != gm.permData.sessionStartVersioned)
+        {
+            store.DeleteKey(StoreKeys.Of(StoreKeys.weaponProperty, 1));
+            gm.permData.equalSessionStarts();
+        }
+        foreach (var w in gm.weaponManager.defaultWeapons)
+        {
+            var unit = ParentAI.Of(w.weapon);
+            if (unit == null) continue;
+            string key = StoreKeys.Of(StoreKeys.weaponProperty, w.id);
+            try
+            {
+                var saved = Property.FromJson(store.GetString(key, ""));
+                if (saved != null) unit.defaultProperty.UpdateFrom(saved, Engine.Log);
+            }
+            catch (System.Text.Json.JsonException e)
+            {
+                Engine.Log.Error("Saved stats of weapon " + w.id + " could not be read; keeping the authored stats: " + e.Message);
+            }
+        }
+    }
+
+    /// <summary>Writes every weapon's stats to the store.</summary>
+    public void saveProperties()
+    {
+        var gm = GlobalManager.instance;
+        if (gm == null) return;
+        foreach (var w in gm.weaponManager.defaultWeapons)
+        {
+            var unit = ParentAI.Of(w.weapon);
+            if (unit == null) continue;
+            Engine.Store.SetString(StoreKeys.Of(StoreKeys.weaponProperty, w.id), unit.defaultProperty.ToJson());
+        }
     }
 }

@@ -71,6 +71,7 @@ public static class GameScene
         _ = weapons;
         LevelScene.Build(engine, root, canvasObj, content);
         CombatScene.Build(engine, root, canvasObj, content);
+        CardScene.Build(engine, root, canvasObj, content);
         return root;
     }
 
@@ -88,9 +89,7 @@ public static class GameScene
         bg.GradientBottom = Palette.MenuBottom;
         menu.SetActive(false);
         var glow = menu.Element("glow", new Vector2(900, 900), new Vector2(0, -420));
-        var glowImg = glow.AddComponent<Image>();
-        glowImg.Shape = ImageShape.Circle;
-        glowImg.Color = Palette.Accent.WithAlpha(0.08f);
+        glow.AddComponent<Glow>().Color = Palette.Accent.WithAlpha(0.22f);
         var title = menu.Element("title", new Vector2(900, 160), new Vector2(0, -560));
         var titleLabel = title.AddComponent<Label>();
         titleLabel.Text = "GRAVELON";

@@ -1,33 +1,223 @@
+using System.Globalization;
+using Gravelon.Platform.Diagnostics;
 using Gravelon.Platform.Scene;
+using Gravelon.Sdk.Push;
+using Gravelon.Sdk.RemoteConfig;
 
 namespace Gravelon.Game.Services;
 
-/// <summary>Registers the tuning defaults, fetches and activates the remote values.</summary>
+/// <summary>
+/// Registers the tuning defaults, checks the service, fetches and activates the remote values and listens to push
+/// messages. Completions arrive on worker threads: they only log, set the two flags and start the next call.
+/// </summary>
 public sealed class RemoteConfigManager : Component
 {
-    /// <summary>The local defaults of every remote key.</summary>
-    public readonly Dictionary<string, object> defaultsBackup = new(StringComparer.Ordinal)
+    volatile bool fetchCompletedFlag;
+    volatile bool fetchedOKFlag;
+    IRemoteConfigService? service;
+    IPushMessagingService? push;
+    DebugLog? log;
+
+    /// <summary>False while start-up of the service runs, true once a fetch has finished in any way.</summary>
+    public bool fetchCompleted
     {
-        ["rateus1"] = 2,
-        ["rateus2"] = 9,
-        ["rateus3"] = 15,
-        ["intfreq"] = 210,
-        ["interstartlevel"] = 3,
-        ["freegold"] = 200,
-        ["freediamond"] = 25,
-        ["diamondtogoldneed"] = 200,
-        ["diamondtogoldreward"] = 2500,
-        ["kingchestneed"] = 500,
-        ["commonchestneed"] = 50,
-        ["silverchestneed"] = 150,
-        ["deluxechestneed"] = 250,
-        ["banneron"] = 1,
-        ["refreshrwdtime"] = 3,
-        ["adsession"] = 0,
+        get => fetchCompletedFlag;
+        set => fetchCompletedFlag = value;
+    }
+
+    /// <summary>True once a fetch task completed without being cancelled or faulted.</summary>
+    public bool fetchedOK
+    {
+        get => fetchedOKFlag;
+        set => fetchedOKFlag = value;
+    }
+
+    /// <summary>The local defaults of every remote key, in the order they are registered.</summary>
+    public readonly Dictionary<string, object> defaultsBackup = new(StringComparer.Ordinal);
+
+    /// <summary>The tuning keys and their local defaults.</summary>
+    public static readonly IReadOnlyList<KeyValuePair<string, int>> Defaults = new KeyValuePair<string, int>[]
+    {
+        new("rateus1", 2),
+        new("rateus2", 9),
+        new("rateus3", 15),
+        new("intfreq", 210),
+        new("interstartlevel", 3),
+        new("freegold", 200),
+        new("freediamond", 25),
+        new("diamondtogoldneed", 200),
+        new("diamondtogoldreward", 2500),
+        new("kingchestneed", 500),
+        new("commonchestneed", 50),
+        new("silverchestneed", 150),
+        new("deluxechestneed", 250),
+        new("banneron", 1),
+        new("refreshrwdtime", 3),
+        new("adsession", 0),
     };
 
-    /// <summary>Starts remote configuration; the values in force stay the defaults until a fetch is activated.</summary>
+    /// <summary>The service in use (null until the component exists in a scene).</summary>
+    public IRemoteConfigService? Service => service;
+
+    /// <inheritdoc/>
+    protected override void Awake()
+    {
+        log = Engine.Log;
+        var services = Core.GlobalManager.instance?.services ?? gameObject.GetComponent<Core.GlobalManager>()?.services;
+        service = services?.RemoteConfig;
+        push = services?.Push;
+        setDefaultConfigs();
+    }
+
+    /// <inheritdoc/>
+    protected override void Start()
+    {
+        fetchedOK = false;
+    }
+
+    /// <summary>Builds the defaults table and hands it to the service.</summary>
+    public void setDefaultConfigs()
+    {
+        defaultsBackup.Clear();
+        foreach (var kv in Defaults) defaultsBackup[kv.Key] = kv.Value;
+        try
+        {
+            _ = service?.SetDefaultsAsync(new Dictionary<string, object>(defaultsBackup));
+        }
+        catch (Exception e)
+        {
+            log?.Error(e.ToString());
+        }
+    }
+
+    /// <summary>Checks the service's libraries, then fetches and subscribes the push events.</summary>
     public void initRemoteConfig()
     {
+        fetchCompleted = false;
+        var svc = service;
+        var l = log!;
+        if (svc == null)
+        {
+            l.Write("Remote configuration: no service; the defaults stay in force");
+            return;
+        }
+        try
+        {
+            svc.CheckAndFixDependenciesAsync().ContinueWith(t =>
+            {
+                if (t.IsCanceled || t.IsFaulted)
+                {
+                    l.Error("Remote configuration check failed: " + (t.Exception?.GetBaseException().Message ?? "canceled"));
+                    return;
+                }
+                if (t.Result != DependencyStatus.Available)
+                {
+                    l.Error("Could not resolve all remote configuration dependencies: " + t.Result);
+                    return;
+                }
+                l.Write("Remote configuration is available.");
+                fetchIt();
+                try
+                {
+                    if (push != null)
+                    {
+                        push.TokenReceived += OnTokenReceived;
+                        push.MessageReceived += OnMessageReceived;
+                    }
+                }
+                catch (Exception e)
+                {
+                    l.Error(e.ToString());
+                }
+            }, TaskScheduler.Default);
+        }
+        catch (Exception e)
+        {
+            l.Error("Remote configuration could not start: " + e.Message);
+        }
+    }
+
+    /// <summary>Runs start-up unless a fetch already succeeded.</summary>
+    public void remoteInit()
+    {
+        if (fetchedOK)
+        {
+            log?.Write("***ALREADY FETCHED!");
+            return;
+        }
+        initRemoteConfig();
+    }
+
+    /// <summary>Starts a fetch with a cache age of zero.</summary>
+    public void fetchIt()
+    {
+        var svc = service;
+        var l = log!;
+        if (svc == null) return;
+        svc.FetchAsync(TimeSpan.Zero).ContinueWith(t =>
+        {
+            if (t.IsCanceled)
+            {
+                l.Write("Fetch canceled.");
+            }
+            else if (t.IsFaulted)
+            {
+                l.Write("Fetch encountered an error.");
+                l.Write(t.Exception?.GetBaseException().Message ?? "");
+            }
+            else
+            {
+                l.Write("Fetch completed successfully!");
+                fetchedOK = true;
+            }
+            var info = svc.Info;
+            switch (info.LastFetchStatus)
+            {
+                case RemoteFetchStatus.Pending:
+                    l.Write("Latest Fetch call still pending.");
+                    break;
+                case RemoteFetchStatus.Failure when info.LastFetchFailureReason == RemoteFetchFailureReason.Throttled:
+                    l.Write("Fetch throttled until " + info.ThrottledEndTime.ToString("u", CultureInfo.InvariantCulture));
+                    break;
+                case RemoteFetchStatus.Failure:
+                    l.Write("Fetch failed for unknown reason");
+                    break;
+                case RemoteFetchStatus.Success:
+                    _ = svc.ActivateAsync();
+                    l.Write(" Last Fetch Date: " + info.FetchTime.ToString("u", CultureInfo.InvariantCulture));
+                    l.Write("Remote data loaded and ready.");
+                    break;
+            }
+            fetchCompleted = true;
+        }, TaskScheduler.Default);
+    }
+
+    void OnTokenReceived(object? sender, PushTokenReceivedEventArgs e) => log?.Write("Received a push registration token");
+
+    void OnMessageReceived(object? sender, PushMessageReceivedEventArgs e) => log?.Write("Received a new message from: " + e.From);
+
+    /// <summary>The current value of a key as an integer: the service's value truncated, else the local default, else 0.</summary>
+    public int getData(string key)
+    {
+        try
+        {
+            if (service == null) throw new InvalidOperationException("no remote configuration service");
+            double d = service.GetValue(key).AsDouble();
+            // Outside the integer range a cast would silently clamp; treat it as an unreadable value.
+            if (d <= int.MinValue - 1.0 || d >= int.MaxValue + 1.0) throw new OverflowException("value out of range: " + d);
+            return (int)d;
+        }
+        catch (Exception)
+        {
+            try
+            {
+                return defaultsBackup[key] is int i ? i : throw new InvalidCastException("default of " + key + " is not an integer");
+            }
+            catch (Exception e)
+            {
+                log?.Error(e.ToString());
+                return 0;
+            }
+        }
     }
 }

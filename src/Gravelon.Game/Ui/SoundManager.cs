@@ -6,6 +6,11 @@ namespace Gravelon.Game.Ui;
 public sealed class SoundManager : Component
 {
     /// <summary>Not active yet in this build.</summary>
+    public void playClick()
+    {
+    }
+
+    /// <summary>Not active yet in this build.</summary>
     public void fadeOutMusic()
     {
     }

@@ -7,7 +7,8 @@ public readonly struct RemoteConfigValue : IEquatable<RemoteConfigValue>
 {
     private readonly string? text;
 
-    internal RemoteConfigValue(string key, string? text, RemoteValueSource source)
+    /// <summary>A value of a key from a source (services and test fakes make them).</summary>
+    public RemoteConfigValue(string key, string? text, RemoteValueSource source)
     {
         Key = key;
         this.text = text;

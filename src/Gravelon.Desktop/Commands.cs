@@ -1,0 +1,113 @@
+using Gravelon.Desktop.Cli;
+using Gravelon.Desktop.Device;
+using Gravelon.Desktop.Hosting;
+using Gravelon.Game;
+using Gravelon.Game.Services;
+using Gravelon.Game.Simulation;
+
+namespace Gravelon.Desktop;
+
+/// <summary>The program's commands and what each one runs.</summary>
+internal static class Commands
+{
+    public const string At = "at";
+    public const string Out = "out";
+    public const string Count = "count";
+    public const string After = "after";
+    public const string Level = "level";
+    public const string MaxGameSeconds = "max-game-seconds";
+    public const string CardsOption = "cards";
+
+    /// <summary>Every command the program knows; "play" when the line names none.</summary>
+    public static CommandTable Table { get; } = new(CommandTable.SharedOptions,
+    [
+        new("play", "play the game in a window", [], [], NeedsWindow: true, Play),
+        new("shot", "play in the window until a game time, save the window as a PNG, exit",
+            [
+                new(At, "SECONDS", "game time of the picture", CommandTable.Seconds),
+                new(Out, "FILE", "the PNG file to write", CommandTable.PngPath),
+            ],
+            [At, Out], NeedsWindow: true, Shot),
+        new("frames", "play in the window and print the median and 99th percentile of frame phases as JSON",
+            [
+                new(Count, "N", "frames to measure (default: 300)", CommandTable.Count),
+                new(After, "SECONDS", "game time at which measuring begins (default: 0)", CommandTable.Seconds),
+            ],
+            [], NeedsWindow: true, Frames),
+        new("sim", "play a level headless with no input and print one JSON object of what happened",
+            [
+                new(Level, "N", "the level to play", CommandTable.Count),
+                new(MaxGameSeconds, "T", "stop as a timeout after this much game time (default: 1800)", CommandTable.Seconds),
+                new(CardsOption, "first|random", "how cards are picked (default: random, with the run's seed)", static v => v is "first" or "random" ? v : throw new FormatException("'" + v + "' is not first or random")),
+            ],
+            [Level], NeedsWindow: false, Sim),
+    ], defaultCommand: "play");
+
+    static int Sim(ParsedCommandLine line, CommandContext ctx)
+    {
+        var launch = line.Launch;
+        int seed = launch.Seed ?? 1;
+        GameSession session;
+        try
+        {
+            session = GameSession.Start(new GameOptions
+            {
+                DataDir = launch.DataDir,
+                InMemoryStore = launch.DataDir == null,
+                Seed = seed,
+                EchoLog = false,
+                LogToFile = launch.DataDir != null,
+                Services = launch.BackendUrl != null ? GameServices.WithBackend(launch.BackendUrl) : GameServices.Local(),
+            });
+        }
+        catch (Game.Content.ContentException e)
+        {
+            ctx.Error.WriteLine("gravelon: the game's data is wrong: " + e.Message);
+            return 1;
+        }
+        using var owned = session;
+        var sim = new LevelSimulation { PickCard = CardPicker.For(line.Get(CardsOption, "random")) };
+        var result = sim.Run(session, line.Get<int>(Level), line.Get(MaxGameSeconds, LevelSimulation.DefaultMaxGameSeconds));
+        ctx.Out.WriteLine(LevelSimulation.ToJson(result));
+        return 0;
+    }
+
+    static int Play(ParsedCommandLine line, CommandContext ctx) => InWindow(line, ctx, _ => new PlayRun());
+
+    static int Shot(ParsedCommandLine line, CommandContext ctx) =>
+        InWindow(line, ctx, log => new ShotRun(line.Get<double>(At), line.Get<string>(Out), log));
+
+    static int Frames(ParsedCommandLine line, CommandContext ctx) =>
+        InWindow(line, ctx, _ => new FramesRun(line.Get(Count, 300), line.Get(After, 0.0), ctx.Out));
+
+    /// <summary>Starts the game on the player's store (or --data-dir), opens the window and runs it.</summary>
+    static int InWindow(ParsedCommandLine line, CommandContext ctx, Func<Action<string>, WindowRun> makeRun)
+    {
+        var launch = line.Launch;
+        // Unless a backend is named, the game brings its own on 127.0.0.1 so that a first run has one.
+        using var backend = launch.BackendUrl == null ? EmbeddedBackend.TryStart(ctx.Error) : null;
+        string? backendUrl = launch.BackendUrl ?? backend?.BaseUrl;
+        GameSession session;
+        try
+        {
+            session = GameSession.Start(new GameOptions
+            {
+                DataDir = launch.DataDir,
+                Seed = launch.Seed ?? Environment.TickCount,
+                Services = backendUrl != null ? GameServices.WithBackend(backendUrl) : GameServices.Local(),
+            });
+        }
+        catch (Game.Content.ContentException e)
+        {
+            ctx.Error.WriteLine("gravelon: the game's data is wrong: " + e.Message);
+            return 1;
+        }
+        using var owned = session;
+        session.Engine.Log.Write(backendUrl != null ? "Backend: " + backendUrl : "No backend; the game runs on its built-in tuning");
+        Action<string> log = session.Engine.Log.Write;
+        session.Engine.Device = DesktopDeviceServices.ForThisMachine(log);
+        log("Data folder: " + session.DataDir);
+        using var window = GameWindow.Open(launch, log, ctx.Environment);
+        return window.Run(session, makeRun(log));
+    }
+}

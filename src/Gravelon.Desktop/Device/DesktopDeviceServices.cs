@@ -1,0 +1,71 @@
+using System.Diagnostics;
+using Gravelon.Platform;
+
+namespace Gravelon.Desktop.Device;
+
+/// <summary>
+/// The desktop as a device: no haptics, every permission granted, and a URL opener that hands only mail links to
+/// the desktop's opener. Store and web links have nothing to open them on a desktop build, so they are logged.
+/// </summary>
+internal sealed class DesktopDeviceServices : IDeviceServices
+{
+    readonly Action<string> log;
+    readonly Func<string?> findOpener;
+    readonly Action<string, string> start;
+
+    /// <param name="log">Where refusals are written.</param>
+    /// <param name="findOpener">The path of xdg-open, or null when the machine has none.</param>
+    /// <param name="start">Starts a program with one argument, no shell in between.</param>
+    public DesktopDeviceServices(Action<string> log, Func<string?> findOpener, Action<string, string> start)
+    {
+        this.log = log;
+        this.findOpener = findOpener;
+        this.start = start;
+    }
+
+    /// <summary>The services of this machine: xdg-open looked up on PATH, started as a child process.</summary>
+    public static DesktopDeviceServices ForThisMachine(Action<string> log) => new(
+        log,
+        static () => ExecutableSearch.Find("xdg-open", Environment.GetEnvironmentVariable("PATH")),
+        static (program, argument) =>
+        {
+            var psi = new ProcessStartInfo(program) { UseShellExecute = false };
+            psi.ArgumentList.Add(argument);
+            using var _ = Process.Start(psi);
+        });
+
+    public void Vibrate() { }
+
+    public bool OpenUrl(string url)
+    {
+        if (string.IsNullOrEmpty(url)) return false;
+        int colon = url.IndexOf(':', StringComparison.Ordinal);
+        string scheme = colon > 0 ? url[..colon] : "";
+        if (!scheme.Equals("mailto", StringComparison.OrdinalIgnoreCase))
+        {
+            // The link itself may carry the player's data; the scheme is enough to tell what was refused.
+            log("Links of scheme '" + (scheme.Length > 0 ? scheme : "(none)") + "' are not openable on the desktop");
+            return false;
+        }
+        var opener = findOpener();
+        if (opener == null)
+        {
+            log("No xdg-open on this machine; the mail link is not opened");
+            return false;
+        }
+        try
+        {
+            start(opener, url);
+            return true;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            log("xdg-open could not be started: " + e.Message);
+            return false;
+        }
+    }
+
+    public bool HasPermission(string permission) => true;
+
+    public void RequestPermission(string permission) { }
+}

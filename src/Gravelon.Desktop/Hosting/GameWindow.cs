@@ -1,0 +1,108 @@
+using System.Diagnostics;
+using Gravelon.Desktop.Cli;
+using Gravelon.Desktop.Rendering;
+using Gravelon.Game;
+using Gravelon.Platform.Drawing;
+using Raylib_cs;
+
+namespace Gravelon.Desktop.Hosting;
+
+/// <summary>The game's window: opens it, runs the loop (input, game frame, drawing) and closes it.</summary>
+internal sealed class GameWindow : IDisposable
+{
+    /// <summary>Longest frame handed to the game, so that a stall (a dragged window, a debugger) is not a leap.</summary>
+    public const float MaxFrameTime = 0.1f;
+
+    /// <summary>The colour of the bars beside or above the canvas.</summary>
+    static readonly Raylib_cs.Color BarColor = new(10, 11, 20, 255);
+
+    /// <summary>The colour under everything the game draws.</summary>
+    static readonly Raylib_cs.Color BaseColor = new(16, 19, 31, 255);
+
+    readonly FontAtlas font;
+    readonly bool audioOpen;
+
+    GameWindow(FontAtlas font, bool audioOpen)
+    {
+        this.font = font;
+        this.audioOpen = audioOpen;
+    }
+
+    /// <summary>Opens the window and, when one can be found, the sound device.</summary>
+    public static GameWindow Open(LaunchOptions options, Action<string> log, Func<string, string?> environment)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.Window.Width, options.Window.Height, "Gravelon");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened");
+        Raylib.SetWindowMinSize(90, 160);
+        // Escape is the phone's back key to the game, not a way out of the program.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        var font = FontAtlas.Load(AppContext.BaseDirectory, log);
+
+        bool audio = false;
+        if (SoundProbe.MightHaveSound(environment, p => File.Exists(p) || Directory.Exists(p)))
+        {
+            Raylib.InitAudioDevice();
+            audio = Raylib.IsAudioDeviceReady();
+        }
+        log(audio ? "Sound device open; clips are not played yet, the game runs silently" : "No sound device; the game runs silently");
+        return new GameWindow(font, audio);
+    }
+
+    /// <summary>Runs the game in the window until the window is closed or the run is finished; returns the run's exit code.</summary>
+    public int Run(GameSession session, WindowRun run)
+    {
+        ArgumentNullException.ThrowIfNull(session);
+        ArgumentNullException.ThrowIfNull(run);
+        var engine = session.Engine;
+        var canvasMap = new CanvasMapping();
+        var worldMap = new WorldMapping(engine.Camera);
+        var canvasPainter = new RaylibPainter(canvasMap, font);
+        var worldPainter = new RaylibPainter(worldMap, font);
+        var drawList = new DrawList();
+        double tickToMs = 1000.0 / Stopwatch.Frequency;
+
+        while (!run.Finished && !Raylib.WindowShouldClose())
+        {
+            Raylib.SetTargetFPS(engine.Clock.TargetFrameRate);
+            var box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            canvasMap.Letterbox = box;
+            worldMap.Letterbox = box;
+
+            long t0 = Stopwatch.GetTimestamp();
+            engine.Pointer.Report(Raylib.IsMouseButtonDown(MouseButton.Left), box.WindowToCanvas(Raylib.GetMousePosition()));
+            float real = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
+            session.Frame(run.FrameDelta(real, engine.Clock));
+            long t1 = Stopwatch.GetTimestamp();
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(BarColor);
+            var vp = box.Viewport;
+            int vx = (int)MathF.Round(vp.x), vy = (int)MathF.Round(vp.y);
+            int vw = (int)MathF.Round(vp.xMax) - vx, vh = (int)MathF.Round(vp.yMax) - vy;
+            Raylib.BeginScissorMode(vx, vy, vw, vh);
+            Raylib.DrawRectangle(vx, vy, vw, vh, BaseColor);
+            drawList.Collect(engine);
+            drawList.Draw(worldPainter, canvasPainter);
+            Raylib.EndScissorMode();
+            Rlgl.DrawRenderBatchActive();
+            long t2 = Stopwatch.GetTimestamp();
+
+            run.BeforePresent(engine.Clock);
+            long t3 = Stopwatch.GetTimestamp();
+            Raylib.EndDrawing();
+            long t4 = Stopwatch.GetTimestamp();
+            run.FrameDone(engine.Clock, (t1 - t0) * tickToMs, (t2 - t1) * tickToMs, (t4 - t3) * tickToMs);
+        }
+        return run.ExitCode;
+    }
+
+    /// <inheritdoc/>
+    public void Dispose()
+    {
+        font.Dispose();
+        if (audioOpen) Raylib.CloseAudioDevice();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,22 @@
+namespace Gravelon.Desktop.Hosting;
+
+/// <summary>
+/// Looks for anything that could play sound before the audio device is opened: on a machine with none, the sound
+/// library fills the console with a page of errors before it gives up.
+/// </summary>
+internal static class SoundProbe
+{
+    public static bool MightHaveSound(Func<string, string?> environment, Func<string, bool> pathExists)
+    {
+        ArgumentNullException.ThrowIfNull(environment);
+        ArgumentNullException.ThrowIfNull(pathExists);
+        if (!string.IsNullOrWhiteSpace(environment("PULSE_SERVER"))) return true;
+        var runtime = environment("XDG_RUNTIME_DIR");
+        if (!string.IsNullOrWhiteSpace(runtime)
+            && (pathExists(Path.Combine(runtime, "pulse", "native")) || pathExists(Path.Combine(runtime, "pipewire-0"))))
+        {
+            return true;
+        }
+        return pathExists("/dev/snd/controlC0");
+    }
+}

@@ -1,0 +1,27 @@
+using Gravelon.Platform.Timing;
+
+namespace Gravelon.Desktop.Hosting;
+
+/// <summary>What a command does with the window's loop: how long each frame is, what happens before it is shown, when it ends.</summary>
+internal abstract class WindowRun
+{
+    /// <summary>True once the run is over; the loop then closes the window.</summary>
+    public bool Finished { get; protected set; }
+
+    /// <summary>The program's exit code once finished.</summary>
+    public int ExitCode { get; protected set; }
+
+    /// <summary>The frame time handed to the game for a frame that took <paramref name="realDelta"/> seconds.</summary>
+    public virtual float FrameDelta(float realDelta, GameClock clock) => realDelta;
+
+    /// <summary>Called with the frame drawn but not yet shown, so that the screen can be read.</summary>
+    public virtual void BeforePresent(GameClock clock) { }
+
+    /// <summary>Called after each frame with the milliseconds of its phases.</summary>
+    public virtual void FrameDone(GameClock clock, double updateMs, double drawMs, double presentMs) { }
+}
+
+/// <summary>Play until the window is closed.</summary>
+internal sealed class PlayRun : WindowRun
+{
+}

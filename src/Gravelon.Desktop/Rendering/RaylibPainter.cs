@@ -1,0 +1,132 @@
+using System.Numerics;
+using Gravelon.Platform.Drawing;
+using Raylib_cs;
+using PColor = Gravelon.Platform.Drawing.Color;
+using RColor = Raylib_cs.Color;
+
+namespace Gravelon.Desktop.Rendering;
+
+/// <summary>The drawing primitives over Raylib, for one drawing space given by its mapping into the window.</summary>
+internal sealed class RaylibPainter : IPainter
+{
+    readonly ISpaceMapping map;
+    readonly FontAtlas font;
+    Vector2[] scratch = new Vector2[64];
+
+    public RaylibPainter(ISpaceMapping map, FontAtlas font)
+    {
+        this.map = map;
+        this.font = font;
+    }
+
+    static RColor C(PColor c) => new(B(c.r), B(c.g), B(c.b), B(c.a));
+
+    static byte B(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
+
+    /// <summary>The rectangle in window pixels, whichever way the space runs.</summary>
+    Rectangle ToWindow(Rect r)
+    {
+        var a = map.ToWindow(new Vector2(r.x, r.y));
+        var b = map.ToWindow(new Vector2(r.xMax, r.yMax));
+        var min = Vector2.Min(a, b);
+        var size = Vector2.Abs(b - a);
+        return new Rectangle(min.X, min.Y, size.X, size.Y);
+    }
+
+    /// <summary>An angle of the space as Raylib measures it in the window (clockwise, y down).</summary>
+    float Angle(float degrees) => map.FlipsY ? -degrees : degrees;
+
+    static int Segments(float radiusPx, float sweepDegrees) =>
+        Math.Clamp((int)(MathF.Sqrt(Math.Max(radiusPx, 1f)) * 4f * Math.Abs(sweepDegrees) / 360f), 6, 96);
+
+    public void FillRect(Rect r, PColor color) => Raylib.DrawRectangleRec(ToWindow(r), C(color));
+
+    public void FillRoundedRect(Rect r, float radius, PColor color)
+    {
+        var w = ToWindow(r);
+        float shortSide = Math.Min(w.Width, w.Height);
+        float rpx = Math.Min(radius * map.Scale, shortSide / 2);
+        if (rpx < 0.5f || shortSide <= 0)
+        {
+            Raylib.DrawRectangleRec(w, C(color));
+            return;
+        }
+        // Raylib's roundness is the corner radius over half the shorter side.
+        Raylib.DrawRectangleRounded(w, rpx * 2 / shortSide, Segments(rpx, 90), C(color));
+    }
+
+    public void FillRectGradient(Rect r, PColor atMinY, PColor atMaxY)
+    {
+        var w = ToWindow(r);
+        var (top, bottom) = map.FlipsY ? (atMaxY, atMinY) : (atMinY, atMaxY);
+        Raylib.DrawRectangleGradientV((int)MathF.Round(w.X), (int)MathF.Round(w.Y), (int)MathF.Round(w.Width), (int)MathF.Round(w.Height), C(top), C(bottom));
+    }
+
+    public void FillQuad(Vector2 center, Vector2 size, float rotation, PColor color)
+    {
+        var c = map.ToWindow(center);
+        var s = Vector2.Abs(size) * map.Scale;
+        Raylib.DrawRectanglePro(new Rectangle(c.X, c.Y, s.X, s.Y), s / 2, Angle(rotation), C(color));
+    }
+
+    public void FillCircle(Vector2 center, float radius, PColor color)
+    {
+        float r = radius * map.Scale;
+        if (r <= 0) return;
+        Raylib.DrawCircleSector(map.ToWindow(center), r, 0, 360, Segments(r, 360), C(color));
+    }
+
+    public void FillRing(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, PColor color)
+    {
+        float a = Angle(startAngle), b = Angle(endAngle);
+        if (a > b) (a, b) = (b, a);
+        float outer = Math.Max(innerRadius, outerRadius) * map.Scale;
+        float inner = Math.Min(innerRadius, outerRadius) * map.Scale;
+        if (outer <= 0 || b - a <= 0) return;
+        Raylib.DrawRing(map.ToWindow(center), inner, outer, a, b, Segments(outer, b - a), C(color));
+    }
+
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, PColor color)
+    {
+        Span<Vector2> p = [map.ToWindow(a), map.ToWindow(b), map.ToWindow(c)];
+        Winding.MakeDrawable(p);
+        Raylib.DrawTriangle(p[0], p[1], p[2], C(color));
+    }
+
+    public unsafe void FillPolygon(ReadOnlySpan<Vector2> points, PColor color)
+    {
+        if (points.Length < 3) return;
+        if (scratch.Length < points.Length) scratch = new Vector2[Math.Max(points.Length, scratch.Length * 2)];
+        var p = scratch.AsSpan(0, points.Length);
+        for (int i = 0; i < points.Length; i++) p[i] = map.ToWindow(points[i]);
+        Winding.MakeDrawable(p);
+        fixed (Vector2* ptr = p) Raylib.DrawTriangleFan(ptr, p.Length, C(color));
+    }
+
+    public void Line(Vector2 a, Vector2 b, float width, PColor color) =>
+        Raylib.DrawLineEx(map.ToWindow(a), map.ToWindow(b), Math.Max(1f, width * map.Scale), C(color));
+
+    public void Text(string text, Vector2 position, float size, PColor color, TextAlign align = TextAlign.Center)
+    {
+        if (string.IsNullOrEmpty(text) || size <= 0) return;
+        float px = size * map.Scale;
+        var extent = Raylib.MeasureTextEx(font.Font, text, px, 0);
+        var p = map.ToWindow(position);
+        float x = align switch
+        {
+            TextAlign.Left => p.X,
+            TextAlign.Right => p.X - extent.X,
+            _ => p.X - extent.X / 2,
+        };
+        // The anchor is the middle of the line; whole pixels keep the glyphs sharp.
+        Raylib.DrawTextEx(font.Font, text, new Vector2(MathF.Round(x), MathF.Round(p.Y - px / 2)), px, 0, C(color));
+    }
+
+    public Vector2 MeasureText(string text, float size)
+    {
+        if (string.IsNullOrEmpty(text) || size <= 0) return Vector2.Zero;
+        // Measured at the base size and scaled, so the answer is the same whatever the window's size.
+        var m = Raylib.MeasureTextEx(font.Font, text, FontAtlas.BaseSize, 0);
+        return m * (size / FontAtlas.BaseSize);
+    }
+}

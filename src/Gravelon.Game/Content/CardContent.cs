@@ -1,0 +1,130 @@
+using Gravelon.Game.Cards;
+
+namespace Gravelon.Game.Content;
+
+/// <summary>The authored card catalogue.</summary>
+public sealed class CardContent
+{
+    /// <summary>File name in the content folder.</summary>
+    public const string FileName = "cards.json";
+
+    /// <summary>Length of every card's level table: higher than any in-level level a weapon reaches in one level.</summary>
+    public const int LevelTableLength = 24;
+
+    /// <summary>The cards in catalogue order.</summary>
+    public List<CardData> cards = new();
+
+    /// <summary>Parsed cards.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public List<Card> Cards { get; } = new();
+
+    /// <summary>Checks the catalogue and builds the card records; throws with file, place and reason.</summary>
+    public void Validate()
+    {
+        Cards.Clear();
+        var ids = new HashSet<int>();
+        for (int i = 0; i < cards.Count; i++)
+        {
+            var c = cards[i];
+            string where = "cards[" + i + "]";
+            if (!ids.Add(c.id)) throw Err(where + ".id", "card id " + c.id + " is used twice");
+            if (!Enum.TryParse<CardEffect>(c.effect, ignoreCase: false, out var effect) || !Enum.IsDefined(effect) || int.TryParse(c.effect, out _))
+            {
+                throw Err(where + ".effect", "unknown effect '" + c.effect + "'");
+            }
+            bool[] levels;
+            try
+            {
+                levels = ParseLevels(c.levels);
+            }
+            catch (FormatException e)
+            {
+                throw Err(where + ".levels", e.Message);
+            }
+            bool get = effect == CardEffect.GetWeapon;
+            if (get && (!levels[0] || levels.Skip(1).Any(x => x))) throw Err(where + ".levels", "a weapon card is offered only while its weapon is not in the level (level 0 alone)");
+            if (!get && levels[0]) throw Err(where + ".levels", "only weapon cards may be offered at level 0");
+            if (c.maxApplyCount < 0) throw Err(where + ".maxApplyCount", "must not be negative");
+            if (c.activateLevel < 0) throw Err(where + ".activateLevel", "must not be negative");
+            if (string.IsNullOrWhiteSpace(c.name)) throw Err(where + ".name", "a card needs a name");
+            if (c.rarity is not ("common" or "rare" or "epic" or "legendary")) throw Err(where + ".rarity", "must be common, rare, epic or legendary");
+            Cards.Add(new Card
+            {
+                id = c.id,
+                weaponId = c.weaponId,
+                activateLevel = c.activateLevel,
+                canBeLevels = levels,
+                conflictIds = c.conflicts.ToArray(),
+                maxApplyCount = c.maxApplyCount,
+                locked = c.locked,
+                selectedEffect = effect,
+                name = c.name,
+                text = c.text,
+                rarity = c.rarity,
+            });
+        }
+        foreach (var c in Cards)
+        {
+            foreach (var other in c.conflictIds)
+            {
+                if (!ids.Contains(other)) throw Err("cards[id " + c.id + "].conflicts", "names card " + other + ", which does not exist");
+            }
+        }
+    }
+
+    /// <summary>Reads a level table such as "0", "1-20" or "1,3,5-7" into flags of <see cref="LevelTableLength"/> entries.</summary>
+    public static bool[] ParseLevels(string text)
+    {
+        var flags = new bool[LevelTableLength];
+        if (string.IsNullOrWhiteSpace(text)) throw new FormatException("no levels given");
+        foreach (var part in text.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+        {
+            var ends = part.Split('-', StringSplitOptions.TrimEntries);
+            if (ends.Length > 2 || !int.TryParse(ends[0], out int a) || !int.TryParse(ends[^1], out int b) || a < 0 || b < a || b >= LevelTableLength)
+            {
+                throw new FormatException("'" + part + "' is not a level or a range of levels from 0 to " + (LevelTableLength - 1));
+            }
+            for (int i = a; i <= b; i++) flags[i] = true;
+        }
+        return flags;
+    }
+
+    static ContentException Err(string where, string reason) => new(FileName, where, reason);
+}
+
+/// <summary>One authored card.</summary>
+public sealed class CardData
+{
+    /// <summary>Card id.</summary>
+    public int id;
+
+    /// <summary>The weapon it acts on.</summary>
+    public int weaponId;
+
+    /// <summary>Title.</summary>
+    public string name = "";
+
+    /// <summary>The effect in plain words.</summary>
+    public string text = "";
+
+    /// <summary>The effect by name.</summary>
+    public string effect = "";
+
+    /// <summary>Earliest offer of a level.</summary>
+    public int activateLevel;
+
+    /// <summary>In-level levels of its weapon at which it may be offered, such as "1-20".</summary>
+    public string levels = "";
+
+    /// <summary>Cards it must not share an offer with.</summary>
+    public List<int> conflicts = new();
+
+    /// <summary>Picks allowed per level.</summary>
+    public int maxApplyCount;
+
+    /// <summary>Locked until a weapon upgrade unlocks it.</summary>
+    public bool locked;
+
+    /// <summary>The frame.</summary>
+    public string rarity = "common";
+}

@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using Gravelon.Game.Combat;
+using Gravelon.Game.Core;
+
+namespace Gravelon.Game.Simulation;
+
+/// <summary>Plays one level headless from its start to its result (or a time limit) with no input.</summary>
+public sealed class LevelSimulation
+{
+    /// <summary>Game seconds after which a run stops as "timeout" unless given.</summary>
+    public const double DefaultMaxGameSeconds = 1800;
+
+    /// <summary>Hook for the card picks: called with the game while an offer is open; returns true when it picked.</summary>
+    public Func<GameSession, CardOffer?>? PickCard { get; init; }
+
+    /// <summary>Plays the level in a session that has reached its menu, and reports what happened.</summary>
+    public SimulationResult Run(GameSession game, int level, double maxGameSeconds = DefaultMaxGameSeconds)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        if (level < 1) throw new ArgumentOutOfRangeException(nameof(level), "Levels start at 1.");
+        var gm = game.Controller;
+        var clock = game.Engine.Clock;
+        game.RunUntil(() => gm.gameState != 0 && !(gm.loader?.gameObject.ActiveInHierarchy ?? false), 30f);
+        if (gm.gameState == GlobalManager.GAME_STATE_LEVEL_STARTED)
+        {
+            // A first launch went into level 1 by itself: leave it as the result panels would.
+            gm.weaponManager.clearWeapons();
+            gm.weaponManager.clearBottomBar();
+            gm.enemyManager.clearActiveEnemies();
+            gm.weaponManager.resetHealth();
+            gm.bulletManager.clearBullets();
+            gm.levelManager.resetLevel();
+            gm.gameState = GlobalManager.GAME_STATE_LEVEL_END;
+        }
+        gm.permData.savedLevel = level;
+        gm.menuManager.selectedLevel = level;
+        var sw = Stopwatch.StartNew();
+        long frame0 = clock.FrameCount;
+        double start = clock.Time;
+        var offers = new List<CardOffer>();
+        gm.gameButtonManager.startButtonAction();
+        while (gm.gameState != GlobalManager.GAME_STATE_LEVEL_END && clock.Time - start < maxGameSeconds)
+        {
+            if (gm.gameState == GlobalManager.GAME_STATE_LEVEL_CARDAPPEAR && PickCard != null)
+            {
+                var offer = PickCard(game);
+                if (offer != null) offers.Add(offer);
+            }
+            game.Frame(GameSession.HeadlessFrameTime);
+            // Time stands still while an offer is open; only real time counts then.
+            if (clock.TimeScale == 0 && gm.gameState != GlobalManager.GAME_STATE_LEVEL_CARDAPPEAR && clock.RealTime - start > maxGameSeconds * 4) break;
+        }
+        sw.Stop();
+        string result = gm.gameButtonManager.isVictoryPanelShowing ? "victory" : gm.gameButtonManager.isFailPanelShowing ? "fail" : "timeout";
+        var kills = new Dictionary<string, int>();
+        foreach (var w in gm.weaponManager.activeWeapons)
+        {
+            var p = ParentAI.Of(w.weapon)?.property;
+            if (p != null) kills[w.id.ToString(CultureInfo.InvariantCulture)] = p.levelExp;
+        }
+        return new SimulationResult
+        {
+            level = level,
+            result = result,
+            stars = result == "victory" ? gm.levelManager.determineStarScore() : 0,
+            waves = new List<int>(gm.levelManager.producedWaveCounts),
+            killsPerWeapon = kills,
+            baseHealth = gm.weaponManager.health,
+            cards = offers,
+            gameSeconds = Math.Round(clock.Time - start, 2),
+            wallSeconds = Math.Round(sw.Elapsed.TotalSeconds, 3),
+            frames = clock.FrameCount - frame0,
+        };
+    }
+
+    /// <summary>The result as one line of JSON.</summary>
+    public static string ToJson(SimulationResult result) => JsonSerializer.Serialize(result);
+}

@@ -1,0 +1,51 @@
+namespace Gravelon.Game.Simulation;
+
+/// <summary>What one simulated level produced.</summary>
+public sealed class SimulationResult
+{
+    /// <summary>The level played.</summary>
+    public int level { get; init; }
+
+    /// <summary>"victory", "fail" or "timeout".</summary>
+    public string result { get; init; } = "timeout";
+
+    /// <summary>Stars a victory earns (0 otherwise).</summary>
+    public int stars { get; init; }
+
+    /// <summary>Waves produced, with the enemies each queued.</summary>
+    public List<int> waves { get; init; } = new();
+
+    /// <summary>Kills credited to each weapon id.</summary>
+    public Dictionary<string, int> killsPerWeapon { get; init; } = new();
+
+    /// <summary>The base's health when the run ended.</summary>
+    public float baseHealth { get; init; }
+
+    /// <summary>Card offers (three card names each) and the pick of each.</summary>
+    public List<CardOffer> cards { get; init; } = new();
+
+    /// <summary>Game seconds the level ran.</summary>
+    public double gameSeconds { get; init; }
+
+    /// <summary>Wall-clock seconds the run took.</summary>
+    public double wallSeconds { get; init; }
+
+    /// <summary>Frames played.</summary>
+    public long frames { get; init; }
+
+    /// <summary>How many times faster than real time the run went.</summary>
+    public double speedup => wallSeconds > 0 ? Math.Round(gameSeconds / wallSeconds, 1) : 0;
+}
+
+/// <summary>One offer of three cards and the card picked.</summary>
+public sealed class CardOffer
+{
+    /// <summary>Wave after which the offer came.</summary>
+    public int afterWave { get; init; }
+
+    /// <summary>The three cards offered.</summary>
+    public List<string> offered { get; init; } = new();
+
+    /// <summary>The card picked.</summary>
+    public string picked { get; init; } = "";
+}

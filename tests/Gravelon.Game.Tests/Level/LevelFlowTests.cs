@@ -1,0 +1,218 @@
+using Gravelon.Game.Core;
+using Gravelon.Game.Level;
+using Gravelon.Platform.Storage;
+
+namespace Gravelon.Game.Tests.Level;
+
+public class LevelFlowTests
+{
+    static GameSession StartLevelOne(MemorySettingsStore? store = null)
+    {
+        var game = GameFactory.Start(store, configure: root => TestEnemy.UseStillEnemies(root, TestEnemy.AllIds));
+        // A first launch starts level 1 at the four-second step.
+        game.RunUntil(() => game.Controller.gameState == GlobalManager.GAME_STATE_LEVEL_STARTED, 5f);
+        return game;
+    }
+
+    [Fact]
+    public void Wave_one_is_produced_half_a_second_after_the_start_and_nothing_while_time_stands_still()
+    {
+        using var game = StartLevelOne();
+        var lm = game.Controller.levelManager;
+        Assert.Equal(0, lm.processedWave);
+        Assert.Equal("1/6", lm.cardText!.Text);
+        game.RunFor(0.45f);
+        Assert.Equal(0, lm.processedWave);
+        game.RunFor(0.1f);
+        Assert.Equal(1, lm.processedWave);
+        Assert.Equal(4, game.Controller.enemyManager.activeEnemies.Count);
+
+        game.Engine.Clock.TimeScale = 0f;
+        game.RunFor(30f);
+        Assert.Equal(1, lm.processedWave);
+        Assert.Equal(1, lm.currentWave);
+        game.Engine.Clock.TimeScale = 1f;
+        game.RunFor(4.8f);
+        Assert.Equal(1, lm.processedWave);
+        game.RunFor(0.8f);
+        Assert.Equal(2, lm.processedWave);
+    }
+
+    [Fact]
+    public void The_first_check_only_takes_up_the_size_of_wave_one()
+    {
+        using var game = StartLevelOne();
+        var lm = game.Controller.levelManager;
+        game.RunFor(1.2f);
+        Assert.Equal(4f, lm.currentWaveEnemyCount);
+        Assert.Equal(1, lm.currentCard);
+    }
+
+    [Fact]
+    public void Kills_beyond_a_cleared_wave_carry_over_as_in_level_one_waves_two_and_three()
+    {
+        using var game = StartLevelOne();
+        var lm = game.Controller.levelManager;
+        lm.stopEnemyGeneratorCR();
+        lm.waveEnemyCountQueue = new Queue<int>(new[] { 4, 18 });
+        lm.checkAndSetEnemyCountAndCards();
+        Assert.Equal(4f, lm.currentWaveEnemyCount);
+
+        Kill(lm, 4);
+        lm.checkAndSetEnemyCountAndCards();
+        Assert.Equal((4f, 18f), (lm.oldWaveEnemyCount, lm.currentWaveEnemyCount));
+        lm.carryOverAfterCard();
+        Assert.Equal(0f, lm.waveDestroyedEnemyCount);
+        Assert.Equal("2/6", lm.cardText!.Text);
+
+        // Wave 2 cleared before wave 3 is queued: the card still opens, and the sizes stay.
+        Kill(lm, 18);
+        lm.checkAndSetEnemyCountAndCards();
+        Assert.Equal((4f, 18f), (lm.oldWaveEnemyCount, lm.currentWaveEnemyCount));
+        Assert.Equal(1f, lm.waveSlider!.Value);
+        lm.carryOverAfterCard();
+        Assert.Equal(14f, lm.waveDestroyedEnemyCount);
+
+        lm.addEnemyCountToQueue(21);
+        Kill(lm, 3);
+        lm.checkAndSetEnemyCountAndCards();
+        Assert.Equal(18f, lm.currentWaveEnemyCount);
+        Kill(lm, 1);
+        lm.checkAndSetEnemyCountAndCards();
+        Assert.Equal((18f, 21f), (lm.oldWaveEnemyCount, lm.currentWaveEnemyCount));
+        lm.carryOverAfterCard();
+        Assert.Equal(0f, lm.waveDestroyedEnemyCount);
+        Assert.Equal("4/6", lm.cardText.Text);
+    }
+
+    static void Kill(LevelManager lm, int n)
+    {
+        for (int i = 0; i < n; i++) lm.increaseDestroyedEnemyCount();
+    }
+
+    [Fact]
+    public void Clearing_the_last_wave_wins_once_and_a_failure_after_it_changes_nothing()
+    {
+        var store = new MemorySettingsStore();
+        using var game = StartLevelOne(store);
+        var gm = game.Controller;
+        var lm = gm.levelManager;
+        lm.stopEnemyGeneratorCR();
+        lm.currentCard = 6;
+        lm.waveEnemyCountQueue = new Queue<int>(new[] { 14 });
+        lm.checkAndSetEnemyCountAndCards();
+        Kill(lm, 14);
+        lm.checkAndSetEnemyCountAndCards();
+        Assert.Equal(GlobalManager.GAME_STATE_LEVEL_END, gm.gameState);
+        Assert.Equal(1, store.GetInt("victorycnt:1"));
+        Assert.True(game.Engine.Log.Contains("Level Completed!"));
+        lm.fail();
+        lm.victory();
+        Assert.Equal(1, store.GetInt("victorycnt:1"));
+        Assert.Equal(1f, game.Engine.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void A_failure_slows_time_to_half_ends_the_level_and_stops_the_generator()
+    {
+        using var game = StartLevelOne();
+        var gm = game.Controller;
+        gm.levelManager.fail();
+        Assert.Equal(GlobalManager.GAME_STATE_LEVEL_END, gm.gameState);
+        Assert.Equal(0.5f, game.Engine.Clock.TimeScale);
+        Assert.Null(gm.levelManager.enemyGeneratorCR);
+        Assert.True(gm.gameButtonManager.isFailPanelShowing);
+        gm.levelManager.victory();
+        Assert.Equal(0, game.Engine.Store.GetInt("victorycnt:1"));
+    }
+
+    [Theory]
+    [InlineData(20, false, 250)]
+    [InlineData(20, true, 500)]
+    [InlineData(6, false, 30)]
+    [InlineData(6, true, 60)]
+    public void Leaving_the_victory_panel_pays_gold_by_the_wave_reached(int currentCard, bool doubled, int gold)
+    {
+        var store = new MemorySettingsStore();
+        using var game = StartLevelOne(store);
+        var lm = game.Controller.levelManager;
+        lm.currentCard = currentCard;
+        if (doubled) lm.victoryContinueButtonActionDouble();
+        else lm.victoryContinueButtonAction();
+        Assert.Equal(gold, store.GetInt("gold"));
+    }
+
+    [Theory]
+    [InlineData(1000f, 3)]
+    [InlineData(501f, 2)]
+    [InlineData(500f, 1)]
+    [InlineData(1f, 1)]
+    public void Stars_follow_the_health_left(float health, int stars)
+    {
+        using var game = StartLevelOne();
+        var gm = game.Controller;
+        gm.upgradeManager.weaponHealth = 1000;
+        gm.weaponManager.health = health;
+        Assert.Equal(stars, gm.levelManager.determineStarScore());
+    }
+
+    [Fact]
+    public void Stars_are_overwritten_by_the_latest_result_even_downwards()
+    {
+        using var game = StartLevelOne();
+        var lm = game.Controller.levelManager;
+        lm.setLevelStar(1, 3);
+        lm.setLevelStar(1, 1);
+        Assert.Equal(1, lm.getLevelStar(1));
+        Assert.Equal(0, lm.getLevelStar(2));
+    }
+
+    [Fact]
+    public void A_reset_cancels_pending_groups_and_waves_and_clears_the_counters()
+    {
+        using var game = StartLevelOne();
+        var gm = game.Controller;
+        var lm = gm.levelManager;
+        game.RunFor(0.6f);
+        int spawned = gm.enemyManager.activeEnemies.Count;
+        lm.addToLevel(1f, new[] { 0, 0, 0 });
+        lm.resetLevel();
+        game.RunFor(10f);
+        Assert.Equal(spawned, gm.enemyManager.activeEnemies.Count);
+        Assert.Equal((1, 0, 1), (lm.currentWave, lm.processedWave, lm.currentCard));
+        Assert.Empty(lm.waveEnemyCountQueue);
+    }
+
+    [Fact]
+    public void A_boss_shows_the_banner_which_pops_and_then_hides_itself()
+    {
+        using var game = StartLevelOne();
+        var lm = game.Controller.levelManager;
+        lm.spawnEnemy(1000);
+        Assert.True(lm.bossIsComing!.ActiveInHierarchy);
+        game.RunFor(1.9f);
+        Assert.False(lm.bossIsComing.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void An_enemy_id_without_a_pool_is_logged_and_spawns_nothing()
+    {
+        using var game = StartLevelOne();
+        var gm = game.Controller;
+        int before = gm.enemyManager.activeEnemies.Count;
+        gm.levelManager.addToLevel(0f, new[] { 77, 0 });
+        game.RunFor(0.1f);
+        Assert.True(game.Engine.Log.Contains("Enemy type 77 not found!"));
+        Assert.Equal(before + 1, gm.enemyManager.activeEnemies.Count);
+    }
+
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(100.01f, true)]
+    public void Critical_hits_at_the_ends_of_the_range(float chance, bool always)
+    {
+        using var game = StartLevelOne();
+        var lm = game.Controller.levelManager;
+        for (int i = 0; i < 500; i++) Assert.Equal(always, lm.IsCriticalHit(chance));
+    }
+}

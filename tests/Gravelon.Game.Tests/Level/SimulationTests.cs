@@ -1,0 +1,19 @@
+using Gravelon.Game.Simulation;
+
+namespace Gravelon.Game.Tests.Level;
+
+public class SimulationTests
+{
+    [Fact]
+    public void A_simulated_run_reports_the_waves_produced_and_stops_at_its_time_limit()
+    {
+        using var game = GameFactory.Start(configure: root => TestEnemy.UseStillEnemies(root, TestEnemy.AllIds));
+        var r = new LevelSimulation().Run(game, 2, maxGameSeconds: 60);
+        Assert.Equal(2, r.level);
+        Assert.Equal("timeout", r.result);
+        Assert.Equal(new[] { 8, 12, 12, 20 }, r.waves.Take(4));
+        Assert.InRange(r.gameSeconds, 59.9, 60.1);
+        Assert.True(r.frames >= 3600);
+        Assert.Contains("\"result\":\"timeout\"", LevelSimulation.ToJson(r));
+    }
+}
