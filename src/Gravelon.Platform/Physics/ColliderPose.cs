@@ -15,6 +15,16 @@ internal struct ColliderPose
     public Vector2 Min;
     public Vector2 Max;
 
+    // Contact rules, copied here at each synchronisation so pair tests need not visit the components.
+    public bool IsTrigger;
+    public uint LayerBit;
+    public uint ContactMask;
+    public Scene.SceneObject? Owner;
+
+    /// <summary>True when the two may make a contact: one is a trigger, they sit on different objects, their layers meet.</summary>
+    public static bool MayContact(in ColliderPose a, in ColliderPose b) =>
+        (a.IsTrigger || b.IsTrigger) && (a.ContactMask & b.LayerBit) != 0 && !ReferenceEquals(a.Owner, b.Owner);
+
     /// <summary>World direction of the box's local x axis.</summary>
     public readonly Vector2 AxisX => new(Cos, Sin);
 

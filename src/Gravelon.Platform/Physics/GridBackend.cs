@@ -19,7 +19,11 @@ internal sealed class GridBackend : IPhysicsBackend
     readonly int[] head = new int[BucketCount];
     int[] next = new int[2048];
     int[] entrySlot = new int[2048];
+    int[] entryX = new int[2048];
+    int[] entryY = new int[2048];
     int entryCount;
+    readonly int[] usedBuckets = new int[BucketCount];
+    int usedBucketCount;
     int[] cx0 = new int[256], cy0 = new int[256], cx1 = new int[256], cy1 = new int[256];
     int[] mark = new int[256];
     int stamp;
@@ -29,7 +33,11 @@ internal sealed class GridBackend : IPhysicsBackend
     Vector2 boundsMin, boundsMax;
     bool anyGridded;
 
-    public GridBackend(PhysicsWorld world) => this.world = world;
+    public GridBackend(PhysicsWorld world)
+    {
+        this.world = world;
+        Array.Fill(head, -1);
+    }
 
     public void Added(Collider2D collider) { }
 
@@ -56,7 +64,8 @@ internal sealed class GridBackend : IPhysicsBackend
     public void Sync()
     {
         EnsureCapacity();
-        Array.Fill(head, -1);
+        for (int i = 0; i < usedBucketCount; i++) head[usedBuckets[i]] = -1;
+        usedBucketCount = 0;
         entryCount = 0;
         largeCount = 0;
         anyGridded = false;
@@ -99,9 +108,14 @@ internal sealed class GridBackend : IPhysicsBackend
                     {
                         Array.Resize(ref next, next.Length * 2);
                         Array.Resize(ref entrySlot, entrySlot.Length * 2);
+                        Array.Resize(ref entryX, entryX.Length * 2);
+                        Array.Resize(ref entryY, entryY.Length * 2);
                     }
                     int h = Hash(x, y);
+                    if (head[h] < 0) usedBuckets[usedBucketCount++] = h;
                     entrySlot[entryCount] = s;
+                    entryX[entryCount] = x;
+                    entryY[entryCount] = y;
                     next[entryCount] = head[h];
                     head[h] = entryCount++;
                 }
@@ -114,23 +128,20 @@ internal sealed class GridBackend : IPhysicsBackend
         var poses = world.Poses;
         var slots = world.Slots;
         var active = world.Active;
-        for (int i = 0; i < world.ActiveCount; i++)
+        // Pairs are looked for within each cell, and a pair is taken only in the first cell its two colliders
+        // share, so a pair that spans several cells is found once. Cells hashed into one bucket are told apart.
+        for (int u = 0; u < usedBucketCount; u++)
         {
-            int a = active[i];
-            if (isLarge[a]) continue;
-            for (int y = cy0[a]; y <= cy1[a]; y++)
+            for (int i = head[usedBuckets[u]]; i >= 0; i = next[i])
             {
-                for (int x = cx0[a]; x <= cx1[a]; x++)
+                int a = entrySlot[i], x = entryX[i], y = entryY[i];
+                int ax0 = cx0[a], ay0 = cy0[a];
+                for (int j = next[i]; j >= 0; j = next[j])
                 {
-                    for (int e = head[Hash(x, y)]; e >= 0; e = next[e])
-                    {
-                        int b = entrySlot[e];
-                        // Each pair once: from its lower slot, in the first cell the two share.
-                        if (b <= a) continue;
-                        if (x < cx0[b] || x > cx1[b] || y < cy0[b] || y > cy1[b]) continue;
-                        if (x != Math.Max(cx0[a], cx0[b]) || y != Math.Max(cy0[a], cy0[b])) continue;
-                        TryPair(into, a, b, poses, slots);
-                    }
+                    if (entryX[j] != x || entryY[j] != y) continue;
+                    int b = entrySlot[j];
+                    if (Math.Max(ax0, cx0[b]) != x || Math.Max(ay0, cy0[b]) != y) continue;
+                    TryPair(into, a, b, poses, slots);
                 }
             }
         }
@@ -146,10 +157,11 @@ internal sealed class GridBackend : IPhysicsBackend
         }
     }
 
-    void TryPair(List<ContactPair> into, int a, int b, ColliderPose[] poses, Collider2D?[] slots)
+    static void TryPair(List<ContactPair> into, int a, int b, ColliderPose[] poses, Collider2D?[] slots)
     {
-        if (!world.ShouldContact(a, b)) return;
-        if (!Geometry.Overlap(poses[a], poses[b])) return;
+        ref var pa = ref poses[a];
+        ref var pb = ref poses[b];
+        if (!ColliderPose.MayContact(pa, pb) || !Geometry.Overlap(pa, pb)) return;
         into.Add(new ContactPair(a, slots[a]!.ActivationId, b, slots[b]!.ActivationId));
     }
 

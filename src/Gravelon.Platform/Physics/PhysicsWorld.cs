@@ -93,13 +93,17 @@ public sealed class PhysicsWorld
     /// <summary>True when colliders of the two layers make contacts.</summary>
     public bool LayersMakeContact(int layerA, int layerB) => (layerMasks[layerA & 31] & (1u << (layerB & 31))) != 0;
 
-    internal bool ShouldContact(int slotA, int slotB)
+    internal bool ShouldContact(int slotA, int slotB) => ColliderPose.MayContact(Poses[slotA], Poses[slotB]);
+
+    void ComputePose(Collider2D c, int slot)
     {
-        var a = Slots[slotA]!;
-        var b = Slots[slotB]!;
-        return (a.IsTrigger || b.IsTrigger)
-            && a.gameObject != b.gameObject
-            && (layerMasks[a.Layer & 31] & (1u << (b.Layer & 31))) != 0;
+        ref var pose = ref Poses[slot];
+        c.ComputePose(ref pose);
+        int layer = c.Layer & 31;
+        pose.IsTrigger = c.IsTrigger;
+        pose.LayerBit = 1u << layer;
+        pose.ContactMask = layerMasks[layer];
+        pose.Owner = c.gameObject;
     }
 
     internal void Add(Collider2D c)
@@ -120,7 +124,7 @@ public sealed class PhysicsWorld
         Slots[slot] = c;
         activeIndex[slot] = ActiveCount;
         Active[ActiveCount++] = slot;
-        c.ComputePose(ref Poses[slot]);
+        ComputePose(c, slot);
         backend.Added(c);
         dirty = true;
     }
@@ -135,6 +139,7 @@ public sealed class PhysicsWorld
         Active[at] = last;
         activeIndex[last] = at;
         Slots[slot] = null;
+        Poses[slot].Owner = null;
         c.Slot = -1;
         freeSlots.Push(slot);
         dirty = true;
@@ -167,7 +172,7 @@ public sealed class PhysicsWorld
         for (int i = 0; i < ActiveCount; i++)
         {
             int s = Active[i];
-            Slots[s]!.ComputePose(ref Poses[s]);
+            ComputePose(Slots[s]!, s);
         }
     }
 
@@ -262,7 +267,7 @@ public sealed class PhysicsWorld
         {
             collector.End();
         }
-        if (results.Count > 1) results.Sort(HitOrder.Instance);
+        if (results.Count > 1) results.Sort(HitOrder);
         return results.Count;
     }
 
@@ -275,14 +280,10 @@ public sealed class PhysicsWorld
         return true;
     }
 
-    sealed class HitOrder : IComparer<RaycastHit>
+    // A comparison kept in a field: sorting through an IComparer would wrap it in a new delegate on every call.
+    static readonly Comparison<RaycastHit> HitOrder = static (x, y) =>
     {
-        public static readonly HitOrder Instance = new();
-
-        public int Compare(RaycastHit x, RaycastHit y)
-        {
-            int c = x.Distance.CompareTo(y.Distance);
-            return c != 0 ? c : x.Collider.ActivationId.CompareTo(y.Collider.ActivationId);
-        }
-    }
+        int c = x.Distance.CompareTo(y.Distance);
+        return c != 0 ? c : x.Collider.ActivationId.CompareTo(y.Collider.ActivationId);
+    };
 }
