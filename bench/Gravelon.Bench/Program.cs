@@ -4,6 +4,12 @@ using BenchmarkDotNet.Running;
 using Gravelon.Bench;
 using Gravelon.Platform.Physics;
 
+if (args.Contains("--loop"))
+{
+    LoopBench.Run();
+    return;
+}
+
 if (args.Contains("--stress"))
 {
     int steps = 3000;
