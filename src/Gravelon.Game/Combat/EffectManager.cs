@@ -1,9 +1,10 @@
+using System.Globalization;
 using System.Numerics;
 using Gravelon.Platform.Scene;
 
 namespace Gravelon.Game.Combat;
 
-/// <summary>Pools of visual effects by kind.</summary>
+/// <summary>Pools of short-lived visuals by kind: sparks, bursts, flames, damage numbers and health bars.</summary>
 public sealed class EffectManager : Component
 {
     /// <summary>A hit on an enemy.</summary>
@@ -27,24 +28,104 @@ public sealed class EffectManager : Component
     /// <summary>A health bar that follows a boss.</summary>
     public const int HEALTH_BAR = 7;
 
-    /// <summary>Builds the pools at start-up.</summary>
-    public void InitializeEffectPools()
+    /// <summary>One effect template.</summary>
+    public sealed class Effect
     {
+        /// <summary>The kind.</summary>
+        public int id;
+
+        /// <summary>A descriptive name; not read.</summary>
+        public string effectName = "";
+
+        /// <summary>The template.</summary>
+        public Template? effectTemplate;
     }
 
-    /// <summary>An active effect of the kind at the position, or null.</summary>
+    /// <summary>The effect templates.</summary>
+    public List<Effect> effectTemplates = new();
+
+    /// <summary>Kind to queue of effects.</summary>
+    public Dictionary<int, Queue<SceneObject>> effectPools = new();
+
+    /// <summary>Kind to template.</summary>
+    public Dictionary<int, Template> effectTemplateMap = new();
+
+    /// <summary>Instances made per kind at start-up.</summary>
+    public int initialPoolSize = 10;
+
+    /// <summary>Parent of the start-up instances.</summary>
+    public SceneObject? effectContainer;
+
+    /// <summary>Builds the pools.</summary>
+    public void init() => InitializeEffectPools();
+
+    /// <summary>Builds the pools: <see cref="initialPoolSize"/> inactive instances of every kind.</summary>
+    public void InitializeEffectPools()
+    {
+        foreach (var e in effectTemplates)
+        {
+            if (e.effectTemplate == null) continue;
+            effectTemplateMap[e.id] = e.effectTemplate;
+            var queue = new Queue<SceneObject>(initialPoolSize * 2);
+            effectPools[e.id] = queue;
+            for (int i = 0; i < initialPoolSize; i++)
+            {
+                var obj = Engine.Instantiate(e.effectTemplate, effectContainer);
+                obj.SetActive(false);
+                queue.Enqueue(obj);
+            }
+        }
+    }
+
+    /// <summary>An active effect of the kind at the position, or null when the kind has no pool.</summary>
     public SceneObject? GetEffect(int effectType, Vector3 position, float rotation)
     {
-        _ = effectType;
-        _ = position;
-        _ = rotation;
-        return null;
+        if (!effectPools.TryGetValue(effectType, out var queue))
+        {
+            Engine.Log.Error(string.Format(CultureInfo.InvariantCulture, "Effect type {0} not found!", effectType));
+            return null;
+        }
+        SceneObject obj;
+        if (queue.Count == 0)
+        {
+            obj = Engine.Instantiate(effectTemplateMap[effectType], effectContainer);
+            queue.Enqueue(obj);
+        }
+        else
+        {
+            obj = queue.Dequeue();
+        }
+        obj.Position = position;
+        obj.Rotation = rotation;
+        obj.SetActive(true);
+        var ps = obj.GetComponent<ParticleBurst>();
+        if (ps != null)
+        {
+            ps.Restart();
+            float life = ps.startLifetime > ps.duration ? ps.startLifetime : ps.duration;
+            int kind = effectType;
+            StartRoutine(Platform.Timing.Routine.Delayed(life, false, () => ReleaseEffect(kind, obj)));
+        }
+        return obj;
     }
 
     /// <summary>Returns an effect to its pool.</summary>
     public void ReleaseEffect(int effectType, SceneObject effect)
     {
-        _ = effectType;
-        _ = effect;
+        ArgumentNullException.ThrowIfNull(effect);
+        if (!effectPools.TryGetValue(effectType, out var queue))
+        {
+            Engine.Log.Write(string.Format(CultureInfo.InvariantCulture, "Effect type {0} not found!", effectType));
+            return;
+        }
+        try
+        {
+            effect.SetActive(false);
+            queue.Enqueue(effect);
+        }
+        catch (Exception e)
+        {
+            Engine.Log.Write("**Err releasing effect:  " + e);
+        }
     }
 }

@@ -1,18 +1,83 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Gravelon.Game.Core;
 using Gravelon.Platform.Scene;
+using Gravelon.Platform.Timing;
 
 namespace Gravelon.Game.Combat;
 
-/// <summary>Enemies.</summary>
+/// <summary>Enemies: their target among the player's units and every damage rule for a hit on them.</summary>
 public abstract class MainEAI : ParentAI
 {
-    /// <summary>Enters play: a fresh working copy of the stats, the enemies' side, walking.</summary>
+    /// <summary>Game seconds a target search is trusted.</summary>
+    public const float TargetCacheSeconds = 0.5f;
+
+    /// <summary>Burn ticks of one ignition.</summary>
+    public const int BurnTicks = 5;
+
+    /// <summary>Game seconds between burn ticks.</summary>
+    public const float BurnTickSeconds = 2f;
+
+    /// <summary>Damage of one burn tick.</summary>
+    public const float BurnDamage = 2f;
+
+    static readonly Wait BurnWait = Wait.ForSeconds(BurnTickSeconds);
+
+    /// <summary>Ids of explosions and blades that have already damaged this enemy in its current life.</summary>
+    public List<string> hitHistory = new();
+
+    /// <summary>Game time of the last full target search.</summary>
+    public float lastCalledTime = -2f;
+
+    /// <summary>Result of the last full target search.</summary>
+    public SceneObject? lastClosestObject;
+
+    /// <summary>True from ignition until the fifth burn tick.</summary>
+    public bool burning;
+
+    /// <summary>Enters play: fresh stats, walking, the enemies' side, an empty hit history and a new identity in 0.5 s.</summary>
     public virtual void init()
     {
         property = new Property();
         property.UpdateFrom(defaultProperty);
+        run();
         amIEnemy = true;
-        status = CharStatus.RUN;
+        hitHistory = new List<string>();
+        refreshCloneId();
     }
+
+    /// <summary>Walking.</summary>
+    public void run() => status = CharStatus.RUN;
+
+    /// <summary>The closest friendly unit, searched at most every 0.5 s.</summary>
+    public SceneObject? getClosest()
+    {
+        var forces = GlobalManager.instance?.weaponManager?.myForces;
+        if (forces == null || forces.Count == 0) return null;
+        float now = (float)Engine.Clock.Time;
+        if (lastClosestObject != null && !lastClosestObject.IsDestroyed && now - lastCalledTime < TargetCacheSeconds) return lastClosestObject;
+        var p = gameObject.Position;
+        SceneObject? best = null;
+        float bestDist = float.PositiveInfinity;
+        for (int i = 0; i < forces.Count; i++)
+        {
+            var q = forces[i].Position;
+            float dx = q.X - p.X, dy = q.Y - p.Y;
+            float d = MathF.Sqrt(dx * dx + dy * dy);
+            if (d < bestDist)
+            {
+                bestDist = d;
+                best = forces[i];
+            }
+        }
+        lastCalledTime = now;
+        lastClosestObject = best;
+        return best;
+    }
+
+    /// <summary>Targets the closest friendly unit.</summary>
+    public void setTarget() => currentTarget = getClosest();
 
     /// <inheritdoc/>
     public override void hit(bool critical)
@@ -21,16 +86,96 @@ public abstract class MainEAI : ParentAI
         target?.getHit(gameObject, critical);
     }
 
-    /// <inheritdoc/>
+    /// <summary>The damage rule for a hit by a unit of the player.</summary>
     public override void getHit(SceneObject hitter, bool critical)
     {
-        var by = Of(hitter);
-        if (by == null || by.amIEnemy || property == null) return;
-        float dmg = by.property?.attack ?? 0f;
+        var gm = GlobalManager.instance;
+        if (gm == null || gm.gameState != GlobalManager.GAME_STATE_LEVEL_STARTED) return;
+        var p = Of(hitter)?.property;
+        if (p == null || property == null) return;
+        if (p.knockback > 0 && !gameObject.Name.Contains("boss", StringComparison.Ordinal))
+        {
+            var d = WeaponAI.Direction(hitter.Position, gameObject.Position);
+            gameObject.Position += d * p.knockback;
+        }
+        if (p.id != 1) shake(0.08f, 0.1f);
+        property.health -= Damage(p, critical);
+        if (property.health <= 0 && !gm.levelManager.destroyedIds.Contains(cloneId)) Die(gm, p, true);
+    }
+
+    /// <summary>Damage of one hit: the hitter's attack, split among its barrels unless it is melee, doubled when critical.</summary>
+    public static float Damage(Property hitter, bool critical)
+    {
+        ArgumentNullException.ThrowIfNull(hitter);
+        float dmg = hitter.attack;
+        if (!hitter.isMelee) dmg /= hitter.namluCount == 0 ? 1 : hitter.namluCount;
         if (critical) dmg *= 2;
+        return dmg;
+    }
+
+    /// <summary>Records the id of an explosion or blade, then takes its hit.</summary>
+    public void getHit(SceneObject hitter, string hitId, bool critical)
+    {
+        hitHistory.Add(hitId);
+        getHit(hitter, critical);
+    }
+
+    /// <summary>Direct damage without critical, knockback or shake (burn ticks).</summary>
+    public void getHit(float dmg, SceneObject hitter)
+    {
+        var gm = GlobalManager.instance;
+        var p = Of(hitter)?.property;
+        if (gm == null || property == null) return;
         property.health -= dmg;
+        if (property.health <= 0 && !gm.levelManager.destroyedIds.Contains(cloneId)) Die(gm, p, false);
+    }
+
+    void Die(GlobalManager gm, Property? killer, bool loud)
+    {
+        gm.levelManager.destroyedIds.Add(cloneId);
+        int effect = loud && defaultProperty.id >= 1000 ? EffectManager.DESTROY_EFFECT_BIG : EffectManager.DESTROY_EFFECT;
+        gm.effectManager.GetEffect(effect, gameObject.Position, 0f);
+        gm.levelManager.increaseDestroyedEnemyCount();
+        if (killer != null) killer.levelExp++;
+        gm.enemyManager.ReleaseEnemy(property!.id, gameObject);
+        if (!loud) return;
+        gm.soundManager.playHit();
+        if (gm.permData.vibration == 1) Engine.Device.Vibrate();
+    }
+
+    /// <summary>Sets the enemy on fire: five ticks of 2, 2 s apart; nothing while it already burns.</summary>
+    public void burn(SceneObject hitter)
+    {
+        if (burning) return;
+        GlobalManager.instance?.effectManager.GetEffect(EffectManager.BURNED_EFFECT, gameObject.Position, 0f);
+        burning = true;
+        StartRoutine(BurnRoutine(hitter));
+    }
+
+    IEnumerator BurnRoutine(SceneObject hitter)
+    {
+        for (int i = 0; i < BurnTicks; i++)
+        {
+            yield return BurnWait;
+            var em = GlobalManager.instance?.effectManager;
+            em?.GetEffect(EffectManager.HIT_EFFECT, gameObject.Position, 0f);
+            var pop = em?.GetEffect(EffectManager.POINTUP_EFFECT, gameObject.Position, 0f);
+            PointUpControl.SetText(pop, "+2");
+            getHit(BurnDamage, hitter);
+        }
+        burning = false;
     }
 
     /// <summary>Enemies are never told to fire.</summary>
-    public override void startFiring() => throw new NotImplementedException("Enemies do not fire.");
+    public override void startFiring() => throw new NotImplementedException("not implemented");
+
+    /// <summary>The pop-up text for a damage figure.</summary>
+    public static string PlusText(int value) => "+" + value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The planar distance between two points.</summary>
+    public static float Planar(Vector3 a, Vector3 b)
+    {
+        float dx = a.X - b.X, dy = a.Y - b.Y;
+        return MathF.Sqrt(dx * dx + dy * dy);
+    }
 }

@@ -1,18 +1,93 @@
 using Gravelon.Game.Core;
 using Gravelon.Platform.Scene;
+using Gravelon.Platform.Ui;
 
 namespace Gravelon.Game.Combat;
 
-/// <summary>The base and every weapon of the player.</summary>
+/// <summary>The base and every weapon of the player: working stats, the closest-enemy target and the reaction to a strike.</summary>
 public abstract class MainWAI : ParentAI
 {
+    /// <summary>Game seconds a full target search is trusted while its result stays active.</summary>
+    public const float TargetCacheSeconds = 2f;
+
+    /// <summary>Result of the last full target search.</summary>
+    public SceneObject? lastClosestObject;
+
+    /// <summary>Game time of the last full target search.</summary>
+    public float lastCalledTime = -2f;
+
+    /// <summary>Distance found by the last full search (infinity when there was no enemy).</summary>
+    public float lastClosestDistance;
+
+    /// <summary>Enemies a beam weapon has admitted for damage since <see cref="init"/>.</summary>
+    public HashSet<string> idSet = new(StringComparer.Ordinal);
+
+    /// <summary>Reload bar of the weapon's bottom-bar slot.</summary>
+    public Image? lockbar;
+
+    /// <summary>Beam-time bar of the weapon's bottom-bar slot.</summary>
+    public Image? duration;
+
+    /// <summary>Shots fired in the current barrel cycle.</summary>
+    public int shotCount;
+
     /// <summary>Enters play: a fresh working copy of the stats, the player's side, and the fire cycle may begin.</summary>
     public virtual void init()
     {
         property = new Property();
         property.UpdateFrom(defaultProperty);
-        amIEnemy = false;
         startFiring();
+        amIEnemy = false;
+        idSet = new HashSet<string>(StringComparer.Ordinal);
+        shotCount = 0;
+    }
+
+    /// <summary>Forgets the enemies a beam has admitted.</summary>
+    public void clearIdSet() => idSet = new HashSet<string>(StringComparer.Ordinal);
+
+    /// <summary>The closest active enemy, searched at most every 2 s while the last one stays active.</summary>
+    public SceneObject? getClosest()
+    {
+        float now = (float)Engine.Clock.Time;
+        if (lastClosestObject != null && lastClosestObject.ActiveInHierarchy && now - lastCalledTime < TargetCacheSeconds)
+        {
+            return lastClosestObject;
+        }
+        var p = gameObject.Position;
+        SceneObject? best = null;
+        float bestDist = float.PositiveInfinity;
+        var enemies = GlobalManager.instance?.enemyManager?.activeEnemies;
+        if (enemies != null)
+        {
+            for (int i = 0; i < enemies.Count; i++)
+            {
+                var e = enemies[i];
+                var q = e.Position;
+                float dx = q.X - p.X, dy = q.Y - p.Y;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                if (d < bestDist)
+                {
+                    bestDist = d;
+                    best = e;
+                }
+            }
+        }
+        lastCalledTime = now;
+        lastClosestObject = best;
+        lastClosestDistance = bestDist;
+        return best;
+    }
+
+    /// <summary>Chooses the target: none when <paramref name="noTarget"/> is set, else the closest active enemy.</summary>
+    public void setTarget(bool noTarget)
+    {
+        if (noTarget)
+        {
+            currentTarget = null;
+            return;
+        }
+        var t = getClosest();
+        currentTarget = t != null && t.ActiveInHierarchy ? t : null;
     }
 
     /// <inheritdoc/>
@@ -23,11 +98,10 @@ public abstract class MainWAI : ParentAI
         target?.getHit(gameObject, critical);
     }
 
-    /// <inheritdoc/>
+    /// <summary>Struck by an enemy: the unit shakes (the base less than a weapon); no health is lost here.</summary>
     public override void getHit(SceneObject hitter, bool critical)
     {
-        var by = Of(hitter);
-        if (by == null || !by.amIEnemy) return;
-        shake(0.08f, 0.1f);
+        if (GlobalManager.instance?.gameState != GlobalManager.GAME_STATE_LEVEL_STARTED) return;
+        shake(0.08f, defaultProperty.isBase ? 0.06f : 0.1f);
     }
 }

@@ -1,11 +1,31 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Gravelon.Game.Core;
 using Gravelon.Platform.Scene;
+using Gravelon.Platform.Timing;
 using Gravelon.Platform.Ui;
 
 namespace Gravelon.Game.Combat;
 
-/// <summary>Base health and the roster of weapons in a level.</summary>
+/// <summary>Everything the player fights with in a level: the catalogue, the weapons taken, the friendly units, base health.</summary>
 public sealed class WeaponManager : Component
 {
+    /// <summary>The main gun.</summary>
+    public const int BULLET_TYPE_MACHINEGUN = 1;
+
+    /// <summary>The laser's beam.</summary>
+    public const int BULLET_TYPE_LASER = 2;
+
+    /// <summary>The second laser's beam.</summary>
+    public const int BULLET_TYPE_LASER2 = 3;
+
+    /// <summary>The fighter's shot.</summary>
+    public const int BULLET_TYPE_FIGHTER = 4;
+
+    /// <summary>The hole.</summary>
+    public const int BULLET_TYPE_HOLE = 5;
+
     /// <summary>Where the base circle is placed at level start.</summary>
     public SceneObject? baseCirclePoint;
 
@@ -14,6 +34,9 @@ public sealed class WeaponManager : Component
 
     /// <summary>The base's body and the enemies' target.</summary>
     public SceneObject? baseCircle;
+
+    /// <summary>Not used.</summary>
+    public SceneObject? baseArea;
 
     /// <summary>Places on the base for further weapons.</summary>
     public List<SceneObject> weaponSlots = new();
@@ -39,59 +62,220 @@ public sealed class WeaponManager : Component
     /// <summary>Base health at level start.</summary>
     public float startUpHealth;
 
+    static GlobalManager? Gm => GlobalManager.instance;
+
     /// <summary>The scene object of a catalogue weapon, or null.</summary>
     public SceneObject? getWeaponObject(int weaponId) => getWeaponById(weaponId)?.weapon;
 
     /// <summary>First catalogue entry with that id.</summary>
-    public Weapon? getWeaponById(int id) => defaultWeapons.Find(w => w.id == id);
-
-    /// <summary>First weapon of the level with that id, or null.</summary>
-    public Weapon? getLevelWeapon(int id)
+    public Weapon? getWeaponById(int id)
     {
-        var w = activeWeapons.Find(x => x.id == id);
-        Engine.Log.Write(w != null ? "****NULL DONMEDI" : "****NULL DONDU " + id);
-        return w;
+        for (int i = 0; i < defaultWeapons.Count; i++)
+        {
+            if (defaultWeapons[i].id == id) return defaultWeapons[i];
+        }
+        return null;
     }
 
-    /// <summary>Empties the roster.</summary>
+    /// <summary>First weapon of the level with that id.</summary>
+    public Weapon? getLevelWeapon(int id)
+    {
+        for (int i = 0; i < activeWeapons.Count; i++)
+        {
+            if (activeWeapons[i].id == id)
+            {
+                Engine.Log.Write("****NULL DONMEDI");
+                return activeWeapons[i];
+            }
+        }
+        Engine.Log.Write("****NULL DONDU " + id.ToString(CultureInfo.InvariantCulture));
+        return null;
+    }
+
+    /// <summary>Empties the roster: weapon 1 at in-level level 1, every other at 0, every weapon switched off.</summary>
     public void clearWeapons()
     {
+        activeWeapons = new List<Weapon>();
+        for (int i = 0; i < defaultWeapons.Count; i++)
+        {
+            var w = defaultWeapons[i];
+            w.inGameWeaponLevel = i == 0 ? 1 : 0;
+            w.weapon?.SetActive(false);
+        }
     }
 
     /// <summary>Appends the base circle to the friendly units.</summary>
     public void addBaseToMyForces()
     {
+        if (baseCircle != null) myForces.Add(baseCircle);
     }
 
-    /// <summary>Takes a weapon into the level.</summary>
+    /// <summary>Appends a unit to the friendly units.</summary>
+    public void addFighterToMyForces(SceneObject fighter) => myForces.Add(fighter);
+
+    /// <summary>Removes a unit from the friendly units.</summary>
+    public void removeFromMyForces(SceneObject unit) => myForces.Remove(unit);
+
+    /// <summary>Takes a weapon into the level: placed on the next free slot (weapon 1 stays on its point), switched on, initialised.</summary>
     public void addWeaponToLevel(int weaponID)
     {
-        _ = weaponID;
+        try
+        {
+            var w = getWeaponById(weaponID) ?? throw new InvalidOperationException("No weapon " + weaponID);
+            var obj = w.weapon ?? throw new InvalidOperationException("Weapon " + weaponID + " has no object");
+            if (weaponID > 1) obj.Position = weaponSlots[activeWeapons.Count - 1].Position;
+            obj.SetActive(true);
+            activeWeapons.Add(w);
+            obj.GetComponent<MainWAI>()?.init();
+            initBottomBar();
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentOutOfRangeException or NullReferenceException)
+        {
+            Engine.Log.Write(e.ToString());
+        }
     }
 
-    /// <summary>Rebuilds the bottom bar.</summary>
+    /// <summary>Rebuilds the bottom bar: one slot per weapon of the level with its icon, level and bars.</summary>
     public void initBottomBar()
     {
+        var clock = Engine.Clock;
+        clock.TimeScale = 0;
+        for (int i = 0; i < activeWeapons.Count; i++)
+        {
+            var w = activeWeapons[i];
+            var slot = bottomBarSlots[i];
+            w.activeSlot = slot;
+            var ai = w.weapon?.GetComponent<MainWAI>();
+            if (ai != null)
+            {
+                ai.lockbar = slot.GetChild("unlock")?.GetComponent<Image>();
+                ai.duration = slot.GetChild("duration")?.GetComponent<Image>();
+            }
+            var holder = slot.GetChild(0);
+            ClearChildren(holder);
+            if (w.barTemplate != null) Engine.Instantiate(w.barTemplate, holder);
+            var level = slot.GetChild("level");
+            var label = level?.GetComponent<Label>();
+            if (label != null) label.Text = (getWeaponById(w.id)?.inGameWeaponLevel ?? 0).ToString(CultureInfo.InvariantCulture);
+            level?.SetActive(true);
+        }
+        clock.TimeScale = 1;
     }
 
-    /// <summary>Empties the bottom bar.</summary>
+    /// <summary>Empties every bottom-bar slot.</summary>
     public void clearBottomBar()
     {
+        for (int i = 0; i < bottomBarSlots.Count; i++)
+        {
+            var slot = bottomBarSlots[i];
+            slot.GetChild("duration")?.SetActive(false);
+            var unlock = slot.GetChild("unlock")?.GetComponent<Image>();
+            if (unlock != null) unlock.FillAmount = 1;
+            if (slot.Children.Count > 0) ClearChildren(slot.GetChild(0));
+            slot.GetChild("level")?.SetActive(false);
+        }
     }
 
-    /// <summary>Base health at level start.</summary>
+    static void ClearChildren(SceneObject holder)
+    {
+        for (int i = holder.Children.Count - 1; i >= 0; i--) holder.GetChild(i).Destroy();
+    }
+
+    /// <summary>Base health at level start: the upgraded base health.</summary>
     public void setStartupHealth()
     {
+        startUpHealth = Gm?.upgradeManager.weaponHealth ?? 1000;
+        health = startUpHealth;
+        setHealthSlider();
+    }
+
+    /// <summary>Shows base health as a fraction of the health at level start.</summary>
+    public void setHealthSlider()
+    {
+        if (healthSlider != null) healthSlider.Value = startUpHealth == 0 ? 0 : health / startUpHealth;
     }
 
     /// <summary>Restores base health when a level is left.</summary>
     public void resetHealth()
     {
+        if (healthSlider != null) healthSlider.Value = 1;
+        health = Gm?.upgradeManager.weaponHealth ?? 1000;
+        setHealthSlider();
     }
 
-    /// <summary>Base damage.</summary>
+    /// <summary>Adds to base health, with no upper limit and no redraw.</summary>
+    public void addToHealth(float val) => health += val;
+
+    /// <summary>Base damage; at zero the level fails.</summary>
     public void getHit(float damage)
     {
-        _ = damage;
+        var gm = Gm;
+        if (gm == null || gm.gameState != GlobalManager.GAME_STATE_LEVEL_STARTED) return;
+        health -= damage;
+        setHealthSlider();
+        if (health <= 0) gm.levelManager.fail();
+    }
+
+    /// <summary>Leaves an explosion where a bomb struck; nothing when the hitter is gone.</summary>
+    public void createBombExplotion(SceneObject? hitter, Vector3 position)
+    {
+        if (hitter == null || hitter.IsDestroyed || hitter.Parent == null || !hitter.Parent.ActiveInHierarchy) return;
+        var gm = Gm!;
+        Engine.Log.Write("***Exp Start");
+        var exp = gm.bulletManager.getBullet(BulletManager.BULLET_TYPE_EXPLOTION, new Vector3(position.X, position.Y, 0), 0f);
+        if (exp != null)
+        {
+            var ai = exp.GetComponent<BulletAI>()!;
+            ai.direction = WeaponAI.Direction(hitter.Position, position);
+            ai.hitCount = 0;
+            ai.amIEnemy = false;
+            ai.speed = 0;
+            ai.owner = baseCircle;
+            ai.hitter = hitter;
+            ai.bulletId = gm.nanoTime().ToString(CultureInfo.InvariantCulture);
+            exp.SetActive(true);
+        }
+        Engine.Log.Write("***Exp End");
+        gm.soundManager.playExplosion();
+    }
+
+    /// <summary>Fires a shrapnel pellet after a delay.</summary>
+    public void startSarapnel(SceneObject hitter, SceneObject namlu, Vector3 firePointPosition, float randomDelay) =>
+        StartRoutine(Sarapnel(hitter, namlu, firePointPosition, randomDelay));
+
+    IEnumerator Sarapnel(SceneObject hitter, SceneObject namlu, Vector3 firePoint, float delay)
+    {
+        yield return Wait.ForSeconds(delay);
+        spawnOperation(hitter, namlu, firePoint);
+    }
+
+    /// <summary>Fires a shrapnel pellet now.</summary>
+    public void spawner(SceneObject hitter, SceneObject namlu, Vector3 firePoint) => spawnOperation(hitter, namlu, firePoint);
+
+    /// <summary>One shrapnel pellet from the fire point, away from the barrel; nothing when the hitter is gone.</summary>
+    public void spawnOperation(SceneObject? hitter, SceneObject namlu, Vector3 firePoint)
+    {
+        ArgumentNullException.ThrowIfNull(namlu);
+        if (hitter == null || hitter.IsDestroyed || hitter.Parent == null || !hitter.Parent.ActiveInHierarchy) return;
+        var gm = Gm!;
+        var b = gm.bulletManager.getBullet(BulletManager.BULLET_TYPE_SHOTGUN, new Vector3(firePoint.X, firePoint.Y, 0), 0f);
+        if (b == null) return;
+        var ai = b.GetComponent<BulletAI>()!;
+        ai.direction = WeaponAI.Direction(namlu.Position, firePoint);
+        ai.hitCount = 0;
+        ai.amIEnemy = false;
+        ai.speed = 10;
+        ai.owner = baseCircle;
+        ai.hitter = hitter;
+        ai.bulletId = gm.nanoTime().ToString(CultureInfo.InvariantCulture);
+        b.SetActive(true);
+    }
+
+    /// <summary>Asks the upgrade manager to save every weapon's stats.</summary>
+    public void saveAndInitWeapons() => Gm?.upgradeManager.saveProperties();
+
+    /// <summary>Does nothing.</summary>
+    public void initWeapons()
+    {
     }
 }

@@ -41,6 +41,16 @@ public sealed class SoundManager : Component
     }
 
     /// <summary>Not active yet in this build.</summary>
+    public void playFireNew()
+    {
+    }
+
+    /// <summary>Not active yet in this build.</summary>
+    public void playCutter()
+    {
+    }
+
+    /// <summary>Not active yet in this build.</summary>
     public void playVictory()
     {
     }

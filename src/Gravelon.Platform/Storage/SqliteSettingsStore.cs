@@ -39,7 +39,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             conn?.Dispose();
             SqliteConnection.ClearAllPools();
             cache.Clear();
-            MovedAsidePath = FilePath + ".broken-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            MovedAsidePath = FreeAsideName(FilePath);
             File.Move(FilePath, MovedAsidePath);
             foreach (var side in new[] { "-wal", "-shm" })
             {
@@ -60,10 +60,34 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         delete.Parameters.Add("$k", SqliteType.Text);
     }
 
+    // A name beside the file that no earlier broken file holds: two failures within one second keep both.
+    static string FreeAsideName(string path)
+    {
+        var stem = path + ".broken-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var name = stem;
+        for (int n = 2; File.Exists(name) || File.Exists(name + "-wal"); n++) name = stem + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return name;
+    }
+
     static SqliteConnection OpenAndLoad(string path, Dictionary<string, object> into)
     {
         var conn = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
-        conn.Open();
+        try
+        {
+            conn.Open();
+            Load(conn, into);
+            return conn;
+        }
+        catch
+        {
+            // Closed before the file is moved: an open handle would keep it locked on some systems.
+            conn.Dispose();
+            throw;
+        }
+    }
+
+    static void Load(SqliteConnection conn, Dictionary<string, object> into)
+    {
         using (var pragma = conn.CreateCommand())
         {
             pragma.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL; PRAGMA quick_check;";
@@ -93,7 +117,6 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
                 into[key] = r.GetInt32(1) == KindInt ? (object)(int)r.GetInt64(2) : (r.IsDBNull(3) ? "" : r.GetString(3));
             }
         }
-        return conn;
     }
 
     /// <inheritdoc/>

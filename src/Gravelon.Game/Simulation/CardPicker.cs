@@ -1,12 +1,11 @@
-using Gravelon.Game;
 using Gravelon.Game.Cards;
-using Gravelon.Game.Simulation;
 
-namespace Gravelon.Desktop.Hosting;
+namespace Gravelon.Game.Simulation;
 
 /// <summary>How a headless run picks its cards: the first of the offer, or one at random from the run's random source.</summary>
-internal static class CardPicker
+public static class CardPicker
 {
+    /// <summary>A picker for "first" or "random".</summary>
     public static Func<GameSession, CardOffer?> For(string mode) => game =>
     {
         var cm = game.Controller.cardManager;

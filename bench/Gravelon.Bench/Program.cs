@@ -1,0 +1,73 @@
+using System.Diagnostics;
+using System.Globalization;
+using BenchmarkDotNet.Running;
+using Gravelon.Bench;
+using Gravelon.Platform.Physics;
+
+if (args.Contains("--loop"))
+{
+    LoopBench.Run();
+    return;
+}
+
+if (args.Contains("--stress"))
+{
+    int steps = 3000;
+    var i = Array.IndexOf(args, "--steps");
+    if (i >= 0 && i + 1 < args.Length) steps = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+    Console.WriteLine("Physics step of the crowded level: 500 enemies, 300 bullets, 200 effects, 60 rays per step; " + steps + " measured steps after 500 warm-up steps");
+    Console.WriteLine("backend  enemies-meet  median-us  p99-us  max-us  bytes/step(thread)  bytes/step(all)  contacts/step  ray-hits/step  rays-alone-us");
+    foreach (var meet in new[] { true, false })
+    {
+        foreach (var backend in new[] { PhysicsBackend.Grid, PhysicsBackend.Aether })
+        {
+            Stress.Run(backend, meet, steps);
+        }
+    }
+    return;
+}
+
+BenchmarkSwitcher.FromAssembly(typeof(PhysicsStepBenchmark).Assembly).Run(args);
+
+/// <summary>The plain stress run: times every step with a stopwatch and counts the bytes it allocates.</summary>
+static class Stress
+{
+    public static void Run(PhysicsBackend backend, bool enemiesMeet, int steps)
+    {
+        var scene = new PhysicsScene(backend, enemiesMeet);
+        for (int i = 0; i < 500; i++)
+        {
+            scene.MoveEverything();
+            scene.StepPhysics();
+        }
+        var times = new double[steps];
+        long contacts0 = scene.Contacts, rays0 = scene.RayHits;
+        var rayTimes = new double[steps];
+        long threadBytes = 0;
+        long allBefore = GC.GetTotalAllocatedBytes(true);
+        long moveBytes = 0;
+        for (int i = 0; i < steps; i++)
+        {
+            long m0 = GC.GetAllocatedBytesForCurrentThread();
+            scene.MoveEverything();
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            moveBytes += b0 - m0;
+            long t0 = Stopwatch.GetTimestamp();
+            scene.StepPhysics();
+            long t1 = Stopwatch.GetTimestamp();
+            threadBytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+            times[i] = (t1 - t0) * 1e6 / Stopwatch.Frequency;
+            long r0 = Stopwatch.GetTimestamp();
+            scene.CastRays();
+            rayTimes[i] = (Stopwatch.GetTimestamp() - r0) * 1e6 / Stopwatch.Frequency;
+        }
+        long allBytes = GC.GetTotalAllocatedBytes(true) - allBefore - moveBytes;
+        Array.Sort(times);
+        Array.Sort(rayTimes);
+        double median = times[steps / 2], p99 = times[(int)(steps * 0.99)], max = times[^1];
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "{0,-8} {1,-13} {2,9:F1} {3,7:F1} {4,7:F1} {5,19:F1} {6,16:F1} {7,14:F1} {8,14:F1} {9,12:F1}",
+            backend, enemiesMeet, median, p99, max, (double)threadBytes / steps, (double)allBytes / steps,
+            (double)(scene.Contacts - contacts0) / steps, (double)(scene.RayHits - rays0) / steps / 2, rayTimes[steps / 2]));
+    }
+}

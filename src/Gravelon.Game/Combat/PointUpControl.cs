@@ -1,0 +1,39 @@
+using System.Collections;
+using Gravelon.Game.Core;
+using Gravelon.Platform.Scene;
+using Gravelon.Platform.Timing;
+
+namespace Gravelon.Game.Combat;
+
+/// <summary>A floating damage number: returns itself to its pool after <see cref="destroyTime"/> (3 s when 0).</summary>
+public sealed class PointUpControl : Component
+{
+    /// <summary>Which of the two pop-up kinds this template is.</summary>
+    public bool critical;
+
+    /// <summary>Seconds before the pop-up returns; 0 means 3 s.</summary>
+    public float destroyTime;
+
+    /// <inheritdoc/>
+    protected override void OnEnable() => StartRoutine(ReturnLater());
+
+    IEnumerator ReturnLater()
+    {
+        yield return Wait.ForSeconds(destroyTime == 0 ? 3f : destroyTime);
+        GlobalManager.instance?.effectManager.ReleaseEffect(critical ? EffectManager.POINTUP_CRITICAL_EFFECT : EffectManager.POINTUP_EFFECT, gameObject);
+    }
+
+    /// <summary>Sets the number of a pop-up: the label at its first child's first child.</summary>
+    public static void SetText(SceneObject? popup, string text)
+    {
+        if (popup == null || popup.Children.Count == 0) return;
+        var holder = popup.GetChild(0);
+        if (holder.Children.Count == 0) return;
+        var label = holder.GetChild(0).GetComponent<WorldLabel>();
+        if (label != null)
+        {
+            label.Text = text;
+            label.Restart();
+        }
+    }
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Gravelon.Platform.Drawing;
+
+namespace Gravelon.Game.Combat;
+
+/// <summary>The flash where an enemy's blow lands on the base; removes its object when done.</summary>
+public sealed class ImpactFlash : Drawable
+{
+    /// <summary>Seconds the flash lasts.</summary>
+    public const float Life = 0.25f;
+
+    float startedAt;
+
+    /// <summary>Draws above the units.</summary>
+    public ImpactFlash()
+    {
+        Layer = 45;
+    }
+
+    /// <inheritdoc/>
+    protected override void OnEnable() => startedAt = (float)Engine.Clock.Time;
+
+    /// <inheritdoc/>
+    protected override void Update()
+    {
+        if ((float)Engine.Clock.Time - startedAt >= Life) gameObject.Destroy();
+    }
+
+    /// <inheritdoc/>
+    public override void Draw(IPainter painter)
+    {
+        ArgumentNullException.ThrowIfNull(painter);
+        float t = Math.Clamp(((float)Engine.Clock.Time - startedAt) / Life, 0f, 1f);
+        var p = gameObject.Position;
+        var c = new Vector2(p.X, p.Y);
+        painter.FillCircle(c, 0.08f + 0.12f * t, new Color(1f, 0.35f, 0.3f, 0.7f * (1 - t)));
+        painter.FillRing(c, 0.1f + 0.15f * t, 0.13f + 0.17f * t, 0, 360, new Color(1f, 0.9f, 0.8f, 1 - t));
+    }
+}

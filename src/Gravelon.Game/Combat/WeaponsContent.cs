@@ -1,0 +1,20 @@
+namespace Gravelon.Game.Combat;
+
+/// <summary>The authored weapons file: the base's stats and the weapon catalogue.</summary>
+public sealed class WeaponsContent
+{
+    /// <summary>File name in the content folder.</summary>
+    public const string FileName = "weapons.json";
+
+    /// <summary>Kinds a weapon can be.</summary>
+    public static readonly string[] Kinds = { "mainGun", "laser", "shotgun", "bomb", "cutter" };
+
+    /// <summary>The base circle's stats; its isBase is set.</summary>
+    public Property baseProperty = new() { isBase = true };
+
+    /// <summary>Bottom-bar slots and places on the base: as many weapons as can be taken into one level.</summary>
+    public int slots = 5;
+
+    /// <summary>The catalogue, main gun first.</summary>
+    public List<WeaponData> weapons = new();
+}

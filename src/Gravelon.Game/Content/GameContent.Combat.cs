@@ -1,0 +1,146 @@
+using System.Globalization;
+using System.Reflection;
+using Gravelon.Game.Combat;
+
+namespace Gravelon.Game.Content;
+
+public sealed partial class GameContent
+{
+    /// <summary>The base's stats and the weapon catalogue.</summary>
+    public WeaponsContent Weapons { get; private set; } = new();
+
+    /// <summary>The enemy kinds.</summary>
+    public EnemiesContent Enemies { get; private set; } = new();
+
+    /// <summary>Pool sizes of projectiles and effects.</summary>
+    public PoolsContent Pools { get; private set; } = new();
+
+    partial void LoadCombat(ContentReader reader)
+    {
+        Weapons = reader.Read<WeaponsContent>(WeaponsContent.FileName);
+        CheckWeapons(Weapons);
+        Enemies = reader.Read<EnemiesContent>(EnemiesContent.FileName);
+        CheckEnemies(Enemies);
+        Pools = reader.Read<PoolsContent>(PoolsContent.FileName);
+        CheckPools(Pools);
+    }
+
+    partial void ValidateCombat(List<string> problems)
+    {
+        var known = new HashSet<int>();
+        foreach (var e in Enemies.enemies) known.Add(e.id);
+        foreach (var (level, script) in Levels.Scripts)
+        {
+            foreach (var wave in script.waves)
+            {
+                foreach (var group in wave.groups)
+                {
+                    foreach (var id in group.ids)
+                    {
+                        if (!known.Contains(id))
+                        {
+                            problems.Add(EnemiesContent.FileName + ": enemies: no enemy with id " + id + " for level " + level + " wave " + wave.wave);
+                            known.Add(id);
+                        }
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>Checks the weapons file; throws with file, entry and reason.</summary>
+    public static void CheckWeapons(WeaponsContent w)
+    {
+        ArgumentNullException.ThrowIfNull(w);
+        const string f = WeaponsContent.FileName;
+        if (!w.baseProperty.isBase) throw new ContentException(f, "baseProperty.isBase", "the base's stats must mark it as the base");
+        CheckNumbers(f, "baseProperty", w.baseProperty);
+        if (w.slots < 1) throw new ContentException(f, "slots", "at least one slot is needed");
+        if (w.weapons.Count == 0) throw new ContentException(f, "weapons", "the catalogue is empty");
+        if (w.weapons[0].id != 1) throw new ContentException(f, "weapons[0].id", "the first weapon must be the main gun, id 1");
+        if (w.weapons.Count > w.slots) throw new ContentException(f, "weapons", w.weapons.Count + " weapons do not fit " + w.slots + " slots");
+        var seen = new HashSet<int>();
+        for (int i = 0; i < w.weapons.Count; i++)
+        {
+            var d = w.weapons[i];
+            string at = "weapons[" + i + "]";
+            if (!seen.Add(d.id)) throw new ContentException(f, at + ".id", "weapon id " + d.id + " appears twice");
+            if (d.id < 1) throw new ContentException(f, at + ".id", "weapon ids start at 1");
+            if (Array.IndexOf(WeaponsContent.Kinds, d.kind) < 0) throw new ContentException(f, at + ".kind", "unknown kind \"" + d.kind + "\" (" + string.Join(", ", WeaponsContent.Kinds) + ")");
+            CheckColor(f, at + ".color", d.color);
+            if (d.property.id == 0) d.property.id = d.id;
+            if (d.property.id != d.id) throw new ContentException(f, at + ".property.id", "the stats' id " + d.property.id + " differs from the weapon id " + d.id);
+            CheckNumbers(f, at + ".property", d.property);
+            var p = d.property;
+            if (p.criticalHit > 100) throw new ContentException(f, at + ".property.criticalHit", "a chance above 100 percent");
+            if (d.kind == "mainGun" && !(p.bulletSpeed > 0)) throw new ContentException(f, at + ".property.bulletSpeed", "a gun's bullets need a speed above 0");
+        }
+    }
+
+    /// <summary>Checks the enemies file; throws with file, entry and reason.</summary>
+    public static void CheckEnemies(EnemiesContent e)
+    {
+        ArgumentNullException.ThrowIfNull(e);
+        const string f = EnemiesContent.FileName;
+        if (e.enemies.Count == 0) throw new ContentException(f, "enemies", "no enemy kinds");
+        var seen = new HashSet<int>();
+        for (int i = 0; i < e.enemies.Count; i++)
+        {
+            var d = e.enemies[i];
+            string at = "enemies[" + i + "]";
+            if (d.id < 0) throw new ContentException(f, at + ".id", "enemy ids are 0 or more");
+            if (!seen.Add(d.id)) throw new ContentException(f, at + ".id", "enemy id " + d.id + " appears twice");
+            if (!Enum.TryParse<Silhouette>(d.silhouette, false, out _) || int.TryParse(d.silhouette, out _))
+            {
+                throw new ContentException(f, at + ".silhouette", "unknown silhouette \"" + d.silhouette + "\" (" + string.Join(", ", Enum.GetNames<Silhouette>()) + ")");
+            }
+            CheckColor(f, at + ".color", d.color);
+            if (!(d.size > 0) || float.IsInfinity(d.size)) throw new ContentException(f, at + ".size", "must be above 0");
+            if (!(d.animPeriod > 0) || float.IsInfinity(d.animPeriod)) throw new ContentException(f, at + ".animPeriod", "must be above 0");
+            if (d.property.id == 0) d.property.id = d.id;
+            if (d.property.id != d.id) throw new ContentException(f, at + ".property.id", "the stats' id " + d.property.id + " differs from the enemy id " + d.id);
+            CheckNumbers(f, at + ".property", d.property);
+            if (!(d.property.health > 0)) throw new ContentException(f, at + ".property.health", "an enemy needs health above 0");
+        }
+    }
+
+    /// <summary>Checks the pools file; throws with file, entry and reason.</summary>
+    public static void CheckPools(PoolsContent p)
+    {
+        ArgumentNullException.ThrowIfNull(p);
+        const string f = PoolsContent.FileName;
+        if (p.bulletPoolSize < 0) throw new ContentException(f, "bulletPoolSize", "must not be negative");
+        if (p.effectPoolSize < 0) throw new ContentException(f, "effectPoolSize", "must not be negative");
+        if (!(p.pointUpSeconds > 0) || float.IsInfinity(p.pointUpSeconds)) throw new ContentException(f, "pointUpSeconds", "must be above 0");
+        if (!(p.explosionSeconds > 0) || float.IsInfinity(p.explosionSeconds)) throw new ContentException(f, "explosionSeconds", "must be above 0");
+    }
+
+    static void CheckColor(string file, string where, string hex)
+    {
+        try
+        {
+            Platform.Drawing.Color.FromHex(hex);
+        }
+        catch (FormatException ex)
+        {
+            throw new ContentException(file, where, ex.Message);
+        }
+    }
+
+    // Every number of a stat record must be finite and not negative.
+    static void CheckNumbers(string file, string where, Property p)
+    {
+        foreach (var field in typeof(Property).GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            object? v = field.GetValue(p);
+            double d = v switch
+            {
+                float x => x,
+                int x => x,
+                _ => 0,
+            };
+            if (double.IsNaN(d) || double.IsInfinity(d)) throw new ContentException(file, where + "." + field.Name, "is not a finite number");
+            if (d < 0) throw new ContentException(file, where + "." + field.Name, "must not be negative (" + d.ToString(CultureInfo.InvariantCulture) + ")");
+        }
+    }
+}

@@ -1,0 +1,235 @@
+using System.Numerics;
+
+namespace Gravelon.Platform.Physics;
+
+/// <summary>
+/// Contacts and rays over a uniform grid of 0.5-unit cells, rebuilt from the poses at each synchronisation.
+/// Cells hash into a fixed table of buckets, so the field has no bounds and nothing is allocated once warm.
+/// A collider that would cover very many cells is kept aside and tested against everything.
+/// </summary>
+internal sealed class GridBackend : IPhysicsBackend
+{
+    const float CellSize = 0.5f;
+    const float InvCell = 1f / CellSize;
+    const int BucketCount = 4096;
+    const int BucketMask = BucketCount - 1;
+    const int MaxCellsPerCollider = 256;
+
+    readonly PhysicsWorld world;
+    readonly int[] head = new int[BucketCount];
+    int[] next = new int[2048];
+    int[] entrySlot = new int[2048];
+    int[] entryX = new int[2048];
+    int[] entryY = new int[2048];
+    int entryCount;
+    readonly int[] usedBuckets = new int[BucketCount];
+    int usedBucketCount;
+    int[] cx0 = new int[256], cy0 = new int[256], cx1 = new int[256], cy1 = new int[256];
+    int[] mark = new int[256];
+    int stamp;
+    int[] large = new int[16];
+    int largeCount;
+    bool[] isLarge = new bool[256];
+    Vector2 boundsMin, boundsMax;
+    bool anyGridded;
+
+    public GridBackend(PhysicsWorld world)
+    {
+        this.world = world;
+        Array.Fill(head, -1);
+    }
+
+    public void Added(Collider2D collider) { }
+
+    public void Removed(Collider2D collider) { }
+
+    public void Forget(Collider2D collider) { }
+
+    static int Hash(int x, int y) => (int)(((uint)x * 73856093u) ^ ((uint)y * 19349663u)) & BucketMask;
+
+    static int CellOf(float v) => (int)MathF.Floor(v * InvCell);
+
+    void EnsureCapacity()
+    {
+        int n = world.SlotCapacity;
+        if (cx0.Length >= n) return;
+        Array.Resize(ref cx0, n);
+        Array.Resize(ref cy0, n);
+        Array.Resize(ref cx1, n);
+        Array.Resize(ref cy1, n);
+        Array.Resize(ref mark, n);
+        Array.Resize(ref isLarge, n);
+    }
+
+    public void Sync()
+    {
+        EnsureCapacity();
+        for (int i = 0; i < usedBucketCount; i++) head[usedBuckets[i]] = -1;
+        usedBucketCount = 0;
+        entryCount = 0;
+        largeCount = 0;
+        anyGridded = false;
+        var poses = world.Poses;
+        var active = world.Active;
+        for (int i = 0; i < world.ActiveCount; i++)
+        {
+            int s = active[i];
+            ref var p = ref poses[s];
+            int x0 = CellOf(p.Min.X), y0 = CellOf(p.Min.Y), x1 = CellOf(p.Max.X), y1 = CellOf(p.Max.Y);
+            cx0[s] = x0;
+            cy0[s] = y0;
+            cx1[s] = x1;
+            cy1[s] = y1;
+            long cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1);
+            if (cells > MaxCellsPerCollider || cells <= 0)
+            {
+                isLarge[s] = true;
+                if (largeCount == large.Length) Array.Resize(ref large, large.Length * 2);
+                large[largeCount++] = s;
+                continue;
+            }
+            isLarge[s] = false;
+            if (!anyGridded)
+            {
+                boundsMin = p.Min;
+                boundsMax = p.Max;
+                anyGridded = true;
+            }
+            else
+            {
+                boundsMin = Vector2.Min(boundsMin, p.Min);
+                boundsMax = Vector2.Max(boundsMax, p.Max);
+            }
+            for (int y = y0; y <= y1; y++)
+            {
+                for (int x = x0; x <= x1; x++)
+                {
+                    if (entryCount == next.Length)
+                    {
+                        Array.Resize(ref next, next.Length * 2);
+                        Array.Resize(ref entrySlot, entrySlot.Length * 2);
+                        Array.Resize(ref entryX, entryX.Length * 2);
+                        Array.Resize(ref entryY, entryY.Length * 2);
+                    }
+                    int h = Hash(x, y);
+                    if (head[h] < 0) usedBuckets[usedBucketCount++] = h;
+                    entrySlot[entryCount] = s;
+                    entryX[entryCount] = x;
+                    entryY[entryCount] = y;
+                    next[entryCount] = head[h];
+                    head[h] = entryCount++;
+                }
+            }
+        }
+    }
+
+    public void FindOverlaps(List<ContactPair> into, float dt)
+    {
+        var poses = world.Poses;
+        var slots = world.Slots;
+        var active = world.Active;
+        // Pairs are looked for within each cell, and a pair is taken only in the first cell its two colliders
+        // share, so a pair that spans several cells is found once. Cells hashed into one bucket are told apart.
+        for (int u = 0; u < usedBucketCount; u++)
+        {
+            for (int i = head[usedBuckets[u]]; i >= 0; i = next[i])
+            {
+                int a = entrySlot[i], x = entryX[i], y = entryY[i];
+                int ax0 = cx0[a], ay0 = cy0[a];
+                for (int j = next[i]; j >= 0; j = next[j])
+                {
+                    if (entryX[j] != x || entryY[j] != y) continue;
+                    int b = entrySlot[j];
+                    if (Math.Max(ax0, cx0[b]) != x || Math.Max(ay0, cy0[b]) != y) continue;
+                    TryPair(into, a, b, poses, slots);
+                }
+            }
+        }
+        for (int i = 0; i < largeCount; i++)
+        {
+            int a = large[i];
+            for (int j = 0; j < world.ActiveCount; j++)
+            {
+                int b = active[j];
+                if (b == a || (isLarge[b] && b < a)) continue;
+                TryPair(into, a, b, poses, slots);
+            }
+        }
+    }
+
+    static void TryPair(List<ContactPair> into, int a, int b, ColliderPose[] poses, Collider2D?[] slots)
+    {
+        ref var pa = ref poses[a];
+        ref var pb = ref poses[b];
+        if (!ColliderPose.MayContact(pa, pb) || !Geometry.Overlap(pa, pb)) return;
+        into.Add(new ContactPair(a, slots[a]!.ActivationId, b, slots[b]!.ActivationId));
+    }
+
+    public void CastRay(Vector2 origin, Vector2 dir, float maxDistance, RayCollector collector)
+    {
+        EnsureCapacity();
+        var poses = world.Poses;
+        var slots = world.Slots;
+        if (++stamp == int.MaxValue)
+        {
+            Array.Clear(mark);
+            stamp = 1;
+        }
+        for (int i = 0; i < largeCount; i++)
+        {
+            int s = large[i];
+            if (Geometry.Ray(poses[s], origin, dir, maxDistance, out float t, out var n)) collector.Report(slots[s]!, t, n);
+        }
+        if (!anyGridded) return;
+
+        // Only the part of the ray inside the bounds of the gridded colliders can meet one.
+        float tStart = 0, tEnd = maxDistance;
+        if (!ClipToBounds(origin.X, dir.X, boundsMin.X, boundsMax.X, ref tStart, ref tEnd)) return;
+        if (!ClipToBounds(origin.Y, dir.Y, boundsMin.Y, boundsMax.Y, ref tStart, ref tEnd)) return;
+        var start = origin + dir * tStart;
+        int ix = CellOf(start.X), iy = CellOf(start.Y);
+        int stepX = dir.X > 0 ? 1 : dir.X < 0 ? -1 : 0;
+        int stepY = dir.Y > 0 ? 1 : dir.Y < 0 ? -1 : 0;
+        float tDeltaX = stepX != 0 ? CellSize / MathF.Abs(dir.X) : float.PositiveInfinity;
+        float tDeltaY = stepY != 0 ? CellSize / MathF.Abs(dir.Y) : float.PositiveInfinity;
+        float tMaxX = stepX != 0 ? ((ix + (stepX > 0 ? 1 : 0)) * CellSize - origin.X) / dir.X : float.PositiveInfinity;
+        float tMaxY = stepY != 0 ? ((iy + (stepY > 0 ? 1 : 0)) * CellSize - origin.Y) / dir.Y : float.PositiveInfinity;
+        float tCell = tStart;
+        while (tCell <= tEnd && tCell <= collector.Limit)
+        {
+            for (int e = head[Hash(ix, iy)]; e >= 0; e = next[e])
+            {
+                int s = entrySlot[e];
+                if (mark[s] == stamp) continue;
+                if (ix < cx0[s] || ix > cx1[s] || iy < cy0[s] || iy > cy1[s]) continue;
+                mark[s] = stamp;
+                if (Geometry.Ray(poses[s], origin, dir, maxDistance, out float t, out var n)) collector.Report(slots[s]!, t, n);
+            }
+            if (tMaxX < tMaxY)
+            {
+                tCell = tMaxX;
+                tMaxX += tDeltaX;
+                ix += stepX;
+            }
+            else
+            {
+                tCell = tMaxY;
+                tMaxY += tDeltaY;
+                iy += stepY;
+            }
+        }
+    }
+
+    static bool ClipToBounds(float o, float d, float min, float max, ref float tStart, ref float tEnd)
+    {
+        // A little slack so that a ray grazing the bounds still visits the cells on them.
+        min -= 1e-4f;
+        max += 1e-4f;
+        if (MathF.Abs(d) < 1e-12f) return o >= min && o <= max;
+        float t1 = (min - o) / d, t2 = (max - o) / d;
+        if (t1 > t2) (t1, t2) = (t2, t1);
+        tStart = MathF.Max(tStart, t1);
+        tEnd = MathF.Min(tEnd, t2);
+        return tStart <= tEnd;
+    }
+}

@@ -1,0 +1,70 @@
+using Gravelon.Game.Combat;
+using Gravelon.Game.Content;
+
+namespace Gravelon.Game.Tests.Combat;
+
+public class CombatContentTests
+{
+    [Fact]
+    public void The_shipped_catalogue_has_the_five_weapons_and_every_enemy_kind_the_levels_use()
+    {
+        var c = GameFactory.Content;
+        Assert.Equal(new[] { 1, 2, 3, 4, 5 }, c.Weapons.weapons.Select(w => w.id));
+        Assert.Equal(new[] { "mainGun", "laser", "shotgun", "bomb", "cutter" }, c.Weapons.weapons.Select(w => w.kind));
+        Assert.Equal(new[] { true, false, false, false, false }, c.Weapons.weapons.Select(w => w.active));
+        var ids = c.Enemies.enemies.Select(e => e.id).ToHashSet();
+        foreach (var id in new[] { 0, 1, 2, 3, 4, 5, 6, 1000, 1001, 1002, 1003, 1005 }) Assert.Contains(id, ids);
+        var small = c.Enemies.enemies.Where(e => e.id < 1000).Max(e => e.size);
+        Assert.All(c.Enemies.enemies.Where(e => e.id >= 1000), b => Assert.True(b.size >= 1.5f * small));
+    }
+
+    [Theory]
+    [InlineData("""{ "enemies": [ { "id": 3, "property": { "health": 5 } }, { "id": 3, "property": { "health": 5 } } ] }""", "enemies[1].id", "appears twice")]
+    [InlineData("""{ "enemies": [ { "id": 3, "silhouette": "cube", "property": { "health": 5 } } ] }""", "enemies[0].silhouette", "unknown silhouette")]
+    [InlineData("""{ "enemies": [ { "id": 3, "property": { "health": 0 } } ] }""", "enemies[0].property.health", "above 0")]
+    [InlineData("""{ "enemies": [ { "id": 3, "property": { "health": 5, "moveSpeed": -1 } } ] }""", "enemies[0].property.moveSpeed", "negative")]
+    [InlineData("""{ "enemies": [ { "id": 3, "color": "green", "property": { "health": 5 } } ] }""", "enemies[0].color", "")]
+    [InlineData("""{ "enemies": [ { "id": 3, "size": 0, "property": { "health": 5 } } ] }""", "enemies[0].size", "above 0")]
+    [InlineData("""{ "enemies": [ { "id": 3, "property": { "id": 4, "health": 5 } } ] }""", "enemies[0].property.id", "differs")]
+    public void Broken_enemy_entries_are_reported_with_file_entry_and_reason(string json, string where, string reason)
+    {
+        var e = Assert.Throws<ContentException>(() => GameContent.CheckEnemies(ContentReader.Parse<EnemiesContent>(EnemiesContent.FileName, json)));
+        Assert.Equal(EnemiesContent.FileName, e.File);
+        Assert.Equal(where, e.Where);
+        Assert.Contains(reason, e.Reason, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("""{ "weapons": [ { "id": 2, "kind": "laser" } ] }""", "weapons[0].id")]
+    [InlineData("""{ "weapons": [ { "id": 1, "kind": "mainGun", "property": { "bulletSpeed": 5 } }, { "id": 1, "kind": "laser" } ] }""", "weapons[1].id")]
+    [InlineData("""{ "weapons": [ { "id": 1, "kind": "rocket", "property": { "bulletSpeed": 5 } } ] }""", "weapons[0].kind")]
+    [InlineData("""{ "weapons": [ { "id": 1, "kind": "mainGun", "property": { "bulletSpeed": 5, "criticalHit": 120 } } ] }""", "weapons[0].property.criticalHit")]
+    [InlineData("""{ "weapons": [ { "id": 1, "kind": "mainGun" } ] }""", "weapons[0].property.bulletSpeed")]
+    [InlineData("""{ "slots": 1, "weapons": [ { "id": 1, "kind": "mainGun", "property": { "bulletSpeed": 5 } }, { "id": 2, "kind": "laser" } ] }""", "weapons")]
+    [InlineData("""{ "baseProperty": { "isBase": false }, "weapons": [ { "id": 1, "kind": "mainGun", "property": { "bulletSpeed": 5 } } ] }""", "baseProperty.isBase")]
+    public void Broken_weapon_entries_are_reported_with_file_and_entry(string json, string where)
+    {
+        var e = Assert.Throws<ContentException>(() => GameContent.CheckWeapons(ContentReader.Parse<WeaponsContent>(WeaponsContent.FileName, json)));
+        Assert.Equal(WeaponsContent.FileName, e.File);
+        Assert.Equal(where, e.Where);
+    }
+
+    [Fact]
+    public void An_enemy_kind_a_level_uses_without_a_template_stops_the_load()
+    {
+        var dir = Directory.CreateTempSubdirectory("gravelon-content-");
+        try
+        {
+            foreach (var f in Directory.GetFiles(GameFactory.Content.Folder)) File.Copy(f, Path.Combine(dir.FullName, Path.GetFileName(f)));
+            var path = Path.Combine(dir.FullName, EnemiesContent.FileName);
+            var text = File.ReadAllText(path).Replace("\"id\": 1001,", "\"id\": 1004,", StringComparison.Ordinal);
+            File.WriteAllText(path, text);
+            var e = Assert.Throws<ContentException>(() => GameContent.Load(dir.FullName));
+            Assert.Contains("no enemy with id 1001", e.Message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+}
