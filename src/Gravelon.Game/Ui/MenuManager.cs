@@ -197,6 +197,7 @@ public sealed class MenuManager : Component
     public void menuUpgradeClickAction()
     {
         if (IsSelected("upgrade")) return;
+        Gm.upgradeManager.initUpgradeArea();
         ShowArea("upgrade");
         PressTab("upgrade");
         Gm.soundManager.playClick();
@@ -206,6 +207,7 @@ public sealed class MenuManager : Component
     public void menuInventoryClickAction()
     {
         if (IsSelected("inventory")) return;
+        Gm.inventoryManager.initItems();
         ShowArea("inventory");
         PressTab("inventory");
         Gm.soundManager.playClick();
