@@ -43,12 +43,15 @@ internal sealed class GameWindow : IDisposable
         var font = FontAtlas.Load(AppContext.BaseDirectory, log);
 
         bool audio = false;
-        if (SoundProbe.MightHaveSound(environment, p => File.Exists(p) || Directory.Exists(p)))
+        // GRAVELON_SOUND=off keeps the game silent; =on tries the device even where none is seen.
+        string? wish = environment("GRAVELON_SOUND");
+        bool tryDevice = wish == "on" || (wish != "off" && SoundProbe.MightHaveSound(environment, p => File.Exists(p) || Directory.Exists(p)));
+        if (tryDevice)
         {
             Raylib.InitAudioDevice();
             audio = Raylib.IsAudioDeviceReady();
         }
-        log(audio ? "Sound device open; clips are not played yet, the game runs silently" : "No sound device; the game runs silently");
+        log(audio ? "Sound device open" : "No sound device; the game runs silently");
         return new GameWindow(font, audio, log);
     }
 
@@ -64,6 +67,8 @@ internal sealed class GameWindow : IDisposable
         var worldPainter = new RaylibPainter(worldMap, font);
         var drawList = new DrawList();
         double tickToMs = 1000.0 / Stopwatch.Frequency;
+        using var sound = audioOpen ? new Audio.RaylibAudioBackend(log) : null;
+        if (sound != null) engine.Audio = sound;
 
         while (!run.Finished && !Raylib.WindowShouldClose())
         {
@@ -77,6 +82,7 @@ internal sealed class GameWindow : IDisposable
             run.Script?.Drive(engine.Pointer, engine.Clock);
             float real = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
             session.Frame(run.FrameDelta(real, engine.Clock));
+            sound?.Update();
             long t1 = Stopwatch.GetTimestamp();
 
             Raylib.BeginDrawing();

@@ -294,7 +294,7 @@ public sealed class LevelManager : Component
         var gm = Gm;
         if (currentCard < LevelVariant1.getEndLevel(SelectedLevel))
         {
-            gm.soundManager.stopLaserLoop();
+            gm.soundManager.stopLaser();
             gm.cardManager.showCardsArea();
         }
         else
