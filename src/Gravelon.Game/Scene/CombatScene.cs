@@ -78,7 +78,7 @@ public static class CombatScene
         wm.baseCirclePoint.Position = BasePosition;
         wm.mainWeaponPoint = combat.CreateChild("mainWeaponPoint");
         wm.mainWeaponPoint.Position = BasePosition;
-        var slotPlaces = new[] { new Vector2(-1.05f, -0.3f), new Vector2(1.05f, -0.3f), new Vector2(-1.7f, 0.25f), new Vector2(1.7f, 0.25f), new Vector2(0, -1.1f) };
+        var slotPlaces = new[] { new Vector2(-1.05f, 0.45f), new Vector2(1.05f, 0.45f), new Vector2(-1.85f, 0.05f), new Vector2(1.85f, 0.05f), new Vector2(0, -1.1f) };
         wm.weaponSlots = new List<SceneObject>();
         for (int i = 0; i < Math.Max(weapons.slots - 1, 0); i++)
         {
