@@ -17,6 +17,12 @@ if (args.Contains("--level-stress"))
     return;
 }
 
+if (args.Contains("--loop"))
+{
+    LoopBench.Run();
+    return;
+}
+
 if (args.Contains("--stress"))
 {
     int steps = 3000;

@@ -94,7 +94,7 @@ internal static class Commands
             {
                 DataDir = launch.DataDir,
                 Seed = launch.Seed ?? Environment.TickCount,
-                Services = backendUrl != null ? GameServices.WithBackend(backendUrl) : GameServices.Local(),
+                Services = WithContact(backendUrl != null ? GameServices.WithBackend(backendUrl) : GameServices.Local(), launch.ContactEmail),
             });
         }
         catch (Game.Content.ContentException e)
@@ -108,6 +108,19 @@ internal static class Commands
         session.Engine.Device = DesktopDeviceServices.ForThisMachine(log);
         log("Data folder: " + session.DataDir);
         using var window = GameWindow.Open(launch, log, ctx.Environment);
-        return window.Run(session, makeRun(log));
+        var run = makeRun(log);
+        run.Script = launch.Script;
+        return window.Run(session, run);
     }
+
+    static GameServices WithContact(GameServices services, string? contactEmail) => contactEmail == null
+        ? services
+        : new GameServices
+        {
+            Analytics = services.Analytics,
+            RemoteConfig = services.RemoteConfig,
+            Push = services.Push,
+            BackendUrl = services.BackendUrl,
+            ContactEmail = contactEmail,
+        };
 }

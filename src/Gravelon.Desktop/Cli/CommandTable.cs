@@ -9,6 +9,8 @@ internal sealed class CommandTable
     public const string Seed = "seed";
     public const string Window = "window";
     public const string BackendUrl = "backend-url";
+    public const string ContactEmail = "contact-email";
+    public const string Script = "script";
 
     public CommandTable(IReadOnlyList<OptionSpec> shared, IReadOnlyList<CommandSpec> commands, string defaultCommand)
     {
@@ -37,7 +39,13 @@ internal sealed class CommandTable
         new(Seed, "N", "seed of the game's random source (default: from the clock)", Int),
         new(Window, "WxH", "window size in pixels (default: 540x960)", static s => WindowSize.Parse(s)),
         new(BackendUrl, "URL", "base URL of the game's backend, ending in /api (default: one started inside the game on 127.0.0.1)", Url),
+        new(ContactEmail, "ADDRESS", "where the contact e-mail goes (default: " + Game.Services.GameServices.DefaultContactEmail + ")", Address),
+        new(Script, "FILE", "scripted input instead of the mouse: lines 'at SECONDS click X Y', 'at SECONDS shot FILE.png', 'at SECONDS exit'", static s => Hosting.InputScript.Load(System.IO.Path.GetFullPath(s))),
     ];
+
+    /// <summary>A plain e-mail address, with nothing that could add recipients or headers to a mail link.</summary>
+    public static object Address(string s) =>
+        Game.Ui.GameButtonManager.isValidContactAddress(s) ? s : throw new FormatException("'" + s + "' is not a plain e-mail address such as name@example.org");
 
     /// <summary>An absolute http or https URL.</summary>
     public static object Url(string s) =>

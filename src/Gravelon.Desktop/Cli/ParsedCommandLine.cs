@@ -29,5 +29,7 @@ internal sealed class ParsedCommandLine
         Get<string?>(CommandTable.DataDir, null),
         Has(CommandTable.Seed) ? Get<int>(CommandTable.Seed) : null,
         Get(CommandTable.Window, LaunchOptions.DefaultWindow),
-        Get<string?>(CommandTable.BackendUrl, null));
+        Get<string?>(CommandTable.BackendUrl, null),
+        Get<string?>(CommandTable.ContactEmail, null),
+        Get<Hosting.InputScript?>(CommandTable.Script, null));
 }

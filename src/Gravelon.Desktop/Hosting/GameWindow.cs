@@ -21,11 +21,13 @@ internal sealed class GameWindow : IDisposable
 
     readonly FontAtlas font;
     readonly bool audioOpen;
+    readonly Action<string> log;
 
-    GameWindow(FontAtlas font, bool audioOpen)
+    GameWindow(FontAtlas font, bool audioOpen, Action<string> log)
     {
         this.font = font;
         this.audioOpen = audioOpen;
+        this.log = log;
     }
 
     /// <summary>Opens the window and, when one can be found, the sound device.</summary>
@@ -47,7 +49,7 @@ internal sealed class GameWindow : IDisposable
             audio = Raylib.IsAudioDeviceReady();
         }
         log(audio ? "Sound device open; clips are not played yet, the game runs silently" : "No sound device; the game runs silently");
-        return new GameWindow(font, audio);
+        return new GameWindow(font, audio, log);
     }
 
     /// <summary>Runs the game in the window until the window is closed or the run is finished; returns the run's exit code.</summary>
@@ -72,6 +74,7 @@ internal sealed class GameWindow : IDisposable
 
             long t0 = Stopwatch.GetTimestamp();
             engine.Pointer.Report(Raylib.IsMouseButtonDown(MouseButton.Left), box.WindowToCanvas(Raylib.GetMousePosition()));
+            run.Script?.Drive(engine.Pointer, engine.Clock);
             float real = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
             session.Frame(run.FrameDelta(real, engine.Clock));
             long t1 = Stopwatch.GetTimestamp();
@@ -90,6 +93,11 @@ internal sealed class GameWindow : IDisposable
             long t2 = Stopwatch.GetTimestamp();
 
             run.BeforePresent(engine.Clock);
+            if (run.Script != null)
+            {
+                run.Script.BeforePresent(engine.Clock, log);
+                if (run.Script.ExitRequested) run.EndByScript();
+            }
             long t3 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             long t4 = Stopwatch.GetTimestamp();

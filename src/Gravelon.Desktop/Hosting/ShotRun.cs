@@ -9,6 +9,9 @@ internal sealed class ShotRun : WindowRun
     /// <summary>Real seconds past the wanted game time after which the shot is given up (the game may be paused).</summary>
     public const double GiveUpAfter = 30;
 
+    /// <summary>Real seconds past the wanted time after which a paused game is pictured as it stands.</summary>
+    public const double PausedGrace = 1.5;
+
     readonly double at;
     readonly string outPath;
     readonly Action<string> log;
@@ -32,14 +35,16 @@ internal sealed class ShotRun : WindowRun
     public override void BeforePresent(GameClock clock)
     {
         ArgumentNullException.ThrowIfNull(clock);
-        if (clock.Time >= at - 1e-4)
+        // Time stands still while a card offer or a result panel is open: picture the paused game instead of waiting forever.
+        bool pausedPast = clock.TimeScale == 0 && clock.RealTime >= at + PausedGrace;
+        if (clock.Time >= at - 1e-4 || pausedPast)
         {
             Directory.CreateDirectory(Path.GetDirectoryName(outPath)!);
             var image = Raylib.LoadImageFromScreen();
             bool ok = Raylib.ExportImage(image, outPath);
             Raylib.UnloadImage(image);
             log(ok
-                ? "Saved " + image.Width + "x" + image.Height + " shot at game time " + clock.Time.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture) + " s to " + outPath
+                ? "Saved " + image.Width + "x" + image.Height + " shot at game time " + clock.Time.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture) + " s" + (pausedPast ? " (paused)" : "") + " to " + outPath
                 : "Could not write " + outPath);
             ExitCode = ok ? 0 : 1;
             Finished = true;

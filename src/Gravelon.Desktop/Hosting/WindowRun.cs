@@ -11,6 +11,15 @@ internal abstract class WindowRun
     /// <summary>The program's exit code once finished.</summary>
     public int ExitCode { get; protected set; }
 
+    /// <summary>Scripted input that replaces the mouse, or null.</summary>
+    public InputScript? Script { get; set; }
+
+    /// <summary>Ends the run because its script says so.</summary>
+    public void EndByScript()
+    {
+        Finished = true;
+    }
+
     /// <summary>The frame time handed to the game for a frame that took <paramref name="realDelta"/> seconds.</summary>
     public virtual float FrameDelta(float realDelta, GameClock clock) => realDelta;
 

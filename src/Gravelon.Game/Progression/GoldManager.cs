@@ -1,23 +1,47 @@
+using Gravelon.Game.Core;
 using Gravelon.Platform.Scene;
+using Gravelon.Platform.Ui;
 
 namespace Gravelon.Game.Progression;
 
-/// <summary>Gold.</summary>
+/// <summary>Gold: loaded at start-up, written on every change, shown shortened in the menu's gold label.</summary>
 public sealed class GoldManager : Component
 {
     /// <summary>Gold held.</summary>
     public int currentGold;
 
-    /// <summary>Adds gold and writes it.</summary>
-    public void increaseGold(int amount)
-    {
-        currentGold += amount;
-        Engine.Store.SetInt(Gravelon.Game.Core.StoreKeys.gold, currentGold);
-    }
+    /// <summary>The menu's gold label.</summary>
+    public Label? mainMenuGoldText;
 
-    /// <summary>Loads the gold held.</summary>
+    /// <summary>Loads the gold held (0 when never stored) and shows it.</summary>
     public void init()
     {
-        currentGold = Engine.Store.GetInt(Gravelon.Game.Core.StoreKeys.gold, 0);
+        currentGold = Engine.Store.HasKey(StoreKeys.gold) ? Engine.Store.GetInt(StoreKeys.gold, 0) : 0;
+        setText();
+    }
+
+    /// <summary>Adds gold, writes it and shows it.</summary>
+    public void increaseGold(int val)
+    {
+        currentGold += val;
+        saveGold();
+        setText();
+    }
+
+    /// <summary>Takes gold, writes it and shows it; the caller checks that there is enough.</summary>
+    public void decreaseGold(int val)
+    {
+        currentGold -= val;
+        saveGold();
+        setText();
+    }
+
+    /// <summary>Writes the gold held.</summary>
+    public void saveGold() => Engine.Store.SetInt(StoreKeys.gold, currentGold);
+
+    /// <summary>Shows the gold held in its short form.</summary>
+    public void setText()
+    {
+        if (mainMenuGoldText != null) mainMenuGoldText.Text = GlobalManager.numberFormatter(currentGold);
     }
 }

@@ -7,6 +7,11 @@ namespace Gravelon.Game.Progression;
 /// <summary>Weapon upgrades bought with gold and experience; loads and saves the weapons' upgraded stats.</summary>
 public sealed class UpgradeManager : Component
 {
+    /// <summary>Builds the upgrade screen. Not active yet in this build: the tab shows its framed area.</summary>
+    public void initUpgradeArea()
+    {
+    }
+
     /// <summary>Upgraded health of the base.</summary>
     public int weaponHealth = 1000;
 

@@ -65,41 +65,22 @@ public static class GameScene
         root.AddComponent<RemoteConfigManager>();
 
         gm.loader = ui.loader;
-        buttons.menuArea = ui.menuArea;
         buttons.topBar = ui.topBar;
         buttons.bottomBar = ui.bottomBar;
         _ = weapons;
         LevelScene.Build(engine, root, canvasObj, content);
         CombatScene.Build(engine, root, canvasObj, content);
         CardScene.Build(engine, root, canvasObj, content);
+        MenuScene.Build(engine, root, canvasObj);
         return root;
     }
 
-    sealed record InterfaceRefs(Slider loader, SceneObject menuArea, SceneObject topBar, SceneObject bottomBar);
+    sealed record InterfaceRefs(Slider loader, SceneObject topBar, SceneObject bottomBar);
 
     static InterfaceRefs BuildInterface(SceneObject canvas)
     {
         var screen = new Vector2(Camera.CanvasWidth, Camera.CanvasHeight);
         var center = screen / 2;
-
-        // The menu area: the backdrop every menu screen stands on.
-        var menu = canvas.Element("menuArea", screen, center);
-        var bg = menu.AddComponent<Image>();
-        bg.Color = Palette.MenuTop;
-        bg.GradientBottom = Palette.MenuBottom;
-        menu.SetActive(false);
-        var glow = menu.Element("glow", new Vector2(900, 900), new Vector2(0, -420));
-        glow.AddComponent<Glow>().Color = Palette.Accent.WithAlpha(0.22f);
-        var title = menu.Element("title", new Vector2(900, 160), new Vector2(0, -560));
-        var titleLabel = title.AddComponent<Label>();
-        titleLabel.Text = "GRAVELON";
-        titleLabel.FontSize = 150;
-        titleLabel.Color = Palette.Accent;
-        var sub = menu.Element("subtitle", new Vector2(900, 60), new Vector2(0, -430));
-        var subLabel = sub.AddComponent<Label>();
-        subLabel.Text = "HOLD THE LINE";
-        subLabel.FontSize = 54;
-        subLabel.Color = Palette.TextDim;
 
         var top = canvas.Element("topBar", new Vector2(screen.X, 180), new Vector2(center.X, 90));
         top.SetActive(false);
@@ -114,6 +95,6 @@ public static class GameScene
         slider.BackgroundColor = new Color(0, 0, 0, 0.45f);
         var pct = loaderObj.Element("caption", new Vector2(760, 50), new Vector2(0, 90));
         pct.AddComponent<LoaderCaption>().slider = slider;
-        return new InterfaceRefs(slider, menu, top, bottom);
+        return new InterfaceRefs(slider, top, bottom);
     }
 }

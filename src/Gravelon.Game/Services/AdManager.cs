@@ -40,4 +40,12 @@ public sealed class AdManager : Component
     public void requestInterstitial()
     {
     }
+
+    /// <summary>Not active yet in this build.</summary>
+    public void showBanner()
+    {
+    }
+
+    /// <summary>Applies the interstitial policy; true when one was shown. Not active yet in this build: never shows one.</summary>
+    public bool showInterstitialWithCheck() => false;
 }

@@ -19,6 +19,12 @@ public sealed class GameServices
     /// <summary>Base URL of the game's backend (ends in "/api"), or null when there is none.</summary>
     public string? BackendUrl { get; init; }
 
+    /// <summary>The address the contact e-mail goes to.</summary>
+    public string ContactEmail { get; init; } = DefaultContactEmail;
+
+    /// <summary>The contact address unless the host gives another.</summary>
+    public const string DefaultContactEmail = "support@gravelon.game";
+
     /// <summary>Services that stay on the device: no backend, local defaults.</summary>
     public static GameServices Local() => new();
 

@@ -51,6 +51,21 @@ public sealed class SoundManager : Component
     }
 
     /// <summary>Not active yet in this build.</summary>
+    public void playVictory()
+    {
+    }
+
+    /// <summary>Not active yet in this build.</summary>
+    public void playFail()
+    {
+    }
+
+    /// <summary>Stops the music player at once. Not active yet in this build.</summary>
+    public void stopMusic()
+    {
+    }
+
+    /// <summary>Not active yet in this build.</summary>
     public void playShotgun()
     {
     }

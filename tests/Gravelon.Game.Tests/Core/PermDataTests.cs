@@ -63,3 +63,37 @@ public class PermDataTests
         Assert.Equal(1, again.Controller.permData.sessionStart);
     }
 }
+
+public class WeaponDataVersionTests
+{
+    [Fact]
+    public void An_old_device_loses_the_main_guns_saved_stats_once_and_the_counters_become_equal()
+    {
+        var store = new Platform.Storage.MemorySettingsStore();
+        store.SetInt("sessionStart", 7);
+        store.SetString("wp-1", "{\"id\":1,\"attack\":999}");
+        using var game = GameFactory.Start(store);
+        game.RunFor(0.1f);
+        Assert.False(store.HasKey("wp-1"));
+        Assert.Equal(8, store.GetInt("sessionStart"));
+        Assert.Equal(8, store.GetInt("sessionStartVersioned1"));
+        var gun = global::Gravelon.Game.Combat.ParentAI.Of(game.Controller.weaponManager.getWeaponObject(1))!;
+        Assert.NotEqual(999f, gun.defaultProperty.attack);
+    }
+
+    [Fact]
+    public void Saved_stats_load_over_the_authored_ones_and_a_broken_record_keeps_the_authored_stats()
+    {
+        var store = GameFactory.ReturningPlayer();
+        store.SetString("wp-1", "{\"id\":1,\"attack\":77,\"weaponLevel\":3}");
+        store.SetString("wp-3", "{not json");
+        using var game = GameFactory.Start(store);
+        game.RunFor(0.1f);
+        var wm = game.Controller.weaponManager;
+        var gun = global::Gravelon.Game.Combat.ParentAI.Of(wm.getWeaponObject(1))!;
+        Assert.Equal((77f, 3), (gun.defaultProperty.attack, gun.defaultProperty.weaponLevel));
+        var shotgun = global::Gravelon.Game.Combat.ParentAI.Of(wm.getWeaponObject(3))!;
+        Assert.True(shotgun.defaultProperty.attack > 0);
+        Assert.Contains(game.Engine.Log.Lines, l => l.Contains("Saved stats of weapon 3 could not be read"));
+    }
+}
