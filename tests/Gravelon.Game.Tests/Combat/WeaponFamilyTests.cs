@@ -123,7 +123,7 @@ public class WeaponFamilyTests
         // Both blades have passed through; a blade meeting it again (knocked back into its path) cuts no more.
         foreach (var b in blades) enemy.collisionProcess(CombatRig.ColliderOf(b));
 
-        Assert.Equal(1000 - 2 * 18f, enemy.property!.health, 3);
+        Assert.Equal(1000 - 2 * saw.property.attack, enemy.property!.health, 3);
         Assert.Equal(2, enemy.hitHistory.Count);
     }
 
