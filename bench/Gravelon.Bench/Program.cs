@@ -4,6 +4,19 @@ using BenchmarkDotNet.Running;
 using Gravelon.Bench;
 using Gravelon.Platform.Physics;
 
+if (args.Contains("--level-stress"))
+{
+    int frames = 3000;
+    var f = Array.IndexOf(args, "--frames");
+    if (f >= 0 && f + 1 < args.Length) frames = int.Parse(args[f + 1], CultureInfo.InvariantCulture);
+    Console.WriteLine("Headless frames of a crowded level: " + LevelStress.Enemies + " enemies walking, the main gun firing every step, "
+        + LevelStress.Projectiles + " projectiles and " + LevelStress.Effects + " effects alive; " + frames + " measured frames after 900 warm-up frames");
+    Console.WriteLine("weapons      median-ms  p99-ms  max-ms  bytes/frame  worst-bytes  frames-alloc  kills/s");
+    LevelStress.Run(false, frames);
+    LevelStress.Run(true, frames);
+    return;
+}
+
 if (args.Contains("--loop"))
 {
     LoopBench.Run();

@@ -16,8 +16,14 @@ public sealed class BulletManager : Component
     /// <summary>A bomb explosion.</summary>
     public const int BULLET_TYPE_EXPLOTION = 4;
 
+    /// <summary>A bomb, which bursts into an explosion on the first enemy it strikes.</summary>
+    public const int BULLET_TYPE_BOMB = 6;
+
     /// <summary>The kind that carries a trail cleared on every return.</summary>
     public const int BULLET_TYPE_TRAIL = 7;
+
+    /// <summary>A cutter blade; it is the kind with a trail.</summary>
+    public const int BULLET_TYPE_CUTTER = BULLET_TYPE_TRAIL;
 
     /// <summary>One projectile template.</summary>
     public sealed class Bullet

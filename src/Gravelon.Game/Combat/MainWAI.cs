@@ -90,6 +90,28 @@ public abstract class MainWAI : ParentAI
         currentTarget = t != null && t.ActiveInHierarchy ? t : null;
     }
 
+    /// <summary>
+    /// The frame's targeting and turning of a weapon that does not follow the finger: chooses the target (none
+    /// outside play), turns at most <c>rotSpeed</c> x frame time towards it along the shorter arc, and returns the
+    /// angle to it measured before the turn (0 without a target).
+    /// </summary>
+    protected float trackTarget(Platform.Physics.Body2D? rb)
+    {
+        var gm = GlobalManager.instance;
+        setTarget(gm == null || gm.gameState != GlobalManager.GAME_STATE_LEVEL_STARTED);
+        if (currentTarget == null) return 0f;
+        var tp = currentTarget.Position;
+        var p = gameObject.Position;
+        float target = MathF.Atan2(tp.Y - p.Y, tp.X - p.X) * (180f / MathF.PI);
+        float r = rb?.Rotation ?? gameObject.Rotation;
+        float delta = WeaponAI.ShortestDelta(r, target);
+        float m = (property?.rotSpeed ?? 0f) * Engine.Clock.DeltaTime;
+        float heading = WeaponAI.NextHeading(r, target, delta, m);
+        if (rb != null) rb.RotateTo(heading);
+        else gameObject.Rotation = heading;
+        return MathF.Abs(delta);
+    }
+
     /// <inheritdoc/>
     public override void hit(bool critical)
     {

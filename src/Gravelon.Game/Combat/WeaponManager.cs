@@ -127,9 +127,11 @@ public sealed class WeaponManager : Component
             obj.SetActive(true);
             activeWeapons.Add(w);
             obj.GetComponent<MainWAI>()?.init();
+            if (weaponID == 2) obj.GetComponent<LaserAI>()?.resetLaser();
             initBottomBar();
         }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentOutOfRangeException or NullReferenceException)
+        // A weapon kind that is not built stops at its start; it stays listed, without a slot in the bar.
+        catch (Exception e) when (e is InvalidOperationException or ArgumentOutOfRangeException or NullReferenceException or NotImplementedException)
         {
             Engine.Log.Write(e.ToString());
         }
@@ -219,7 +221,8 @@ public sealed class WeaponManager : Component
     /// <summary>Leaves an explosion where a bomb struck; nothing when the hitter is gone.</summary>
     public void createBombExplotion(SceneObject? hitter, Vector3 position)
     {
-        if (hitter == null || hitter.IsDestroyed || hitter.Parent == null || !hitter.Parent.ActiveInHierarchy) return;
+        // A launcher switched off (the level left) has gone even while the object holding it stays on.
+        if (hitter == null || hitter.IsDestroyed || !hitter.ActiveInHierarchy || hitter.Parent == null || !hitter.Parent.ActiveInHierarchy) return;
         var gm = Gm!;
         Engine.Log.Write("***Exp Start");
         var exp = gm.bulletManager.getBullet(BulletManager.BULLET_TYPE_EXPLOTION, new Vector3(position.X, position.Y, 0), 0f);
@@ -256,7 +259,7 @@ public sealed class WeaponManager : Component
     public void spawnOperation(SceneObject? hitter, SceneObject namlu, Vector3 firePoint)
     {
         ArgumentNullException.ThrowIfNull(namlu);
-        if (hitter == null || hitter.IsDestroyed || hitter.Parent == null || !hitter.Parent.ActiveInHierarchy) return;
+        if (hitter == null || hitter.IsDestroyed || !hitter.ActiveInHierarchy || hitter.Parent == null || !hitter.Parent.ActiveInHierarchy) return;
         var gm = Gm!;
         var b = gm.bulletManager.getBullet(BulletManager.BULLET_TYPE_SHOTGUN, new Vector3(firePoint.X, firePoint.Y, 0), 0f);
         if (b == null) return;

@@ -73,7 +73,17 @@ public sealed partial class GameContent
             CheckNumbers(f, at + ".property", d.property);
             var p = d.property;
             if (p.criticalHit > 100) throw new ContentException(f, at + ".property.criticalHit", "a chance above 100 percent");
-            if (d.kind == "mainGun" && !(p.bulletSpeed > 0)) throw new ContentException(f, at + ".property.bulletSpeed", "a gun's bullets need a speed above 0");
+            if (d.kind != "laser" && !(p.bulletSpeed > 0)) throw new ContentException(f, at + ".property.bulletSpeed", "a gun's bullets need a speed above 0");
+            // The projectile's kind decides what it does on a hit: bombs burst, blades cut, the rest are bullets.
+            int want = d.kind switch
+            {
+                "bomb" => BulletManager.BULLET_TYPE_BOMB,
+                "cutter" => BulletManager.BULLET_TYPE_CUTTER,
+                _ => 0,
+            };
+            if (want != 0 && p.bulletType != want) throw new ContentException(f, at + ".property.bulletType", "a " + d.kind + " fires projectiles of kind " + want);
+            if (d.kind == "laser" && !(p.duration > 0)) throw new ContentException(f, at + ".property.duration", "a laser needs a beam time above 0");
+            if (d.kind == "laser" && !(p.laserSize > 0)) throw new ContentException(f, at + ".property.laserSize", "a laser needs a beam width above 0");
         }
     }
 

@@ -78,7 +78,7 @@ public static class CombatScene
         wm.baseCirclePoint.Position = BasePosition;
         wm.mainWeaponPoint = combat.CreateChild("mainWeaponPoint");
         wm.mainWeaponPoint.Position = BasePosition;
-        var slotPlaces = new[] { new Vector2(-1.05f, -0.3f), new Vector2(1.05f, -0.3f), new Vector2(-1.7f, 0.25f), new Vector2(1.7f, 0.25f), new Vector2(0, -1.1f) };
+        var slotPlaces = new[] { new Vector2(-1.05f, 0.45f), new Vector2(1.05f, 0.45f), new Vector2(-1.85f, 0.05f), new Vector2(1.85f, 0.05f), new Vector2(0, -1.1f) };
         wm.weaponSlots = new List<SceneObject>();
         for (int i = 0; i < Math.Max(weapons.slots - 1, 0); i++)
         {
@@ -99,6 +99,9 @@ public static class CombatScene
         wm.baseCircle = b;
     }
 
+    /// <summary>Scale of a weapon on a slot of the base.</summary>
+    const float MountScale = 0.27f;
+
     static void BuildWeapons(SceneObject combat, WeaponManager wm, WeaponsContent weapons)
     {
         wm.defaultWeapons = new List<Weapon>();
@@ -107,27 +110,29 @@ public static class CombatScene
             var obj = combat.CreateChild("weapon-" + d.id);
             obj.SetActive(false);
             obj.Position = BasePosition;
-            obj.LocalScale = new Vector3(GunScale, GunScale, 0);
             obj.AddComponent<Body2D>();
-            var gun = obj.AddComponent<WeaponAI>();
-            gun.theName = d.name;
-            gun.defaultProperty = d.property.Clone();
-            var mount1 = obj.CreateChild("mount1");
-            mount1.LocalPosition = new Vector3(0.1f, 0.28f, 0);
-            gun.namlu = mount1.CreateChild("namlu");
-            gun.firePoint = gun.namlu.CreateChild("firePoint");
-            gun.firePoint.LocalPosition = new Vector3(1.3f, 0, 0);
-            var mount2 = obj.CreateChild("mount2");
-            mount2.LocalPosition = new Vector3(0.1f, -0.28f, 0);
-            gun.namlu2 = mount2.CreateChild("namlu2");
-            gun.firePoint2 = gun.namlu2.CreateChild("firePoint2");
-            gun.firePoint2.LocalPosition = new Vector3(1.3f, 0, 0);
-            // A one-barrel weapon shows its first barrel only.
-            if (d.property.namluCount == 1) mount2.SetActive(false);
-            obj.AddComponent<TurretView>();
+            var accent = Color.FromHex(d.color);
+            MainWAI ai = d.kind switch
+            {
+                "laser" => BuildLaser(obj, accent),
+                "shotgun" => BuildShotgun(obj),
+                "bomb" => BuildSingle<BombAI>(obj, 1.25f),
+                "cutter" => BuildSingle<SawAI>(obj, 0.9f),
+                _ => BuildMainGun(obj, d),
+            };
+            ai.theName = d.name;
+            ai.defaultProperty = d.property.Clone();
+            if (d.kind != "mainGun")
+            {
+                obj.LocalScale = new Vector3(MountScale, MountScale, 0);
+                var view = obj.AddComponent<WeaponMountView>();
+                view.Kind = d.kind;
+                view.Accent = accent;
+            }
+            // Weapons face the field (up) until they have a target.
+            obj.LocalRotation = 90f;
 
             string kind = d.kind;
-            var accent = Color.FromHex(d.color);
             wm.defaultWeapons.Add(new Weapon
             {
                 weapon = obj,
@@ -139,6 +144,80 @@ public static class CombatScene
                 typeTemplate = IconTemplate("type-" + kind, kind, accent, 64),
             });
         }
+    }
+
+    static WeaponAI BuildMainGun(SceneObject obj, WeaponData d)
+    {
+        obj.LocalScale = new Vector3(GunScale, GunScale, 0);
+        var gun = obj.AddComponent<WeaponAI>();
+        var mount1 = obj.CreateChild("mount1");
+        mount1.LocalPosition = new Vector3(0.1f, 0.28f, 0);
+        gun.namlu = mount1.CreateChild("namlu");
+        gun.firePoint = gun.namlu.CreateChild("firePoint");
+        gun.firePoint.LocalPosition = new Vector3(1.3f, 0, 0);
+        var mount2 = obj.CreateChild("mount2");
+        mount2.LocalPosition = new Vector3(0.1f, -0.28f, 0);
+        gun.namlu2 = mount2.CreateChild("namlu2");
+        gun.firePoint2 = gun.namlu2.CreateChild("firePoint2");
+        gun.firePoint2.LocalPosition = new Vector3(1.3f, 0, 0);
+        // A one-barrel weapon shows its first barrel only.
+        if (d.property.namluCount == 1) mount2.SetActive(false);
+        obj.AddComponent<TurretView>();
+        return gun;
+    }
+
+    /// <summary>The laser's beam: full width along most of the line, tapering at the muzzle.</summary>
+    public static WidthCurve LaserWidth() => new(
+        new WidthCurve.Key(0f, 0.05f, 0f, 0.6f),
+        new WidthCurve.Key(0.08f, 0.09f),
+        new WidthCurve.Key(1f, 0.08f));
+
+    static LaserAI BuildLaser(SceneObject obj, Color accent)
+    {
+        var laser = obj.AddComponent<LaserAI>();
+        laser.laserFirePoint = obj.CreateChild("laserFirePoint");
+        laser.laserFirePoint.LocalPosition = new Vector3(1.3f, 0, 0);
+        var beam = obj.CreateChild("beam");
+        var line = beam.AddComponent<DrawnLine>();
+        line.color = accent;
+        line.Enabled = false;
+        laser.lineRenderer = line;
+        var wobble = beam.AddComponent<LaserWobble>();
+        wobble.lineRenderer = line;
+        wobble.widthCurve = LaserWidth();
+        return laser;
+    }
+
+    static ShotgunAI BuildShotgun(SceneObject obj)
+    {
+        var gun = obj.AddComponent<ShotgunAI>();
+        var mount = obj.CreateChild("mount");
+        gun.namlu = mount.CreateChild("namlu");
+        gun.namlu.LocalPosition = new Vector3(0.2f, 0, 0);
+        // The five muzzles in a fan around the barrel make the spread.
+        var points = new SceneObject[5];
+        for (int i = 0; i < 5; i++)
+        {
+            float a = (i - 2) * 11f * (MathF.PI / 180f);
+            points[i] = mount.CreateChild("firePoint" + (i == 0 ? "" : (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            points[i].LocalPosition = new Vector3(0.2f + MathF.Cos(a) * 1.05f, MathF.Sin(a) * 1.05f, 0);
+        }
+        gun.firePoint = points[0];
+        gun.firePoint2 = points[1];
+        gun.firePoint3 = points[2];
+        gun.firePoint4 = points[3];
+        gun.firePoint5 = points[4];
+        return gun;
+    }
+
+    static T BuildSingle<T>(SceneObject obj, float reach) where T : FamilyWAI, new()
+    {
+        var w = obj.AddComponent<T>();
+        var mount = obj.CreateChild("mount");
+        w.namlu = mount.CreateChild("namlu");
+        w.firePoint = mount.CreateChild("firePoint");
+        w.firePoint.LocalPosition = new Vector3(reach, 0, 0);
+        return w;
     }
 
     static Template IconTemplate(string name, string kind, Color accent, float size) => new(name, o =>
@@ -233,11 +312,41 @@ public static class CombatScene
             o.AddComponent<ExplotionTimer>().disableAfterSeconds = explosionSeconds;
             o.AddComponent<ExplosionView>();
         });
+        // A bomb is an ordinary projectile ("bullet") whose name makes it burst into an explosion.
+        var bomb = new Template("bomb", o =>
+        {
+            o.Tag = "bullet";
+            o.CreateChild("fuse");
+            var ai = o.AddComponent<BulletAI>();
+            ai.type = BulletManager.BULLET_TYPE_BOMB;
+            var col = o.AddComponent<Collider2D>();
+            col.IsTrigger = true;
+            col.Radius = 0.15f;
+            col.Layer = ShotLayer;
+            o.AddComponent<BombView>();
+        });
+        var blade = new Template("cutter", o =>
+        {
+            o.Tag = "cutter";
+            o.CreateChild("sparks");
+            var ai = o.AddComponent<BulletAI>();
+            ai.type = BulletManager.BULLET_TYPE_CUTTER;
+            var col = o.AddComponent<Collider2D>();
+            col.IsTrigger = true;
+            col.Radius = 0.24f;
+            col.Layer = ShotLayer;
+            var trail = o.AddComponent<BulletView>();
+            trail.Radius = 0.1f;
+            trail.Color = Color.FromHex("#C6F06A");
+            o.AddComponent<BladeView>();
+        });
         return new List<BulletManager.Bullet>
         {
             new() { id = BulletManager.BULLET_TYPE_CANNON, bulletTemplate = cannon, startSize = 1f },
             new() { id = BulletManager.BULLET_TYPE_SHOTGUN, bulletTemplate = pellet, startSize = 1f },
             new() { id = BulletManager.BULLET_TYPE_EXPLOTION, bulletTemplate = explosion, startSize = 1f },
+            new() { id = BulletManager.BULLET_TYPE_BOMB, bulletTemplate = bomb, startSize = 1f },
+            new() { id = BulletManager.BULLET_TYPE_CUTTER, bulletTemplate = blade, startSize = 1f },
         };
     }
 

@@ -11,7 +11,7 @@ public class CombatContentTests
         var c = GameFactory.Content;
         Assert.Equal(new[] { 1, 2, 3, 4, 5 }, c.Weapons.weapons.Select(w => w.id));
         Assert.Equal(new[] { "mainGun", "laser", "shotgun", "bomb", "cutter" }, c.Weapons.weapons.Select(w => w.kind));
-        Assert.Equal(new[] { true, false, false, false, false }, c.Weapons.weapons.Select(w => w.active));
+        Assert.All(c.Weapons.weapons, w => Assert.True(w.active));
         var ids = c.Enemies.enemies.Select(e => e.id).ToHashSet();
         foreach (var id in new[] { 0, 1, 2, 3, 4, 5, 6, 1000, 1001, 1002, 1003, 1005 }) Assert.Contains(id, ids);
         var small = c.Enemies.enemies.Where(e => e.id < 1000).Max(e => e.size);

@@ -10,9 +10,11 @@ public class LevelRunTests
 
     public LevelRunTests(ITestOutputHelper output) => this.output = output;
 
-    static SimulationResult Play(int level, string cards = "first", int seed = 7)
+    static SimulationResult Play(int level, string cards = "first", int seed = 7, bool gunOnly = false)
     {
         using var game = GameFactory.Start(GameFactory.ReturningPlayer(), seed: seed);
+        // Offers then hold main-gun cards only, so no other weapon comes into the level.
+        if (gunOnly) game.Controller.weaponManager.defaultWeapons.ForEach(w => w.active = w.id == 1);
         var r = new LevelSimulation { PickCard = CardPicker.For(cards) }.Run(game, level, 900);
         Assert.DoesNotContain(game.Engine.Log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
         return r;
@@ -48,8 +50,9 @@ public class LevelRunTests
     [Fact]
     public void Later_levels_press_harder()
     {
-        var early = Play(2);
-        var late = Play(8);
+        // The pressure of a level is measured on the main gun alone: the other weapons would hide it.
+        var early = Play(2, gunOnly: true);
+        var late = Play(8, gunOnly: true);
         output.WriteLine(LevelSimulation.ToJson(early));
         output.WriteLine(LevelSimulation.ToJson(late));
         Assert.True(late.result == "fail" || late.baseHealth < early.baseHealth);

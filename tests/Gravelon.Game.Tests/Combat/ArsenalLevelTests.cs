@@ -1,0 +1,43 @@
+using Gravelon.Game.Cards;
+using Gravelon.Game.Combat;
+using Gravelon.Game.Simulation;
+using Xunit.Abstractions;
+
+namespace Gravelon.Game.Tests.Combat;
+
+public class ArsenalLevelTests
+{
+    readonly ITestOutputHelper output;
+
+    public ArsenalLevelTests(ITestOutputHelper output) => this.output = output;
+
+    /// <summary>Picks a card that brings a weapon in whenever one is offered, else the first card.</summary>
+    static CardOffer? PreferWeapons(GameSession game)
+    {
+        var cm = game.Controller.cardManager;
+        if (cm.currentOffer.Count == 0) return null;
+        var cards = cm.currentOffer.Select(o => o.GetComponent<CardController>()!.card).ToList();
+        var pick = cards.FirstOrDefault(c => c.selectedEffect == CardEffect.GetWeapon) ?? cards[0];
+        int wave = game.Controller.levelManager.currentCard;
+        cm.buttonAction(pick);
+        return new CardOffer { afterWave = wave, offered = cards.Select(c => c.name).ToList(), picked = pick.name };
+    }
+
+    [Theory]
+    [InlineData(9, 3)]
+    [InlineData(9, 6)]
+    public void A_whole_level_with_all_five_weapons_sees_every_one_of_them_kill(int level, int seed)
+    {
+        using var game = GameFactory.Start(GameFactory.ReturningPlayer(), seed: seed);
+        var r = new LevelSimulation { PickCard = PreferWeapons }.Run(game, level, 1800);
+        output.WriteLine(LevelSimulation.ToJson(r));
+
+        Assert.DoesNotContain(game.Engine.Log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
+        Assert.NotEqual("timeout", r.result);
+        Assert.Equal(new[] { "1", "2", "3", "4", "5" }, r.killsPerWeapon.Keys.OrderBy(k => k));
+        Assert.All(r.killsPerWeapon, k => Assert.True(k.Value > 0, "weapon " + k.Key + " killed nothing"));
+        var wm = game.Controller.weaponManager;
+        Assert.All(wm.activeWeapons, w => Assert.NotNull(w.activeSlot));
+        Assert.Equal(5, wm.activeWeapons.Select(w => w.weapon!.Position).Distinct().Count());
+    }
+}
