@@ -281,29 +281,4 @@ public sealed class SoundManager : Component
             yield return null;
         }
     }
-
-    /// <summary>Not active yet in this build.</summary>
-    public void playShotgun()
-    {
-    }
-
-    /// <summary>Not active yet in this build.</summary>
-    public void playBomb()
-    {
-    }
-
-    /// <summary>Not active yet in this build.</summary>
-    public void playLaser()
-    {
-    }
-
-    /// <summary>Not active yet in this build.</summary>
-    public void playLaserNoControl()
-    {
-    }
-
-    /// <summary>Not active yet in this build.</summary>
-    public void stopLaser()
-    {
-    }
 }
