@@ -284,6 +284,15 @@ public sealed class LevelManager : Component
     {
         float d = waveDestroyedEnemyCount;
         if (d < currentWaveEnemyCount) return;
+        bool lastWave = currentCard >= LevelVariant1.getEndLevel(SelectedLevel);
+        // The counted wave is cleared but the next one is not produced yet: its card waits for it. Opening the card
+        // now would carry the kills over against the wave before (too many or too few), so that the level could end
+        // early or never end at all.
+        if (d > 0 && !lastWave && waveEnemyCountQueue.Count == 0)
+        {
+            if (waveSlider != null) waveSlider.Value = 1;
+            return;
+        }
         if (waveEnemyCountQueue.Count > 0)
         {
             oldWaveEnemyCount = currentWaveEnemyCount;
@@ -292,7 +301,7 @@ public sealed class LevelManager : Component
         if (d == 0) return;
         if (waveSlider != null) waveSlider.Value = 1;
         var gm = Gm;
-        if (currentCard < LevelVariant1.getEndLevel(SelectedLevel))
+        if (!lastWave)
         {
             gm.soundManager.stopLaser();
             gm.cardManager.showCardsArea();

@@ -49,7 +49,7 @@ public class LevelFlowTests
     }
 
     [Fact]
-    public void Kills_beyond_a_cleared_wave_carry_over_as_in_level_one_waves_two_and_three()
+    public void Kills_beyond_a_cleared_wave_carry_over_to_the_next_one()
     {
         using var game = StartLevelOne();
         var lm = game.Controller.levelManager;
@@ -58,31 +58,67 @@ public class LevelFlowTests
         lm.checkAndSetEnemyCountAndCards();
         Assert.Equal(4f, lm.currentWaveEnemyCount);
 
+        // Three kills of wave 2 before wave 1 is cleared count for wave 2.
+        Kill(lm, 7);
+        lm.checkAndSetEnemyCountAndCards();
+        Assert.Equal((4f, 18f), (lm.oldWaveEnemyCount, lm.currentWaveEnemyCount));
+        lm.carryOverAfterCard();
+        Assert.Equal(3f, lm.waveDestroyedEnemyCount);
+        Assert.Equal("2/6", lm.cardText!.Text);
+    }
+
+    [Fact]
+    public void A_wave_cleared_before_the_next_is_produced_opens_its_card_when_the_next_one_arrives()
+    {
+        using var game = StartLevelOne();
+        var lm = game.Controller.levelManager;
+        lm.stopEnemyGeneratorCR();
+        lm.waveEnemyCountQueue = new Queue<int>(new[] { 4, 18 });
+        lm.checkAndSetEnemyCountAndCards();
         Kill(lm, 4);
         lm.checkAndSetEnemyCountAndCards();
-        Assert.Equal((4f, 18f), (lm.oldWaveEnemyCount, lm.currentWaveEnemyCount));
         lm.carryOverAfterCard();
-        Assert.Equal(0f, lm.waveDestroyedEnemyCount);
-        Assert.Equal("2/6", lm.cardText!.Text);
 
-        // Wave 2 cleared before wave 3 is queued: the card still opens, and the sizes stay.
         Kill(lm, 18);
         lm.checkAndSetEnemyCountAndCards();
-        Assert.Equal((4f, 18f), (lm.oldWaveEnemyCount, lm.currentWaveEnemyCount));
+        Assert.Equal(2, lm.currentCard);
+        Assert.Equal(18f, lm.currentWaveEnemyCount);
         Assert.Equal(1f, lm.waveSlider!.Value);
-        lm.carryOverAfterCard();
-        Assert.Equal(14f, lm.waveDestroyedEnemyCount);
 
         lm.addEnemyCountToQueue(21);
-        Kill(lm, 3);
-        lm.checkAndSetEnemyCountAndCards();
-        Assert.Equal(18f, lm.currentWaveEnemyCount);
-        Kill(lm, 1);
         lm.checkAndSetEnemyCountAndCards();
         Assert.Equal((18f, 21f), (lm.oldWaveEnemyCount, lm.currentWaveEnemyCount));
         lm.carryOverAfterCard();
         Assert.Equal(0f, lm.waveDestroyedEnemyCount);
-        Assert.Equal("4/6", lm.cardText.Text);
+        Assert.Equal("3/6", lm.cardText!.Text);
+    }
+
+    [Fact]
+    public void Every_kill_of_a_level_counts_once_so_the_last_wave_can_always_be_cleared()
+    {
+        using var game = StartLevelOne();
+        var lm = game.Controller.levelManager;
+        lm.stopEnemyGeneratorCR();
+        var waves = new[] { 4, 18, 21, 21, 39, 14 };
+        lm.addEnemyCountToQueue(waves[0]);
+        lm.checkAndSetEnemyCountAndCards();
+        for (int w = 0; w < waves.Length; w++)
+        {
+            // Each wave is wiped out before the next one is produced.
+            Kill(lm, waves[w]);
+            lm.checkAndSetEnemyCountAndCards();
+            if (w + 1 < waves.Length)
+            {
+                lm.addEnemyCountToQueue(waves[w + 1]);
+                lm.checkAndSetEnemyCountAndCards();
+                Assert.Equal(w + 1, lm.currentCard);
+                var cm = game.Controller.cardManager;
+                Assert.Equal(Gravelon.Game.Core.GlobalManager.GAME_STATE_LEVEL_CARDAPPEAR, game.Controller.gameState);
+                cm.buttonAction(cm.currentOffer[0].GetComponent<Gravelon.Game.Cards.CardController>()!.card);
+                Assert.Equal(0f, lm.waveDestroyedEnemyCount);
+            }
+        }
+        Assert.Equal(Gravelon.Game.Core.GlobalManager.GAME_STATE_LEVEL_END, game.Controller.gameState);
     }
 
     static void Kill(LevelManager lm, int n)
