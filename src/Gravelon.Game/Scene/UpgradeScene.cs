@@ -172,7 +172,7 @@ public static class UpgradeScene
 
         var fx = card.Element("upgradeEffect", new Vector2(600, 600), new Vector2(0, -470));
         fx.AddComponent<Glow>().Color = Palette.Good.WithAlpha(0.45f);
-        Text(fx, "text", "LEVEL UP!", 64, new Vector2(0, -170), Palette.Good);
+        Text(fx, "text", "LEVEL UP!", 52, new Vector2(0, -122), Palette.Good);
         fx.AddComponent<AutoDisabler>().time = 1f;
         fx.SetActive(false);
         um.upgradeEffect = fx;
