@@ -72,6 +72,7 @@ public static class GameScene
         CombatScene.Build(engine, root, canvasObj, content);
         CardScene.Build(engine, root, canvasObj, content);
         MenuScene.Build(engine, root, canvasObj);
+        InventoryScene.Build(engine, root, content);
         return root;
     }
 
