@@ -15,6 +15,9 @@ public sealed partial class GameContent
     /// <summary>The card catalogue.</summary>
     public CardContent Cards { get; private set; } = new();
 
+    /// <summary>The item kinds.</summary>
+    public ItemContent Items { get; private set; } = new();
+
     /// <summary>Loads and checks every shipped file of a folder.</summary>
     public static GameContent Load(string folder)
     {
@@ -24,6 +27,7 @@ public sealed partial class GameContent
         c.Levels.Validate();
         c.Cards = reader.Read<CardContent>(CardContent.FileName);
         c.Cards.Validate();
+        (c.Items = reader.Read<ItemContent>(ItemContent.FileName)).Validate();
         c.LoadCombat(reader);
         c.ValidateAcross();
         return c;

@@ -73,6 +73,7 @@ public static class GameScene
         CardScene.Build(engine, root, canvasObj, content);
         MenuScene.Build(engine, root, canvasObj);
         UpgradeScene.Build(engine, root, content);
+        InventoryScene.Build(engine, root, content);
         return root;
     }
 

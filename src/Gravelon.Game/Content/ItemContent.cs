@@ -1,0 +1,116 @@
+using Gravelon.Game.Progression;
+
+namespace Gravelon.Game.Content;
+
+/// <summary>The authored item kinds: families of four rarities with consecutive ids.</summary>
+public sealed class ItemContent
+{
+    /// <summary>File name in the content folder.</summary>
+    public const string FileName = "items.json";
+
+    /// <summary>Weapons that carry items.</summary>
+    public const int MaxWeaponId = 5;
+
+    /// <summary>The kinds in catalogue order.</summary>
+    public List<ItemData> items = new();
+
+    /// <summary>Parsed kinds, in catalogue order.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public List<Item> Items { get; } = new();
+
+    /// <summary>Checks the kinds and builds their records; throws with file, place and reason.</summary>
+    public void Validate()
+    {
+        Items.Clear();
+        var byId = new Dictionary<int, ItemData>();
+        var levels = new HashSet<int>();
+        for (int i = 0; i < items.Count; i++)
+        {
+            var d = items[i];
+            string where = "items[" + i + "]";
+            if (!byId.TryAdd(d.itemId, d)) throw Err(where + ".itemId", "item id " + d.itemId + " is used twice");
+            if (d.level < 1 || d.level > 4) throw Err(where + ".level", "must be 1 to 4");
+            if (d.itemId != d.rootId + d.level - 1) throw Err(where + ".itemId", "a kind of level " + d.level + " must have the id rootId + " + (d.level - 1) + " (" + (d.rootId + d.level - 1) + ")");
+            if (!Enum.TryParse<ItemEffect>(d.effect, ignoreCase: false, out var effect) || !Enum.IsDefined(effect) || int.TryParse(d.effect, out _))
+            {
+                throw Err(where + ".effect", "unknown effect '" + d.effect + "'");
+            }
+            if (string.IsNullOrWhiteSpace(d.name)) throw Err(where + ".name", "a kind needs a name");
+            foreach (var w in d.excludedWeaponIds)
+            {
+                if (w < 1 || w > MaxWeaponId) throw Err(where + ".excludedWeaponIds", "weapon " + w + " carries no items (1 to " + MaxWeaponId + ")");
+            }
+            if (Enumerable.Range(1, MaxWeaponId).All(w => d.excludedWeaponIds.Contains(w))) throw Err(where + ".excludedWeaponIds", "the kind excludes every weapon");
+            try
+            {
+                Platform.Drawing.Color.FromHex(d.color);
+            }
+            catch (FormatException)
+            {
+                throw Err(where + ".color", "'" + d.color + "' is not a colour");
+            }
+            levels.Add(d.level);
+            Items.Add(new Item
+            {
+                rootId = d.rootId,
+                itemId = d.itemId,
+                mergeId = d.mergeId,
+                name = d.name,
+                desc = d.desc,
+                excludedWeaponIds = d.excludedWeaponIds.ToArray(),
+                theLevel = (ItemLevel)(d.level - 1),
+                selectedEffect = effect,
+            });
+        }
+        foreach (var d in items)
+        {
+            for (int l = 1; l <= 4; l++)
+            {
+                if (!byId.TryGetValue(d.rootId + l - 1, out var member) || member.rootId != d.rootId || member.level != l)
+                {
+                    throw Err("items[rootId " + d.rootId + "]", "the family lacks its level-" + l + " kind with id " + (d.rootId + l - 1));
+                }
+            }
+        }
+        for (int l = 1; l <= 4; l++)
+        {
+            if (!levels.Contains(l)) throw Err("items", "no kind of level " + l);
+        }
+    }
+
+    /// <summary>The authored colour of a kind.</summary>
+    public string ColorOf(int itemId) => items.FirstOrDefault(d => d.itemId == itemId)?.color ?? "#FFFFFF";
+
+    static ContentException Err(string where, string reason) => new(FileName, where, reason);
+}
+
+/// <summary>One authored item kind.</summary>
+public sealed class ItemData
+{
+    /// <summary>Id of the family's common kind.</summary>
+    public int rootId;
+
+    /// <summary>The kind's id.</summary>
+    public int itemId;
+
+    /// <summary>Authored; nothing reads it.</summary>
+    public int mergeId;
+
+    /// <summary>Display name.</summary>
+    public string name = "";
+
+    /// <summary>Description.</summary>
+    public string desc = "";
+
+    /// <summary>Rarity 1 (common) to 4 (legendary).</summary>
+    public int level;
+
+    /// <summary>The effect by name.</summary>
+    public string effect = "";
+
+    /// <summary>Weapons the kind is never drawn for.</summary>
+    public List<int> excludedWeaponIds = new();
+
+    /// <summary>The stone's colour.</summary>
+    public string color = "#FFFFFF";
+}

@@ -1,0 +1,298 @@
+using System.Numerics;
+using Gravelon.Game.Combat;
+using Gravelon.Game.Content;
+using Gravelon.Game.Progression;
+using Gravelon.Game.Ui;
+using Gravelon.Platform;
+using Gravelon.Platform.Drawing;
+using Gravelon.Platform.Scene;
+using Gravelon.Platform.Ui;
+
+namespace Gravelon.Game.Scene;
+
+/// <summary>
+/// Builds the inventory tab inside the menu's inventory area (weapon cells, filters, the item grid, the merge button,
+/// the detail, weapon and merge panels), the item templates from the authored kinds and the item parking object.
+/// </summary>
+public static class InventoryScene
+{
+    /// <summary>Side of an item object before scaling.</summary>
+    public const float ItemSize = 180;
+
+    static readonly Vector2 Screen = new(Camera.CanvasWidth, Camera.CanvasHeight);
+    static readonly Color Green = Color.FromHex("#3FC35A");
+    static readonly Color Red = Color.FromHex("#F0474F");
+    static readonly Color Blue = Color.FromHex("#3D8BFF");
+    static readonly Color Ink = Color.FromHex("#2A1B05");
+    static readonly Color Card = Color.FromHex("#2B2452");
+    static readonly Color CardDeep = Color.FromHex("#1E1940");
+    static readonly Color Well = Color.FromHex("#171332");
+
+    static readonly string[] Kinds = { "mainGun", "laser", "shotgun", "bomb", "cutter" };
+
+    /// <summary>The frame colour of each rarity, common to legendary.</summary>
+    public static readonly Color[] RarityColors =
+    {
+        Color.FromHex("#8FA3C8"), Color.FromHex("#3D8BFF"), Color.FromHex("#B57BFF"), Color.FromHex("#FFC83A"),
+    };
+
+    /// <summary>Builds the tab; the menu's inventory area must exist.</summary>
+    public static void Build(Engine engine, SceneObject root, GameContent content)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(content);
+        var inv = root.GetComponent<InventoryManager>()!;
+        var items = root.GetComponent<ItemManager>()!;
+        var area = root.GetComponent<MenuManager>()!.menuInventoryArea!;
+
+        items.itemContainer = root.CreateChild("itemContainer");
+        items.itemContainer.SetActive(false);
+        items.baseItems = content.Items.Items.Select(k => new ItemTemplate { item = k, template = ItemTemplateOf(k, content.Items.ColorOf(k.itemId)) }).ToList();
+
+        // The placeholder cells of the empty tab give way to the real screen.
+        foreach (var c in area.Children.Where(c => c.Name.StartsWith("slot", StringComparison.Ordinal) || c.Name == "caption").ToList()) c.Destroy();
+
+        var health = Box(area, "health", new Vector2(460, 84), new Vector2(0, -630), Well, 42);
+        Text(health, "caption", "BASE HEALTH", 34, new Vector2(-90, 0), Palette.TextDim);
+        inv.healthArea = Text(health, "value", "1000", 50, new Vector2(140, 0), Palette.Good);
+
+        inv.weaponArea = area.Element("weaponArea", new Vector2(1000, 230), new Vector2(0, -465));
+        for (int i = 0; i < 5; i++)
+        {
+            var cell = inv.weaponArea.Element("cell" + i, new Vector2(180, 230), new Vector2(-392 + i * 196, 0));
+            var button = Box(cell, "button", new Vector2(170, 170), new Vector2(0, -25), CardDeep, 30);
+            button.AddComponent<Button>();
+            var picture = button.Element("picture", new Vector2(150, 150), new Vector2(0, -10));
+            picture.LocalScale = new Vector3(0.75f);
+            var lvl = Text(button, "level", "Lv.1", 30, new Vector2(0, 60), Palette.Accent);
+            lvl.Outline = true;
+            var slots = cell.Element("slots", new Vector2(170, 30), new Vector2(0, 88));
+            for (int k = 0; k < InventoryManager.MaxEquipped; k++)
+            {
+                var s = Dot(slots, "slot" + k, 24, new Vector2(-64 + k * 32, 0), Well);
+                Dot(s, "on", 20, Vector2.Zero, Palette.Accent).SetActive(false);
+            }
+        }
+
+        var filters = area.Element("filters", new Vector2(1000, 100), new Vector2(0, -290));
+        var buttons = new SceneObject[6];
+        for (int i = 0; i < 6; i++)
+        {
+            var b = Box(filters, i == 0 ? "allButton" : Kinds[i - 1] + "Button", new Vector2(150, 96), new Vector2(-425 + i * 170, 0), CardDeep, 24);
+            b.AddComponent<Button>();
+            if (i == 0)
+            {
+                var pic = b.Element("picture", new Vector2(120, 60), Vector2.Zero);
+                var t = pic.AddComponent<Label>();
+                t.Text = "ALL";
+                t.FontSize = 40;
+                t.Color = Palette.Text;
+            }
+            else
+            {
+                // Whatever the pulse's base scale, the picture shows about 80 px wide.
+                var pic = b.Element("picture", new Vector2(80 / BaseScale(i), 80 / BaseScale(i)), Vector2.Zero);
+                var icon = pic.AddComponent<WeaponIcon>();
+                icon.Kind = Kinds[i - 1];
+                icon.Accent = Palette.Accent;
+                pic.LocalScale = new Vector3(BaseScale(i));
+            }
+            var altlik = Box(b, "altlik", new Vector2(110, 10), new Vector2(0, 58), Palette.Accent, 5);
+            altlik.SetActive(i == 0);
+            buttons[i] = b;
+        }
+        (inv.allButton, inv.cannonButton, inv.laserButton, inv.shotgunButton, inv.bombButton, inv.cutterButton) =
+            (buttons[0], buttons[1], buttons[2], buttons[3], buttons[4], buttons[5]);
+
+        var gridBack = Box(area, "gridBack", new Vector2(980, 740), new Vector2(0, 170), Well.WithAlpha(0.6f), 30);
+        var hint = Text(gridBack, "emptyHint", "Stones you win appear here", 36, Vector2.Zero, Palette.TextDim);
+        inv.itemContentArea = area.Element("itemContentArea", new Vector2(960, 720), new Vector2(0, 170));
+        var grid = inv.itemContentArea.AddComponent<ItemGridLayout>();
+        grid.columns = 6;
+        grid.cell = new Vector2(160, 160);
+        grid.emptyHint = hint.gameObject;
+
+        var mergeButton = Box(area, "mergeButton", new Vector2(440, 120), new Vector2(0, 630), Green, 60);
+        mergeButton.AddComponent<Button>().AddListener(inv.merge);
+        Text(mergeButton, "label", "MERGE", 56, Vector2.Zero, Color.white);
+
+        inv.itemArea = BuildDetail(area, inv);
+        inv.weaponItemsArea = BuildWeaponScreen(area, inv);
+        inv.mergeArea = BuildMergeArea(area, inv);
+        inv.mergeinfo = BuildMergeInfo(area, inv);
+    }
+
+    // The picture of a weapon filter rests at the base scale of its pulse.
+    static float BaseScale(int filter) => filter switch
+    {
+        1 => 0.2999999f,
+        2 => 0.13f,
+        3 => 0.15f,
+        4 => 0.15f,
+        _ => 0.13f,
+    };
+
+    /// <summary>The object of one item kind: a stone in a frame of its rarity, the weapon mark at child 0 / child 0.</summary>
+    static Template ItemTemplateOf(Item kind, string color) => new("item-" + kind.itemId, o =>
+    {
+        o.AddComponent<UiRect>().Size = new Vector2(ItemSize, ItemSize);
+        var frame = o.AddComponent<Image>();
+        frame.Color = RarityColors[(int)kind.theLevel];
+        frame.CornerRadius = 30;
+        frame.RaycastTarget = true;
+        o.AddComponent<Button>();
+        o.AddComponent<ItemController>().item = kind.Copy();
+        var mark = o.Element("type", new Vector2(70, 70), new Vector2(52, 52));
+        var mi = mark.AddComponent<Image>();
+        mi.Shape = ImageShape.Circle;
+        mi.Color = Well;
+        mark.CreateChild("placeholder");
+        var face = o.Element("face", new Vector2(118, 118), new Vector2(-14, -14));
+        var fi = face.AddComponent<Image>();
+        fi.Shape = ImageShape.Circle;
+        fi.Color = Color.FromHex(color).Shade(-0.45f);
+        var gem = face.Element("gem", new Vector2(96, 96), Vector2.Zero).AddComponent<MenuIcon>();
+        gem.Kind = IconKind.Diamond;
+        gem.Color = Color.FromHex(color);
+        var lvl = o.Element("level", new Vector2(60, 50), new Vector2(-60, 60)).AddComponent<Label>();
+        lvl.Text = kind.getLevel().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        lvl.FontSize = 40;
+        lvl.Color = Color.white;
+    });
+
+    static SceneObject BuildDetail(SceneObject area, InventoryManager inv)
+    {
+        var panel = Overlay(area, "itemArea", new Vector2(860, 1080), inv.hideItemDetailScreen, out var card);
+        Text(card, "title", "", 60, new Vector2(0, -440), Palette.Accent);
+        var point = card.Element("stonepoint", new Vector2(330, 330), new Vector2(0, -190));
+        point.CreateChild("placeholder");
+        var desc = Box(card, "descarea", new Vector2(760, 200), new Vector2(0, 100), Well, 30);
+        var content = desc.Element("content", new Vector2(760, 200), Vector2.Zero);
+        Text(content, "desc", "", 40, new Vector2(0, -36), Palette.Text);
+        Text(content, "typetext", "", 34, new Vector2(0, 40), Palette.TextDim);
+        Text(card, "info", "This weapon already wears a stone of this family", 30, new Vector2(0, 250), Red).gameObject.SetActive(false);
+        Text(card, "infoMax", "This weapon already wears 5 stones", 30, new Vector2(0, 250), Red).gameObject.SetActive(false);
+        Button(card, "use", "USE", new Vector2(420, 120), new Vector2(0, 380), Green).SetActive(false);
+        Button(card, "check", "SEE WEAPON", new Vector2(460, 120), new Vector2(0, 380), Blue).SetActive(false);
+        Close(card, new Vector2(370, -480), inv.hideItemDetailScreen);
+        return panel;
+    }
+
+    static SceneObject BuildWeaponScreen(SceneObject area, InventoryManager inv)
+    {
+        var panel = Overlay(area, "weaponItemsArea", new Vector2(920, 1480), inv.hideWeaponItemsArea, out var card);
+        Text(card, "title", "", 60, new Vector2(0, -650), Palette.Accent);
+        var ch = Box(card, "char", new Vector2(220, 220), new Vector2(0, -470), CardDeep, 36);
+        ch.Element("picture", new Vector2(150, 150), new Vector2(0, -14)).LocalScale = new Vector3(0.9f);
+        Text(ch, "level", "Lv.1", 34, new Vector2(0, 80), Palette.Accent);
+        var desc = card.Element("descarea", new Vector2(860, 60), new Vector2(0, -310));
+        var d0 = desc.Element("content", new Vector2(860, 60), Vector2.Zero);
+        Text(d0, "text", "", 32, Vector2.Zero, Palette.TextDim);
+        var bonus = card.Element("bonusarea", new Vector2(840, 860), new Vector2(0, 170));
+        var rows = bonus.Element("list", new Vector2(840, 860), Vector2.Zero).Element("rows", new Vector2(840, 860), Vector2.Zero);
+        for (int k = 0; k < InventoryManager.MaxEquipped; k++)
+        {
+            var row = rows.Element("row" + k, new Vector2(820, 156), new Vector2(0, -344 + k * 172));
+            var inner = row.Element("inner", new Vector2(820, 156), Vector2.Zero);
+            var filled = Box(inner, "area", new Vector2(820, 156), Vector2.Zero, CardDeep, 28);
+            filled.Element("stoneicon", new Vector2(164, 164), new Vector2(-320, 0));
+            var t = Text(filled, "desc", "", 34, new Vector2(-20, 0), Palette.Text);
+            t.gameObject.GetComponent<UiRect>()!.Size = new Vector2(380, 50);
+            Button(filled, "remove", "REMOVE", new Vector2(200, 86), new Vector2(290, 0), Red);
+            var empty = Box(inner, "empty", new Vector2(820, 156), Vector2.Zero, Well, 28);
+            Text(empty, "label", "Empty slot", 34, Vector2.Zero, Palette.TextDim);
+            filled.SetActive(false);
+        }
+        Close(card, new Vector2(400, -680), inv.hideWeaponItemsArea);
+        return panel;
+    }
+
+    static SceneObject BuildMergeArea(SceneObject area, InventoryManager inv)
+    {
+        var panel = Overlay(area, "mergeArea", new Vector2(880, 760), inv.hideMergeArea, out var card);
+        Text(card, "title", "NEW STONES", 64, new Vector2(0, -290), Palette.Accent);
+        var row = card.Element("newStonesArea", new Vector2(800, 420), new Vector2(0, -10));
+        var grid = row.AddComponent<ItemGridLayout>();
+        grid.columns = 4;
+        grid.cell = new Vector2(200, 200);
+        grid.centerRows = true;
+        inv.newStonesArea = row;
+        Button(card, "ok", "GREAT", new Vector2(380, 120), new Vector2(0, 290), Green).GetComponent<Button>()!.AddListener(inv.hideMergeArea);
+        return panel;
+    }
+
+    static SceneObject BuildMergeInfo(SceneObject area, InventoryManager inv)
+    {
+        var panel = Overlay(area, "mergeinfo", new Vector2(860, 520), inv.hideMergeInfo, out var card);
+        Text(card, "title", "NOTHING TO MERGE", 56, new Vector2(0, -150), Palette.Accent);
+        Text(card, "caption", "Three equal stones of one weapon", 34, new Vector2(0, -60), Palette.TextDim);
+        Text(card, "caption2", "make one stone of the next rarity", 34, new Vector2(0, -10), Palette.TextDim);
+        Button(card, "ok", "OK", new Vector2(320, 120), new Vector2(0, 140), Blue).GetComponent<Button>()!.AddListener(inv.hideMergeInfo);
+        return panel;
+    }
+
+    // Child 0 is the shade (a tap on it closes), child 1 the card holding the named parts.
+    static SceneObject Overlay(SceneObject area, string name, Vector2 size, Action close, out SceneObject card)
+    {
+        var root = area.Element(name, Screen, Vector2.Zero);
+        var shade = root.Element("shade", Screen, Vector2.Zero);
+        var si = shade.AddComponent<Image>();
+        si.Color = new Color(0.02f, 0.02f, 0.07f, 0.78f);
+        si.RaycastTarget = true;
+        shade.AddComponent<Button>().AddListener(close);
+        card = Box(root, "card", size, Vector2.Zero, Card, 52);
+        card.GetComponent<Image>()!.RaycastTarget = true;
+        card.GetComponent<Image>()!.Shadow = true;
+        root.SetActive(false);
+        return root;
+    }
+
+    static SceneObject Button(SceneObject parent, string name, string label, Vector2 size, Vector2 pos, Color color)
+    {
+        var b = Box(parent, name, size, pos, color, size.Y / 2);
+        b.AddComponent<Button>();
+        Text(b, "label", label, Math.Min(56, size.Y * 0.42f), Vector2.Zero, Color.white);
+        return b;
+    }
+
+    static void Close(SceneObject card, Vector2 pos, Action action)
+    {
+        var b = card.Element("closeButton", new Vector2(110, 110), pos);
+        var img = b.AddComponent<Image>();
+        img.Shape = ImageShape.Circle;
+        img.Color = Red;
+        b.AddComponent<Button>().AddListener(action);
+        var icon = b.Element("icon", new Vector2(52, 52), Vector2.Zero).AddComponent<MenuIcon>();
+        icon.Kind = IconKind.Close;
+        icon.Color = Color.white;
+    }
+
+    static SceneObject Dot(SceneObject parent, string name, float size, Vector2 pos, Color color)
+    {
+        var d = parent.Element(name, new Vector2(size, size), pos);
+        var img = d.AddComponent<Image>();
+        img.Shape = ImageShape.Circle;
+        img.Color = color;
+        return d;
+    }
+
+    static SceneObject Box(SceneObject parent, string name, Vector2 size, Vector2 pos, Color color, float radius)
+    {
+        var b = parent.Element(name, size, pos);
+        var img = b.AddComponent<Image>();
+        img.Color = color;
+        img.CornerRadius = radius;
+        return b;
+    }
+
+    static Label Text(SceneObject parent, string name, string text, float size, Vector2 pos, Color color)
+    {
+        var o = parent.Element(name, new Vector2(860, size * 1.3f), pos);
+        var l = o.AddComponent<Label>();
+        l.Text = text;
+        l.FontSize = size;
+        l.Color = color;
+        return l;
+    }
+}

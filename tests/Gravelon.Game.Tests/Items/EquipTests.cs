@@ -1,0 +1,68 @@
+using static Gravelon.Game.Tests.Items.ItemGame;
+
+namespace Gravelon.Game.Tests.Items;
+
+public class EquipTests
+{
+    static SceneObjectState Detail(Menu.MenuGame g)
+    {
+        var d = g.Inventory().itemArea!.GetChild(1);
+        return new SceneObjectState(d.GetChild("use")!.ActiveSelf, d.GetChild("check")!.ActiveSelf, d.GetChild("info")!.ActiveSelf, d.GetChild("infoMax")!.ActiveSelf);
+    }
+
+    internal sealed record SceneObjectState(bool use, bool check, bool info, bool infoMax);
+
+    [Fact]
+    public void A_weapon_wearing_five_stones_takes_no_sixth_and_says_so()
+    {
+        using var g = With((Used(1), List(Fury, Twin, Swift, Keen, Ember)), (Unused(1), List(Ram)));
+        var loose = g.Items().allUnuseds.Single();
+        g.Inventory().showItemDetailScreen(loose);
+        Assert.Equal(new SceneObjectState(false, true, false, true), Detail(g));
+        Assert.False(g.Inventory().addItemToWeapon(1, Ram));
+        Assert.Equal(5, g.Items().usedItems[1].Count);
+        g.Inventory().showWeaponItemsArea(1);
+        var label = g.Inventory().weaponItemsArea!.GetChild(1).Find("descarea")!.GetChild(0).GetChild(0).GetComponent<Platform.Ui.Label>()!;
+        Assert.Equal("You can add 0 more stones to strengthen this weapon", label.Text);
+    }
+
+    [Theory]
+    [InlineData(Swift, Swift + 1, false)]
+    [InlineData(Swift + 3, Swift, false)]
+    [InlineData(Swift, Keen + 1, true)]
+    public void One_stone_per_family_on_a_weapon(int worn, int offered, bool allowed)
+    {
+        using var g = With((Used(2), List(worn)), (Unused(2), List(offered)));
+        g.Inventory().showItemDetailScreen(g.Items().allUnuseds.Single());
+        Assert.Equal(allowed ? new SceneObjectState(true, false, false, false) : new SceneObjectState(false, true, true, false), Detail(g));
+        Assert.Equal(allowed, g.Inventory().addItemToWeapon(2, offered));
+        Assert.Equal(allowed ? 2 : 1, g.Items().usedItems[2].Count);
+    }
+
+    [Fact]
+    public void The_use_button_equips_and_remove_takes_the_stone_off_again()
+    {
+        using var g = With((Unused(3), List(Keen, Gyre)));
+        g.Gm.menuManager.menuInventoryClickAction();
+        var keen = g.Items().allUnuseds.Single(i => i.itemId == Keen);
+        g.Inventory().showItemDetailScreen(keen);
+        g.Inventory().itemArea!.GetChild(1).GetChild("use")!.GetComponent<Platform.Ui.Button>()!.Click();
+        Assert.Equal("130u 180", g.Held(3));
+        Assert.Equal(List(Keen), g.Store.Stored(Used(3)));
+        Assert.True(g.Inventory().weaponItemsArea!.ActiveSelf);
+
+        var row = g.Inventory().weaponItemsArea!.GetChild(1).Find("bonusarea")!.GetChild(0).GetChild(0).GetChild(0).GetChild(0);
+        row.GetChild("area")!.GetChild("remove")!.GetComponent<Platform.Ui.Button>()!.Click();
+        Assert.Equal("130 180", g.Held(3));
+        Assert.Null(g.Store.Stored(Used(3)));
+        Assert.Equal(List(Keen, Gyre), g.Store.Stored(Unused(3)));
+    }
+
+    [Fact]
+    public void Health_stones_on_two_weapons_show_in_the_base_health()
+    {
+        using var g = With((Used(1), List(Heart + 1)), (Used(4), List(Heart + 1, Fury)));
+        g.Inventory().initItems();
+        Assert.Equal("1400", g.Inventory().healthArea!.Text);
+    }
+}
