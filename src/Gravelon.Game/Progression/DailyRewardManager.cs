@@ -207,6 +207,9 @@ public sealed class DailyRewardManager : Component
         if (!(dailyRewardPanel?.ActiveSelf ?? false)) activateAlert();
     }
 
+    /// <summary>True while a backend time request is under way.</summary>
+    public bool isWaitingForServer => request is { IsRunning: true };
+
     /// <summary>True while a day can be collected.</summary>
     public bool isCollectable => collectButton?.ActiveSelf ?? false;
 
