@@ -72,6 +72,7 @@ public static class GameScene
         CombatScene.Build(engine, root, canvasObj, content);
         CardScene.Build(engine, root, canvasObj, content);
         MenuScene.Build(engine, root, canvasObj);
+        UpgradeScene.Build(engine, root, content);
         DailyScene.Build(engine, root);
         WireLayout(root, ui.loader);
         return root;
