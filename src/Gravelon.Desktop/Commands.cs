@@ -94,6 +94,7 @@ internal static class Commands
             {
                 DataDir = launch.DataDir,
                 Seed = launch.Seed ?? Environment.TickCount,
+                ScreenSize = (launch.Window.Width, launch.Window.Height),
                 Services = WithContact(backendUrl != null ? GameServices.WithBackend(backendUrl) : GameServices.Local(), launch.ContactEmail),
             });
         }

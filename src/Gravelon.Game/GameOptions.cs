@@ -38,6 +38,9 @@ public sealed class GameOptions
     /// <summary>The outside services; local ones unless given.</summary>
     public GameServices? Services { get; init; }
 
+    /// <summary>Size in pixels of the screen the game is shown on (the window); the reference canvas when null.</summary>
+    public (int width, int height)? ScreenSize { get; init; }
+
     /// <summary>The user's data folder for the game: $XDG_DATA_HOME/Gravelon, else ~/.local/share/Gravelon.</summary>
     public static string DefaultDataDir()
     {

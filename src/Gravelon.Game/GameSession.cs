@@ -64,6 +64,7 @@ public sealed class GameSession : IDisposable
         var engine = new Engine(store, log, options.WallClock ?? TimeProvider.System, options.Seed);
         var content = options.Content ?? Content.GameContent.LoadDefault();
         var root = GameScene.Build(engine, options.Services ?? Services.GameServices.Local(), content);
+        if (options.ScreenSize is { } screen) root.GetComponent<Ui.ScreenManager>()?.setScreenSize(screen.width, screen.height);
         options.ConfigureScene?.Invoke(root);
         engine.RunPendingStarts();
         return new GameSession(engine, root, owned, dir);

@@ -47,6 +47,8 @@ public class MenuRoundTripTests
             // Canvas points (1080 x 1920): play button, pause button, the quit panel's end button, the fail panel's continue.
             string Shot(string name) => Path.Combine(dir.FullName, name + ".png");
             File.WriteAllText(Path.Combine(dir.FullName, "script.txt"), string.Join('\n',
+                // A returning player's first check finds a daily reward due and opens the calendar: close it.
+                "at 4.8 click 970 330",
                 "at 5.0 shot " + Shot("menu"),
                 "at 5.2 click 540 1520",
                 "at 6.5 shot " + Shot("level"),

@@ -19,7 +19,7 @@ public class RealWindowTests
         {
             string png = Path.Combine(dir.FullName, "loading.png");
             string program = Path.Combine(AppContext.BaseDirectory, "Gravelon.Desktop.dll");
-            // 600 x 960 leaves 30-pixel bars on both sides of a half-size canvas.
+            // 580 x 960 leaves 20-pixel bars on both sides of a half-size canvas (a shape that keeps the full-size loading bar).
             var psi = new ProcessStartInfo(XvfbFactAttribute.XvfbRun!)
             {
                 RedirectStandardOutput = true,
@@ -27,7 +27,7 @@ public class RealWindowTests
                 UseShellExecute = false,
             };
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", program,
-                         "shot", "--at", "2", "--out", png, "--data-dir", Path.Combine(dir.FullName, "data"), "--window", "600x960", "--seed", "1" })
+                         "shot", "--at", "2", "--out", png, "--data-dir", Path.Combine(dir.FullName, "data"), "--window", "580x960", "--seed", "1" })
             {
                 psi.ArgumentList.Add(a);
             }
@@ -44,11 +44,11 @@ public class RealWindowTests
             Assert.True(File.Exists(Path.Combine(dir.FullName, "data", "gravelon.log")), "no log in the data folder:\n" + output);
 
             var img = PngImage.Read(png);
-            Assert.Equal((600, 960), (img.Width, img.Height));
+            Assert.Equal((580, 960), (img.Width, img.Height));
 
-            // Canvas (cx, cy) is window (30 + cx / 2, cy / 2). The bar spans canvas x 160..920 at y 1350..1414;
+            // Canvas (cx, cy) is window (20 + cx / 2, cy / 2). The bar spans canvas x 160..920 at y 1350..1414;
             // sample below its glossy top half.
-            int Wx(double cx) => (int)Math.Round(30 + cx / 2);
+            int Wx(double cx) => (int)Math.Round(20 + cx / 2);
             int Wy(double cy) => (int)Math.Round(cy / 2);
             int row = Wy(1398);
             Assert.True(Near(img[Wx(200), row], Accent, 24), "left part of the bar is " + img[Wx(200), row]);

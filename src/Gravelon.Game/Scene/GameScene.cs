@@ -74,7 +74,23 @@ public static class GameScene
         MenuScene.Build(engine, root, canvasObj);
         UpgradeScene.Build(engine, root, content);
         InventoryScene.Build(engine, root, content);
+        DailyScene.Build(engine, root);
+        WireLayout(root, ui.loader);
         return root;
+    }
+
+    // The elements the screen-shape layout moves and scales.
+    static void WireLayout(SceneObject root, Slider loader)
+    {
+        var screen = root.GetComponent<ScreenManager>()!;
+        var menu = root.GetComponent<MenuManager>()!;
+        var buttons = root.GetComponent<GameButtonManager>()!;
+        screen.mainMenuMain = menu.center;
+        screen.upgradeArea = menu.menuUpgradeArea?.GetChild("frame");
+        screen.startButton = menu.menuHomeArea?.GetChild("startButton");
+        screen.loader = loader.gameObject;
+        screen.failArea = buttons.failPanel;
+        screen.victoryArea = buttons.victoryPanel;
     }
 
     sealed record InterfaceRefs(Slider loader, SceneObject topBar, SceneObject bottomBar);

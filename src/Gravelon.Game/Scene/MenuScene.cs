@@ -319,13 +319,14 @@ public static class MenuScene
         }
         Text(vCard, "caption", "LEVEL CLEARED", 56, new Vector2(0, -80), Palette.Text);
         Text(vCard, "hint", "Watch a short video to double your rewards", 32, new Vector2(0, -10), Palette.TextDim);
-        Rewards(vCard);
+        var vFigures = Rewards(vCard);
         var vAd = BigButton(vCard, "continueAdButton", new Vector2(640, 160), new Vector2(0, 150), Green, "CLAIM x2", Color.white, buttons.continueVictoryWithAd);
         Icon(vAd, "ad", IconKind.Ad, 70, new Vector2(-220, 0), Color.white);
         vAd.GetChild("label")!.LocalPosition = new Vector3(40, 0, 0);
         var vPlain = BigButton(vCard, "continueButton", new Vector2(460, 124), new Vector2(0, 330), Card.Shade(0.12f), "CONTINUE", Palette.Text, buttons.continueVictory);
         vPlain.GetChild("label")!.GetComponent<Label>()!.FontSize = 50;
         buttons.victoryButtonProtector = Protector(vCard, "victoryButtonProtector");
+        FillsFigures(v, vFigures, false, vPlain);
         v.SetActive(false);
         buttons.victoryPanel = v;
 
@@ -339,19 +340,20 @@ public static class MenuScene
         Icon(flagDisc, "flag", IconKind.Flag, 130, Vector2.Zero, Red.Shade(0.2f));
         Text(fCard, "caption", "THE BASE HAS FALLEN", 56, new Vector2(0, -80), Palette.Text);
         Text(fCard, "hint", "Upgrade your weapons and try again", 32, new Vector2(0, -10), Palette.TextDim);
-        Rewards(fCard);
+        var fFigures = Rewards(fCard);
         var fAd = BigButton(fCard, "continueAdButton", new Vector2(640, 160), new Vector2(0, 150), Green, "CLAIM x2", Color.white, buttons.continueFailWithAd);
         Icon(fAd, "ad", IconKind.Ad, 70, new Vector2(-220, 0), Color.white);
         fAd.GetChild("label")!.LocalPosition = new Vector3(40, 0, 0);
         var fPlain = BigButton(fCard, "continueButton", new Vector2(460, 124), new Vector2(0, 330), Card.Shade(0.12f), "CONTINUE", Palette.Text, buttons.continueFail);
         fPlain.GetChild("label")!.GetComponent<Label>()!.FontSize = 50;
         buttons.failButtonProtector = Protector(fCard, "failButtonProtector");
+        FillsFigures(f, fFigures, true, fPlain);
         f.SetActive(false);
         buttons.failPanel = f;
     }
 
     // The row the result figures fill in: earned things (gold first) and the weapons' experience slots.
-    static void Rewards(SceneObject card)
+    static SceneObject Rewards(SceneObject card)
     {
         var well = Box(card, "rewards", new Vector2(780, 200), new Vector2(0, 85), Well, 30, false);
         var earned = well.Element("earnedsArea", new Vector2(760, 90), new Vector2(0, -45));
@@ -368,6 +370,22 @@ public static class MenuScene
         }
         // Shown once the result figures are filled in.
         well.SetActive(false);
+        return well;
+    }
+
+    // The panel's figure filler; the plain continue is its no-thanks button.
+    static void FillsFigures(SceneObject panel, SceneObject figures, bool isFail, SceneObject noThanks)
+    {
+        var filler = panel.AddComponent<PanelController>();
+        filler.isFail = isFail;
+        filler.figuresArea = figures;
+        filler.earnedsArea = figures.GetChild("earnedsArea");
+        filler.expSlotArea = figures.GetChild("expSlotArea");
+        var gold = filler.earnedsArea?.Find("gold/text")?.GetComponent<Label>();
+        if (isFail) filler.failGold = gold;
+        else filler.victoryGold = gold;
+        filler.noThanksButton = noThanks;
+        filler.noThanksLip = noThanks.Parent?.GetChild(noThanks.Name + "Lip");
     }
 
     static SceneObject Protector(SceneObject card, string name)

@@ -1,0 +1,201 @@
+using System.Globalization;
+using System.Numerics;
+using Gravelon.Game.Combat;
+using Gravelon.Game.Core;
+using Gravelon.Game.Level;
+using Gravelon.Game.Progression;
+using Gravelon.Platform.Scene;
+using Gravelon.Platform.Tweening;
+using Gravelon.Platform.Ui;
+
+namespace Gravelon.Game.Ui;
+
+/// <summary>
+/// Fills a result panel each time it opens: the gold figure, one experience slot per weapon that fought, the item
+/// rewards of the first three wins and the late appearance of the no-thanks button.
+/// </summary>
+public sealed class PanelController : Component
+{
+    /// <summary>Number of experience slots on a panel.</summary>
+    public const int SlotCount = 5;
+
+    /// <summary>True on the fail panel.</summary>
+    public bool isFail;
+
+    /// <summary>The fail panel's gold label.</summary>
+    public Label? failGold;
+
+    /// <summary>The victory panel's gold label.</summary>
+    public Label? victoryGold;
+
+    /// <summary>Row of earned things: the first child stays, the rest are item rewards.</summary>
+    public SceneObject? earnedsArea;
+
+    /// <summary>Holds the five experience slots.</summary>
+    public SceneObject? expSlotArea;
+
+    /// <summary>The five slots, taken from <see cref="expSlotArea"/> each time.</summary>
+    public List<SceneObject> expSlots = new();
+
+    /// <summary>The button that closes the panel without an advertisement.</summary>
+    public SceneObject? noThanksButton;
+
+    /// <summary>Grow time of the no-thanks button, seconds.</summary>
+    public float appearAnimTime = 0.3f;
+
+    /// <summary>The no-thanks button's drop shadow, shown and grown with it.</summary>
+    public SceneObject? noThanksLip;
+
+    /// <summary>The block holding the figures; hidden until they are filled in.</summary>
+    public SceneObject? figuresArea;
+
+    /// <summary>Template of the display copy of a granted item.</summary>
+    public Template? itemTemplate;
+
+    /// <summary>The gold figure shown by the last fill.</summary>
+    public int shownGold;
+
+    Sequence? slotSequence;
+    Tween? noThanksGrow;
+
+    GlobalManager Gm => GlobalManager.instance ?? throw new InvalidOperationException("No game controller is running.");
+
+    /// <inheritdoc/>
+    protected override void OnEnable()
+    {
+        if (GlobalManager.instance == null) return;
+        try
+        {
+            fill();
+        }
+        catch (Exception e)
+        {
+            Engine.Log.Write("***Panel Err:" + e.Message);
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDisable()
+    {
+        slotSequence?.Kill();
+        noThanksGrow?.Kill();
+        slotSequence = null;
+        noThanksGrow = null;
+    }
+
+    /// <summary>The gold figure of a level end: 250 for a level played to its last wave, else 5 per wave; shared out over the wins.</summary>
+    public static int goldFigure(int currentCard, int waves, int victories)
+    {
+        int figure = currentCard == waves ? 250 : currentCard * 5;
+        if (victories >= 2) figure /= victories;
+        return figure;
+    }
+
+    void fill()
+    {
+        var gm = Gm;
+        var levels = gm.levelManager;
+        int waves = LevelVariant1.getEndLevel(gm.menuManager.selectedLevel);
+        int v = levels.getVictoryOfLevel();
+        shownGold = goldFigure(levels.currentCard, waves, v);
+        gm.gameButtonManager.failButtonProtector?.SetActive(false);
+        string text = "x" + shownGold.ToString(CultureInfo.InvariantCulture);
+        if (isFail)
+        {
+            if (failGold != null) failGold.Text = text;
+        }
+        else
+        {
+            if (victoryGold != null) victoryGold.Text = text;
+            if (v <= 3) addStone(2);
+        }
+        figuresArea?.SetActive(true);
+        hideNoThanks();
+        int count = initExps();
+
+        var tw = Engine.Tweens;
+        slotSequence?.Kill();
+        noThanksGrow?.Kill();
+        var seq = tw.Sequence();
+        seq.SetRealTime();
+        for (int i = 0; i < expSlots.Count; i++)
+        {
+            var slot = expSlots[i];
+            slot.LocalScale = Vector3.Zero;
+            if (i < count)
+            {
+                slot.SetActive(true);
+                seq.Append(tw.Scale(slot, Vector3.Zero, 0.1f));
+                seq.Append(tw.Scale(slot, new Vector3(0.9f), 0.2f));
+            }
+        }
+        seq.OnComplete(() =>
+        {
+            slotSequence = null;
+            if (noThanksButton == null || !IsActiveAndEnabled) return;
+            noThanksGrow = tw.Scale(noThanksButton, Vector3.One, appearAnimTime).SetRealTime();
+            if (noThanksLip != null) tw.Scale(noThanksLip, Vector3.One, appearAnimTime).SetRealTime();
+        });
+        slotSequence = seq;
+    }
+
+    /// <summary>Fills the experience slots, one per weapon of the level in the order they joined; returns how many.</summary>
+    public int initExps()
+    {
+        expSlots = new List<SceneObject>();
+        if (expSlotArea == null) return 0;
+        for (int i = 0; i < SlotCount && i < expSlotArea.Children.Count; i++)
+        {
+            var slot = expSlotArea.GetChild(i);
+            slot.SetActive(false);
+            expSlots.Add(slot);
+        }
+        var weapons = Gm.weaponManager.activeWeapons;
+        int n = Math.Min(weapons.Count, expSlots.Count);
+        for (int k = 0; k < n; k++)
+        {
+            var w = weapons[k];
+            var slot = expSlots[k];
+            if (k == 0) slot.SetActive(true);
+            w.activeSlot = slot;
+            if (slot.Children.Count > 0)
+            {
+                var holder = slot.GetChild(0);
+                foreach (var child in holder.Children.ToArray()) child.Destroy();
+                if (w.barTemplate != null)
+                {
+                    var icon = Engine.Instantiate(w.barTemplate, holder);
+                    var rect = icon.GetComponent<UiRect>();
+                    var holderRect = holder.GetComponent<UiRect>();
+                    if (rect != null && holderRect != null) rect.Size = holderRect.Size;
+                }
+            }
+            var label = slot.GetChild("exp")?.GetComponent<Label>();
+            int exp = ParentAI.Of(w.weapon)?.property?.levelExp ?? 0;
+            if (label != null) label.Text = "+" + exp.ToString(CultureInfo.InvariantCulture);
+        }
+        return n;
+    }
+
+    /// <summary>Grants <paramref name="amount"/> random common items and shows them after the earned gold.</summary>
+    public void addStone(int amount)
+    {
+        if (earnedsArea == null) return;
+        for (int i = earnedsArea.Children.Count - 1; i >= 1; i--) earnedsArea.GetChild(i).Destroy();
+        var inventory = Gm.inventoryManager;
+        for (int i = 0; i < amount; i++)
+        {
+            var item = inventory.addNewItemWithReturn();
+            if (item == null || itemTemplate == null) continue;
+            var copy = Engine.Instantiate(itemTemplate, earnedsArea);
+            copy.LocalScale = Vector3.One;
+        }
+    }
+
+    /// <summary>Sets the no-thanks button's scale to 0.</summary>
+    public void hideNoThanks()
+    {
+        if (noThanksButton != null) noThanksButton.LocalScale = Vector3.Zero;
+        if (noThanksLip != null) noThanksLip.LocalScale = Vector3.Zero;
+    }
+}

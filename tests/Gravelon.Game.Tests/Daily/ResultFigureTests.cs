@@ -1,0 +1,89 @@
+using Gravelon.Game.Combat;
+using Gravelon.Game.Tests.Menu;
+using Gravelon.Game.Ui;
+using Gravelon.Platform.Ui;
+
+namespace Gravelon.Game.Tests.Daily;
+
+public class ResultFigureTests
+{
+    [Theory]
+    [InlineData(1, 6, 0, "x250", "+12")]
+    [InlineData(1, 6, 1, "x125", "+6")]
+    [InlineData(1, 3, 0, "x15", "+12")]
+    [InlineData(1, 6, 4, "x50", "+2")]
+    public void The_victory_panel_shows_the_gold_figure_shared_over_the_wins_and_each_weapons_experience(int level, int wave, int earlierWins, string gold, string exp)
+    {
+        using var g = MenuGame.AtMenu(level, s => s.SetInt("victorycnt:" + level, earlierWins));
+        var gm = g.Gm;
+        g.StartLevel();
+        gm.levelManager.currentCard = wave;
+        ParentAI.Of(gm.weaponManager.getWeaponObject(1))!.property!.levelExp = 12;
+        gm.levelManager.victory();
+        g.Game.RunUntil(() => gm.gameButtonManager.victoryPanel!.ActiveSelf, 3f);
+
+        var figures = gm.gameButtonManager.victoryPanel!.Find("card/rewards")!;
+        Assert.True(figures.ActiveSelf);
+        Assert.Equal(gold, figures.Find("earnedsArea/gold/text")!.GetComponent<Label>()!.Text);
+        var slots = figures.GetChild("expSlotArea")!;
+        Assert.Equal(exp, slots.Find("slot0/exp")!.GetComponent<Label>()!.Text);
+        Assert.True(slots.GetChild(0).ActiveSelf);
+        Assert.All(slots.Children.Skip(1), s => Assert.False(s.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_fail_on_level_nine_at_wave_seven_shows_thirty_five()
+    {
+        using var g = MenuGame.AtMenu(9);
+        var gm = g.Gm;
+        g.StartLevel();
+        gm.levelManager.currentCard = 7;
+        gm.levelManager.fail();
+        g.Game.RunUntil(() => gm.gameButtonManager.failPanel!.ActiveSelf, 6f);
+        var panel = gm.gameButtonManager.failPanel!;
+        Assert.Equal("x35", panel.Find("card/rewards/earnedsArea/gold/text")!.GetComponent<Label>()!.Text);
+        Assert.False(gm.gameButtonManager.failButtonProtector!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_three_weapons_three_slots_pop_up_and_the_no_thanks_button_grows_after_nine_tenths_of_a_second(bool fail)
+    {
+        using var g = MenuGame.AtMenu(3);
+        var gm = g.Gm;
+        g.StartLevel();
+        gm.weaponManager.addWeaponToLevel(3);
+        gm.weaponManager.addWeaponToLevel(4);
+        Assert.Equal(3, gm.weaponManager.activeWeapons.Count);
+        if (fail) gm.levelManager.fail();
+        else gm.levelManager.victory();
+        var panel = fail ? gm.gameButtonManager.failPanel! : gm.gameButtonManager.victoryPanel!;
+        g.Game.RunUntil(() => panel.ActiveSelf, 6f);
+
+        var filler = panel.GetComponent<PanelController>()!;
+        var noThanks = panel.Find("card/continueButton")!;
+        Assert.Same(noThanks, filler.noThanksButton);
+        var slots = panel.Find("card/rewards/expSlotArea")!;
+        g.Game.RunFor(0.85f);
+        Assert.Equal(0f, noThanks.LocalScale.X);
+        Assert.Equal(new[] { true, true, true, false, false }, slots.Children.Select(s => s.ActiveSelf).ToArray());
+        Assert.All(slots.Children.Take(2), s => Assert.Equal(0.9f, s.LocalScale.X, 3));
+        g.Game.RunFor(0.15f);
+        Assert.InRange(noThanks.LocalScale.X, 0.01f, 0.99f);
+        g.Game.RunFor(0.3f);
+        Assert.Equal(1f, noThanks.LocalScale.X, 3);
+        Assert.Equal(0.9f, slots.GetChild(2).LocalScale.X, 3);
+        Assert.Same(slots.GetChild(1), gm.weaponManager.activeWeapons[1].activeSlot);
+    }
+
+    [Theory]
+    [InlineData(6, 6, 0, 250)]
+    [InlineData(6, 6, 1, 250)]
+    [InlineData(6, 6, 2, 125)]
+    [InlineData(6, 6, 3, 83)]
+    [InlineData(7, 20, 0, 35)]
+    [InlineData(20, 20, 5, 50)]
+    public void Gold_figure(int wave, int waves, int wins, int figure) =>
+        Assert.Equal(figure, PanelController.goldFigure(wave, waves, wins));
+}
