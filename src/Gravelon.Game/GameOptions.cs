@@ -38,6 +38,12 @@ public sealed class GameOptions
     /// <summary>The outside services; local ones unless given.</summary>
     public GameServices? Services { get; init; }
 
+    /// <summary>
+    /// How the consent form is answered where the player's region needs one: null shows the consent panel and waits
+    /// for the player; true agrees and false declines at once (headless runs, where nobody could answer).
+    /// </summary>
+    public bool? ConsentAnswer { get; init; }
+
     /// <summary>The user's data folder for the game: $XDG_DATA_HOME/Gravelon, else ~/.local/share/Gravelon.</summary>
     public static string DefaultDataDir()
     {

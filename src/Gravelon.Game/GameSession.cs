@@ -64,6 +64,8 @@ public sealed class GameSession : IDisposable
         var engine = new Engine(store, log, options.WallClock ?? TimeProvider.System, options.Seed);
         var content = options.Content ?? Content.GameContent.LoadDefault();
         var root = GameScene.Build(engine, options.Services ?? Services.GameServices.Local(), content);
+        var consent = root.GetComponent<Services.ConsentManager>();
+        if (consent != null) consent.autoAnswer = options.ConsentAnswer;
         options.ConfigureScene?.Invoke(root);
         engine.RunPendingStarts();
         return new GameSession(engine, root, owned, dir);
