@@ -12,8 +12,29 @@ if (args.Contains("--level-stress"))
     Console.WriteLine("Headless frames of a crowded level: " + LevelStress.Enemies + " enemies walking, the main gun firing every step, "
         + LevelStress.Projectiles + " projectiles and " + LevelStress.Effects + " effects alive; " + frames + " measured frames after 900 warm-up frames");
     Console.WriteLine("weapons      median-ms  p99-ms  max-ms  bytes/frame  worst-bytes  frames-alloc  kills/s");
+    using var sampler = args.Contains("--alloc-types") ? new AllocationSampler() : null;
     LevelStress.Run(false, frames);
     LevelStress.Run(true, frames);
+    if (sampler != null)
+    {
+        Console.WriteLine("sampled allocations by type (bytes):");
+        sampler.Print();
+    }
+    return;
+}
+
+if (args.Contains("--level-run"))
+{
+    // A real level played headless with random cards: the allocation a player's frame actually costs.
+    foreach (int level in new[] { 3, 7 })
+    {
+        using var game = Gravelon.Game.GameSession.Start(new Gravelon.Game.GameOptions { InMemoryStore = true, Seed = 3, EchoLog = false, LogToFile = false });
+        game.Controller.permData.increaseAndSaveSessionStarted(1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var r = new Gravelon.Game.Simulation.LevelSimulation { PickCard = Gravelon.Game.Simulation.CardPicker.For("random") }.Run(game, level);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine($"level {level}: {r.result}, {r.frames} frames, {r.gameSeconds} game s in {r.wallSeconds} s ({r.speedup}x real time), {bytes / (double)r.frames:F0} bytes allocated per frame");
+    }
     return;
 }
 

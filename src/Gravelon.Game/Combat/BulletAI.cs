@@ -72,7 +72,7 @@ public sealed class BulletAI : Component
     }
 
     /// <summary>A new empty hit history.</summary>
-    public void initHitHistory() => hitHistory = new List<string>();
+    public void initHitHistory() => hitHistory.Clear();
 
     /// <summary>Records a hit.</summary>
     public void addToHitHistory(string id) => hitHistory.Add(id);

@@ -103,8 +103,7 @@ public sealed class EffectManager : Component
         {
             ps.Restart();
             float life = ps.startLifetime > ps.duration ? ps.startLifetime : ps.duration;
-            int kind = effectType;
-            StartRoutine(Platform.Timing.Routine.Delayed(life, false, () => ReleaseEffect(kind, obj)));
+            (obj.GetComponent<EffectReturn>() ?? obj.AddComponent<EffectReturn>()).Arm(effectType, life);
         }
         return obj;
     }

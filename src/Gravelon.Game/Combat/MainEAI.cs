@@ -43,7 +43,7 @@ public abstract class MainEAI : ParentAI
         property.UpdateFrom(defaultProperty);
         run();
         amIEnemy = true;
-        hitHistory = new List<string>();
+        hitHistory.Clear();
         refreshCloneId();
     }
 
@@ -170,7 +170,11 @@ public abstract class MainEAI : ParentAI
     public override void startFiring() => throw new NotImplementedException("not implemented");
 
     /// <summary>The pop-up text for a damage figure.</summary>
-    public static string PlusText(int value) => "+" + value.ToString(CultureInfo.InvariantCulture);
+    public static string PlusText(int value) =>
+        value >= 0 && value < PlusTexts.Length ? PlusTexts[value] : "+" + value.ToString(CultureInfo.InvariantCulture);
+
+    // The texts of the common damage numbers, made once.
+    static readonly string[] PlusTexts = Enumerable.Range(0, 1000).Select(i => "+" + i.ToString(CultureInfo.InvariantCulture)).ToArray();
 
     /// <summary>The planar distance between two points.</summary>
     public static float Planar(Vector3 a, Vector3 b)

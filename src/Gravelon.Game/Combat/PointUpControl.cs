@@ -1,7 +1,5 @@
-using System.Collections;
 using Gravelon.Game.Core;
 using Gravelon.Platform.Scene;
-using Gravelon.Platform.Timing;
 
 namespace Gravelon.Game.Combat;
 
@@ -14,12 +12,18 @@ public sealed class PointUpControl : Component
     /// <summary>Seconds before the pop-up returns; 0 means 3 s.</summary>
     public float destroyTime;
 
-    /// <inheritdoc/>
-    protected override void OnEnable() => StartRoutine(ReturnLater());
+    float remaining;
 
-    IEnumerator ReturnLater()
+    /// <inheritdoc/>
+    protected override void OnEnable() => remaining = destroyTime == 0 ? 3f : destroyTime;
+
+    /// <inheritdoc/>
+    protected override void Update()
     {
-        yield return Wait.ForSeconds(destroyTime == 0 ? 3f : destroyTime);
+        // A countdown rather than a routine: pop-ups come by the hundred and should cost nothing each.
+        if (remaining <= 0f) return;
+        remaining -= Engine.Clock.DeltaTime;
+        if (remaining > 0f) return;
         GlobalManager.instance?.effectManager.ReleaseEffect(critical ? EffectManager.POINTUP_CRITICAL_EFFECT : EffectManager.POINTUP_EFFECT, gameObject);
     }
 

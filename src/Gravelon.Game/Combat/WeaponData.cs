@@ -23,4 +23,7 @@ public sealed class WeaponData
 
     /// <summary>The weapon's stats before upgrades.</summary>
     public Property property = new();
+
+    /// <summary>Bonuses granted at upgrade levels, in the order they are granted.</summary>
+    public List<Progression.WeaponBonusData> levelBonuses = new();
 }

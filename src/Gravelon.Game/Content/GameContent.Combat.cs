@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 using Gravelon.Game.Combat;
+using Gravelon.Game.Progression;
 
 namespace Gravelon.Game.Content;
 
@@ -27,6 +28,17 @@ public sealed partial class GameContent
 
     partial void ValidateCombat(List<string> problems)
     {
+        var cards = new Dictionary<int, Gravelon.Game.Cards.Card>();
+        foreach (var c in Cards.Cards) cards[c.id] = c;
+        foreach (var w in Weapons.weapons)
+        {
+            foreach (var b in w.levelBonuses)
+            {
+                if (b.unlockCard == 0) continue;
+                if (!cards.TryGetValue(b.unlockCard, out var card)) problems.Add(WeaponsContent.FileName + ": weapon " + w.id + ": the Unlock bonus of level " + b.applyLevel + " names card " + b.unlockCard + ", which does not exist");
+                else if (!card.locked) problems.Add(WeaponsContent.FileName + ": weapon " + w.id + ": the Unlock bonus of level " + b.applyLevel + " names card " + b.unlockCard + ", which is not locked");
+            }
+        }
         var known = new HashSet<int>();
         foreach (var e in Enemies.enemies) known.Add(e.id);
         foreach (var (level, script) in Levels.Scripts)
@@ -84,6 +96,31 @@ public sealed partial class GameContent
             if (want != 0 && p.bulletType != want) throw new ContentException(f, at + ".property.bulletType", "a " + d.kind + " fires projectiles of kind " + want);
             if (d.kind == "laser" && !(p.duration > 0)) throw new ContentException(f, at + ".property.duration", "a laser needs a beam time above 0");
             if (d.kind == "laser" && !(p.laserSize > 0)) throw new ContentException(f, at + ".property.laserSize", "a laser needs a beam width above 0");
+            CheckBonuses(f, at, d);
+        }
+    }
+
+    // A weapon's level bonuses: known kinds, granted above the starting level, listed in the order they come.
+    static void CheckBonuses(string f, string at, WeaponData d)
+    {
+        int previous = 0;
+        for (int j = 0; j < d.levelBonuses.Count; j++)
+        {
+            var b = d.levelBonuses[j];
+            string bat = at + ".levelBonuses[" + j + "]";
+            if (!Enum.TryParse<BonusType>(b.bonus, false, out var kind) || !Enum.IsDefined(kind) || int.TryParse(b.bonus, out _))
+            {
+                throw new ContentException(f, bat + ".bonus", "unknown bonus \"" + b.bonus + "\" (" + string.Join(", ", Enum.GetNames<BonusType>()) + ")");
+            }
+            if (string.IsNullOrWhiteSpace(b.text)) throw new ContentException(f, bat + ".text", "a bonus needs a description");
+            if (b.applyLevel <= d.property.weaponLevel)
+            {
+                throw new ContentException(f, bat + ".applyLevel", "level " + b.applyLevel + " is never reached by an upgrade (the weapon starts at level " + d.property.weaponLevel + ")");
+            }
+            if (b.applyLevel < previous) throw new ContentException(f, bat + ".applyLevel", "bonuses are listed in the order of their levels (" + b.applyLevel + " after " + previous + ")");
+            previous = b.applyLevel;
+            if (kind == BonusType.Unlock && b.unlockCard <= 0) throw new ContentException(f, bat + ".unlockCard", "an Unlock bonus names the card it unlocks");
+            if (kind != BonusType.Unlock && b.unlockCard != 0) throw new ContentException(f, bat + ".unlockCard", "only an Unlock bonus names a card");
         }
     }
 

@@ -74,6 +74,7 @@ public static class GameScene
         CombatScene.Build(engine, root, canvasObj, content);
         CardScene.Build(engine, root, canvasObj, content);
         MenuScene.Build(engine, root, canvasObj);
+        UpgradeScene.Build(engine, root, content);
         ConsentScene.Build(engine, consent);
         AdScene.Build(engine, services.Ads);
         return root;

@@ -1,0 +1,262 @@
+using System.Numerics;
+using Gravelon.Game.Cards;
+using Gravelon.Game.Combat;
+using Gravelon.Game.Progression;
+using Gravelon.Game.Ui;
+using Gravelon.Platform;
+using Gravelon.Platform.Drawing;
+using Gravelon.Platform.Scene;
+using Gravelon.Platform.Ui;
+
+namespace Gravelon.Game.Scene;
+
+/// <summary>
+/// Builds the upgrade tab inside the menu's framed upgrade area (weapon grid, base health, the detail card with
+/// its bonus list, the not-enough notices) and gives every weapon its authored level bonuses.
+/// </summary>
+public static class UpgradeScene
+{
+    /// <summary>Rows of the weapon grid.</summary>
+    public const int GridRows = 2;
+
+    /// <summary>Rows of the bonus list; more than any weapon has bonuses.</summary>
+    public const int BonusRows = 6;
+
+    static readonly Vector2 Screen = new(Camera.CanvasWidth, Camera.CanvasHeight);
+    static readonly Color Green = Color.FromHex("#3FC35A");
+    static readonly Color Red = Color.FromHex("#F0474F");
+    static readonly Color Blue = Color.FromHex("#3D8BFF");
+    static readonly Color Ink = Color.FromHex("#2A1B05");
+    static readonly Color Card = Color.FromHex("#2B2452");
+    static readonly Color CardDeep = Color.FromHex("#1E1940");
+    static readonly Color Well = Color.FromHex("#171332");
+
+    /// <summary>Builds the screen; the menu, the weapons and the card templates must exist.</summary>
+    public static void Build(Engine engine, SceneObject root, Content.GameContent content)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(content);
+        var um = root.GetComponent<UpgradeManager>()!;
+        var menu = root.GetComponent<MenuManager>()!;
+        var weapons = root.GetComponent<WeaponManager>()!;
+        var cards = root.GetComponent<CardManager>()!;
+        var area = menu.menuUpgradeArea ?? throw new InvalidOperationException("The menu has no upgrade area");
+
+        // The framed area stays; what stood in it before the screen existed goes.
+        foreach (var child in area.Children.ToArray())
+        {
+            if (child.Name != "frame") child.Destroy();
+        }
+
+        var holder = area.CreateChild("unlockCards");
+        holder.SetActive(false);
+        GiveBonuses(engine, weapons, content, cards, holder);
+
+        Text(area, "caption", "Gold and experience make your weapons stronger", 34, new Vector2(0, -615), Palette.TextDim);
+        var health = Box(area, "baseHealth", new Vector2(560, 84), new Vector2(0, -535), Well, 42, false);
+        Text(health, "caption", "BASE HEALTH", 36, new Vector2(-90, 0), Palette.TextDim);
+        um.baseHealthText = Text(health, "value", "1000", 44, new Vector2(160, 0), Palette.Good);
+
+        um.upgradeContentArea = BuildGrid(area, weapons);
+        Text(area, "hint", "Tap a weapon to upgrade it", 34, new Vector2(0, 420), Palette.TextDim);
+
+        BuildCard(area, um);
+        um.notenoughGoldArea = Notice(area, "notenoughGoldArea", "NOT ENOUGH GOLD", "Win levels to earn more gold");
+        um.notenoughExpArea = Notice(area, "notenoughExpArea", "NOT ENOUGH EXPERIENCE", "A weapon earns experience with its kills");
+    }
+
+    // Each weapon's combat unit gets its bonuses; an Unlock bonus points at an object made from its card's template.
+    static void GiveBonuses(Engine engine, WeaponManager weapons, Content.GameContent content, CardManager cards, SceneObject holder)
+    {
+        foreach (var w in weapons.defaultWeapons)
+        {
+            var unit = ParentAI.Of(w.weapon);
+            var data = content.Weapons.weapons.FirstOrDefault(d => d.id == w.id);
+            if (unit == null || data == null) continue;
+            unit.levelBonuses = new List<WeaponBonus>();
+            foreach (var b in data.levelBonuses)
+            {
+                var bonus = new WeaponBonus { text = b.text, applyLevel = b.applyLevel, selectedBonus = b.Kind() };
+                if (bonus.selectedBonus == BonusType.Unlock)
+                {
+                    var template = cards.cardTemplates.FirstOrDefault(t => t.Name == "card-" + b.unlockCard)
+                        ?? throw new InvalidOperationException("No card " + b.unlockCard + " to unlock");
+                    bonus.unlockCard = engine.Instantiate(template, holder);
+                }
+                unit.levelBonuses.Add(bonus);
+            }
+        }
+    }
+
+    static SceneObject BuildGrid(SceneObject area, WeaponManager weapons)
+    {
+        var grid = area.Element("upgradeContentArea", new Vector2(960, 720), new Vector2(0, -110));
+        int n = 0;
+        for (int r = 0; r < GridRows; r++)
+        {
+            var row = grid.Element("row" + r, new Vector2(960, 340), new Vector2(0, -180 + r * 360));
+            for (int c = 0; c < 3; c++, n++)
+            {
+                var cell = row.Element("cell" + c, new Vector2(290, 340), new Vector2(-310 + c * 310, 0));
+                var w = n < weapons.defaultWeapons.Count ? weapons.defaultWeapons[n] : null;
+                var button = Box(cell, "weaponButton", new Vector2(290, 340), Vector2.Zero, CardDeep, 32, true);
+                button.AddComponent<Button>();
+                var icon = Box(button, "icon", new Vector2(190, 190), new Vector2(0, -45), Well, 28, false);
+                _ = icon;
+                Text(button, "level", "Lv.1", 44, new Vector2(0, 125), Palette.Accent);
+                Text(button, "name", ParentAI.Of(w?.weapon)?.theName ?? "", 36, new Vector2(0, 75), Palette.Text);
+                button.SetActive(false);
+
+                var cover = Box(cell, "locked", new Vector2(290, 340), Vector2.Zero, Well, 32, false);
+                Icon(cover, "icon", IconKind.Upgrade, 90, new Vector2(0, -50), Palette.TextDim.WithAlpha(0.5f));
+                string caption = w == null ? "SOON" : "LEVEL " + w.activateLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                Text(cover, "caption", caption, 38, new Vector2(0, 70), Palette.TextDim);
+                if (w != null) Text(cover, "hint", "unlocks it", 28, new Vector2(0, 115), Palette.TextDim.WithAlpha(0.7f));
+            }
+        }
+        return grid;
+    }
+
+    static void BuildCard(SceneObject area, UpgradeManager um)
+    {
+        var overlay = area.Element("updateCard", Screen, Vector2.Zero);
+        var shade = overlay.AddComponent<Image>();
+        shade.Color = new Color(0.02f, 0.02f, 0.07f, 0.74f);
+        shade.RaycastTarget = true;
+        overlay.Element("glow", new Vector2(1100, 1500), new Vector2(0, -40)).AddComponent<Glow>().Color = Palette.Accent.WithAlpha(0.12f);
+        var card = Box(overlay, "card", new Vector2(920, 1400), new Vector2(0, -40), Card, 48, true);
+
+        var ribbon = Box(card, "ribbon", new Vector2(600, 120), new Vector2(0, -700), Palette.Accent, 60, true);
+        um.title = Text(ribbon, "title", "", 60, Vector2.Zero, Ink);
+        um.title.Outline = false;
+        var close = card.Element("closeButton", new Vector2(110, 110), new Vector2(400, -660));
+        var ci = close.AddComponent<Image>();
+        ci.Shape = ImageShape.Circle;
+        ci.Color = Red;
+        ci.Shadow = true;
+        close.AddComponent<Button>().AddListener(um.hideUpgradeCard);
+        Icon(close, "icon", IconKind.Close, 50, Vector2.Zero, Color.white);
+
+        var ch = Box(card, "char", new Vector2(240, 240), new Vector2(0, -470), Well, 36, false);
+        ch.Element("chararea", new Vector2(150, 150), new Vector2(0, -10));
+        Text(ch, "level", "Lv.1", 46, new Vector2(0, 150), Palette.Accent);
+
+        var gold = Box(card, "goldRow", new Vector2(400, 90), new Vector2(-210, -230), Well, 45, false);
+        Icon(gold, "icon", IconKind.Coin, 70, new Vector2(-150, 0), Color.white);
+        um.goldval = Tagged(gold, "goldval", 44, new Vector2(30, 0));
+        var exp = Box(card, "expRow", new Vector2(400, 90), new Vector2(210, -230), Well, 45, false);
+        Icon(exp, "icon", IconKind.Star, 64, new Vector2(-150, 0), Palette.Good);
+        um.expval = Tagged(exp, "expval", 44, new Vector2(30, 0));
+
+        var held = card.Element("held", new Vector2(840, 60), new Vector2(0, -140));
+        Text(held, "caption", "YOU HAVE", 30, new Vector2(-300, 0), Palette.TextDim);
+        Icon(held, "goldIcon", IconKind.Coin, 40, new Vector2(-150, 0), Color.white);
+        um.currentgold = Text(held, "currentgold", "0", 34, new Vector2(-60, 0), Palette.Text);
+        Icon(held, "expIcon", IconKind.Star, 40, new Vector2(90, 0), Palette.Good);
+        um.currentexp = Text(held, "currentexp", "0", 34, new Vector2(180, 0), Palette.Text);
+
+        BuildBonuses(card, um);
+
+        var lip = card.Element("upgradeButtonLip", new Vector2(560, 160), new Vector2(0, 542));
+        var li = lip.AddComponent<Image>();
+        li.Color = Green.Shade(-0.35f);
+        li.CornerRadius = 80;
+        var button = Box(card, "upgradeButton", new Vector2(560, 160), new Vector2(0, 530), Green, 80, true);
+        um.upgradeButton = button.AddComponent<Button>();
+        Text(button, "label", "UPGRADE", 62, new Vector2(0, -22), Color.white);
+        Icon(button, "goldIcon", IconKind.Coin, 40, new Vector2(-150, 42), Color.white);
+        um.goldneed = Text(button, "goldneed", "0", 34, new Vector2(-70, 42), Color.white);
+        Icon(button, "expIcon", IconKind.Star, 40, new Vector2(50, 42), Color.white);
+        um.expneed = Text(button, "expneed", "0", 34, new Vector2(125, 42), Color.white);
+
+        var fx = card.Element("upgradeEffect", new Vector2(600, 600), new Vector2(0, -470));
+        fx.AddComponent<Glow>().Color = Palette.Good.WithAlpha(0.45f);
+        Text(fx, "text", "LEVEL UP!", 52, new Vector2(0, -122), Palette.Good);
+        fx.AddComponent<AutoDisabler>().time = 1f;
+        fx.SetActive(false);
+        um.upgradeEffect = fx;
+
+        overlay.SetActive(false);
+        um.updateCard = overlay;
+    }
+
+    // "bonusarea" / viewport / list / rows; each row: back (its colour marks a reached bonus) / texts, reached mark.
+    static void BuildBonuses(SceneObject card, UpgradeManager um)
+    {
+        var bonusArea = Box(card, "bonusarea", new Vector2(840, 470), new Vector2(0, 165), CardDeep, 32, false);
+        var viewport = bonusArea.Element("viewport", new Vector2(820, 400), new Vector2(0, 25));
+        var list = viewport.Element("bonusList", new Vector2(820, 400), Vector2.Zero);
+        for (int i = 0; i < BonusRows; i++)
+        {
+            var row = list.Element("row" + i, new Vector2(820, 60), new Vector2(0, -170 + i * 66));
+            var back = Box(row, "back", new Vector2(810, 58), Vector2.Zero, Color.black.WithAlpha(165f / 255f), 18, false);
+            var texts = back.Element("texts", new Vector2(810, 58), Vector2.Zero);
+            var lv = Text(texts, "levelval", "", 32, new Vector2(-385, 0), Palette.Accent);
+            lv.Align = TextAlign.Left;
+            var desc = Text(texts, "desc", "", 32, new Vector2(-240, 0), Palette.Text);
+            desc.Align = TextAlign.Left;
+            var mark = Icon(back, "reached", IconKind.Star, 44, new Vector2(370, 0), Color.white);
+            mark.gameObject.SetActive(false);
+        }
+        Text(bonusArea, "caption", "LEVEL BONUSES", 34, new Vector2(0, -205), Palette.TextDim);
+        um.bonusList = list;
+    }
+
+    static SceneObject Notice(SceneObject area, string name, string title, string caption)
+    {
+        var n = area.Element(name, Screen, Vector2.Zero);
+        var shade = n.AddComponent<Image>();
+        shade.Color = new Color(0.02f, 0.02f, 0.07f, 0.6f);
+        shade.RaycastTarget = true;
+        var card = Box(n, "card", new Vector2(820, 460), Vector2.Zero, Card, 48, true);
+        Text(card, "title", title, 54, new Vector2(0, -120), Palette.Accent);
+        Text(card, "caption", caption, 34, new Vector2(0, -40), Palette.TextDim);
+        var ok = Box(card, "okButton", new Vector2(360, 130), new Vector2(0, 110), Blue, 65, true);
+        ok.AddComponent<Button>().AddListener(() =>
+        {
+            n.SetActive(false);
+            Core.GlobalManager.instance?.soundManager.playClick();
+        });
+        Text(ok, "label", "OK", 58, Vector2.Zero, Color.white);
+        n.SetActive(false);
+        return n;
+    }
+
+    static SceneObject Box(SceneObject parent, string name, Vector2 size, Vector2 pos, Color color, float radius, bool shadow)
+    {
+        var b = parent.Element(name, size, pos);
+        var img = b.AddComponent<Image>();
+        img.Color = color;
+        img.CornerRadius = radius;
+        img.Shadow = shadow;
+        return b;
+    }
+
+    static MenuIcon Icon(SceneObject parent, string name, IconKind kind, float size, Vector2 pos, Color color)
+    {
+        var o = parent.Element(name, new Vector2(size, size), pos);
+        var icon = o.AddComponent<MenuIcon>();
+        icon.Kind = kind;
+        icon.Color = color;
+        return icon;
+    }
+
+    static Label Text(SceneObject parent, string name, string text, float size, Vector2 pos, Color color)
+    {
+        var o = parent.Element(name, new Vector2(700, size * 1.3f), pos);
+        var l = o.AddComponent<Label>();
+        l.Text = text;
+        l.FontSize = size;
+        l.Color = color;
+        return l;
+    }
+
+    static TaggedLabel Tagged(SceneObject parent, string name, float size, Vector2 pos)
+    {
+        var o = parent.Element(name, new Vector2(300, size * 1.3f), pos);
+        var l = o.AddComponent<TaggedLabel>();
+        l.FontSize = size;
+        return l;
+    }
+}
