@@ -57,7 +57,9 @@ internal static class Commands
                 Seed = seed,
                 EchoLog = false,
                 LogToFile = launch.DataDir != null,
-                Services = launch.BackendUrl != null ? GameServices.WithBackend(launch.BackendUrl) : GameServices.Local(),
+                Services = launch.BackendUrl != null ? GameServices.WithBackend(launch.BackendUrl, ConsentRegion(ctx)) : GameServices.Local(ConsentRegion(ctx)),
+                // Nobody can answer a consent form in a simulation.
+                ConsentAnswer = true,
             });
         }
         catch (Game.Content.ContentException e)
@@ -95,7 +97,7 @@ internal static class Commands
                 DataDir = launch.DataDir,
                 Seed = launch.Seed ?? Environment.TickCount,
                 ScreenSize = (launch.Window.Width, launch.Window.Height),
-                Services = WithContact(backendUrl != null ? GameServices.WithBackend(backendUrl) : GameServices.Local(), launch.ContactEmail),
+                Services = WithContact(backendUrl != null ? GameServices.WithBackend(backendUrl, ConsentRegion(ctx)) : GameServices.Local(ConsentRegion(ctx)), launch.ContactEmail),
             });
         }
         catch (Game.Content.ContentException e)
@@ -114,6 +116,10 @@ internal static class Commands
         return window.Run(session, run);
     }
 
+    /// <summary>Whether the player's region needs consent: GRAVELON_CONSENT_REGION=eea says it does (the consent panel then asks on the first start).</summary>
+    static bool ConsentRegion(CommandContext ctx) =>
+        string.Equals(ctx.Environment("GRAVELON_CONSENT_REGION"), "eea", StringComparison.OrdinalIgnoreCase);
+
     static GameServices WithContact(GameServices services, string? contactEmail) => contactEmail == null
         ? services
         : new GameServices
@@ -121,6 +127,11 @@ internal static class Commands
             Analytics = services.Analytics,
             RemoteConfig = services.RemoteConfig,
             Push = services.Push,
+            Ads = services.Ads,
+            Attribution = services.Attribution,
+            Social = services.Social,
+            Consent = services.Consent,
+            Settings = services.Settings,
             BackendUrl = services.BackendUrl,
             ContactEmail = contactEmail,
         };

@@ -41,6 +41,12 @@ public sealed class GameOptions
     /// <summary>Size in pixels of the screen the game is shown on (the window); the reference canvas when null.</summary>
     public (int width, int height)? ScreenSize { get; init; }
 
+    /// <summary>
+    /// How the consent form is answered where the player's region needs one: null shows the consent panel and waits
+    /// for the player; true agrees and false declines at once (headless runs, where nobody could answer).
+    /// </summary>
+    public bool? ConsentAnswer { get; init; }
+
     /// <summary>The user's data folder for the game: $XDG_DATA_HOME/Gravelon, else ~/.local/share/Gravelon.</summary>
     public static string DefaultDataDir()
     {

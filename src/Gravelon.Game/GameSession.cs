@@ -65,6 +65,8 @@ public sealed class GameSession : IDisposable
         var content = options.Content ?? Content.GameContent.LoadDefault();
         var root = GameScene.Build(engine, options.Services ?? Services.GameServices.Local(), content);
         if (options.ScreenSize is { } screen) root.GetComponent<Ui.ScreenManager>()?.setScreenSize(screen.width, screen.height);
+        var consent = root.GetComponent<Services.ConsentManager>();
+        if (consent != null) consent.autoAnswer = options.ConsentAnswer;
         options.ConfigureScene?.Invoke(root);
         engine.RunPendingStarts();
         return new GameSession(engine, root, owned, dir);

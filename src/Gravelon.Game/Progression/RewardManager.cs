@@ -9,4 +9,14 @@ public sealed class RewardManager : Component
     public void init()
     {
     }
+
+    /// <summary>The free-diamond ad paid out. Not active yet in this build.</summary>
+    public void getFreeDiamondWithAdAfter()
+    {
+    }
+
+    /// <summary>The free-gold ad paid out. Not active yet in this build.</summary>
+    public void getFreeGoldWithAdAfter()
+    {
+    }
 }

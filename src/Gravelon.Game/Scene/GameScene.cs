@@ -43,7 +43,7 @@ public static class GameScene
         root.AddComponent<UpgradeManager>();
         var weapons = root.AddComponent<WeaponManager>();
         root.AddComponent<EnemyManager>();
-        root.AddComponent<ConsentManager>();
+        var consent = root.AddComponent<ConsentManager>();
         var buttons = root.AddComponent<GameButtonManager>();
         root.AddComponent<AdManager>();
         root.AddComponent<BulletManager>();
@@ -63,6 +63,8 @@ public static class GameScene
         root.AddComponent<DailyRewardManager>();
         root.AddComponent<FollowManager>();
         root.AddComponent<RemoteConfigManager>();
+        root.AddComponent<AttributionManager>();
+        root.AddComponent<SocialManager>();
 
         gm.loader = ui.loader;
         buttons.topBar = ui.topBar;
@@ -76,6 +78,8 @@ public static class GameScene
         InventoryScene.Build(engine, root, content);
         DailyScene.Build(engine, root);
         WireLayout(root, ui.loader);
+        ConsentScene.Build(engine, consent);
+        AdScene.Build(engine, services.Ads);
         return root;
     }
 

@@ -1,6 +1,10 @@
+using Gravelon.Sdk.Ads;
 using Gravelon.Sdk.Analytics;
+using Gravelon.Sdk.Attribution;
+using Gravelon.Sdk.Consent;
 using Gravelon.Sdk.Push;
 using Gravelon.Sdk.RemoteConfig;
+using Gravelon.Sdk.Social;
 
 namespace Gravelon.Game.Services;
 
@@ -16,6 +20,21 @@ public sealed class GameServices
     /// <summary>Push messaging.</summary>
     public IPushMessagingService Push { get; init; } = new LocalPushMessagingService();
 
+    /// <summary>Ad mediation. Unless given, a local network with no ads to fill (every load fails), so only hosts that ask for ads see them.</summary>
+    public IAdMediation Ads { get; init; } = new LocalAdMediation(fill: false);
+
+    /// <summary>Attribution.</summary>
+    public IAttribution Attribution { get; init; } = new LocalAttribution();
+
+    /// <summary>The social network's app events.</summary>
+    public ISocialAppEvents Social { get; init; } = new LocalSocialAppEvents();
+
+    /// <summary>Privacy consent; unless given, a region that needs no consent.</summary>
+    public IConsentService Consent { get; init; } = new LocalConsentService(regionRequiresConsent: false);
+
+    /// <summary>Keys, ad units, tokens and partner names of this deployment.</summary>
+    public ServiceSettings Settings { get; init; } = ServiceSettings.Default;
+
     /// <summary>Base URL of the game's backend (ends in "/api"), or null when there is none.</summary>
     public string? BackendUrl { get; init; }
 
@@ -25,13 +44,19 @@ public sealed class GameServices
     /// <summary>The contact address unless the host gives another.</summary>
     public const string DefaultContactEmail = "support@gravelon.game";
 
-    /// <summary>Services that stay on the device: no backend, local defaults.</summary>
-    public static GameServices Local() => new();
+    /// <summary>Services that stay on the device: no backend, local defaults, a local ad network that fills every load.</summary>
+    public static GameServices Local(bool consentRegion = false) => new()
+    {
+        Ads = new LocalAdMediation(),
+        Consent = new LocalConsentService(consentRegion),
+    };
 
     /// <summary>Services that talk to the backend at a base URL.</summary>
-    public static GameServices WithBackend(string backendUrl) => new()
+    public static GameServices WithBackend(string backendUrl, bool consentRegion = false) => new()
     {
         BackendUrl = backendUrl,
         RemoteConfig = new LocalRemoteConfigService(backendUrl),
+        Ads = new LocalAdMediation(),
+        Consent = new LocalConsentService(consentRegion),
     };
 }
