@@ -11,7 +11,7 @@ public sealed class ChestShine : Drawable
     public override DrawSpace Space => DrawSpace.Canvas;
 
     /// <summary>Colour of the rays at their root.</summary>
-    public Color color = new(1f, 0.85f, 0.45f, 0.35f);
+    public Color color = new(1f, 0.85f, 0.45f, 0.22f);
 
     /// <summary>How many rays.</summary>
     public int rays = 12;

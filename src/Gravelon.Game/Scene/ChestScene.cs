@@ -19,7 +19,7 @@ public static class ChestScene
     public const string PanelName = "chestOpenArea";
 
     static readonly Vector2 Screen = new(Camera.CanvasWidth, Camera.CanvasHeight);
-    static readonly Vector2 ChestAt = new(0, -180);
+    static readonly Vector2 ChestAt = new(0, -220);
     static readonly Color Green = Color.FromHex("#3FC35A");
 
     /// <summary>Builds the panel and the effects; the menu and its panel canvas must exist already.</summary>
@@ -32,7 +32,7 @@ public static class ChestScene
 
         var area = panels.Element(PanelName, Screen, Screen / 2);
         var shade = area.AddComponent<Image>();
-        shade.Color = new Color(0.02f, 0.02f, 0.07f, 0.86f);
+        shade.Color = new Color(0.02f, 0.02f, 0.07f, 0.92f);
         shade.RaycastTarget = true;
         area.Element("glow", new Vector2(1200, 1200), ChestAt).AddComponent<Glow>().Color = Palette.Accent.WithAlpha(0.16f);
 
@@ -46,7 +46,7 @@ public static class ChestScene
         rewards.silverChest = Pair(area, "silverChest", Color.FromHex("#D6DEEA"), Color.FromHex("#3D5878"));
         rewards.commonChest = Pair(area, "commonChest", Color.FromHex("#B9C3D6"), Color.FromHex("#8A4B22"));
 
-        var earn = area.Element("earnArea", new Vector2(400, 180), new Vector2(0, 300));
+        var earn = area.Element("earnArea", new Vector2(400, 180), new Vector2(0, 230));
         earn.LocalScale = new Vector3(1.7f);
         var grid = earn.AddComponent<ItemGridLayout>();
         grid.columns = 2;
