@@ -7,6 +7,7 @@ using Gravelon.Platform.Drawing;
 using Gravelon.Platform.Scene;
 using Gravelon.Platform.Ui;
 using Gravelon.Sdk.Ads;
+using static Gravelon.Game.Scene.Widgets;
 
 namespace Gravelon.Game.Scene;
 
@@ -67,15 +68,6 @@ public static class AdScene
         banner.SetActive(false);
         panel.banner = banner;
         return panel;
-    }
-
-    static Label Text(SceneObject parent, string name, string text, float size, Vector2 pos, Color color)
-    {
-        var l = parent.Element(name, new Vector2(1000, size * 1.3f), pos).AddComponent<Label>();
-        l.Text = text;
-        l.FontSize = size;
-        l.Color = color;
-        return l;
     }
 }
 

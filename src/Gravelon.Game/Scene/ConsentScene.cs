@@ -4,6 +4,7 @@ using Gravelon.Platform;
 using Gravelon.Platform.Drawing;
 using Gravelon.Platform.Scene;
 using Gravelon.Platform.Ui;
+using static Gravelon.Game.Scene.Widgets;
 
 namespace Gravelon.Game.Scene;
 
@@ -64,14 +65,5 @@ public static class ConsentScene
         img.Shadow = true;
         b.AddComponent<Button>().AddListener(action);
         Text(b, "label", label, size.Y * 0.36f, Vector2.Zero, Color.white);
-    }
-
-    static Label Text(SceneObject parent, string name, string text, float size, Vector2 pos, Color color)
-    {
-        var l = parent.Element(name, new Vector2(880, size * 1.3f), pos).AddComponent<Label>();
-        l.Text = text;
-        l.FontSize = size;
-        l.Color = color;
-        return l;
     }
 }

@@ -7,6 +7,7 @@ using Gravelon.Platform;
 using Gravelon.Platform.Drawing;
 using Gravelon.Platform.Scene;
 using Gravelon.Platform.Ui;
+using static Gravelon.Game.Scene.Widgets;
 
 namespace Gravelon.Game.Scene;
 
@@ -275,24 +276,5 @@ public static class InventoryScene
         img.Shape = ImageShape.Circle;
         img.Color = color;
         return d;
-    }
-
-    static SceneObject Box(SceneObject parent, string name, Vector2 size, Vector2 pos, Color color, float radius)
-    {
-        var b = parent.Element(name, size, pos);
-        var img = b.AddComponent<Image>();
-        img.Color = color;
-        img.CornerRadius = radius;
-        return b;
-    }
-
-    static Label Text(SceneObject parent, string name, string text, float size, Vector2 pos, Color color)
-    {
-        var o = parent.Element(name, new Vector2(860, size * 1.3f), pos);
-        var l = o.AddComponent<Label>();
-        l.Text = text;
-        l.FontSize = size;
-        l.Color = color;
-        return l;
     }
 }

@@ -7,6 +7,7 @@ using Gravelon.Platform;
 using Gravelon.Platform.Drawing;
 using Gravelon.Platform.Scene;
 using Gravelon.Platform.Ui;
+using static Gravelon.Game.Scene.Widgets;
 
 namespace Gravelon.Game.Scene;
 
@@ -221,35 +222,6 @@ public static class UpgradeScene
         Text(ok, "label", "OK", 58, Vector2.Zero, Color.white);
         n.SetActive(false);
         return n;
-    }
-
-    static SceneObject Box(SceneObject parent, string name, Vector2 size, Vector2 pos, Color color, float radius, bool shadow)
-    {
-        var b = parent.Element(name, size, pos);
-        var img = b.AddComponent<Image>();
-        img.Color = color;
-        img.CornerRadius = radius;
-        img.Shadow = shadow;
-        return b;
-    }
-
-    static MenuIcon Icon(SceneObject parent, string name, IconKind kind, float size, Vector2 pos, Color color)
-    {
-        var o = parent.Element(name, new Vector2(size, size), pos);
-        var icon = o.AddComponent<MenuIcon>();
-        icon.Kind = kind;
-        icon.Color = color;
-        return icon;
-    }
-
-    static Label Text(SceneObject parent, string name, string text, float size, Vector2 pos, Color color)
-    {
-        var o = parent.Element(name, new Vector2(700, size * 1.3f), pos);
-        var l = o.AddComponent<Label>();
-        l.Text = text;
-        l.FontSize = size;
-        l.Color = color;
-        return l;
     }
 
     static TaggedLabel Tagged(SceneObject parent, string name, float size, Vector2 pos)
