@@ -77,6 +77,7 @@ public static class GameScene
         UpgradeScene.Build(engine, root, content);
         InventoryScene.Build(engine, root, content);
         DailyScene.Build(engine, root);
+        ChestScene.Build(engine, root);
         WireLayout(root, ui.loader);
         ConsentScene.Build(engine, consent);
         AdScene.Build(engine, services.Ads);

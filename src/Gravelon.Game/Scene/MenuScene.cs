@@ -90,7 +90,7 @@ public static class MenuScene
         menu.menuPanel = panel;
 
         menu.menuHomeArea = BuildHome(panel, menu, buttons);
-        menu.menuShopArea = BuildShop(panel, menu);
+        menu.menuShopArea = BuildShop(panel, menu, root.GetComponent<RewardManager>()!);
         menu.menuUpgradeArea = BuildUpgrade(panel);
         menu.menuInventoryArea = BuildInventory(panel);
         BuildResourceBar(panel, root, buttons);
@@ -168,22 +168,23 @@ public static class MenuScene
         return home;
     }
 
-    static SceneObject BuildShop(SceneObject panel, MenuManager menu)
+    static SceneObject BuildShop(SceneObject panel, MenuManager menu, RewardManager rewards)
     {
         var shop = Framed(panel, "shop", "SHOP");
         Text(shop, "chestsCaption", "CHESTS", 40, new Vector2(0, -560), Palette.TextDim);
-        (string name, string title, Color color, Vector2 pos)[] chests =
+        (string name, string title, Color color, Vector2 pos, Action open)[] chests =
         {
-            ("commonChest", "COMMON", Color.FromHex("#8FA3C8"), new Vector2(-230, -380)),
-            ("silverChest", "SILVER", Color.FromHex("#D6DEEA"), new Vector2(230, -380)),
-            ("deluxeChest", "DELUXE", Color.FromHex("#B57BFF"), new Vector2(-230, -70)),
-            ("kingChest", "KING", Color.FromHex("#FFC83A"), new Vector2(230, -70)),
+            ("commonChest", "COMMON", Color.FromHex("#8FA3C8"), new Vector2(-230, -380), rewards.openCommonChest),
+            ("silverChest", "SILVER", Color.FromHex("#D6DEEA"), new Vector2(230, -380), rewards.openSilverChest),
+            ("deluxeChest", "DELUXE", Color.FromHex("#B57BFF"), new Vector2(-230, -70), rewards.openDeluxeChest),
+            ("kingChest", "KING", Color.FromHex("#FFC83A"), new Vector2(230, -70), rewards.openKingChest),
         };
         var prices = new Label[4];
         for (int i = 0; i < chests.Length; i++)
         {
-            var (name, title, color, pos) = chests[i];
+            var (name, title, color, pos, open) = chests[i];
             var c = Box(shop, name, new Vector2(430, 280), pos, CardDeep, 32, true);
+            c.AddComponent<Button>().AddListener(open);
             c.Element("glow", new Vector2(260, 200), new Vector2(0, -40)).AddComponent<Glow>().Color = color.WithAlpha(0.25f);
             Icon(c, "icon", IconKind.Chest, 130, new Vector2(0, -52), color);
             Text(c, "name", title, 36, new Vector2(0, 38), Palette.Text);
@@ -201,6 +202,7 @@ public static class MenuScene
         Icon(freeGold, "icon", IconKind.Coin, 100, new Vector2(0, -50), Color.white);
         menu.freegoldText = Text(freeGold, "amount", "0", 48, new Vector2(0, 30), Palette.Accent);
         var fgButton = Box(freeGold, "button", new Vector2(230, 64), new Vector2(0, 88), Green, 32, false);
+        freeGold.AddComponent<Button>().AddListener(rewards.getFreeGold);
         Text(fgButton, "label", "FREE", 36, Vector2.Zero, Color.white);
         var badge = Icon(freeGold, "adImg", IconKind.Ad, 70, new Vector2(160, -90), Blue);
         menu.adImgOnFreeGoldButton = badge.gameObject;
@@ -210,6 +212,7 @@ public static class MenuScene
         Icon(freeDiamond, "icon", IconKind.Diamond, 100, new Vector2(0, -50), Color.white);
         menu.freeDiamondText = Text(freeDiamond, "amount", "0", 48, new Vector2(0, 30), Color.FromHex("#8FF3FF"));
         var fdButton = Box(freeDiamond, "button", new Vector2(230, 64), new Vector2(0, 88), Blue, 32, false);
+        freeDiamond.AddComponent<Button>().AddListener(rewards.getFreeDiamondWithAd);
         Icon(fdButton, "ad", IconKind.Ad, 44, new Vector2(-62, 0), Color.white);
         Text(fdButton, "label", "WATCH", 34, new Vector2(24, 0), Color.white);
 
@@ -220,6 +223,7 @@ public static class MenuScene
         Icon(exchange, "coinIcon", IconKind.Coin, 80, new Vector2(10, 0), Color.white);
         menu.diamondToGoldRewardText = Text(exchange, "reward", "0", 48, new Vector2(140, 0), Palette.Accent);
         var exButton = Box(exchange, "button", new Vector2(180, 90), new Vector2(330, 0), Green, 45, false);
+        exchange.AddComponent<Button>().AddListener(rewards.getGoldWithDiamond);
         Text(exButton, "label", "SWAP", 36, Vector2.Zero, Color.white);
         return shop;
     }

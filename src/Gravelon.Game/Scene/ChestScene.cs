@@ -1,0 +1,135 @@
+using System.Numerics;
+using Gravelon.Game.Core;
+using Gravelon.Game.Progression;
+using Gravelon.Game.Ui;
+using Gravelon.Platform;
+using Gravelon.Platform.Drawing;
+using Gravelon.Platform.Scene;
+using Gravelon.Platform.Ui;
+
+namespace Gravelon.Game.Scene;
+
+/// <summary>
+/// Builds the chest-opening panel with its four chests, effects, reward row and continue control, and the coin and
+/// diamond bursts that fly to the menu's counters; fills the reward manager's and the controller's references.
+/// </summary>
+public static class ChestScene
+{
+    /// <summary>Name of the chest-opening panel.</summary>
+    public const string PanelName = "chestOpenArea";
+
+    static readonly Vector2 Screen = new(Camera.CanvasWidth, Camera.CanvasHeight);
+    static readonly Vector2 ChestAt = new(0, -220);
+    static readonly Color Green = Color.FromHex("#3FC35A");
+
+    /// <summary>Builds the panel and the effects; the menu and its panel canvas must exist already.</summary>
+    public static void Build(Engine engine, SceneObject root)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(root);
+        var rewards = root.GetComponent<RewardManager>()!;
+        var panels = engine.Roots.First(o => o.Name == MenuScene.PanelCanvasName);
+
+        var area = panels.Element(PanelName, Screen, Screen / 2);
+        var shade = area.AddComponent<Image>();
+        shade.Color = new Color(0.02f, 0.02f, 0.07f, 0.92f);
+        shade.RaycastTarget = true;
+        area.Element("glow", new Vector2(1200, 1200), ChestAt).AddComponent<Glow>().Color = Palette.Accent.WithAlpha(0.16f);
+
+        var shine = area.Element("shiningEffect", new Vector2(1000, 1000), ChestAt);
+        shine.AddComponent<ChestShine>();
+        var burst = area.Element("openEffect", new Vector2(760, 760), ChestAt);
+        burst.AddComponent<Glow>().Color = new Color(1f, 0.92f, 0.6f, 0.55f);
+
+        rewards.kingChest = Pair(area, "kingChest", Color.FromHex("#FFC83A"), Color.FromHex("#7A2E1E"));
+        rewards.deluxeChest = Pair(area, "deluxeChest", Color.FromHex("#C99BFF"), Color.FromHex("#4A2C7A"));
+        rewards.silverChest = Pair(area, "silverChest", Color.FromHex("#D6DEEA"), Color.FromHex("#3D5878"));
+        rewards.commonChest = Pair(area, "commonChest", Color.FromHex("#B9C3D6"), Color.FromHex("#8A4B22"));
+
+        var earn = area.Element("earnArea", new Vector2(400, 180), new Vector2(0, 230));
+        earn.LocalScale = new Vector3(1.7f);
+        var grid = earn.AddComponent<ItemGridLayout>();
+        grid.columns = 2;
+        grid.cell = new Vector2(190, 180);
+        grid.centerRows = true;
+
+        // The continue control carries the caption of the result, so both appear when the items do.
+        var done = area.Element("continueButton", new Vector2(900, 420), new Vector2(0, 620));
+        Text(done, "caption", "NEW STONES IN YOUR INVENTORY", 44, new Vector2(0, -130), Palette.Accent);
+        var lip = done.Element("buttonLip", new Vector2(520, 150), new Vector2(0, 62));
+        var li = lip.AddComponent<Image>();
+        li.Color = Green.Shade(-0.35f);
+        li.CornerRadius = 75;
+        var b = done.Element("button", new Vector2(520, 150), new Vector2(0, 50));
+        var bi = b.AddComponent<Image>();
+        bi.Color = Green;
+        bi.CornerRadius = 75;
+        bi.Shadow = true;
+        b.AddComponent<Button>().AddListener(rewards.hideChestOpen);
+        Text(b, "label", "CONTINUE", 64, Vector2.Zero, Color.white);
+
+        rewards.chestOpenArea = area;
+        rewards.shiningEffect = shine;
+        rewards.openEffect = burst;
+        rewards.earnArea = earn;
+        rewards.continueButton = done;
+        area.SetActive(false);
+
+        var gm = root.GetComponent<GlobalManager>()!;
+        var bar = root.GetComponent<GoldManager>()?.mainMenuGoldText?.gameObject.Parent;
+        gm.goldEffect = Burst(panels, "goldEffect", IconKind.Coin, bar);
+        var gems = root.GetComponent<DiamondManager>()?.mainMenuDiamondText?.gameObject.Parent;
+        gm.diamondEffect = Burst(panels, "diamondEffect", IconKind.Diamond, gems);
+    }
+
+    // A chest's closed (child 0) and open (child 1) look at the centre of the panel.
+    static SceneObject?[] Pair(SceneObject area, string name, Color trim, Color wood)
+    {
+        var pair = new SceneObject?[2];
+        for (int i = 0; i < 2; i++)
+        {
+            var o = area.Element(name + (i == 0 ? "Closed" : "Open"), new Vector2(460, 460), ChestAt);
+            var art = o.AddComponent<ChestArt>();
+            art.trim = trim;
+            art.wood = wood;
+            art.open = i == 1;
+            o.SetActive(false);
+            pair[i] = o;
+        }
+        return pair;
+    }
+
+    // Coins or diamonds that burst out from the middle of the screen to a ring of stops, then fly to the counter.
+    static SceneObject Burst(SceneObject panels, string name, IconKind kind, SceneObject? counter)
+    {
+        var fx = panels.Element(name, Screen, Screen / 2);
+        fx.SetActive(false);
+        fx.Element("center", new Vector2(10, 10), Vector2.Zero);
+        const int stops = 10;
+        for (int i = 0; i < stops; i++)
+        {
+            float a = i * MathF.Tau / stops;
+            float reach = 170 + (i % 3) * 45;
+            fx.Element("stop" + i, new Vector2(10, 10), new Vector2(MathF.Cos(a), MathF.Sin(a)) * reach);
+        }
+        var effector = fx.AddComponent<GoldEffector>();
+        effector.flyingObject = new Template(name + "-piece", o =>
+        {
+            o.AddComponent<UiRect>().Size = new Vector2(90, 90);
+            var icon = o.AddComponent<MenuIcon>();
+            icon.Kind = kind;
+        });
+        effector.flyArea = counter;
+        return fx;
+    }
+
+    static Label Text(SceneObject parent, string name, string text, float size, Vector2 pos, Color color)
+    {
+        var o = parent.Element(name, new Vector2(Math.Max(200, text.Length * size * 0.7f), size * 1.3f), pos);
+        var l = o.AddComponent<Label>();
+        l.Text = text;
+        l.FontSize = size;
+        l.Color = color;
+        return l;
+    }
+}
