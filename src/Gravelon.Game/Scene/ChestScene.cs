@@ -6,6 +6,7 @@ using Gravelon.Platform;
 using Gravelon.Platform.Drawing;
 using Gravelon.Platform.Scene;
 using Gravelon.Platform.Ui;
+using static Gravelon.Game.Scene.Widgets;
 
 namespace Gravelon.Game.Scene;
 
@@ -121,15 +122,5 @@ public static class ChestScene
         });
         effector.flyArea = counter;
         return fx;
-    }
-
-    static Label Text(SceneObject parent, string name, string text, float size, Vector2 pos, Color color)
-    {
-        var o = parent.Element(name, new Vector2(Math.Max(200, text.Length * size * 0.7f), size * 1.3f), pos);
-        var l = o.AddComponent<Label>();
-        l.Text = text;
-        l.FontSize = size;
-        l.Color = color;
-        return l;
     }
 }

@@ -5,6 +5,7 @@ using Gravelon.Platform;
 using Gravelon.Platform.Drawing;
 using Gravelon.Platform.Scene;
 using Gravelon.Platform.Ui;
+using static Gravelon.Game.Scene.Widgets;
 
 namespace Gravelon.Game.Scene;
 
@@ -566,34 +567,5 @@ public static class MenuScene
         ri.Shape = ImageShape.Circle;
         ri.Color = color.Shade(0.1f);
         return b;
-    }
-
-    static SceneObject Box(SceneObject parent, string name, Vector2 size, Vector2 pos, Color color, float radius, bool shadow)
-    {
-        var b = parent.Element(name, size, pos);
-        var img = b.AddComponent<Image>();
-        img.Color = color;
-        img.CornerRadius = radius;
-        img.Shadow = shadow;
-        return b;
-    }
-
-    static MenuIcon Icon(SceneObject parent, string name, IconKind kind, float size, Vector2 pos, Color color)
-    {
-        var o = parent.Element(name, new Vector2(size, size), pos);
-        var icon = o.AddComponent<MenuIcon>();
-        icon.Kind = kind;
-        icon.Color = color;
-        return icon;
-    }
-
-    static Label Text(SceneObject parent, string name, string text, float size, Vector2 pos, Color color)
-    {
-        var o = parent.Element(name, new Vector2(900, size * 1.3f), pos);
-        var l = o.AddComponent<Label>();
-        l.Text = text;
-        l.FontSize = size;
-        l.Color = color;
-        return l;
     }
 }
