@@ -56,7 +56,7 @@ public class MenuRoundTripTests
                 "at 7.3 shot " + Shot("quit"),
                 "at 7.5 click 540 1280",
                 "at 11.5 shot " + Shot("fail"),
-                "at 11.7 click 540 1290",
+                "at 11.7 click 540 1355",
                 "at 12.5 shot " + Shot("back"),
                 "at 12.6 exit"));
             var run = Run(dir.FullName, "play", "--script", Path.Combine(dir.FullName, "script.txt"));
@@ -76,7 +76,7 @@ public class MenuRoundTripTests
             // The quit panel's ribbon and end button, then the fail panel's red ribbon.
             Assert.True(Near(At(quit, 300, 480), Accent, 40), "quit ribbon is " + At(quit, 300, 480));
             Assert.True(Near(At(quit, 300, 1310), Red, 40), "end button is " + At(quit, 300, 1310));
-            Assert.True(Near(At(fail, 300, 520), Red, 40), "fail ribbon is " + At(fail, 300, 520));
+            Assert.True(Near(At(fail, 300, 400), Red, 40), "fail ribbon is " + At(fail, 300, 400));
             // Back in the menu on level 1 again, the gold label changed and nothing else in its row.
             Assert.True(Near(At(back, 260, 1570), Accent, 30), "menu play button after the level is " + At(back, 260, 1570));
             Assert.True(Differs(menu, back, 420, 60, 540, 130) > 20, "the gold label did not change");

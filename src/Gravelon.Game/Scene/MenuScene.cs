@@ -311,9 +311,9 @@ public static class MenuScene
     static void BuildResultPanels(SceneObject panels, GameButtonManager buttons)
     {
         // Victory: gold ribbon, the stars of this run, a doubled and a plain continue.
-        var v = Modal(panels, "victoryPanel", new Vector2(900, 940), out var vCard);
-        Ribbon(vCard, "VICTORY!", Palette.Accent, Ink, 470);
-        var stars = vCard.Element("stars", new Vector2(600, 200), new Vector2(0, -250));
+        var v = Modal(panels, "victoryPanel", new Vector2(900, 1160), out var vCard);
+        Ribbon(vCard, "VICTORY!", Palette.Accent, Ink, 580);
+        var stars = vCard.Element("stars", new Vector2(600, 200), new Vector2(0, -370));
         var runStars = stars.AddComponent<RunStars>();
         for (int i = 0; i < 3; i++)
         {
@@ -322,13 +322,13 @@ public static class MenuScene
             Icon(stars, "slot" + i, IconKind.Star, size, pos, Color.FromHex("#3A3275"));
             runStars.stars.Add(Icon(stars, "star" + i, IconKind.Star, size, pos, Palette.Accent).gameObject);
         }
-        Text(vCard, "caption", "LEVEL CLEARED", 56, new Vector2(0, -80), Palette.Text);
-        Text(vCard, "hint", "Watch a short video to double your rewards", 32, new Vector2(0, -10), Palette.TextDim);
+        Text(vCard, "caption", "LEVEL CLEARED", 56, new Vector2(0, -200), Palette.Text);
+        Text(vCard, "hint", "Watch a short video to double your rewards", 32, new Vector2(0, 95), Palette.TextDim);
         var vFigures = Rewards(vCard);
-        var vAd = BigButton(vCard, "continueAdButton", new Vector2(640, 160), new Vector2(0, 150), Green, "CLAIM x2", Color.white, buttons.continueVictoryWithAd);
+        var vAd = BigButton(vCard, "continueAdButton", new Vector2(640, 160), new Vector2(0, 210), Green, "CLAIM x2", Color.white, buttons.continueVictoryWithAd);
         Icon(vAd, "ad", IconKind.Ad, 70, new Vector2(-220, 0), Color.white);
         vAd.GetChild("label")!.LocalPosition = new Vector3(40, 0, 0);
-        var vPlain = BigButton(vCard, "continueButton", new Vector2(460, 124), new Vector2(0, 330), Card.Shade(0.12f), "CONTINUE", Palette.Text, buttons.continueVictory);
+        var vPlain = BigButton(vCard, "continueButton", new Vector2(460, 124), new Vector2(0, 395), Card.Shade(0.12f), "CONTINUE", Palette.Text, buttons.continueVictory);
         vPlain.GetChild("label")!.GetComponent<Label>()!.FontSize = 50;
         buttons.victoryButtonProtector = Protector(vCard, "victoryButtonProtector");
         FillsFigures(v, vFigures, false, vPlain);
@@ -336,20 +336,20 @@ public static class MenuScene
         buttons.victoryPanel = v;
 
         // Fail: red ribbon, a fallen flag, the same two continues.
-        var f = Modal(panels, "failPanel", new Vector2(900, 940), out var fCard);
-        Ribbon(fCard, "DEFEAT", Red, Color.white, 470);
-        var flagDisc = fCard.Element("flagDisc", new Vector2(230, 230), new Vector2(0, -250));
+        var f = Modal(panels, "failPanel", new Vector2(900, 1160), out var fCard);
+        Ribbon(fCard, "DEFEAT", Red, Color.white, 580);
+        var flagDisc = fCard.Element("flagDisc", new Vector2(230, 230), new Vector2(0, -370));
         var fd = flagDisc.AddComponent<Image>();
         fd.Shape = ImageShape.Circle;
         fd.Color = Well;
         Icon(flagDisc, "flag", IconKind.Flag, 130, Vector2.Zero, Red.Shade(0.2f));
-        Text(fCard, "caption", "THE BASE HAS FALLEN", 56, new Vector2(0, -80), Palette.Text);
-        Text(fCard, "hint", "Upgrade your weapons and try again", 32, new Vector2(0, -10), Palette.TextDim);
+        Text(fCard, "caption", "THE BASE HAS FALLEN", 56, new Vector2(0, -200), Palette.Text);
+        Text(fCard, "hint", "Upgrade your weapons and try again", 32, new Vector2(0, 95), Palette.TextDim);
         var fFigures = Rewards(fCard);
-        var fAd = BigButton(fCard, "continueAdButton", new Vector2(640, 160), new Vector2(0, 150), Green, "CLAIM x2", Color.white, buttons.continueFailWithAd);
+        var fAd = BigButton(fCard, "continueAdButton", new Vector2(640, 160), new Vector2(0, 210), Green, "CLAIM x2", Color.white, buttons.continueFailWithAd);
         Icon(fAd, "ad", IconKind.Ad, 70, new Vector2(-220, 0), Color.white);
         fAd.GetChild("label")!.LocalPosition = new Vector3(40, 0, 0);
-        var fPlain = BigButton(fCard, "continueButton", new Vector2(460, 124), new Vector2(0, 330), Card.Shade(0.12f), "CONTINUE", Palette.Text, buttons.continueFail);
+        var fPlain = BigButton(fCard, "continueButton", new Vector2(460, 124), new Vector2(0, 395), Card.Shade(0.12f), "CONTINUE", Palette.Text, buttons.continueFail);
         fPlain.GetChild("label")!.GetComponent<Label>()!.FontSize = 50;
         buttons.failButtonProtector = Protector(fCard, "failButtonProtector");
         FillsFigures(f, fFigures, true, fPlain);
@@ -360,7 +360,7 @@ public static class MenuScene
     // The row the result figures fill in: earned things (gold first) and the weapons' experience slots.
     static SceneObject Rewards(SceneObject card)
     {
-        var well = Box(card, "rewards", new Vector2(780, 200), new Vector2(0, 85), Well, 30, false);
+        var well = Box(card, "rewards", new Vector2(780, 200), new Vector2(0, -50), Well, 30, false);
         var earned = well.Element("earnedsArea", new Vector2(760, 90), new Vector2(0, -45));
         var gold = earned.Element("gold", new Vector2(220, 80), new Vector2(-260, 0));
         Icon(gold, "icon", IconKind.Coin, 66, new Vector2(-60, 0), Color.white);
@@ -395,7 +395,7 @@ public static class MenuScene
 
     static SceneObject Protector(SceneObject card, string name)
     {
-        var p = card.Element(name, new Vector2(860, 330), new Vector2(0, 240));
+        var p = card.Element(name, new Vector2(860, 360), new Vector2(0, 300));
         var img = p.AddComponent<Image>();
         img.Color = new Color(0, 0, 0, 0.01f);
         img.RaycastTarget = true;
