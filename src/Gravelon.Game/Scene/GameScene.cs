@@ -118,6 +118,7 @@ public static class GameScene
         slider.BackgroundColor = new Color(0, 0, 0, 0.45f);
         var pct = loaderObj.Element("caption", new Vector2(760, 50), new Vector2(0, 90));
         pct.AddComponent<LoaderCaption>().slider = slider;
+        loaderObj.Element("emblem", new Vector2(420, 420), new Vector2(0, -520)).AddComponent<BaseEmblem>();
         return new InterfaceRefs(slider, top, bottom);
     }
 }
