@@ -7,6 +7,7 @@ using Gravelon.Platform.Drawing;
 using Gravelon.Platform.Scene;
 using Gravelon.Platform.Ui;
 using static Gravelon.Game.Scene.Widgets;
+using static Gravelon.Game.Scene.Palette;
 
 namespace Gravelon.Game.Scene;
 
@@ -21,7 +22,6 @@ public static class ChestScene
 
     static readonly Vector2 Screen = new(Camera.CanvasWidth, Camera.CanvasHeight);
     static readonly Vector2 ChestAt = new(0, -220);
-    static readonly Color Green = Color.FromHex("#3FC35A");
 
     /// <summary>Builds the panel and the effects; the menu and its panel canvas must exist already.</summary>
     public static void Build(Engine engine, SceneObject root)

@@ -8,6 +8,7 @@ using Gravelon.Platform.Drawing;
 using Gravelon.Platform.Scene;
 using Gravelon.Platform.Ui;
 using static Gravelon.Game.Scene.Widgets;
+using static Gravelon.Game.Scene.Palette;
 
 namespace Gravelon.Game.Scene;
 
@@ -21,13 +22,6 @@ public static class InventoryScene
     public const float ItemSize = 180;
 
     static readonly Vector2 Screen = new(Camera.CanvasWidth, Camera.CanvasHeight);
-    static readonly Color Green = Color.FromHex("#3FC35A");
-    static readonly Color Red = Color.FromHex("#F0474F");
-    static readonly Color Blue = Color.FromHex("#3D8BFF");
-    static readonly Color Ink = Color.FromHex("#2A1B05");
-    static readonly Color Card = Color.FromHex("#2B2452");
-    static readonly Color CardDeep = Color.FromHex("#1E1940");
-    static readonly Color Well = Color.FromHex("#171332");
 
     static readonly string[] Kinds = { "mainGun", "laser", "shotgun", "bomb", "cutter" };
 

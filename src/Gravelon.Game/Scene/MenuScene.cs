@@ -6,6 +6,7 @@ using Gravelon.Platform.Drawing;
 using Gravelon.Platform.Scene;
 using Gravelon.Platform.Ui;
 using static Gravelon.Game.Scene.Widgets;
+using static Gravelon.Game.Scene.Palette;
 
 namespace Gravelon.Game.Scene;
 
@@ -24,13 +25,6 @@ public static class MenuScene
 
     static readonly Vector2 Screen = new(Camera.CanvasWidth, Camera.CanvasHeight);
 
-    static readonly Color Green = Color.FromHex("#3FC35A");
-    static readonly Color Red = Color.FromHex("#F0474F");
-    static readonly Color Blue = Color.FromHex("#3D8BFF");
-    static readonly Color Ink = Color.FromHex("#2A1B05");
-    static readonly Color Card = Color.FromHex("#2B2452");
-    static readonly Color CardDeep = Color.FromHex("#1E1940");
-    static readonly Color Well = Color.FromHex("#171332");
 
     /// <summary>Builds the menu and the panels; the in-level top bar must exist under <paramref name="canvas"/>.</summary>
     public static void Build(Engine engine, SceneObject root, SceneObject canvas)

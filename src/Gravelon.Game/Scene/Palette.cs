@@ -25,4 +25,25 @@ public static class Palette
 
     /// <summary>Health and progress green.</summary>
     public static readonly Color Good = Color.FromHex("#5BD16A");
+
+    /// <summary>Go buttons.</summary>
+    public static readonly Color Green = Color.FromHex("#3FC35A");
+
+    /// <summary>Danger, defeat and close buttons.</summary>
+    public static readonly Color Red = Color.FromHex("#F0474F");
+
+    /// <summary>Secondary buttons.</summary>
+    public static readonly Color Blue = Color.FromHex("#3D8BFF");
+
+    /// <summary>Dark text on the accent colour.</summary>
+    public static readonly Color Ink = Color.FromHex("#2A1B05");
+
+    /// <summary>Cards and panels of the menus.</summary>
+    public static readonly Color Card = Color.FromHex("#2B2452");
+
+    /// <summary>The deeper shade of a card.</summary>
+    public static readonly Color CardDeep = Color.FromHex("#1E1940");
+
+    /// <summary>Wells sunk into a card.</summary>
+    public static readonly Color Well = Color.FromHex("#171332");
 }

@@ -8,6 +8,7 @@ using Gravelon.Platform.Drawing;
 using Gravelon.Platform.Scene;
 using Gravelon.Platform.Ui;
 using static Gravelon.Game.Scene.Widgets;
+using static Gravelon.Game.Scene.Palette;
 
 namespace Gravelon.Game.Scene;
 
@@ -24,13 +25,6 @@ public static class UpgradeScene
     public const int BonusRows = 6;
 
     static readonly Vector2 Screen = new(Camera.CanvasWidth, Camera.CanvasHeight);
-    static readonly Color Green = Color.FromHex("#3FC35A");
-    static readonly Color Red = Color.FromHex("#F0474F");
-    static readonly Color Blue = Color.FromHex("#3D8BFF");
-    static readonly Color Ink = Color.FromHex("#2A1B05");
-    static readonly Color Card = Color.FromHex("#2B2452");
-    static readonly Color CardDeep = Color.FromHex("#1E1940");
-    static readonly Color Well = Color.FromHex("#171332");
 
     /// <summary>Builds the screen; the menu, the weapons and the card templates must exist.</summary>
     public static void Build(Engine engine, SceneObject root, Content.GameContent content)
@@ -126,7 +120,7 @@ public static class UpgradeScene
         shade.Color = new Color(0.02f, 0.02f, 0.07f, 0.74f);
         shade.RaycastTarget = true;
         overlay.Element("glow", new Vector2(1100, 1500), new Vector2(0, -40)).AddComponent<Glow>().Color = Palette.Accent.WithAlpha(0.12f);
-        var card = Box(overlay, "card", new Vector2(920, 1400), new Vector2(0, -40), Card, 48, true);
+        var card = Box(overlay, "card", new Vector2(920, 1400), new Vector2(0, -40), Palette.Card, 48, true);
 
         var ribbon = Box(card, "ribbon", new Vector2(600, 120), new Vector2(0, -700), Palette.Accent, 60, true);
         um.title = Text(ribbon, "title", "", 60, Vector2.Zero, Ink);
@@ -210,7 +204,7 @@ public static class UpgradeScene
         var shade = n.AddComponent<Image>();
         shade.Color = new Color(0.02f, 0.02f, 0.07f, 0.6f);
         shade.RaycastTarget = true;
-        var card = Box(n, "card", new Vector2(820, 460), Vector2.Zero, Card, 48, true);
+        var card = Box(n, "card", new Vector2(820, 460), Vector2.Zero, Palette.Card, 48, true);
         Text(card, "title", title, 54, new Vector2(0, -120), Palette.Accent);
         Text(card, "caption", caption, 34, new Vector2(0, -40), Palette.TextDim);
         var ok = Box(card, "okButton", new Vector2(360, 130), new Vector2(0, 110), Blue, 65, true);
