@@ -32,6 +32,14 @@ internal static class DesktopProgram
             ctx.Error.WriteLine("gravelon: " + DisplayCheck.NoDisplayMessage);
             return UsageError;
         }
-        return line.Command.Run(line, ctx);
+        try
+        {
+            return line.Command.Run(line, ctx);
+        }
+        catch (Game.DataFolderException e)
+        {
+            ctx.Error.WriteLine("gravelon: " + e.Message);
+            return 1;
+        }
     }
 }

@@ -43,7 +43,17 @@ public sealed class GameSession : IDisposable
     {
         ArgumentNullException.ThrowIfNull(options);
         string? dir = options.InMemoryStore ? options.DataDir : options.DataDir ?? GameOptions.DefaultDataDir();
-        if (dir != null) Directory.CreateDirectory(dir);
+        if (dir != null)
+        {
+            try
+            {
+                Directory.CreateDirectory(dir);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new DataFolderException(dir, e.Message, e);
+            }
+        }
         var log = new DebugLog(options.EchoLog, options.LogToFile && dir != null ? Path.Combine(dir, "gravelon.log") : null, options.KeepLogInMemory);
         ISettingsStore store;
         IDisposable? owned = null;
@@ -57,7 +67,16 @@ public sealed class GameSession : IDisposable
         }
         else
         {
-            var sql = new SqliteSettingsStore(Path.Combine(dir, "settings.db"), log);
+            SqliteSettingsStore sql;
+            try
+            {
+                sql = new SqliteSettingsStore(Path.Combine(dir, "settings.db"), log);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+            {
+                log.Dispose();
+                throw new DataFolderException(dir, e.Message, e);
+            }
             store = sql;
             owned = sql;
         }
