@@ -26,6 +26,7 @@ if (args.Contains("--level-stress"))
 if (args.Contains("--level-run"))
 {
     // A real level played headless with random cards: the allocation a player's frame actually costs.
+    using var levelSampler = args.Contains("--alloc-types") ? new AllocationSampler() : null;
     foreach (int level in new[] { 3, 7 })
     {
         using var game = Gravelon.Game.GameSession.Start(new Gravelon.Game.GameOptions { InMemoryStore = true, Seed = 3, EchoLog = false, LogToFile = false });
@@ -35,6 +36,7 @@ if (args.Contains("--level-run"))
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine($"level {level}: {r.result}, {r.frames} frames, {r.gameSeconds} game s in {r.wallSeconds} s ({r.speedup}x real time), {bytes / (double)r.frames:F0} bytes allocated per frame");
     }
+    levelSampler?.Print();
     return;
 }
 
