@@ -305,50 +305,52 @@ public static class MenuScene
     static void BuildResultPanels(SceneObject panels, GameButtonManager buttons)
     {
         // Victory: gold ribbon, the stars of this run, a doubled and a plain continue.
-        var v = Modal(panels, "victoryPanel", new Vector2(900, 1160), out var vCard);
-        Ribbon(vCard, "VICTORY!", Palette.Accent, Ink, 580);
-        var stars = vCard.Element("stars", new Vector2(600, 200), new Vector2(0, -370));
-        var runStars = stars.AddComponent<RunStars>();
-        for (int i = 0; i < 3; i++)
+        buttons.victoryPanel = ResultPanel(panels, "victoryPanel", "VICTORY!", Palette.Accent, Ink, card =>
         {
-            var pos = new Vector2((i - 1) * 175, i == 1 ? -30 : 10);
-            float size = i == 1 ? 190 : 150;
-            Icon(stars, "slot" + i, IconKind.Star, size, pos, Color.FromHex("#3A3275"));
-            runStars.stars.Add(Icon(stars, "star" + i, IconKind.Star, size, pos, Palette.Accent).gameObject);
-        }
-        Text(vCard, "caption", "LEVEL CLEARED", 56, new Vector2(0, -200), Palette.Text);
-        Text(vCard, "hint", "Watch a short video to double your rewards", 32, new Vector2(0, 95), Palette.TextDim);
-        var vFigures = Rewards(vCard);
-        var vAd = BigButton(vCard, "continueAdButton", new Vector2(640, 160), new Vector2(0, 210), Green, "CLAIM x2", Color.white, buttons.continueVictoryWithAd);
-        Icon(vAd, "ad", IconKind.Ad, 70, new Vector2(-220, 0), Color.white);
-        vAd.GetChild("label")!.LocalPosition = new Vector3(40, 0, 0);
-        var vPlain = BigButton(vCard, "continueButton", new Vector2(460, 124), new Vector2(0, 395), Card.Shade(0.12f), "CONTINUE", Palette.Text, buttons.continueVictory);
-        vPlain.GetChild("label")!.GetComponent<Label>()!.FontSize = 50;
-        buttons.victoryButtonProtector = Protector(vCard, "victoryButtonProtector");
-        FillsFigures(v, vFigures, false, vPlain);
-        v.SetActive(false);
-        buttons.victoryPanel = v;
+            var stars = card.Element("stars", new Vector2(600, 200), new Vector2(0, -370));
+            var runStars = stars.AddComponent<RunStars>();
+            for (int i = 0; i < 3; i++)
+            {
+                var pos = new Vector2((i - 1) * 175, i == 1 ? -30 : 10);
+                float size = i == 1 ? 190 : 150;
+                Icon(stars, "slot" + i, IconKind.Star, size, pos, Color.FromHex("#3A3275"));
+                runStars.stars.Add(Icon(stars, "star" + i, IconKind.Star, size, pos, Palette.Accent).gameObject);
+            }
+        }, "LEVEL CLEARED", "Watch a short video to double your rewards", isFail: false,
+            buttons.continueVictoryWithAd, buttons.continueVictory, out buttons.victoryButtonProtector);
 
         // Fail: red ribbon, a fallen flag, the same two continues.
-        var f = Modal(panels, "failPanel", new Vector2(900, 1160), out var fCard);
-        Ribbon(fCard, "DEFEAT", Red, Color.white, 580);
-        var flagDisc = fCard.Element("flagDisc", new Vector2(230, 230), new Vector2(0, -370));
-        var fd = flagDisc.AddComponent<Image>();
-        fd.Shape = ImageShape.Circle;
-        fd.Color = Well;
-        Icon(flagDisc, "flag", IconKind.Flag, 130, Vector2.Zero, Red.Shade(0.2f));
-        Text(fCard, "caption", "THE BASE HAS FALLEN", 56, new Vector2(0, -200), Palette.Text);
-        Text(fCard, "hint", "Upgrade your weapons and try again", 32, new Vector2(0, 95), Palette.TextDim);
-        var fFigures = Rewards(fCard);
-        var fAd = BigButton(fCard, "continueAdButton", new Vector2(640, 160), new Vector2(0, 210), Green, "CLAIM x2", Color.white, buttons.continueFailWithAd);
-        Icon(fAd, "ad", IconKind.Ad, 70, new Vector2(-220, 0), Color.white);
-        fAd.GetChild("label")!.LocalPosition = new Vector3(40, 0, 0);
-        var fPlain = BigButton(fCard, "continueButton", new Vector2(460, 124), new Vector2(0, 395), Card.Shade(0.12f), "CONTINUE", Palette.Text, buttons.continueFail);
-        fPlain.GetChild("label")!.GetComponent<Label>()!.FontSize = 50;
-        buttons.failButtonProtector = Protector(fCard, "failButtonProtector");
-        FillsFigures(f, fFigures, true, fPlain);
-        f.SetActive(false);
-        buttons.failPanel = f;
+        buttons.failPanel = ResultPanel(panels, "failPanel", "DEFEAT", Red, Color.white, card =>
+        {
+            var flagDisc = card.Element("flagDisc", new Vector2(230, 230), new Vector2(0, -370));
+            var fd = flagDisc.AddComponent<Image>();
+            fd.Shape = ImageShape.Circle;
+            fd.Color = Well;
+            Icon(flagDisc, "flag", IconKind.Flag, 130, Vector2.Zero, Red.Shade(0.2f));
+        }, "THE BASE HAS FALLEN", "Upgrade your weapons and try again", isFail: true,
+            buttons.continueFailWithAd, buttons.continueFail, out buttons.failButtonProtector);
+    }
+
+    // One result panel: ribbon, its own header picture, caption and hint, the figures row, the doubled and the plain
+    // continue, the buttons' protector; built inactive.
+    static SceneObject ResultPanel(SceneObject panels, string name, string ribbon, Color ribbonColor, Color ribbonInk,
+        Action<SceneObject> header, string caption, string hint, bool isFail, Action withAd, Action plain, out SceneObject protector)
+    {
+        var panel = Modal(panels, name, new Vector2(900, 1160), out var card);
+        Ribbon(card, ribbon, ribbonColor, ribbonInk, 580);
+        header(card);
+        Text(card, "caption", caption, 56, new Vector2(0, -200), Palette.Text);
+        Text(card, "hint", hint, 32, new Vector2(0, 95), Palette.TextDim);
+        var figures = Rewards(card);
+        var ad = BigButton(card, "continueAdButton", new Vector2(640, 160), new Vector2(0, 210), Green, "CLAIM x2", Color.white, withAd);
+        Icon(ad, "ad", IconKind.Ad, 70, new Vector2(-220, 0), Color.white);
+        ad.GetChild("label")!.LocalPosition = new Vector3(40, 0, 0);
+        var plainButton = BigButton(card, "continueButton", new Vector2(460, 124), new Vector2(0, 395), Card.Shade(0.12f), "CONTINUE", Palette.Text, plain);
+        plainButton.GetChild("label")!.GetComponent<Label>()!.FontSize = 50;
+        protector = Protector(card, name.Replace("Panel", "ButtonProtector", StringComparison.Ordinal));
+        FillsFigures(panel, figures, isFail, plainButton);
+        panel.SetActive(false);
+        return panel;
     }
 
     // The row the result figures fill in: earned things (gold first) and the weapons' experience slots.
