@@ -17,7 +17,6 @@ public static class AdScene
     /// <summary>Name of the canvas of the ads, over every other one.</summary>
     public const string AdCanvasName = "AdCanvas";
 
-    static readonly Vector2 Screen = new(Camera.CanvasWidth, Camera.CanvasHeight);
 
     /// <summary>Builds the ad canvas; it draws what <paramref name="ads"/> has on screen, if it is the local network.</summary>
     public static AdPanel Build(Engine engine, IAdMediation ads)

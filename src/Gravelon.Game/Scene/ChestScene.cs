@@ -20,7 +20,6 @@ public static class ChestScene
     /// <summary>Name of the chest-opening panel.</summary>
     public const string PanelName = "chestOpenArea";
 
-    static readonly Vector2 Screen = new(Camera.CanvasWidth, Camera.CanvasHeight);
     static readonly Vector2 ChestAt = new(0, -220);
 
     /// <summary>Builds the panel and the effects; the menu and its panel canvas must exist already.</summary>

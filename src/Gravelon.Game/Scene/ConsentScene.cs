@@ -14,7 +14,6 @@ public static class ConsentScene
     /// <summary>Name of the consent canvas, over the loading screen and the panels.</summary>
     public const string ConsentCanvasName = "ConsentCanvas";
 
-    static readonly Vector2 Screen = new(Camera.CanvasWidth, Camera.CanvasHeight);
 
     /// <summary>Builds the panel, hidden, and hands it to the consent flow.</summary>
     public static SceneObject Build(Engine engine, ConsentManager consent)

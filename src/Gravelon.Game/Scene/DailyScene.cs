@@ -20,7 +20,6 @@ public static class DailyScene
     /// <summary>Name of the calendar panel.</summary>
     public const string PanelName = "dailyRewardPanel";
 
-    static readonly Vector2 Screen = new(Camera.CanvasWidth, Camera.CanvasHeight);
     static readonly Color Gem = Color.FromHex("#8FF3FF");
     static readonly Color Stone = Color.FromHex("#B57BFF");
 

@@ -21,7 +21,6 @@ public static class InventoryScene
     /// <summary>Side of an item object before scaling.</summary>
     public const float ItemSize = 180;
 
-    static readonly Vector2 Screen = new(Camera.CanvasWidth, Camera.CanvasHeight);
 
     static readonly string[] Kinds = { "mainGun", "laser", "shotgun", "bomb", "cutter" };
 

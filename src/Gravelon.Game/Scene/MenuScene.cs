@@ -23,7 +23,6 @@ public static class MenuScene
     /// <summary>Name of the canvas over every other one, holding the panels.</summary>
     public const string PanelCanvasName = "PanelCanvas";
 
-    static readonly Vector2 Screen = new(Camera.CanvasWidth, Camera.CanvasHeight);
 
 
     /// <summary>Builds the menu and the panels; the in-level top bar must exist under <paramref name="canvas"/>.</summary>

@@ -24,7 +24,6 @@ public static class UpgradeScene
     /// <summary>Rows of the bonus list; more than any weapon has bonuses.</summary>
     public const int BonusRows = 6;
 
-    static readonly Vector2 Screen = new(Camera.CanvasWidth, Camera.CanvasHeight);
 
     /// <summary>Builds the screen; the menu, the weapons and the card templates must exist.</summary>
     public static void Build(Engine engine, SceneObject root, Content.GameContent content)

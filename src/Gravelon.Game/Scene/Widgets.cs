@@ -8,6 +8,9 @@ namespace Gravelon.Game.Scene;
 /// <summary>The small building blocks every screen is made of: rounded boxes, drawn icons and texts.</summary>
 public static class Widgets
 {
+    /// <summary>The reference canvas's size in pixels.</summary>
+    public static readonly Vector2 Screen = new(Camera.CanvasWidth, Camera.CanvasHeight);
+
     /// <summary>A rounded box of a colour.</summary>
     public static SceneObject Box(SceneObject parent, string name, Vector2 size, Vector2 pos, Color color, float radius, bool shadow = false)
     {
