@@ -122,9 +122,7 @@ public sealed class LevelManager : Component
         colors.setGradient(first.GetComponent<BackgroundTile>()?.material, colors.getStart(), colors.getColor1());
 
         var firstTop = first.GetChild("top")?.Position ?? first.Position;
-        var probe = Engine.Instantiate(freearea, null);
-        float templateRise = (probe.GetChild("top")?.Position.Y ?? 0f) - probe.Position.Y;
-        probe.Destroy();
+        float templateRise = TemplateRise();
         var second = Engine.Instantiate(freearea, spawnAreaEnvironment);
         second.Position = new Vector3(firstTop.X, firstTop.Y + templateRise, 0);
         second.Name = "area-2";
@@ -132,6 +130,19 @@ public sealed class LevelManager : Component
         colors.setGradient(second.GetComponent<BackgroundTile>()?.material, colors.getColor1(), colors.getColor2());
         spawnedBgs.Add(first);
         spawnedBgs.Add(second);
+    }
+
+    // How far the template's "top" lies above the template itself; read once from a built copy.
+    float? templateRise;
+
+    float TemplateRise()
+    {
+        if (templateRise is { } known) return known;
+        var probe = Engine.Instantiate(freearea!, null);
+        float rise = (probe.GetChild("top")?.Position.Y ?? 0f) - probe.Position.Y;
+        probe.Destroy();
+        templateRise = rise;
+        return rise;
     }
 
     /// <summary>A fresh generator of automatic waves for the selected level.</summary>
