@@ -2,7 +2,11 @@ using System.Globalization;
 
 namespace Gravelon.Desktop.Cli;
 
-/// <summary>The shared options and the commands the program knows. A new command is one more entry in <see cref="Commands"/>.</summary>
+/// <summary>
+/// The shared options and the commands the program knows. A new command is one more entry in <see cref="Commands"/>;
+/// a new option is one more line in <see cref="SharedOptions"/> or in its command's list (<see cref="OptionSpec.Flag"/>
+/// for one without a value), read back with <see cref="ParsedCommandLine.Get{T}(string, T)"/> or <see cref="ParsedCommandLine.Has"/>.
+/// </summary>
 internal sealed class CommandTable
 {
     public const string DataDir = "data-dir";
