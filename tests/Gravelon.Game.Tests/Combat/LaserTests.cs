@@ -42,12 +42,12 @@ public class LaserTests
     }
 
     [Fact]
-    public void A_target_beyond_five_units_keeps_the_beam_off_and_its_time_unspent_until_it_comes_within_reach()
+    public void A_target_beyond_reach_keeps_the_beam_off_and_its_time_unspent_until_it_comes_within_reach()
     {
         using var rig = new CombatRig();
         var laser = Laser(rig);
         laser.gameObject.SetActive(false);
-        var enemy = Target(rig, ArsenalRig.Ahead(rig.Weapons.getWeaponObject(2)!, 5.1f));
+        var enemy = Target(rig, ArsenalRig.Ahead(rig.Weapons.getWeaponObject(2)!, LaserAI.Reach + 0.1f));
         laser.gameObject.SetActive(true);
 
         rig.Run(1f);
@@ -57,7 +57,7 @@ public class LaserTests
         Assert.Equal(0f, laser.elapsedTimeForLaser);
         Assert.Equal(1e6f, enemy.property!.health);
 
-        enemy.gameObject.Position = new Vector3(ArsenalRig.Ahead(laser.gameObject, 4.9f), 0);
+        enemy.gameObject.Position = new Vector3(ArsenalRig.Ahead(laser.gameObject, LaserAI.Reach - 0.1f), 0);
         rig.Run(1f);
 
         Assert.True(laser.lineRenderer.Enabled);
