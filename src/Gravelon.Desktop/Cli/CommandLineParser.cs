@@ -28,11 +28,11 @@ internal static class CommandLineParser
                     value = name[(eq + 1)..];
                     name = name[..eq];
                 }
-                else if (i + 1 < args.Count)
-                {
-                    value = args[++i];
-                }
                 if (!table.Shared.Any(o => o.Name == name) && !table.AnyCommandHas(name)) return ParseResult.Fail("unknown option '--" + name + "'");
+                bool flag = table.Shared.Any(o => o.Name == name && o.Flag);
+                if (flag && value != null) return ParseResult.Fail("--" + name + " takes no value");
+                if (flag) value = "";
+                else if (value == null && i + 1 < args.Count) value = args[++i];
                 if (value == null) return ParseResult.Fail("--" + name + " needs a value");
                 given.Add((name, value));
                 continue;
@@ -89,7 +89,7 @@ internal static class CommandLineParser
     {
         foreach (var o in options)
         {
-            string head = "--" + o.Name + " " + o.ValueName;
+            string head = o.Flag ? "--" + o.Name : "--" + o.Name + " " + o.ValueName;
             sb.Append(indent).Append(head.PadRight(25 - indent.Length + 2)).Append(o.Help).Append('\n');
         }
     }
