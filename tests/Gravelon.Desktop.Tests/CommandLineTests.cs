@@ -122,4 +122,47 @@ public class CommandLineTests
         int code = DesktopProgram.Run(["sim", "--level", "7"], new CommandContext(new StringWriter(), new StringWriter(), _ => null), table);
         Assert.Equal(7, code);
     }
+
+    static readonly CommandTable WithFlags = new(
+        [.. CommandTable.SharedOptions, OptionSpec.Flag("verbose", "log more")],
+        [new("play", "test", [], [], NeedsWindow: true, (_, _) => 0),
+         new("sim", "test", [new("level", "N", "level", CommandTable.Count), OptionSpec.Flag("campaign", "every level")], [], NeedsWindow: false, (_, _) => 0)],
+        "play");
+
+    [Theory]
+    [InlineData(new[] { "--verbose" }, "play", true, false)]
+    [InlineData(new[] { "sim", "--campaign", "--verbose" }, "sim", true, true)]
+    [InlineData(new[] { "--verbose", "sim", "--level", "3" }, "sim", true, false)]
+    [InlineData(new[] { "--seed", "1" }, "play", false, false)]
+    public void Flags_are_given_or_not_and_take_no_value(string[] args, string command, bool verbose, bool campaign)
+    {
+        var r = CommandLineParser.Parse(args, WithFlags);
+        Assert.True(r.Parsed != null, "did not parse: " + r.Error);
+        Assert.Equal(command, r.Parsed.Command.Name);
+        Assert.Equal(verbose, r.Parsed.Has("verbose"));
+        Assert.Equal(campaign, r.Parsed.Has("campaign"));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--verbose", "--verbose" }, "--verbose is given twice")]
+    [InlineData(new[] { "--verbose", "yes" }, "unknown command 'yes'")]
+    [InlineData(new[] { "--campaign" }, "option '--campaign' does not belong to 'play'")]
+    [InlineData(new[] { "--seed", "--verbose" }, "--seed needs a value")]
+    public void Wrong_uses_of_flags_are_reasons(string[] args, string reason)
+    {
+        var r = CommandLineParser.Parse(args, WithFlags);
+        Assert.Null(r.Parsed);
+        Assert.Contains(reason, r.Error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_wins_wherever_it_stands(string help)
+    {
+        var stdout = new StringWriter();
+        Assert.Equal(0, DesktopProgram.Run(["shot", help, "--at", "x"], new CommandContext(stdout, new StringWriter(), WithDisplay), WithFlags));
+        Assert.Contains("--verbose ", stdout.ToString(), StringComparison.Ordinal);
+        Assert.Contains("    --campaign ", stdout.ToString(), StringComparison.Ordinal);
+    }
 }
