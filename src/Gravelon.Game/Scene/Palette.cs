@@ -80,6 +80,9 @@ public static class Palette
     /// <summary>The plain choice beside a highlighted one.</summary>
     public static readonly ButtonStyle QuietButton = new(Card.Shade(0.12f), Text);
 
+    /// <summary>A quiet choice on a card: settings that lead elsewhere.</summary>
+    public static readonly ButtonStyle PlainButton = new(CardDeep, Text);
+
     /// <summary>A choice that is not open yet.</summary>
     public static readonly ButtonStyle PassiveButton = new(Color.FromHex("#5C5878"), TextDim);
 

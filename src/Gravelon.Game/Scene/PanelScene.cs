@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gravelon.Game.Progression;
+using Gravelon.Game.Services;
 using Gravelon.Game.Ui;
 using Gravelon.Platform;
 using Gravelon.Platform.Drawing;
@@ -144,7 +145,16 @@ public static class PanelScene
             out buttons.soundsOff, out buttons.vibrationOff, out var card);
         BigButton(card, "contactButton", new Vector2(560, 140), new Vector2(0, 200), InfoButton, "CONTACT US", buttons.SendEmail)
             .WithIcon(IconKind.Mail, 64, -200, 40, Color.white);
-        Text(card, "version", "Gravelon", 30, new Vector2(0, 350), Palette.TextDim);
+        // Where the region needs consent, the answer can be changed here (shown by the consent flow).
+        var consent = buttons.gameObject.GetComponent<ConsentManager>();
+        if (consent != null)
+        {
+            var privacy = card.Element("privacy", new Vector2(420, 112), new Vector2(0, 335));
+            BigButton(privacy, "privacyButton", new Vector2(420, 100), Vector2.Zero, PlainButton, "PRIVACY", consent.showPrivacyOptions);
+            privacy.SetActive(false);
+            consent.privacyButton = privacy;
+        }
+        Text(card, "version", "Gravelon", 30, new Vector2(0, 410), Palette.TextDim);
         buttons.settings = s;
     }
 
