@@ -28,6 +28,10 @@ internal static class CommandLineParser
                     value = name[(eq + 1)..];
                     name = name[..eq];
                 }
+                else if (table.IsFlag(name))
+                {
+                    value = "true";
+                }
                 else if (i + 1 < args.Count)
                 {
                     value = args[++i];
@@ -89,7 +93,7 @@ internal static class CommandLineParser
     {
         foreach (var o in options)
         {
-            string head = "--" + o.Name + " " + o.ValueName;
+            string head = "--" + o.Name + (o.Flag ? "" : " " + o.ValueName);
             sb.Append(indent).Append(head.PadRight(25 - indent.Length + 2)).Append(o.Help).Append('\n');
         }
     }

@@ -32,6 +32,9 @@ internal sealed class CommandTable
 
     public bool AnyCommandHas(string option) => Commands.Any(c => c.Options.Any(o => o.Name == option));
 
+    /// <summary>True when the option is a switch that takes no value.</summary>
+    public bool IsFlag(string option) => Commands.Any(c => c.Options.Any(o => o.Name == option && o.Flag));
+
     /// <summary>The shared options: --data-dir, --seed, --window.</summary>
     public static IReadOnlyList<OptionSpec> SharedOptions { get; } =
     [
