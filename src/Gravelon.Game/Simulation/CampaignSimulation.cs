@@ -70,6 +70,8 @@ public sealed class CampaignSimulation
             {
                 var r = level.Play(game, n, maxGameSeconds);
                 won = r.result == "victory";
+                // A run out of time is quit as a player would quit it, through the fail panel.
+                if (r.result == "timeout") gm.levelManager.fail();
                 LeaveResult(game, won);
                 if (policy == SpendMode.Spend) spent.Spend();
                 played++;
