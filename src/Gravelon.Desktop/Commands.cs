@@ -45,7 +45,7 @@ internal static class Commands
                 new(Level, "N", "the level to play", CommandTable.Count),
                 new(MaxGameSeconds, "T", "stop as a timeout after this much game time (default: 1800)", CommandTable.Seconds),
                 new(CardsOption, "first|random", "how cards are picked (default: random, with the run's seed)", static v => v is "first" or "random" ? v : throw new FormatException("'" + v + "' is not first or random")),
-                OptionSpec.Switch(Campaign, "play levels --from A --to B in order, as a player would"),
+                OptionSpec.Flag(Campaign, "play levels --from A --to B in order, as a player would"),
                 new(From, "A", "campaign: the first level", CommandTable.Count),
                 new(To, "B", "campaign: the last level (default: A)", CommandTable.Count),
                 new(Attempts, "K", "campaign: attempts at a level before the run stops (default: 3)", CommandTable.Count),
@@ -155,6 +155,7 @@ internal static class Commands
                 DataDir = launch.DataDir,
                 Seed = launch.Seed ?? Environment.TickCount,
                 ScreenSize = (launch.Window.Width, launch.Window.Height),
+                Verbose = launch.Verbose,
                 Services = WithContact(backendUrl != null ? GameServices.WithBackend(backendUrl, ConsentRegion(ctx)) : GameServices.Local(ConsentRegion(ctx)), launch.ContactEmail),
             });
         }
@@ -164,8 +165,9 @@ internal static class Commands
             return 1;
         }
         using var owned = session;
-        session.Engine.Log.Write(backendUrl != null ? "Backend: " + backendUrl : "No backend; the game runs on its built-in tuning");
-        Action<string> log = session.Engine.Log.Write;
+        // The start-up summary and what the window reports are shown on the console; debug lines only with --verbose.
+        Action<string> log = session.Engine.Log.Info;
+        log(backendUrl != null ? "Backend: " + backendUrl : "No backend; the game runs on its built-in tuning");
         session.Engine.Device = DesktopDeviceServices.ForThisMachine(log);
         log("Data folder: " + session.DataDir);
         using var window = GameWindow.Open(launch, log, ctx.Environment);
