@@ -29,6 +29,18 @@ public class CommandLineTests
         Assert.Equal(new LaunchOptions(dataDir, seed, new WindowSize(w, h)), line.Launch);
     }
 
+    [Theory]
+    [InlineData(new[] { "--verbose" }, "play")]
+    [InlineData(new[] { "shot", "--verbose", "--at", "1", "--out", "/tmp/a.png" }, "shot")]
+    [InlineData(new[] { "--verbose", "--seed", "4", "frames" }, "frames")]
+    public void Verbose_is_a_switch_that_takes_no_value_wherever_it_stands(string[] args, string command)
+    {
+        var line = ParseOk(args);
+        Assert.Equal(command, line.Command.Name);
+        Assert.True(line.Launch.Verbose);
+        Assert.False(ParseOk(command == "shot" ? ["shot", "--at", "1", "--out", "/tmp/a.png"] : [command]).Launch.Verbose);
+    }
+
     [Fact]
     public void Shot_values_are_read_as_seconds_and_an_absolute_path()
     {
@@ -55,6 +67,7 @@ public class CommandLineTests
     [InlineData(new[] { "shot", "--at", "1", "--out", "a.jpg" }, "does not end in .png")]
     [InlineData(new[] { "--at", "1" }, "option '--at' does not belong to 'play'")]
     [InlineData(new[] { "frames", "--count", "0" }, "not a count of at least 1")]
+    [InlineData(new[] { "--verbose", "--verbose" }, "--verbose is given twice")]
     public void Bad_lines_exit_with_2_and_print_the_reason_and_the_usage(string[] args, string reason)
     {
         var stdout = new StringWriter();
