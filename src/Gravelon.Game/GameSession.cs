@@ -83,7 +83,7 @@ public sealed class GameSession : IDisposable
             store = sql;
             owned = sql;
         }
-        var engine = new Engine(store, log, options.WallClock ?? TimeProvider.System, options.Seed);
+        var engine = new Engine(store, log, options.WallClock ?? TimeProvider.System, options.Seed) { WalksEveryComponent = options.WalksEveryComponent };
         var content = options.Content ?? Content.GameContent.LoadDefault();
         var root = GameScene.Build(engine, options.Services ?? Services.GameServices.Local(), content);
         if (options.ScreenSize is { } screen) root.GetComponent<Ui.ScreenManager>()?.setScreenSize(screen.width, screen.height);
