@@ -250,11 +250,22 @@ public sealed class LevelManager : Component
         if (enemyType >= 1000) bossIsComing?.SetActive(true);
         var point = gm.spawnPointManager.GetSpawnPoint();
         var enemy = gm.enemyManager.GetEnemy(enemyType, point?.Position ?? Vector3.Zero, 0f);
+        if (enemy != null) applyStrength(enemy);
         if (enemyType >= 1000 && enemy != null)
         {
             var bar = gm.effectManager.GetEffect(EffectManager.HEALTH_BAR, gameObject.Position, 0f);
             if (bar != null) gm.followManager.addPair(bar, enemy);
         }
+    }
+
+    /// <summary>Gives a freshly spawned enemy the strength of the level being played: its health and walking speed scaled by the level's factors.</summary>
+    public void applyStrength(SceneObject enemy)
+    {
+        var p = Combat.ParentAI.Of(enemy)?.property;
+        if (p == null) return;
+        var (health, speed) = content.strength.At(SelectedLevel);
+        p.health *= health;
+        p.moveSpeed *= speed;
     }
 
     /// <summary>Counts a kill and moves the progress target.</summary>

@@ -227,13 +227,13 @@ public static class MenuScene
     {
         var up = Framed(panel, "upgrade", "UPGRADES");
         Text(up, "caption", "Gold and experience make your weapons stronger", 34, new Vector2(0, -560), Palette.TextDim);
-        string[] kinds = { "mainGun", "laser", "shotgun", "bomb", "cutter" };
-        for (int i = 0; i < 5; i++)
+        var kinds = Combat.WeaponKinds.All;
+        for (int i = 0; i < kinds.Count; i++)
         {
             var row = Box(up, "weapon" + (i + 1), new Vector2(880, 190), new Vector2(0, -400 + i * 215), CardDeep, 32, true);
             var well = Box(row, "iconWell", new Vector2(150, 150), new Vector2(-340, 0), Well, 28, false);
             var w = well.Element("icon", new Vector2(120, 120), Vector2.Zero).AddComponent<Combat.WeaponIcon>();
-            w.Kind = kinds[i];
+            w.Kind = kinds[i].Kind;
             w.Accent = Palette.Accent;
             var bar = row.Element("progress", new Vector2(420, 34), new Vector2(40, 30)).AddComponent<Slider>();
             bar.FillColor = Palette.Good;
