@@ -53,6 +53,9 @@ public sealed class GameOptions
     /// </summary>
     public bool? ConsentAnswer { get; init; }
 
+    /// <summary>Runs the engine's plain walk over every component (the reference the usual walk is checked against).</summary>
+    internal bool WalksEveryComponent { get; init; }
+
     /// <summary>The user's data folder for the game: $XDG_DATA_HOME/Gravelon, else ~/.local/share/Gravelon.</summary>
     public static string DefaultDataDir()
     {

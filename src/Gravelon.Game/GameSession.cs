@@ -85,7 +85,7 @@ public sealed class GameSession : IDisposable
             store = sql;
             owned = sql;
         }
-        var engine = new Engine(store, log, options.WallClock ?? TimeProvider.System, options.Seed);
+        var engine = new Engine(store, log, options.WallClock ?? TimeProvider.System, options.Seed) { WalksEveryComponent = options.WalksEveryComponent };
         var content = options.Content ?? Content.GameContent.LoadDefault();
         var services = options.Services ?? Services.GameServices.Local();
         Sdk.Events.EventLogFile? events = null;
