@@ -22,7 +22,7 @@ public class ResultFigureTests
         gm.levelManager.victory();
         g.Game.RunUntil(() => gm.gameButtonManager.victoryPanel!.ActiveSelf, 3f);
 
-        var figures = gm.gameButtonManager.victoryPanel!.Find("card/rewards")!;
+        var figures = gm.gameButtonManager.victoryPanel!.Find("card/inner/rewards")!;
         Assert.True(figures.ActiveSelf);
         Assert.Equal(gold, figures.Find("earnedsArea/gold/text")!.GetComponent<Label>()!.Text);
         var slots = figures.GetChild("expSlotArea")!;
@@ -41,7 +41,7 @@ public class ResultFigureTests
         gm.levelManager.fail();
         g.Game.RunUntil(() => gm.gameButtonManager.failPanel!.ActiveSelf, 6f);
         var panel = gm.gameButtonManager.failPanel!;
-        Assert.Equal("x35", panel.Find("card/rewards/earnedsArea/gold/text")!.GetComponent<Label>()!.Text);
+        Assert.Equal("x35", panel.Find("card/inner/rewards/earnedsArea/gold/text")!.GetComponent<Label>()!.Text);
         Assert.False(gm.gameButtonManager.failButtonProtector!.ActiveSelf);
     }
 
@@ -62,9 +62,9 @@ public class ResultFigureTests
         g.Game.RunUntil(() => panel.ActiveSelf, 6f);
 
         var filler = panel.GetComponent<PanelController>()!;
-        var noThanks = panel.Find("card/continueButton")!;
+        var noThanks = panel.Find("card/inner/continue")!;
         Assert.Same(noThanks, filler.noThanksButton);
-        var slots = panel.Find("card/rewards/expSlotArea")!;
+        var slots = panel.Find("card/inner/rewards/expSlotArea")!;
         g.Game.RunFor(0.85f);
         Assert.Equal(0f, noThanks.LocalScale.X);
         Assert.Equal(new[] { true, true, true, false, false }, slots.Children.Select(s => s.ActiveSelf).ToArray());
