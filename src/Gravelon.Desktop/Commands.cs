@@ -97,6 +97,7 @@ internal static class Commands
                 DataDir = launch.DataDir,
                 Seed = launch.Seed ?? Environment.TickCount,
                 ScreenSize = (launch.Window.Width, launch.Window.Height),
+                Verbose = launch.Verbose,
                 Services = WithContact(backendUrl != null ? GameServices.WithBackend(backendUrl, ConsentRegion(ctx)) : GameServices.Local(ConsentRegion(ctx)), launch.ContactEmail),
             });
         }
@@ -106,8 +107,9 @@ internal static class Commands
             return 1;
         }
         using var owned = session;
-        session.Engine.Log.Write(backendUrl != null ? "Backend: " + backendUrl : "No backend; the game runs on its built-in tuning");
-        Action<string> log = session.Engine.Log.Write;
+        // The start-up summary and what the window reports are shown on the console; debug lines only with --verbose.
+        Action<string> log = session.Engine.Log.Info;
+        log(backendUrl != null ? "Backend: " + backendUrl : "No backend; the game runs on its built-in tuning");
         session.Engine.Device = DesktopDeviceServices.ForThisMachine(log);
         log("Data folder: " + session.DataDir);
         using var window = GameWindow.Open(launch, log, ctx.Environment);
