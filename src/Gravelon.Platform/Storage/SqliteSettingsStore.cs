@@ -37,6 +37,12 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 
     /// <summary>Opens (or creates) the store at <paramref name="filePath"/>.</summary>
     public SqliteSettingsStore(string filePath, DebugLog log)
+        : this(filePath, log, TimeSpan.FromSeconds(5))
+    {
+    }
+
+    /// <summary>Opens (or creates) the store, waiting at most <paramref name="lockWait"/> for a file another program holds locked.</summary>
+    public SqliteSettingsStore(string filePath, DebugLog log, TimeSpan lockWait)
     {
         ArgumentNullException.ThrowIfNull(log);
         this.log = log;
@@ -46,7 +52,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         SqliteConnection? conn = null;
         try
         {
-            conn = OpenAndLoad(FilePath, cache, log);
+            conn = OpenAndLoad(FilePath, cache, log, lockWait);
         }
         catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
         {
@@ -61,7 +67,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             log.Error("Settings store at " + FilePath + " could not be read (" + e.Message + "); moved aside to " + MovedAsidePath + ", starting on a fresh store");
             try
             {
-                conn = OpenAndLoad(FilePath, cache, log);
+                conn = OpenAndLoad(FilePath, cache, log, lockWait);
             }
             catch (Exception again) when (again is SqliteException or IOException or UnauthorizedAccessException)
             {
@@ -76,7 +82,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             SqliteConnection.ClearAllPools();
             cache.Clear();
             conn = null;
-            ReadOnlyLoad(FilePath, cache, log);
+            ReadOnlyLoad(FilePath, cache, log, lockWait);
             StopSaving("the settings store at " + FilePath + " cannot be opened for writing (" + e.Message + ")");
         }
         connection = conn;
@@ -92,20 +98,34 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         delete.Parameters.Add("$k", SqliteType.Text);
     }
 
-    static void ReadOnlyLoad(string path, Dictionary<string, object> into, DebugLog log)
+    static void ReadOnlyLoad(string path, Dictionary<string, object> into, DebugLog log, TimeSpan lockWait)
     {
         if (!File.Exists(path)) return;
-        try
+        string? failure = null;
+        // A file that may only be read opens read-only; on a full disk the shared-memory file of the write-ahead
+        // log cannot be made, which a connection in exclusive locking mode does without. Only queries are run.
+        foreach (var (mode, exclusive) in new[] { (SqliteOpenMode.ReadOnly, false), (SqliteOpenMode.ReadWrite, true) })
         {
-            using var conn = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, Mode = SqliteOpenMode.ReadOnly }.ToString());
-            conn.Open();
-            ReadRows(conn, into, log);
+            try
+            {
+                using var conn = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, Mode = mode, DefaultTimeout = Seconds(lockWait) }.ToString());
+                conn.Open();
+                using (var pragma = conn.CreateCommand())
+                {
+                    pragma.CommandText = "PRAGMA query_only=1;" + (exclusive ? " PRAGMA locking_mode=EXCLUSIVE;" : "");
+                    pragma.ExecuteNonQuery();
+                }
+                into.Clear();
+                ReadRows(conn, into, log);
+                return;
+            }
+            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+            {
+                into.Clear();
+                failure = e.Message;
+            }
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
-        {
-            into.Clear();
-            log.Error("Settings store at " + path + " cannot be read either (" + e.Message + "); playing on the defaults");
-        }
+        log.Error("Settings store at " + path + " cannot be read either (" + failure + "); playing on the defaults");
     }
 
     // From the first failed write on, nothing more goes to the disk: what is there stays the last whole commit.
@@ -125,9 +145,11 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         return name;
     }
 
-    static SqliteConnection OpenAndLoad(string path, Dictionary<string, object> into, DebugLog log)
+    static int Seconds(TimeSpan t) => (int)Math.Ceiling(Math.Max(0, t.TotalSeconds));
+
+    static SqliteConnection OpenAndLoad(string path, Dictionary<string, object> into, DebugLog log, TimeSpan lockWait)
     {
-        var conn = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        var conn = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, DefaultTimeout = Seconds(lockWait) }.ToString());
         try
         {
             conn.Open();
@@ -352,6 +374,16 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             Execute("COMMIT", "commit");
             inDiskTransaction = false;
         }
+    }
+
+    /// <summary>Caps the file at its present size, as a full disk would (tests of the failure path).</summary>
+    internal void CapFileAtPresentSize()
+    {
+        using var cmd = connection!.CreateCommand();
+        cmd.CommandText = "PRAGMA page_count";
+        var pages = Convert.ToInt64(cmd.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+        cmd.CommandText = "PRAGMA max_page_count = " + pages.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        cmd.ExecuteNonQuery();
     }
 
     /// <inheritdoc/>
