@@ -81,6 +81,7 @@ public static class GameScene
         WireLayout(root.GetComponent<ScreenManager>()!, hud, menu, panels);
         ConsentScene.Build(engine, consent);
         AdScene.Build(engine, services.Ads);
+        StoreNotice.Build(engine);
         return root;
     }
 
