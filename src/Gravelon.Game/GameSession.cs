@@ -55,6 +55,7 @@ public sealed class GameSession : IDisposable
             }
         }
         var log = new DebugLog(options.EchoLog, options.LogToFile && dir != null ? Path.Combine(dir, "gravelon.log") : null, options.KeepLogInMemory);
+        log.Write("Gravelon " + GameVersion.Text);
         ISettingsStore store;
         IDisposable? owned = null;
         if (options.Store != null)
