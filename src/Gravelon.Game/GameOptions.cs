@@ -23,6 +23,9 @@ public sealed class GameOptions
     /// <summary>Echo log lines to the console.</summary>
     public bool EchoLog { get; init; } = true;
 
+    /// <summary>Show the debug lines (and the service events) on the console too, not only in the log file.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Keep log lines in memory (tests read them).</summary>
     public bool KeepLogInMemory { get; init; }
 

@@ -15,6 +15,9 @@ public sealed class GameSession : IDisposable
     /// <summary>Frame time of headless runs: 60 frames per game second.</summary>
     public const float HeadlessFrameTime = 1f / 60f;
 
+    /// <summary>Name of the log file in the data folder (the previous launch's log is kept beside it).</summary>
+    public const string LogFileName = "gravelon.log";
+
     readonly IDisposable? ownedStore;
 
     /// <summary>The engine.</summary>
@@ -54,7 +57,7 @@ public sealed class GameSession : IDisposable
                 throw new DataFolderException(dir, e.Message, e);
             }
         }
-        var log = new DebugLog(options.EchoLog, options.LogToFile && dir != null ? Path.Combine(dir, "gravelon.log") : null, options.KeepLogInMemory);
+        var log = new DebugLog(options.EchoLog, options.LogToFile && dir != null ? Path.Combine(dir, LogFileName) : null, options.KeepLogInMemory, options.Verbose);
         log.Write("Gravelon " + GameVersion.Text);
         ISettingsStore store;
         IDisposable? owned = null;

@@ -52,7 +52,7 @@ internal sealed class GameWindow : IDisposable
             Raylib.InitAudioDevice();
             audio = Raylib.IsAudioDeviceReady();
         }
-        log(audio ? "Sound device open" : "No sound device; the game runs silently");
+        log(SoundLine(wish, tryDevice, audio));
         return new GameWindow(font, audio, log);
     }
 
@@ -71,6 +71,13 @@ internal sealed class GameWindow : IDisposable
         if (icon.Width > 0) Raylib.SetWindowIcon(icon);
         Raylib.UnloadImage(icon);
     }
+
+    /// <summary>The start-up line about sound: open, off by the player's choice, or no device to play on.</summary>
+    internal static string SoundLine(string? wish, bool triedDevice, bool open) =>
+        open ? "Sound device open"
+        : wish == "off" ? "Sound is off (GRAVELON_SOUND=off); the game runs silently"
+        : triedDevice ? "The sound device could not be opened; the game runs silently"
+        : "No sound device; the game runs silently";
 
     /// <summary>Runs the game in the window until the window is closed or the run is finished; returns the run's exit code.</summary>
     public int Run(GameSession session, WindowRun run)

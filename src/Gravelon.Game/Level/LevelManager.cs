@@ -170,20 +170,24 @@ public sealed class LevelManager : Component
         var wait = Wait.ForSeconds(GeneratorPollSeconds);
         while (true)
         {
-            if (processedWave < currentWave && Gm.gameState == GlobalManager.GAME_STATE_LEVEL_STARTED)
-            {
-                try
-                {
-                    int level = SelectedLevel;
-                    if (level >= 1 && level <= 9) LevelVariant1.execute(this, level, currentWave);
-                    else (autoLevels ??= new LevelAuto(this, new LevelModelControl(Engine.Log).getLevelModel(level))).execute(currentWave);
-                }
-                catch (Exception e)
-                {
-                    Engine.Log.Error("Wave " + currentWave + " failed: " + e);
-                }
-            }
+            produceDueWave();
             yield return wait;
+        }
+    }
+
+    // Runs the wave script for the wave that is due, if one is due and the level is being played.
+    void produceDueWave()
+    {
+        if (processedWave >= currentWave || Gm.gameState != GlobalManager.GAME_STATE_LEVEL_STARTED) return;
+        try
+        {
+            int level = SelectedLevel;
+            if (level >= 1 && level <= 9) LevelVariant1.execute(this, level, currentWave);
+            else (autoLevels ??= new LevelAuto(this, new LevelModelControl(Engine.Log).getLevelModel(level))).execute(currentWave);
+        }
+        catch (Exception e)
+        {
+            Engine.Log.Error("Wave " + currentWave + " failed: " + e);
         }
     }
 
@@ -225,7 +229,13 @@ public sealed class LevelManager : Component
     }
 
     /// <summary>Schedules the advance to the next wave.</summary>
-    public void nextWave(float time) => nextWaveQueue.Add(Gm.WaitAndDoSimple(time, () => currentWave++));
+    public void nextWave(float time) => nextWaveQueue.Add(Gm.WaitAndDoSimple(time, () =>
+    {
+        currentWave++;
+        // The wave comes when its time is up, not at the generator's next poll: the poll may have run earlier in
+        // this very frame, and then the wave would come half a second late.
+        if (enemyGeneratorCR != null) produceDueWave();
+    }));
 
     /// <summary>One more wave produced.</summary>
     public void increaseProcessedWave() => processedWave++;
@@ -240,11 +250,22 @@ public sealed class LevelManager : Component
         if (enemyType >= 1000) bossIsComing?.SetActive(true);
         var point = gm.spawnPointManager.GetSpawnPoint();
         var enemy = gm.enemyManager.GetEnemy(enemyType, point?.Position ?? Vector3.Zero, 0f);
+        if (enemy != null) applyStrength(enemy);
         if (enemyType >= 1000 && enemy != null)
         {
             var bar = gm.effectManager.GetEffect(EffectManager.HEALTH_BAR, gameObject.Position, 0f);
             if (bar != null) gm.followManager.addPair(bar, enemy);
         }
+    }
+
+    /// <summary>Gives a freshly spawned enemy the strength of the level being played: its health and walking speed scaled by the level's factors.</summary>
+    public void applyStrength(SceneObject enemy)
+    {
+        var p = Combat.ParentAI.Of(enemy)?.property;
+        if (p == null) return;
+        var (health, speed) = content.strength.At(SelectedLevel);
+        p.health *= health;
+        p.moveSpeed *= speed;
     }
 
     /// <summary>Counts a kill and moves the progress target.</summary>

@@ -40,16 +40,18 @@ public static class ConsentScene
         Text(card, "title", "YOUR PRIVACY", 72, new Vector2(0, -270), Palette.Text);
         string[] lines =
         {
-            "Gravelon and its partners use your device's data",
-            "to show ads, measure them and improve the game.",
-            "",
-            "Agree to allow personalised ads,",
-            "or continue without agreeing.",
-            "You can play either way.",
+            "Gravelon is free and shows ads. You play either way.",
+            "AGREE: ads may be chosen for you, and our ad and",
+            "measurement partners may use data about this",
+            "device to personalise and measure them.",
+            "DO NOT AGREE: you still see ads, but they are not",
+            "personalised and no data about you is used for them.",
+            "Change this at any time: Settings, PRIVACY.",
         };
-        for (int i = 0; i < lines.Length; i++) Text(card, "line" + i, lines[i], 36, new Vector2(0, -160 + i * 52), Palette.TextDim);
-        Button(card, "agreeButton", new Vector2(640, 150), new Vector2(0, 270), Color.FromHex("#3FC35A"), "AGREE", consent.agree);
-        Button(card, "declineButton", new Vector2(640, 120), new Vector2(0, 440), Color.FromHex("#3A3275"), "DO NOT AGREE", consent.decline);
+        for (int i = 0; i < lines.Length; i++) Text(card, "line" + i, lines[i], 34, new Vector2(0, -185 + i * 50), Palette.TextDim);
+        consent.currentChoiceLabel = Text(card, "currentChoice", "", 34, new Vector2(0, 185), Palette.Accent);
+        Button(card, "agreeButton", new Vector2(640, 140), new Vector2(0, 300), Color.FromHex("#3FC35A"), "AGREE", consent.agree);
+        Button(card, "declineButton", new Vector2(640, 120), new Vector2(0, 450), Color.FromHex("#3A3275"), "DO NOT AGREE", consent.decline);
         panel.SetActive(false);
         consent.consentPanel = panel;
         return panel;

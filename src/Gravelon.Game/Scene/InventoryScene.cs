@@ -22,7 +22,7 @@ public static class InventoryScene
     public const float ItemSize = 180;
 
 
-    static readonly string[] Kinds = { "mainGun", "laser", "shotgun", "bomb", "cutter" };
+    static IReadOnlyList<WeaponKindInfo> Kinds => WeaponKinds.All;
 
     /// <summary>The frame colour of each rarity, common to legendary.</summary>
     public static readonly Color[] RarityColors =
@@ -73,7 +73,7 @@ public static class InventoryScene
         var buttons = new SceneObject[6];
         for (int i = 0; i < 6; i++)
         {
-            var b = Box(filters, i == 0 ? "allButton" : Kinds[i - 1] + "Button", new Vector2(150, 96), new Vector2(-425 + i * 170, 0), CardDeep, 24);
+            var b = Box(filters, i == 0 ? "allButton" : Kinds[i - 1].Name + "Button", new Vector2(150, 96), new Vector2(-425 + i * 170, 0), CardDeep, 24);
             b.AddComponent<Button>();
             if (i == 0)
             {
@@ -88,7 +88,7 @@ public static class InventoryScene
                 // Whatever the pulse's base scale, the picture shows about 80 px wide.
                 var pic = b.Element("picture", new Vector2(80 / BaseScale(i), 80 / BaseScale(i)), Vector2.Zero);
                 var icon = pic.AddComponent<WeaponIcon>();
-                icon.Kind = Kinds[i - 1];
+                icon.Kind = Kinds[i - 1].Kind;
                 icon.Accent = Palette.Accent;
                 pic.LocalScale = new Vector3(BaseScale(i));
             }

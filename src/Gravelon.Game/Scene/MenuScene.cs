@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gravelon.Game.Progression;
+using Gravelon.Game.Services;
 using Gravelon.Game.Ui;
 using Gravelon.Platform;
 using Gravelon.Platform.Drawing;
@@ -226,13 +227,13 @@ public static class MenuScene
     {
         var up = Framed(panel, "upgrade", "UPGRADES");
         Text(up, "caption", "Gold and experience make your weapons stronger", 34, new Vector2(0, -560), Palette.TextDim);
-        string[] kinds = { "mainGun", "laser", "shotgun", "bomb", "cutter" };
-        for (int i = 0; i < 5; i++)
+        var kinds = Combat.WeaponKinds.All;
+        for (int i = 0; i < kinds.Count; i++)
         {
             var row = Box(up, "weapon" + (i + 1), new Vector2(880, 190), new Vector2(0, -400 + i * 215), CardDeep, 32, true);
             var well = Box(row, "iconWell", new Vector2(150, 150), new Vector2(-340, 0), Well, 28, false);
             var w = well.Element("icon", new Vector2(120, 120), Vector2.Zero).AddComponent<Combat.WeaponIcon>();
-            w.Kind = kinds[i];
+            w.Kind = kinds[i].Kind;
             w.Accent = Palette.Accent;
             var bar = row.Element("progress", new Vector2(420, 34), new Vector2(40, 30)).AddComponent<Slider>();
             bar.FillColor = Palette.Good;
@@ -408,7 +409,16 @@ public static class MenuScene
         var mail = BigButton(card, "contactButton", new Vector2(560, 140), new Vector2(0, 200), Blue, "CONTACT US", Color.white, buttons.SendEmail);
         Icon(mail, "icon", IconKind.Mail, 64, new Vector2(-200, 0), Color.white);
         mail.GetChild("label")!.LocalPosition = new Vector3(40, 0, 0);
-        Text(card, "version", "Gravelon", 30, new Vector2(0, 350), Palette.TextDim);
+        // Where the region needs consent, the answer can be changed here (shown by the consent flow).
+        var consent = buttons.gameObject.GetComponent<ConsentManager>();
+        if (consent != null)
+        {
+            var privacy = card.Element("privacy", new Vector2(420, 112), new Vector2(0, 335));
+            BigButton(privacy, "privacyButton", new Vector2(420, 100), Vector2.Zero, CardDeep, "PRIVACY", Palette.Text, consent.showPrivacyOptions);
+            privacy.SetActive(false);
+            consent.privacyButton = privacy;
+        }
+        Text(card, "version", "Gravelon", 30, new Vector2(0, 410), Palette.TextDim);
         s.SetActive(false);
         buttons.settings = s;
     }

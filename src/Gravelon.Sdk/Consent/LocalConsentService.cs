@@ -52,6 +52,12 @@ public sealed class LocalConsentService : IConsentService, ISdkLog
     /// <summary>The player's stored answer: true agreed, false declined, null not answered.</summary>
     public bool? StoredAnswer => store?.GetInt(AnswerKey) switch { 1 => true, 2 => false, _ => null };
 
+    /// <inheritdoc/>
+    public bool? ConsentGiven => Status == ConsentStatus.Obtained ? StoredAnswer : null;
+
+    /// <inheritdoc/>
+    public bool PrivacyOptionsRequired => RegionRequiresConsent;
+
     /// <summary>Keeps the answer in this store from now on, unless one was given already.</summary>
     public void AttachStore(ISettingsStore settings)
     {
@@ -91,6 +97,29 @@ public sealed class LocalConsentService : IConsentService, ISdkLog
             done(new ConsentError(FormError));
             return;
         }
+        Present(done);
+    }
+
+    /// <inheritdoc/>
+    public void ShowPrivacyOptionsForm(Action<ConsentError?> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        if (!PrivacyOptionsRequired)
+        {
+            done(new ConsentError("This region has no privacy options to change"));
+            return;
+        }
+        if (FormError != null)
+        {
+            Log?.Invoke("consent: form failed");
+            done(new ConsentError(FormError));
+            return;
+        }
+        Present(done);
+    }
+
+    void Present(Action<ConsentError?> done)
+    {
         if (AutoAnswer is bool answer)
         {
             Answer(answer, done);
@@ -116,7 +145,7 @@ public sealed class LocalConsentService : IConsentService, ISdkLog
     {
         store?.SetInt(AnswerKey, agreed ? 1 : 2);
         Status = ConsentStatus.Obtained;
-        Log?.Invoke("consent: form answered");
+        Log?.Invoke("consent: form answered, " + (agreed ? "agreed" : "declined"));
         done(null);
     }
 }

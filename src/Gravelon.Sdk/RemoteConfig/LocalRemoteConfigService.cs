@@ -4,7 +4,7 @@ namespace Gravelon.Sdk.RemoteConfig;
 
 /// <summary>
 /// Remote configuration served by the game's own backend: a GET of the backend base URL followed by
-/// "/remoteconfig", answered with a JSON object of key to integer. Nothing is cached across app runs
+/// "/remoteconfig", answered with a JSON object of key to value (each key read on its own). Nothing is cached across app runs
 /// and the service never throttles; a fetch younger than the requested cache age is not repeated.
 /// </summary>
 public sealed class LocalRemoteConfigService : IRemoteConfigService, IDisposable
@@ -170,7 +170,7 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService, IDisposable
             }
             var body = await response.Content.ReadAsByteArrayAsync(cancellationToken).ConfigureAwait(false);
             values = RemoteValuesAnswer.parse(body, out var error)
-                ?? throw failed("answer is not a JSON object of integers: " + error);
+                ?? throw failed("answer is not a JSON object: " + error);
         }
         catch (OperationCanceledException) when (cancellationToken.IsCancellationRequested)
         {

@@ -32,10 +32,43 @@ public class LevelFlowTests
         Assert.Equal(1, lm.processedWave);
         Assert.Equal(1, lm.currentWave);
         game.Engine.Clock.TimeScale = 1f;
-        game.RunFor(4.8f);
+        // Wave 2 is due 5 s after wave 1, at 5.5 s of game time.
+        game.RunFor(4.9f);
         Assert.Equal(1, lm.processedWave);
-        game.RunFor(0.8f);
+        game.RunFor(0.07f);
         Assert.Equal(2, lm.processedWave);
+    }
+
+    [Theory]
+    [InlineData(1, 4)]
+    [InlineData(7, 20)]
+    public void Waves_come_within_a_frame_of_their_authored_time(int level, int wavesToWatch)
+    {
+        using var game = GameFactory.Start(GameFactory.ReturningPlayer(), configure: root => TestEnemy.UseStillEnemies(root, TestEnemy.AllIds));
+        var gm = game.Controller;
+        game.RunUntil(() => gm.gameState == GlobalManager.GAME_STATE_MAIN_MENU && !gm.loader!.gameObject.ActiveInHierarchy, 10f);
+        gm.permData.savedLevel = level;
+        gm.menuManager.selectedLevel = level;
+        var lm = gm.levelManager;
+        var clock = game.Engine.Clock;
+        double start = clock.Time;
+        gm.gameButtonManager.startButtonAction();
+        // Still enemies never die, so no card interrupts the timers.
+        var produced = new List<double>();
+        while (produced.Count < wavesToWatch && clock.Time - start < 400)
+        {
+            int before = lm.processedWave;
+            game.Frame(GameSession.HeadlessFrameTime);
+            if (lm.processedWave > before) produced.Add(clock.Time - start);
+        }
+
+        var script = GameFactory.Content.Levels.Scripts[level];
+        double due = LevelManager.GeneratorPollSeconds;
+        for (int w = 0; w < wavesToWatch; w++)
+        {
+            Assert.InRange(produced[w], due - 0.001, due + GameSession.HeadlessFrameTime + 0.001);
+            due += script.waves[w].nextWaveDelay;
+        }
     }
 
     [Fact]
