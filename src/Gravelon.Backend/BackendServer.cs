@@ -123,7 +123,7 @@ public static class BackendServer
                 return Results.Json(new ErrorAnswer("remote values unavailable"), BackendJson.Default.ErrorAnswer,
                     statusCode: StatusCodes.Status503ServiceUnavailable);
             }
-            return Results.Json(values, BackendJson.Default.DictionaryStringInt32);
+            return Results.Json(values, BackendJson.Default.DictionaryStringDouble);
         });
     }
 

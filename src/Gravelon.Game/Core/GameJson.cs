@@ -20,5 +20,7 @@ namespace Gravelon.Game.Core;
 [JsonSerializable(typeof(ItemContent))]
 [JsonSerializable(typeof(Property))]
 [JsonSerializable(typeof(SimulationResult))]
+[JsonSerializable(typeof(CampaignAttempt))]
+[JsonSerializable(typeof(CampaignSummary))]
 [JsonSerializable(typeof(DailyRewardManager.ScoreResult))]
 public sealed partial class GameJson : JsonSerializerContext;
