@@ -362,6 +362,7 @@ public sealed class LevelManager : Component
         if (gm.gameState != GlobalManager.GAME_STATE_LEVEL_STARTED) return;
         increaseVictory();
         endLevel();
+        gm.gameObject.GetComponent<Services.SocialManager>()?.LogLevelCompleteEvent(currentLevel.ToString(CultureInfo.InvariantCulture));
         gm.gameButtonManager.showVictoryPanel();
     }
 
@@ -371,6 +372,7 @@ public sealed class LevelManager : Component
         var gm = Gm;
         if (gm.gameButtonManager.isVictoryPanelShowing || gm.gameState != GlobalManager.GAME_STATE_LEVEL_STARTED) return;
         endLevel();
+        gm.gameObject.GetComponent<Services.SocialManager>()?.LogLevelFailedEvent(currentLevel.ToString(CultureInfo.InvariantCulture));
         Engine.Clock.TimeScale = 0.5f;
         foreach (var w in gm.weaponManager.activeWeapons.ToArray())
         {
