@@ -40,6 +40,7 @@ public sealed class LevelSimulation
         long frame0 = clock.FrameCount;
         double start = clock.Time;
         var offers = new List<CardOffer>();
+        double emptyField = 0, longestEmptyField = 0, cardWait = 0, longestCardWait = 0;
         gm.gameButtonManager.startButtonAction();
         while (gm.gameState != GlobalManager.GAME_STATE_LEVEL_END && clock.Time - start < maxGameSeconds)
         {
@@ -48,7 +49,29 @@ public sealed class LevelSimulation
                 var offer = PickCard(game);
                 if (offer != null) offers.Add(offer);
             }
+            double before = clock.Time;
             game.Frame(GameSession.HeadlessFrameTime);
+            // How long the player looks at a field with no enemy on it while the level runs.
+            if (gm.gameState == GlobalManager.GAME_STATE_LEVEL_STARTED && gm.levelManager.processedWave > 0 && gm.enemyManager.activeEnemies.Count == 0)
+            {
+                emptyField += clock.Time - before;
+                longestEmptyField = Math.Max(longestEmptyField, emptyField);
+            }
+            else
+            {
+                emptyField = 0;
+            }
+            // How long a cleared wave waits for its card (or the victory).
+            var lm = gm.levelManager;
+            if (gm.gameState == GlobalManager.GAME_STATE_LEVEL_STARTED && lm.waveDestroyedEnemyCount > 0 && lm.waveDestroyedEnemyCount >= lm.currentWaveEnemyCount)
+            {
+                cardWait += clock.Time - before;
+                longestCardWait = Math.Max(longestCardWait, cardWait);
+            }
+            else
+            {
+                cardWait = 0;
+            }
             // Time stands still while an offer is open; only real time counts then.
             if (clock.TimeScale == 0 && gm.gameState != GlobalManager.GAME_STATE_LEVEL_CARDAPPEAR && clock.RealTime - start > maxGameSeconds * 4) break;
         }
@@ -72,6 +95,8 @@ public sealed class LevelSimulation
             gameSeconds = Math.Round(clock.Time - start, 2),
             wallSeconds = Math.Round(sw.Elapsed.TotalSeconds, 3),
             frames = clock.FrameCount - frame0,
+            longestEmptyFieldSeconds = Math.Round(longestEmptyField, 2),
+            longestCardWaitSeconds = Math.Round(longestCardWait, 2),
         };
     }
 
