@@ -236,12 +236,12 @@ public sealed class LaserAI : MainWAI
             laserFirstTimeWaitCount = 0;
             enemy.getHit(gameObject, critical);
             damageTicks++;
-            gm.soundManager.playLaser();
+            playKindSound();
             if (p.burn > 0) enemy.burn(gameObject);
             return;
         }
         // Warm-up: the pop-up shows a number but no damage is dealt.
-        gm.soundManager.playLaser();
+        playKindSound();
         laserFirstTimeWaitCount++;
         if (laserFirstTimeWaitCount > 1)
         {

@@ -250,11 +250,22 @@ public sealed class LevelManager : Component
         if (enemyType >= 1000) bossIsComing?.SetActive(true);
         var point = gm.spawnPointManager.GetSpawnPoint();
         var enemy = gm.enemyManager.GetEnemy(enemyType, point?.Position ?? Vector3.Zero, 0f);
+        if (enemy != null) applyStrength(enemy);
         if (enemyType >= 1000 && enemy != null)
         {
             var bar = gm.effectManager.GetEffect(EffectManager.HEALTH_BAR, gameObject.Position, 0f);
             if (bar != null) gm.followManager.addPair(bar, enemy);
         }
+    }
+
+    /// <summary>Gives a freshly spawned enemy the strength of the level being played: its health and walking speed scaled by the level's factors.</summary>
+    public void applyStrength(SceneObject enemy)
+    {
+        var p = Combat.ParentAI.Of(enemy)?.property;
+        if (p == null) return;
+        var (health, speed) = content.strength.At(SelectedLevel);
+        p.health *= health;
+        p.moveSpeed *= speed;
     }
 
     /// <summary>Counts a kill and moves the progress target.</summary>
@@ -375,6 +386,7 @@ public sealed class LevelManager : Component
         if (gm.gameState != GlobalManager.GAME_STATE_LEVEL_STARTED) return;
         increaseVictory();
         endLevel();
+        gm.gameObject.GetComponent<Services.SocialManager>()?.LogLevelCompleteEvent(currentLevel.ToString(CultureInfo.InvariantCulture));
         gm.gameButtonManager.showVictoryPanel();
     }
 
@@ -384,6 +396,7 @@ public sealed class LevelManager : Component
         var gm = Gm;
         if (gm.gameButtonManager.isVictoryPanelShowing || gm.gameState != GlobalManager.GAME_STATE_LEVEL_STARTED) return;
         endLevel();
+        gm.gameObject.GetComponent<Services.SocialManager>()?.LogLevelFailedEvent(currentLevel.ToString(CultureInfo.InvariantCulture));
         Engine.Clock.TimeScale = 0.5f;
         foreach (var w in gm.weaponManager.activeWeapons.ToArray())
         {

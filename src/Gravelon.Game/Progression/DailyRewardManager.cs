@@ -242,8 +242,12 @@ public sealed class DailyRewardManager : Component
             highlight.SetActive(true);
             Engine.Log.Write("--> " + highlight.Name);
         }
-        standardReward();
-        savelastCollectTime(servertime);
+        // The pay, the next day and the time of the collection land together: a day is never paid twice.
+        Engine.Store.Atomically(() =>
+        {
+            standardReward();
+            savelastCollectTime(servertime);
+        });
         initPanel();
     }
 

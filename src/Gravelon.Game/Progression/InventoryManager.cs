@@ -434,15 +434,18 @@ public sealed class InventoryManager : Component
         var gm = Gm;
         if (gm == null) return granted;
         int[] counts = { common, rare, epic, legendary };
-        for (int level = 1; level <= 4; level++)
+        Engine.Store.Atomically(() =>
         {
-            for (int i = 0; i < counts[level - 1]; i++)
+            for (int level = 1; level <= 4; level++)
             {
-                var draw = ItemRandomizer.getRandom(gm.itemManager, Engine.Random, ItemManager.MaxWeaponId, level);
-                var item = gm.itemManager.addNewItemSafe(draw.weaponId, draw.itemId, false);
-                if (item != null) granted.Add(item);
+                for (int i = 0; i < counts[level - 1]; i++)
+                {
+                    var draw = ItemRandomizer.getRandom(gm.itemManager, Engine.Random, ItemManager.MaxWeaponId, level);
+                    var item = gm.itemManager.addNewItemSafe(draw.weaponId, draw.itemId, false);
+                    if (item != null) granted.Add(item);
+                }
             }
-        }
+        });
         initItems();
         return granted;
     }
@@ -486,25 +489,30 @@ public sealed class InventoryManager : Component
         var items = gm.itemManager;
         var groups = GetMergedGroups(items.allUnuseds).Where(g => g[0].itemId - g[0].rootId < 3).ToList();
         var created = new List<Item>();
-        foreach (var g in groups)
+        // The new items and the used-up ones land in one commit: a merge is never half stored.
+        Engine.Store.Atomically(() =>
         {
-            var n = items.addNewItem(g[0].weaponId, g[0].itemId + 1, false);
-            if (n != null) created.Add(n);
-        }
+            foreach (var g in groups)
+            {
+                var n = items.addNewItem(g[0].weaponId, g[0].itemId + 1, false);
+                if (n != null) created.Add(n);
+            }
+            if (created.Count == 0) return;
+            var gone = new HashSet<Item>(groups.SelectMany(g => g), ReferenceEqualityComparer.Instance);
+            foreach (var old in gone)
+            {
+                items.allSpawneds.Remove(old);
+                old.spawned?.Destroy();
+                old.spawned = null;
+            }
+            items.refreshAndSave();
+        });
         if (created.Count == 0)
         {
             mergeinfo?.SetActive(true);
             gm.soundManager.playClick();
             return;
         }
-        var gone = new HashSet<Item>(groups.SelectMany(g => g), ReferenceEqualityComparer.Instance);
-        foreach (var old in gone)
-        {
-            items.allSpawneds.Remove(old);
-            old.spawned?.Destroy();
-            old.spawned = null;
-        }
-        items.refreshAndSave();
         if (newStonesArea != null)
         {
             ClearChildren(newStonesArea);

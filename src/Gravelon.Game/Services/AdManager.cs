@@ -123,6 +123,18 @@ public sealed class AdManager : Component
     /// <summary>Passes the stored consent choice on, then sets up the ad units.</summary>
     public void initAds()
     {
+        applyConsent();
+        startAds();
+    }
+
+    /// <summary>A consent choice changed while the game runs: passes it on at once when the SDK is running (later it is passed at start).</summary>
+    public void passConsent()
+    {
+        if (sdkInitialized) applyConsent();
+    }
+
+    void applyConsent()
+    {
         try
         {
             switch (Perm.consent)
@@ -141,7 +153,6 @@ public sealed class AdManager : Component
         {
             Engine.Log.Error("Ads consent: " + e.Message);
         }
-        startAds();
     }
 
     /// <summary>Banner and interstitial unless ads are off, then the rewarded unit.</summary>

@@ -236,7 +236,7 @@ public class LaserTests
         using var rig = new CombatRig();
         var laser = Laser(rig);
         var wobble = laser.lineRenderer!.GetComponent<LaserWobble>()!;
-        float authored = CombatScene.LaserWidth().Evaluate(0.5f);
+        float authored = LaserKind.BeamWidth().Evaluate(0.5f);
         rig.Run(0.6f);
         Assert.InRange(laser.lineRenderer.WidthAt(0.5f), authored * 0.95f - 1e-5f, authored * 1.05f + 1e-5f);
 
