@@ -35,6 +35,7 @@ public static class BackendServer
     /// Starts the backend in this process on 127.0.0.1 only. <paramref name="port"/> 0 takes a free port.
     /// Settings files and environment variables are not read: the arguments are the whole configuration.
     /// </summary>
+    /// <exception cref="InvalidDataException">The values file is unusable (the message says why and names the key).</exception>
     /// <param name="valuesFile">Remote values file; a relative path is taken from the current directory.</param>
     /// <param name="port">TCP port, or 0 for a free one.</param>
     /// <param name="time">Clock of the time service; the system clock when null.</param>
@@ -48,6 +49,8 @@ public static class BackendServer
         ArgumentException.ThrowIfNullOrWhiteSpace(valuesFile);
         ArgumentOutOfRangeException.ThrowIfNegative(port);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(port, IPEndPoint.MaxPort);
+        // A values file that cannot be served stops the start, so the operator learns of it at once.
+        RemoteValuesFile.check(Path.GetFullPath(valuesFile));
 
         // An empty builder reads no settings file and no environment variable, so the host process's own
         // settings (ASPNETCORE_URLS and the like) can neither move nor widen the binding.
@@ -91,6 +94,10 @@ public static class BackendServer
         builder.Services.Configure<BackendOptions>(builder.Configuration.GetSection(BackendOptions.SECTION));
     }
 
+    /// <summary>Stops a stand-alone start on an unusable values file, naming the key at fault.</summary>
+    /// <exception cref="InvalidDataException">The values file is unusable.</exception>
+    internal static void checkValuesFile(WebApplication app) => RemoteValuesFile.check(valuesFilePath(app));
+
     /// <summary>Maps the backend's routes.</summary>
     internal static void mapRoutes(WebApplication app)
     {
@@ -99,22 +106,24 @@ public static class BackendServer
         {
             context.Response.Headers.CacheControl = "no-store";
             var now = time.GetUtcNow().UtcDateTime;
-            return Results.Json(new SystemTimeAnswer(now.ToString(TIME_FORMAT, CultureInfo.InvariantCulture)));
+            return Results.Json(new SystemTimeAnswer(now.ToString(TIME_FORMAT, CultureInfo.InvariantCulture)),
+                BackendJson.Default.SystemTimeAnswer);
         });
         api.MapGet(REMOTE_CONFIG_ROUTE, (HttpContext context, ILoggerFactory loggers) =>
         {
             context.Response.Headers.CacheControl = "no-store";
-            // Read on every request so an edited file takes effect without a restart.
+            // Read on every request so an edited file takes effect without a restart; a file broken after the
+            // start answers 503, and clients keep what they have.
             var path = valuesFilePath(app);
             var values = RemoteValuesFile.read(path, out var error);
             if (values is null)
             {
                 BackendLog.valuesFileUnusable(loggers.CreateLogger(typeof(BackendServer)), path, error ?? "unknown");
                 // The path stays in the log; clients only learn that there are no values.
-                return Results.Json(new ErrorAnswer("remote values unavailable"),
+                return Results.Json(new ErrorAnswer("remote values unavailable"), BackendJson.Default.ErrorAnswer,
                     statusCode: StatusCodes.Status503ServiceUnavailable);
             }
-            return Results.Json(values);
+            return Results.Json(values, BackendJson.Default.DictionaryStringDouble);
         });
     }
 

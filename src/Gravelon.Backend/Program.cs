@@ -10,5 +10,15 @@ var builder = WebApplication.CreateBuilder(new WebApplicationOptions
 });
 BackendServer.configure(builder, TimeProvider.System);
 var app = builder.Build();
+try
+{
+    BackendServer.checkValuesFile(app);
+}
+catch (InvalidDataException e)
+{
+    Console.Error.WriteLine("gravelon backend: " + e.Message);
+    return 1;
+}
 BackendServer.mapRoutes(app);
 await app.RunAsync().ConfigureAwait(false);
+return 0;

@@ -17,6 +17,12 @@ internal static class Commands
     public const string Level = "level";
     public const string MaxGameSeconds = "max-game-seconds";
     public const string CardsOption = "cards";
+    public const string Campaign = "campaign";
+    public const string From = "from";
+    public const string To = "to";
+    public const string Attempts = "attempts";
+    public const string Policy = "policy";
+    public const string OnLoss = "on-loss";
 
     /// <summary>Every command the program knows; "play" when the line names none.</summary>
     public static CommandTable Table { get; } = new(CommandTable.SharedOptions,
@@ -34,17 +40,36 @@ internal static class Commands
                 new(After, "SECONDS", "game time at which measuring begins (default: 0)", CommandTable.Seconds),
             ],
             [], NeedsWindow: true, Frames),
-        new("sim", "play a level headless with no input and print one JSON object of what happened",
+        new("sim", "play a level headless with no input and print one JSON object of what happened; with --campaign, play levels in order on one store and print a JSON line per attempt and a summary",
             [
                 new(Level, "N", "the level to play", CommandTable.Count),
                 new(MaxGameSeconds, "T", "stop as a timeout after this much game time (default: 1800)", CommandTable.Seconds),
                 new(CardsOption, "first|random", "how cards are picked (default: random, with the run's seed)", static v => v is "first" or "random" ? v : throw new FormatException("'" + v + "' is not first or random")),
+                OptionSpec.Flag(Campaign, "play levels --from A --to B in order, as a player would"),
+                new(From, "A", "campaign: the first level", CommandTable.Count),
+                new(To, "B", "campaign: the last level (default: A)", CommandTable.Count),
+                new(Attempts, "K", "campaign: attempts at a level before the run stops (default: 3)", CommandTable.Count),
+                new(Policy, "none|spend", "campaign: spend nothing, or upgrade, open chests, merge and equip stones between levels (default: none)", static v => v is "none" or "spend" ? v : throw new FormatException("'" + v + "' is not none or spend")),
+                new(OnLoss, "stop|next", "campaign: after a level lost on every attempt, stop or go on with the next (default: stop)", static v => v is "stop" or "next" ? v : throw new FormatException("'" + v + "' is not stop or next")),
             ],
-            [Level], NeedsWindow: false, Sim),
+            [], NeedsWindow: false, Sim),
     ], defaultCommand: "play");
 
     static int Sim(ParsedCommandLine line, CommandContext ctx)
     {
+        bool campaign = line.Has(Campaign);
+        string? wrong = campaign
+            ? line.Has(Level) ? "--level does not go with --campaign (use --from and --to)"
+                : !line.Has(From) ? "'sim --campaign' needs --from"
+                : line.Get(To, line.Get<int>(From)) < line.Get<int>(From) ? "--to may not be below --from" : null
+            : !line.Has(Level) ? "'sim' needs --level"
+                : new[] { From, To, Attempts, Policy, OnLoss }.FirstOrDefault(line.Has) is { } only ? "--" + only + " goes with --campaign only" : null;
+        if (wrong != null)
+        {
+            ctx.Error.WriteLine("gravelon: " + wrong);
+            ctx.Error.Write(CommandLineParser.Usage(Table));
+            return DesktopProgram.UsageError;
+        }
         var launch = line.Launch;
         int seed = launch.Seed ?? 1;
         GameSession session;
@@ -68,9 +93,42 @@ internal static class Commands
             return 1;
         }
         using var owned = session;
+        if (campaign) return RunCampaign(line, ctx, session);
         var sim = new LevelSimulation { PickCard = CardPicker.For(line.Get(CardsOption, "random")) };
         var result = sim.Run(session, line.Get<int>(Level), line.Get(MaxGameSeconds, LevelSimulation.DefaultMaxGameSeconds));
         ctx.Out.WriteLine(LevelSimulation.ToJson(result));
+        return 0;
+    }
+
+    /// <summary>Plays the campaign: a JSON line per attempt as it ends, a summary line at the end, a progress bar on a terminal.</summary>
+    static int RunCampaign(ParsedCommandLine line, CommandContext ctx, GameSession session)
+    {
+        int from = line.Get<int>(From);
+        int to = line.Get(To, from);
+        var progress = ctx.Progress == null ? null : new ProgressLine(ctx.Progress, to - from + 1);
+        int done = 0;
+        var campaign = new CampaignSimulation
+        {
+            from = from,
+            to = to,
+            attempts = line.Get(Attempts, 3),
+            policy = line.Get(Policy, "none") == "spend" ? SpendMode.Spend : SpendMode.None,
+            stopOnLoss = line.Get(OnLoss, "stop") == "stop",
+            maxGameSeconds = line.Get(MaxGameSeconds, LevelSimulation.DefaultMaxGameSeconds),
+            PickCard = CardPicker.For(line.Get(CardsOption, "random")),
+            OnAttempt = a =>
+            {
+                progress?.Clear();
+                ctx.Out.WriteLine(CampaignSimulation.ToJson(a));
+                ctx.Out.Flush();
+                if (a.result == "victory" || a.attempt >= line.Get(Attempts, 3)) done = a.level - from + 1;
+                progress?.Show(done, "level " + a.level.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", attempt " + a.attempt.ToString(System.Globalization.CultureInfo.InvariantCulture) + ": " + a.result);
+            },
+        };
+        progress?.Show(0, "level " + from.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var summary = campaign.Run(session);
+        progress?.Clear();
+        ctx.Out.WriteLine(CampaignSimulation.ToJson(summary));
         return 0;
     }
 
@@ -97,6 +155,7 @@ internal static class Commands
                 DataDir = launch.DataDir,
                 Seed = launch.Seed ?? Environment.TickCount,
                 ScreenSize = (launch.Window.Width, launch.Window.Height),
+                Verbose = launch.Verbose,
                 Services = WithContact(backendUrl != null ? GameServices.WithBackend(backendUrl, ConsentRegion(ctx)) : GameServices.Local(ConsentRegion(ctx)), launch.ContactEmail),
             });
         }
@@ -106,8 +165,9 @@ internal static class Commands
             return 1;
         }
         using var owned = session;
-        session.Engine.Log.Write(backendUrl != null ? "Backend: " + backendUrl : "No backend; the game runs on its built-in tuning");
-        Action<string> log = session.Engine.Log.Write;
+        // The start-up summary and what the window reports are shown on the console; debug lines only with --verbose.
+        Action<string> log = session.Engine.Log.Info;
+        log(backendUrl != null ? "Backend: " + backendUrl : "No backend; the game runs on its built-in tuning");
         session.Engine.Device = DesktopDeviceServices.ForThisMachine(log);
         log("Data folder: " + session.DataDir);
         using var window = GameWindow.Open(launch, log, ctx.Environment);

@@ -10,7 +10,7 @@ internal static class DesktopProgram
     public const int UsageError = 2;
 
     public static int Main(string[] args) =>
-        Run(args, new CommandContext(Console.Out, Console.Error, Environment.GetEnvironmentVariable), Commands.Table);
+        Run(args, new CommandContext(Console.Out, Console.Error, Environment.GetEnvironmentVariable, Console.IsErrorRedirected ? null : Console.Error), Commands.Table);
 
     public static int Run(IReadOnlyList<string> args, CommandContext ctx, CommandTable table)
     {

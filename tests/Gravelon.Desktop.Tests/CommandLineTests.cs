@@ -29,6 +29,18 @@ public class CommandLineTests
         Assert.Equal(new LaunchOptions(dataDir, seed, new WindowSize(w, h)), line.Launch);
     }
 
+    [Theory]
+    [InlineData(new[] { "--verbose" }, "play")]
+    [InlineData(new[] { "shot", "--verbose", "--at", "1", "--out", "/tmp/a.png" }, "shot")]
+    [InlineData(new[] { "--verbose", "--seed", "4", "frames" }, "frames")]
+    public void Verbose_is_a_switch_that_takes_no_value_wherever_it_stands(string[] args, string command)
+    {
+        var line = ParseOk(args);
+        Assert.Equal(command, line.Command.Name);
+        Assert.True(line.Launch.Verbose);
+        Assert.False(ParseOk(command == "shot" ? ["shot", "--at", "1", "--out", "/tmp/a.png"] : [command]).Launch.Verbose);
+    }
+
     [Fact]
     public void Shot_values_are_read_as_seconds_and_an_absolute_path()
     {
@@ -55,6 +67,7 @@ public class CommandLineTests
     [InlineData(new[] { "shot", "--at", "1", "--out", "a.jpg" }, "does not end in .png")]
     [InlineData(new[] { "--at", "1" }, "option '--at' does not belong to 'play'")]
     [InlineData(new[] { "frames", "--count", "0" }, "not a count of at least 1")]
+    [InlineData(new[] { "--verbose", "--verbose" }, "--verbose is given twice")]
     public void Bad_lines_exit_with_2_and_print_the_reason_and_the_usage(string[] args, string reason)
     {
         var stdout = new StringWriter();
@@ -107,5 +120,48 @@ public class CommandLineTests
             "play");
         int code = DesktopProgram.Run(["sim", "--level", "7"], new CommandContext(new StringWriter(), new StringWriter(), _ => null), table);
         Assert.Equal(7, code);
+    }
+
+    static readonly CommandTable WithFlags = new(
+        [.. CommandTable.SharedOptions, OptionSpec.Flag("verbose", "log more")],
+        [new("play", "test", [], [], NeedsWindow: true, (_, _) => 0),
+         new("sim", "test", [new("level", "N", "level", CommandTable.Count), OptionSpec.Flag("campaign", "every level")], [], NeedsWindow: false, (_, _) => 0)],
+        "play");
+
+    [Theory]
+    [InlineData(new[] { "--verbose" }, "play", true, false)]
+    [InlineData(new[] { "sim", "--campaign", "--verbose" }, "sim", true, true)]
+    [InlineData(new[] { "--verbose", "sim", "--level", "3" }, "sim", true, false)]
+    [InlineData(new[] { "--seed", "1" }, "play", false, false)]
+    public void Flags_are_given_or_not_and_take_no_value(string[] args, string command, bool verbose, bool campaign)
+    {
+        var r = CommandLineParser.Parse(args, WithFlags);
+        Assert.True(r.Parsed != null, "did not parse: " + r.Error);
+        Assert.Equal(command, r.Parsed.Command.Name);
+        Assert.Equal(verbose, r.Parsed.Has("verbose"));
+        Assert.Equal(campaign, r.Parsed.Has("campaign"));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--verbose", "--verbose" }, "--verbose is given twice")]
+    [InlineData(new[] { "--verbose", "yes" }, "unknown command 'yes'")]
+    [InlineData(new[] { "--campaign" }, "option '--campaign' does not belong to 'play'")]
+    [InlineData(new[] { "--seed", "--verbose" }, "--seed needs a value")]
+    public void Wrong_uses_of_flags_are_reasons(string[] args, string reason)
+    {
+        var r = CommandLineParser.Parse(args, WithFlags);
+        Assert.Null(r.Parsed);
+        Assert.Contains(reason, r.Error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_wins_wherever_it_stands(string help)
+    {
+        var stdout = new StringWriter();
+        Assert.Equal(0, DesktopProgram.Run(["shot", help, "--at", "x"], new CommandContext(stdout, new StringWriter(), WithDisplay), WithFlags));
+        Assert.Contains("--verbose ", stdout.ToString(), StringComparison.Ordinal);
+        Assert.Contains("    --campaign ", stdout.ToString(), StringComparison.Ordinal);
     }
 }

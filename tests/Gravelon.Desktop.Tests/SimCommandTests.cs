@@ -43,10 +43,48 @@ public class SimCommandTests
         Assert.Equal(Stable(a.output), Stable(b.output));
     }
 
+    [Fact]
+    public void A_campaign_prints_a_json_line_per_attempt_then_a_summary_and_no_progress_when_nobody_watches()
+    {
+        var (code, output, error) = Run("sim", "--campaign", "--from", "1", "--to", "2", "--attempts", "1", "--policy", "spend", "--seed", "5", "--cards", "first");
+        Assert.True(code == 0, error);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(3, lines.Length);
+        var docs = lines.Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        Assert.Equal(new[] { "attempt", "attempt", "summary" }, docs.Select(d => d.GetProperty("type").GetString()));
+        Assert.Equal(new[] { 1, 2 }, docs.Take(2).Select(d => d.GetProperty("level").GetInt32()));
+        foreach (var name in new[] { "attempt", "result", "stars", "baseHealth", "gameSeconds", "gold", "diamonds", "weaponLevels" })
+        {
+            Assert.True(docs[0].TryGetProperty(name, out _), name);
+        }
+        Assert.Equal(1, docs[0].GetProperty("weaponLevels").GetProperty("1").GetInt32());
+        Assert.Equal(2, docs[2].GetProperty("levelsWon").GetInt32());
+        Assert.DoesNotContain("\r", output + error);
+    }
+
+    [Fact]
+    public void A_campaign_watched_on_a_terminal_draws_its_progress_there_and_keeps_the_json_lines_clean()
+    {
+        var o = new StringWriter();
+        var e = new StringWriter();
+        var bar = new StringWriter();
+        int code = DesktopProgram.Run(new[] { "sim", "--campaign", "--from", "1", "--seed", "5", "--cards", "first" }, new CommandContext(o, e, _ => null, bar), Commands.Table);
+        Assert.Equal(0, code);
+        Assert.Contains("1/1", bar.ToString());
+        Assert.Contains("\r[", bar.ToString());
+        Assert.All(o.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries), l => JsonDocument.Parse(l).Dispose());
+    }
+
     [Theory]
     [InlineData("sim")]
     [InlineData("sim", "--level", "0")]
     [InlineData("sim", "--level", "1", "--cards", "best")]
+    [InlineData("sim", "--campaign")]
+    [InlineData("sim", "--campaign", "--level", "2", "--from", "1")]
+    [InlineData("sim", "--campaign", "--from", "5", "--to", "4")]
+    [InlineData("sim", "--campaign", "--from", "1", "--policy", "all")]
+    [InlineData("sim", "--campaign", "--from", "1", "--attempts", "0")]
+    [InlineData("sim", "--level", "1", "--attempts", "2")]
     public void A_sim_without_a_proper_level_or_picker_is_a_usage_error(params string[] args)
     {
         var (code, _, error) = Run(args);

@@ -71,24 +71,46 @@ public sealed class BackendServerTests : IDisposable
         Assert.Equal(new Dictionary<string, int> { ["freegold"] = 901 }, await remoteValuesAsync(backend));
     }
 
+    [Fact]
+    public async Task any_number_is_served_as_the_file_writes_it()
+    {
+        var file = folder.writeValues("""{ "rateus1": 2.5, "intfreq": 9e2, "adsession": -2.9, "freegold": 2147483648 }""");
+        await using var backend = await BackendServer.StartAsync(file);
+
+        using var answer = await http.GetAsync(backend.BaseUrl + BackendServer.REMOTE_CONFIG_ROUTE);
+        Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
+        var values = JsonSerializer.Deserialize<Dictionary<string, double>>(await answer.Content.ReadAsStringAsync())!;
+
+        Assert.Equal(new Dictionary<string, double> { ["rateus1"] = 2.5, ["intfreq"] = 900, ["adsession"] = -2.9, ["freegold"] = 2147483648 }, values);
+    }
+
     [Theory]
-    [InlineData(null)]
-    [InlineData("")]
-    [InlineData("freegold=900")]
-    [InlineData("[900]")]
-    [InlineData("""{ "freegold": "900" }""")]
-    [InlineData("""{ "freegold": 2.5 }""")]
-    [InlineData("""{ "freegold": 9e2 }""")]
-    [InlineData("""{ "freegold": 2147483648 }""")]
-    [InlineData("""{ "freegold": null }""")]
-    [InlineData("""{ "freegold": { "amount": 900 } }""")]
-    [InlineData("""{ "freegold": 900, "freegold": 100 }""")]
-    [InlineData("""{ "freegold": 900, }""")]
-    [InlineData("""{ "": 900 }""")]
-    public async Task unusable_values_file_answers_503_with_a_json_error(string? content)
+    [InlineData(null, "file not found")]
+    [InlineData("", "not valid JSON")]
+    [InlineData("freegold=900", "not valid JSON")]
+    [InlineData("""{ "freegold": 900, }""", "not valid JSON")]
+    [InlineData("[900]", "expected an object of numbers")]
+    [InlineData("""{ "rateus1": 2, "freegold": "900" }""", "value of \"freegold\" is String, not a number")]
+    [InlineData("""{ "freegold": null }""", "value of \"freegold\" is Null, not a number")]
+    [InlineData("""{ "banneron": true }""", "value of \"banneron\" is True, not a number")]
+    [InlineData("""{ "freegold": { "amount": 900 } }""", "value of \"freegold\"")]
+    [InlineData("""{ "freegold": 1e999 }""", "value of \"freegold\" is too large")]
+    [InlineData("""{ "freegold": 900, "freegold": 100 }""", "key \"freegold\" appears twice")]
+    public async Task the_backend_refuses_to_start_on_an_unusable_values_file_and_names_the_key(string? content, string reason)
     {
         var file = content is null ? Path.Combine(folder.Path, "missing.json") : folder.writeValues(content);
+
+        var refusal = await Assert.ThrowsAsync<InvalidDataException>(() => BackendServer.StartAsync(file));
+
+        Assert.Contains(reason, refusal.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task a_values_file_broken_after_the_start_answers_503_with_a_json_error()
+    {
+        var file = folder.writeValues("""{ "freegold": 900 }""");
         await using var backend = await BackendServer.StartAsync(file);
+        File.WriteAllText(file, """{ "freegold": "lots" }""");
 
         using var answer = await http.GetAsync(backend.BaseUrl + BackendServer.REMOTE_CONFIG_ROUTE);
 

@@ -107,13 +107,44 @@ public sealed class LocalRemoteConfigServiceTests : IDisposable
         { "200|<html>busy</html>", "not valid JSON" },
         { "200|", "not valid JSON" },
         { "200|[ 900 ]", "expected an object" },
-        { "200|{ \"freegold\": \"900\" }", "\"freegold\" is not a 32-bit integer" },
-        { "200|{ \"freegold\": 2.5 }", "\"freegold\" is not a 32-bit integer" },
-        { "200|{ \"freegold\": 99999999999 }", "\"freegold\" is not a 32-bit integer" },
-        { "200|{ \"freegold\": true }", "\"freegold\" is not a 32-bit integer" },
-        { "200|{ \"freegold\": 900, \"freegold\": 1 }", "appears twice" },
+        { "200|\"freegold\"", "expected an object" },
         { "200|{ \"freegold\": 900", "not valid JSON" },
     };
+
+    [Fact]
+    public async Task each_key_of_an_answer_is_read_on_its_own_so_one_odd_value_costs_only_its_own_key()
+    {
+        await using var server = LoopbackHttpServer.answering(200,
+            """{ "freegold": 2.5, "intfreq": true, "adsession": "7", "odd": { "a": 1 }, "twice": 1, "twice": 2, "big": 99999999999 }""");
+        using var service = new LocalRemoteConfigService(server.BaseUrl, clock);
+        await service.SetDefaultsAsync(defaults);
+
+        await service.FetchAsync(TimeSpan.Zero).WaitAsync(hangGuard);
+        Assert.True(await service.ActivateAsync());
+
+        assertValue(service, "freegold", RemoteValueSource.Remote, 2.5);
+        assertValue(service, "adsession", RemoteValueSource.Remote, 7);
+        assertValue(service, "big", RemoteValueSource.Remote, 99999999999);
+        // Values that are not numbers are there to read, and reading them as numbers fails for that key alone.
+        Assert.Throws<FormatException>(() => service.GetValue("intfreq").AsDouble());
+        Assert.Throws<FormatException>(() => service.GetValue("odd").AsDouble());
+        // A key given twice has no one value, so it reads as if the server had none.
+        Assert.Equal(RemoteValueSource.Static, service.GetValue("twice").Source);
+    }
+
+    [Fact]
+    public async Task the_real_backend_serves_a_fractional_value_as_written()
+    {
+        await using var backend = await BackendServer.StartAsync(folder.writeValues("""{ "rateus1": 2.5, "freegold": 900 }"""));
+        using var service = new LocalRemoteConfigService(backend.BaseUrl, clock);
+        await service.SetDefaultsAsync(defaults);
+
+        await service.FetchAsync(TimeSpan.Zero).WaitAsync(hangGuard);
+        Assert.True(await service.ActivateAsync());
+
+        assertValue(service, "rateus1", RemoteValueSource.Remote, 2.5);
+        assertValue(service, "freegold", RemoteValueSource.Remote, 900);
+    }
 
     [Theory]
     [MemberData(nameof(failures))]

@@ -1,4 +1,4 @@
 namespace Gravelon.Desktop.Cli;
 
-/// <summary>What a command runs with: the console streams and the environment.</summary>
-internal sealed record CommandContext(TextWriter Out, TextWriter Error, Func<string, string?> Environment);
+/// <summary>What a command runs with: the console streams, the environment, and where a long run may draw its progress (a terminal only; null when nobody watches).</summary>
+internal sealed record CommandContext(TextWriter Out, TextWriter Error, Func<string, string?> Environment, TextWriter? Progress = null);

@@ -2,7 +2,11 @@ using System.Globalization;
 
 namespace Gravelon.Desktop.Cli;
 
-/// <summary>The shared options and the commands the program knows. A new command is one more entry in <see cref="Commands"/>.</summary>
+/// <summary>
+/// The shared options and the commands the program knows. A new command is one more entry in <see cref="Commands"/>;
+/// a new option is one more line in <see cref="SharedOptions"/> or in its command's list (<see cref="OptionSpec.Flag"/>
+/// for one without a value), read back with <see cref="ParsedCommandLine.Get{T}(string, T)"/> or <see cref="ParsedCommandLine.Has"/>.
+/// </summary>
 internal sealed class CommandTable
 {
     public const string DataDir = "data-dir";
@@ -11,6 +15,7 @@ internal sealed class CommandTable
     public const string BackendUrl = "backend-url";
     public const string ContactEmail = "contact-email";
     public const string Script = "script";
+    public const string Verbose = "verbose";
 
     public CommandTable(IReadOnlyList<OptionSpec> shared, IReadOnlyList<CommandSpec> commands, string defaultCommand)
     {
@@ -40,6 +45,7 @@ internal sealed class CommandTable
         new(Window, "WxH", "window size in pixels (default: 540x960)", static s => WindowSize.Parse(s)),
         new(BackendUrl, "URL", "base URL of the game's backend, ending in /api (default: one started inside the game on 127.0.0.1)", Url),
         new(ContactEmail, "ADDRESS", "where the contact e-mail goes (default: " + Game.Services.GameServices.DefaultContactEmail + ")", Address),
+        OptionSpec.Flag(Verbose, "show the debug lines and the service events on the console too (they always go to the log files)"),
         new(Script, "FILE", "scripted input instead of the mouse: lines 'at SECONDS click X Y', 'at SECONDS shot FILE.png', 'at SECONDS exit'", static s => Hosting.InputScript.Load(System.IO.Path.GetFullPath(s))),
     ];
 

@@ -31,5 +31,6 @@ internal sealed class ParsedCommandLine
         Get(CommandTable.Window, LaunchOptions.DefaultWindow),
         Get<string?>(CommandTable.BackendUrl, null),
         Get<string?>(CommandTable.ContactEmail, null),
-        Get<Hosting.InputScript?>(CommandTable.Script, null));
+        Get<Hosting.InputScript?>(CommandTable.Script, null),
+        Has(CommandTable.Verbose));
 }

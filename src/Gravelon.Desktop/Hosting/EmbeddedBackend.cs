@@ -20,7 +20,7 @@ internal sealed class EmbeddedBackend : IDisposable
             var h = BackendServer.StartAsync(BackendServer.DefaultValuesFile).GetAwaiter().GetResult();
             return new EmbeddedBackend(h);
         }
-        catch (Exception e) when (e is IOException or InvalidOperationException or System.Net.Sockets.SocketException)
+        catch (Exception e) when (e is IOException or InvalidOperationException or InvalidDataException or System.Net.Sockets.SocketException)
         {
             error.WriteLine("gravelon: the built-in backend could not start (" + e.Message + "); playing on built-in tuning");
             return null;

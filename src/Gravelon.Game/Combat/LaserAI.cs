@@ -13,8 +13,11 @@ namespace Gravelon.Game.Combat;
 /// </summary>
 public sealed class LaserAI : MainWAI
 {
-    /// <summary>Planar distance, in world units, within which the beam reaches its target.</summary>
-    public const float Reach = 5f;
+    /// <summary>
+    /// Planar distance, in world units, within which the beam reaches its target: from every slot on the base, the top
+    /// corners of the field, so that a laser taken late (on a side or the lowest slot) meets the enemies walking in.
+    /// </summary>
+    public const float Reach = 9.5f;
 
     /// <summary>Absolute angle between the heading and the target direction, measured in the last frame.</summary>
     public float angleDifference;
@@ -230,12 +233,12 @@ public sealed class LaserAI : MainWAI
             laserFirstTimeWaitCount = 0;
             enemy.getHit(gameObject, critical);
             damageTicks++;
-            gm.soundManager.playLaser();
+            playKindSound();
             if (p.burn > 0) enemy.burn(gameObject);
             return;
         }
         // Warm-up: the pop-up shows a number but no damage is dealt.
-        gm.soundManager.playLaser();
+        playKindSound();
         laserFirstTimeWaitCount++;
         if (laserFirstTimeWaitCount > 1)
         {

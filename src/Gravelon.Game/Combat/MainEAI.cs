@@ -36,13 +36,15 @@ public abstract class MainEAI : ParentAI
     /// <summary>True from ignition until the fifth burn tick.</summary>
     public bool burning;
 
-    /// <summary>Enters play: fresh stats, walking, the enemies' side, an empty hit history and a new identity in 0.5 s.</summary>
+    /// <summary>Enters play: fresh stats, walking, unburnt, the enemies' side, an empty hit history and a new identity in 0.5 s.</summary>
     public virtual void init()
     {
         property = new Property();
         property.UpdateFrom(defaultProperty);
         run();
         amIEnemy = true;
+        // A burn of an earlier life ended with that life (its routine stopped when the enemy went back to its pool).
+        burning = false;
         hitHistory.Clear();
         refreshCloneId();
     }
@@ -137,16 +139,18 @@ public abstract class MainEAI : ParentAI
         gm.effectManager.GetEffect(effect, gameObject.Position, 0f);
         gm.levelManager.increaseDestroyedEnemyCount();
         if (killer != null) killer.levelExp++;
+        // Going back to the pool stops the burn routine, so the fire goes out with the enemy.
+        burning = false;
         gm.enemyManager.ReleaseEnemy(property!.id, gameObject);
         if (!loud) return;
         gm.soundManager.playHit();
         if (gm.permData.vibration == 1) Engine.Device.Vibrate();
     }
 
-    /// <summary>Sets the enemy on fire: five ticks of 2, 2 s apart; nothing while it already burns.</summary>
+    /// <summary>Sets the enemy on fire: five ticks of 2, 2 s apart; nothing while it already burns or once it is dead.</summary>
     public void burn(SceneObject hitter)
     {
-        if (burning) return;
+        if (burning || !gameObject.ActiveInHierarchy) return;
         GlobalManager.instance?.effectManager.GetEffect(EffectManager.BURNED_EFFECT, gameObject.Position, 0f);
         burning = true;
         StartRoutine(BurnRoutine(hitter));

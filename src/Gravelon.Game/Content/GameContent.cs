@@ -44,6 +44,7 @@ public sealed partial class GameContent
     {
         var problems = new List<string>();
         ValidateCombat(problems);
+        ValidateEffects(problems);
         if (problems.Count > 0) throw new ContentException("content", "", string.Join("; ", problems));
     }
 }

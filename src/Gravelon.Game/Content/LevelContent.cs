@@ -26,6 +26,9 @@ public sealed class LevelContent
     /// <summary>Wave scripts of the hand-written levels.</summary>
     public List<LevelScriptData> scripts = new();
 
+    /// <summary>How strong the enemies of each level are, as factors of their kinds' own stats.</summary>
+    public StrengthTable strength = new();
+
     /// <summary>Parsed scripts by level number.</summary>
     [System.Text.Json.Serialization.JsonIgnore]
     public Dictionary<int, WaveScript> Scripts { get; } = new();
@@ -53,6 +56,7 @@ public sealed class LevelContent
                 }
             }
         }
+        strength.Validate(FileName);
         Scripts.Clear();
         for (int i = 0; i < scripts.Count; i++)
         {
@@ -140,4 +144,89 @@ public sealed class WaveScriptData
 
     /// <summary>Seconds to the next wave; null for the last wave.</summary>
     public float? next;
+}
+
+/// <summary>
+/// The difficulty curve: for listed levels, factors on the enemy kinds' health and walking speed. Between two listed
+/// levels the factors run in a straight line; past the last listed level they keep growing by <see cref="beyond"/>
+/// per level (the speed no further than <see cref="maxSpeed"/>). An empty table leaves every kind as authored.
+/// </summary>
+public sealed class StrengthTable
+{
+    /// <summary>Largest factor the table may give an enemy's health.</summary>
+    public const float MaxHealthFactor = 1000f;
+
+    /// <summary>Largest factor the table may give an enemy's walking speed.</summary>
+    public const float MaxSpeedFactor = 4f;
+
+    /// <summary>Listed levels in rising order.</summary>
+    public List<StrengthPoint> levels = new();
+
+    /// <summary>Growth per level past the last listed level.</summary>
+    public StrengthStep beyond = new();
+
+    /// <summary>Ceiling of the speed factor past the last listed level.</summary>
+    public float maxSpeed = 2f;
+
+    /// <summary>The factors of a level.</summary>
+    public (float health, float speed) At(int level)
+    {
+        if (levels.Count == 0) return (1f, 1f);
+        var first = levels[0];
+        if (level <= first.level) return (first.health, first.speed);
+        for (int i = 1; i < levels.Count; i++)
+        {
+            var b = levels[i];
+            if (level > b.level) continue;
+            var a = levels[i - 1];
+            float t = (float)(level - a.level) / (b.level - a.level);
+            return (a.health + (b.health - a.health) * t, a.speed + (b.speed - a.speed) * t);
+        }
+        var last = levels[^1];
+        // Far levels (the menu allows any number) stay finite: the growth stops at the table's ceilings.
+        double past = level - (double)last.level;
+        float health = (float)Math.Min(MaxHealthFactor, last.health + beyond.health * past);
+        float speed = (float)Math.Min(Math.Max(last.speed, maxSpeed), last.speed + beyond.speed * past);
+        return (health, speed);
+    }
+
+    /// <summary>Checks the table; throws with the file, the place and the reason.</summary>
+    public void Validate(string file)
+    {
+        for (int i = 0; i < levels.Count; i++)
+        {
+            var p = levels[i];
+            string where = "strength.levels[" + i + "]";
+            if (p.level < 1) throw new ContentException(file, where + ".level", "must be 1 or more");
+            if (i > 0 && p.level <= levels[i - 1].level) throw new ContentException(file, where + ".level", "levels must rise: " + p.level + " follows " + levels[i - 1].level);
+            if (!(p.health > 0 && p.health <= MaxHealthFactor)) throw new ContentException(file, where + ".health", "must be above 0 and at most " + MaxHealthFactor);
+            if (!(p.speed > 0 && p.speed <= MaxSpeedFactor)) throw new ContentException(file, where + ".speed", "must be above 0 and at most " + MaxSpeedFactor);
+        }
+        if (!(beyond.health >= 0 && beyond.health <= 10)) throw new ContentException(file, "strength.beyond.health", "must be from 0 to 10");
+        if (!(beyond.speed >= 0 && beyond.speed <= 1)) throw new ContentException(file, "strength.beyond.speed", "must be from 0 to 1");
+        if (!(maxSpeed > 0 && maxSpeed <= MaxSpeedFactor)) throw new ContentException(file, "strength.maxSpeed", "must be above 0 and at most " + MaxSpeedFactor);
+    }
+}
+
+/// <summary>One listed level of the difficulty curve.</summary>
+public sealed class StrengthPoint
+{
+    /// <summary>The level.</summary>
+    public int level;
+
+    /// <summary>Factor on every enemy's health.</summary>
+    public float health = 1f;
+
+    /// <summary>Factor on every enemy's walking speed.</summary>
+    public float speed = 1f;
+}
+
+/// <summary>Growth of the factors per level past the table.</summary>
+public sealed class StrengthStep
+{
+    /// <summary>Health factor added per level.</summary>
+    public float health;
+
+    /// <summary>Speed factor added per level.</summary>
+    public float speed;
 }

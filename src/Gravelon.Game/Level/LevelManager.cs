@@ -170,20 +170,24 @@ public sealed class LevelManager : Component
         var wait = Wait.ForSeconds(GeneratorPollSeconds);
         while (true)
         {
-            if (processedWave < currentWave && Gm.gameState == GlobalManager.GAME_STATE_LEVEL_STARTED)
-            {
-                try
-                {
-                    int level = SelectedLevel;
-                    if (level >= 1 && level <= 9) LevelVariant1.execute(this, level, currentWave);
-                    else (autoLevels ??= new LevelAuto(this, new LevelModelControl(Engine.Log).getLevelModel(level))).execute(currentWave);
-                }
-                catch (Exception e)
-                {
-                    Engine.Log.Error("Wave " + currentWave + " failed: " + e);
-                }
-            }
+            produceDueWave();
             yield return wait;
+        }
+    }
+
+    // Runs the wave script for the wave that is due, if one is due and the level is being played.
+    void produceDueWave()
+    {
+        if (processedWave >= currentWave || Gm.gameState != GlobalManager.GAME_STATE_LEVEL_STARTED) return;
+        try
+        {
+            int level = SelectedLevel;
+            if (level >= 1 && level <= 9) LevelVariant1.execute(this, level, currentWave);
+            else (autoLevels ??= new LevelAuto(this, new LevelModelControl(Engine.Log).getLevelModel(level))).execute(currentWave);
+        }
+        catch (Exception e)
+        {
+            Engine.Log.Error("Wave " + currentWave + " failed: " + e);
         }
     }
 
@@ -225,7 +229,13 @@ public sealed class LevelManager : Component
     }
 
     /// <summary>Schedules the advance to the next wave.</summary>
-    public void nextWave(float time) => nextWaveQueue.Add(Gm.WaitAndDoSimple(time, () => currentWave++));
+    public void nextWave(float time) => nextWaveQueue.Add(Gm.WaitAndDoSimple(time, () =>
+    {
+        currentWave++;
+        // The wave comes when its time is up, not at the generator's next poll: the poll may have run earlier in
+        // this very frame, and then the wave would come half a second late.
+        if (enemyGeneratorCR != null) produceDueWave();
+    }));
 
     /// <summary>One more wave produced.</summary>
     public void increaseProcessedWave() => processedWave++;
@@ -240,11 +250,22 @@ public sealed class LevelManager : Component
         if (enemyType >= 1000) bossIsComing?.SetActive(true);
         var point = gm.spawnPointManager.GetSpawnPoint();
         var enemy = gm.enemyManager.GetEnemy(enemyType, point?.Position ?? Vector3.Zero, 0f);
+        if (enemy != null) applyStrength(enemy);
         if (enemyType >= 1000 && enemy != null)
         {
             var bar = gm.effectManager.GetEffect(EffectManager.HEALTH_BAR, gameObject.Position, 0f);
             if (bar != null) gm.followManager.addPair(bar, enemy);
         }
+    }
+
+    /// <summary>Gives a freshly spawned enemy the strength of the level being played: its health and walking speed scaled by the level's factors.</summary>
+    public void applyStrength(SceneObject enemy)
+    {
+        var p = Combat.ParentAI.Of(enemy)?.property;
+        if (p == null) return;
+        var (health, speed) = content.strength.At(SelectedLevel);
+        p.health *= health;
+        p.moveSpeed *= speed;
     }
 
     /// <summary>Counts a kill and moves the progress target.</summary>
@@ -293,23 +314,32 @@ public sealed class LevelManager : Component
     /// <summary>Wave completion: the card choice, or victory after the last wave.</summary>
     public void checkAndSetEnemyCountAndCards()
     {
+        // Nothing is counted yet (the level's start): take up the first wave's size before judging the kills, so
+        // that kills made before this first check are counted against that wave, not against nothing.
+        if (currentWaveEnemyCount == 0 && waveEnemyCountQueue.Count > 0) currentWaveEnemyCount = waveEnemyCountQueue.Dequeue();
         float d = waveDestroyedEnemyCount;
         if (d < currentWaveEnemyCount) return;
+        if (d == 0) return;
         bool lastWave = currentCard >= LevelVariant1.getEndLevel(SelectedLevel);
-        // The counted wave is cleared but the next one is not produced yet: its card waits for it. Opening the card
-        // now would carry the kills over against the wave before (too many or too few), so that the level could end
-        // early or never end at all.
+        // The counted wave is cleared but the next one is not produced yet. Its card must not open before the next
+        // wave's size is known (the kills would carry over against the wave before, too many or too few, so that
+        // the level could end early or never end at all), and the player must not face an empty field until the
+        // next wave's timer runs out: the next wave comes at once, and its card opens now.
         if (d > 0 && !lastWave && waveEnemyCountQueue.Count == 0)
         {
-            if (waveSlider != null) waveSlider.Value = 1;
-            return;
+            bringNextWaveForward();
+            if (waveEnemyCountQueue.Count == 0)
+            {
+                // No further wave is scheduled (the script ended its waves): wait as before.
+                if (waveSlider != null) waveSlider.Value = 1;
+                return;
+            }
         }
         if (waveEnemyCountQueue.Count > 0)
         {
             oldWaveEnemyCount = currentWaveEnemyCount;
             currentWaveEnemyCount = waveEnemyCountQueue.Dequeue();
         }
-        if (d == 0) return;
         if (waveSlider != null) waveSlider.Value = 1;
         var gm = Gm;
         if (!lastWave)
@@ -322,6 +352,21 @@ public sealed class LevelManager : Component
             Engine.Log.Write("Level Completed!");
             victory();
         }
+    }
+
+    // Produces the next wave now instead of when its pending advance runs out; that advance is cancelled so that no
+    // wave is skipped.
+    void bringNextWaveForward()
+    {
+        if (enemyGeneratorCR == null) return;
+        if (processedWave >= currentWave)
+        {
+            var pending = nextWaveQueue.LastOrDefault(h => h.IsRunning);
+            if (pending == null) return;
+            Gm.StopRoutine(pending);
+            currentWave++;
+        }
+        produceDueWave();
     }
 
     /// <summary>What the card choice does to the counters when a card is picked: kills beyond the cleared wave carry over.</summary>
@@ -341,6 +386,7 @@ public sealed class LevelManager : Component
         if (gm.gameState != GlobalManager.GAME_STATE_LEVEL_STARTED) return;
         increaseVictory();
         endLevel();
+        gm.gameObject.GetComponent<Services.SocialManager>()?.LogLevelCompleteEvent(currentLevel.ToString(CultureInfo.InvariantCulture));
         gm.gameButtonManager.showVictoryPanel();
     }
 
@@ -350,6 +396,7 @@ public sealed class LevelManager : Component
         var gm = Gm;
         if (gm.gameButtonManager.isVictoryPanelShowing || gm.gameState != GlobalManager.GAME_STATE_LEVEL_STARTED) return;
         endLevel();
+        gm.gameObject.GetComponent<Services.SocialManager>()?.LogLevelFailedEvent(currentLevel.ToString(CultureInfo.InvariantCulture));
         Engine.Clock.TimeScale = 0.5f;
         foreach (var w in gm.weaponManager.activeWeapons.ToArray())
         {

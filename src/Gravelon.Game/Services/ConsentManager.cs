@@ -10,7 +10,9 @@ namespace Gravelon.Game.Services;
 /// <summary>
 /// The privacy-consent flow that runs before start-up completes: refreshes the consent information, lets the consent
 /// form be answered where the region needs one, derives and stores the four consent signals, forwards them to the
-/// attribution service and hands control back to the controller exactly once.
+/// attribution service and hands control back to the controller exactly once. The player's answer is honoured: a
+/// refusal stores and forwards no personalisation and no user data (npa 1), writes the refusal into the player
+/// record for the ad layer, and lasts until the player agrees from the settings panel's privacy button.
 /// </summary>
 public sealed class ConsentManager : Component
 {
@@ -52,6 +54,12 @@ public sealed class ConsentManager : Component
 
     /// <summary>The consent panel, shown while the form waits for the player.</summary>
     public SceneObject? consentPanel;
+
+    /// <summary>The line of the consent panel that names the answer in force when the form is shown again.</summary>
+    public Platform.Ui.Label? currentChoiceLabel;
+
+    /// <summary>The settings panel's button that shows the form again; shown only where the region needs consent.</summary>
+    public SceneObject? privacyButton;
 
     Action<bool>? pendingAnswer;
 
@@ -153,7 +161,13 @@ public sealed class ConsentManager : Component
                 break;
             case ConsentStatus.Obtained:
                 Engine.Log.Write("**CS: Obtained");
-                (eea, personalization, data, npa) = (true, true, true, true);
+                // The player answered: agreeing allows personalisation and user data; declining (or an answer the
+                // SDK cannot tell) allows neither and asks for non-personalised ads.
+                bool agreed = Sdk.ConsentGiven == true;
+                (eea, personalization, data, npa) = (true, agreed, agreed, !agreed);
+                recordAnswer(agreed);
+                // An answer that differs from the stored signals (a first answer, or one changed later) replaces them.
+                if (store.HasKey(EeaKey) && !storedMatchFields(store)) store.DeleteKey(EeaKey);
                 break;
         }
         if (store.HasKey(EeaKey))
@@ -161,10 +175,27 @@ public sealed class ConsentManager : Component
             Engine.Log.Write("**CS: the stored consent signals stay");
             return;
         }
-        store.SetInt(EeaKey, eea ? 1 : 0);
-        store.SetInt(PersonalizationKey, personalization ? 1 : 0);
-        store.SetInt(DataKey, data ? 1 : 0);
-        store.SetInt(NpaKey, npa ? 1 : 0);
+        store.Atomically(() =>
+        {
+            store.SetInt(EeaKey, eea ? 1 : 0);
+            store.SetInt(PersonalizationKey, personalization ? 1 : 0);
+            store.SetInt(DataKey, data ? 1 : 0);
+            store.SetInt(NpaKey, npa ? 1 : 0);
+        });
+    }
+
+    bool storedMatchFields(Platform.Storage.ISettingsStore store) =>
+        store.GetInt(EeaKey) == (eea ? 1 : 0) && store.GetInt(PersonalizationKey) == (personalization ? 1 : 0)
+        && store.GetInt(DataKey) == (data ? 1 : 0) && store.GetInt(NpaKey) == (npa ? 1 : 0);
+
+    // The player record's consent choice, which the ad layer passes on: 1 given, 2 refused.
+    void recordAnswer(bool agreed)
+    {
+        int value = agreed ? 1 : 2;
+        var perm = Gm.permData;
+        if (perm.consent == value) return;
+        perm.consent = value;
+        Engine.Store.SetInt(StoreKeys.consent, value);
     }
 
     /// <summary>Derives the signals, then forwards the stored ones to the attribution service 4 s later (nothing when the status is unknown).</summary>
@@ -185,6 +216,17 @@ public sealed class ConsentManager : Component
 
     void forwardSignals()
     {
+        if (privacyButton != null)
+        {
+            try
+            {
+                privacyButton.SetActive(Sdk.PrivacyOptionsRequired);
+            }
+            catch (Exception e)
+            {
+                Engine.Log.Error("Consent options: " + e.Message);
+            }
+        }
         try
         {
             var store = Engine.Store;
@@ -209,7 +251,65 @@ public sealed class ConsentManager : Component
     void showForm(Action<bool> answer)
     {
         pendingAnswer = answer;
+        if (currentChoiceLabel != null)
+        {
+            bool? given = null;
+            try
+            {
+                given = Sdk.ConsentGiven;
+            }
+            catch (Exception e)
+            {
+                Engine.Log.Error("Consent answer: " + e.Message);
+            }
+            currentChoiceLabel.Text = given switch
+            {
+                true => "Your choice now: AGREE",
+                false => "Your choice now: DO NOT AGREE",
+                null => "",
+            };
+        }
         consentPanel?.SetActive(true);
+    }
+
+    /// <summary>
+    /// The settings panel's privacy button: shows the form again. The new answer is stored, passed to the ad layer at
+    /// once and forwarded to the attribution service.
+    /// </summary>
+    public void showPrivacyOptions()
+    {
+        if (pendingAnswer != null) return;
+        try
+        {
+            Sdk.ShowPrivacyOptionsForm(OnPrivacyOptionsDismissed);
+        }
+        catch (Exception e)
+        {
+            OnPrivacyOptionsDismissed(new ConsentError(e.Message));
+        }
+    }
+
+    void OnPrivacyOptionsDismissed(ConsentError? error)
+    {
+        if (error != null)
+        {
+            Engine.Log.Write("****** FORM ERR: " + error.Message);
+            Engine.Log.Error("Privacy options: " + error.Message);
+            return;
+        }
+        try
+        {
+            unknown = false;
+            CheckConsentStatus();
+        }
+        catch (Exception e)
+        {
+            Engine.Log.Error("Consent signals: " + e.Message);
+            return;
+        }
+        if (unknown) return;
+        Gm.adManager.passConsent();
+        forwardSignals();
     }
 
     /// <summary>The consent panel's buttons: true agrees, false declines.</summary>

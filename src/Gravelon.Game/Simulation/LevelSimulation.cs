@@ -20,12 +20,22 @@ public sealed class LevelSimulation
     {
         ArgumentNullException.ThrowIfNull(game);
         if (level < 1) throw new ArgumentOutOfRangeException(nameof(level), "Levels start at 1.");
+        ReachMenu(game);
+        game.Controller.permData.savedLevel = level;
+        return Play(game, level, maxGameSeconds);
+    }
+
+    /// <summary>
+    /// Runs the start-up until the menu is there; a first launch that went into level 1 by itself is left as the
+    /// result panels would leave it, with nothing paid.
+    /// </summary>
+    public static void ReachMenu(GameSession game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
         var gm = game.Controller;
-        var clock = game.Engine.Clock;
         game.RunUntil(() => gm.gameState != 0 && !(gm.loader?.gameObject.ActiveInHierarchy ?? false), 30f);
         if (gm.gameState == GlobalManager.GAME_STATE_LEVEL_STARTED)
         {
-            // A first launch went into level 1 by itself: leave it as the result panels would.
             gm.weaponManager.clearWeapons();
             gm.weaponManager.clearBottomBar();
             gm.enemyManager.clearActiveEnemies();
@@ -34,13 +44,23 @@ public sealed class LevelSimulation
             gm.levelManager.resetLevel();
             gm.gameState = GlobalManager.GAME_STATE_LEVEL_END;
         }
-        gm.permData.savedLevel = level;
+    }
+
+    /// <summary>Starts the level from the menu and plays it until its result is decided (or the time limit); the result panel is left open.</summary>
+    public SimulationResult Play(GameSession game, int level, double maxGameSeconds = DefaultMaxGameSeconds)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        var gm = game.Controller;
+        var clock = game.Engine.Clock;
         gm.menuManager.selectedLevel = level;
         var sw = Stopwatch.StartNew();
         long frame0 = clock.FrameCount;
         double start = clock.Time;
         var offers = new List<CardOffer>();
+        double emptyField = 0, longestEmptyField = 0, cardWait = 0, longestCardWait = 0;
         gm.gameButtonManager.startButtonAction();
+        float startHealth = gm.weaponManager.health;
+        bool healthTaken = false;
         while (gm.gameState != GlobalManager.GAME_STATE_LEVEL_END && clock.Time - start < maxGameSeconds)
         {
             if (gm.gameState == GlobalManager.GAME_STATE_LEVEL_CARDAPPEAR && PickCard != null)
@@ -48,7 +68,35 @@ public sealed class LevelSimulation
                 var offer = PickCard(game);
                 if (offer != null) offers.Add(offer);
             }
+            double before = clock.Time;
             game.Frame(GameSession.HeadlessFrameTime);
+            // How long the player looks at a field with no enemy on it while the level runs.
+            if (gm.gameState == GlobalManager.GAME_STATE_LEVEL_STARTED && gm.levelManager.processedWave > 0 && gm.enemyManager.activeEnemies.Count == 0)
+            {
+                emptyField += clock.Time - before;
+                longestEmptyField = Math.Max(longestEmptyField, emptyField);
+            }
+            else
+            {
+                emptyField = 0;
+            }
+            // How long a cleared wave waits for its card (or the victory).
+            var lm = gm.levelManager;
+            if (gm.gameState == GlobalManager.GAME_STATE_LEVEL_STARTED && lm.waveDestroyedEnemyCount > 0 && lm.waveDestroyedEnemyCount >= lm.currentWaveEnemyCount)
+            {
+                cardWait += clock.Time - before;
+                longestCardWait = Math.Max(longestCardWait, cardWait);
+            }
+            else
+            {
+                cardWait = 0;
+            }
+            if (!healthTaken && gm.gameState == GlobalManager.GAME_STATE_LEVEL_STARTED)
+            {
+                // The items of the weapons present from the start have acted by the first frame of play.
+                startHealth = gm.weaponManager.health;
+                healthTaken = true;
+            }
             // Time stands still while an offer is open; only real time counts then.
             if (clock.TimeScale == 0 && gm.gameState != GlobalManager.GAME_STATE_LEVEL_CARDAPPEAR && clock.RealTime - start > maxGameSeconds * 4) break;
         }
@@ -68,13 +116,16 @@ public sealed class LevelSimulation
             waves = new List<int>(gm.levelManager.producedWaveCounts),
             killsPerWeapon = kills,
             baseHealth = gm.weaponManager.health,
+            baseHealthStart = startHealth,
             cards = offers,
             gameSeconds = Math.Round(clock.Time - start, 2),
             wallSeconds = Math.Round(sw.Elapsed.TotalSeconds, 3),
             frames = clock.FrameCount - frame0,
+            longestEmptyFieldSeconds = Math.Round(longestEmptyField, 2),
+            longestCardWaitSeconds = Math.Round(longestCardWait, 2),
         };
     }
 
     /// <summary>The result as one line of JSON.</summary>
-    public static string ToJson(SimulationResult result) => JsonSerializer.Serialize(result);
+    public static string ToJson(SimulationResult result) => JsonSerializer.Serialize(result, Core.GameJson.Default.SimulationResult);
 }

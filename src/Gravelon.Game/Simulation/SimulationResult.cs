@@ -21,6 +21,9 @@ public sealed class SimulationResult
     /// <summary>The base's health when the run ended.</summary>
     public float baseHealth { get; init; }
 
+    /// <summary>The base's health when play began (its full health with the items of the weapons present from the start).</summary>
+    public float baseHealthStart { get; init; }
+
     /// <summary>Card offers (three card names each) and the pick of each.</summary>
     public List<CardOffer> cards { get; init; } = new();
 
@@ -32,6 +35,12 @@ public sealed class SimulationResult
 
     /// <summary>Frames played.</summary>
     public long frames { get; init; }
+
+    /// <summary>Longest stretch of game seconds in which the level ran with no enemy on the field.</summary>
+    public double longestEmptyFieldSeconds { get; init; }
+
+    /// <summary>Longest stretch of game seconds from a wave's last kill to its card (or the victory).</summary>
+    public double longestCardWaitSeconds { get; init; }
 
     /// <summary>How many times faster than real time the run went.</summary>
     public double speedup => wallSeconds > 0 ? Math.Round(gameSeconds / wallSeconds, 1) : 0;

@@ -2,24 +2,44 @@ using System.Text;
 
 namespace Gravelon.Platform.Diagnostics;
 
-/// <summary>The debug log: lines to the console and, when a file is given, to that file. Lines carry no user data.</summary>
+/// <summary>
+/// The debug log. Every line goes to the file when one is given (the previous run's file is kept beside it as
+/// "NAME.1"). The console shows the summary lines (<see cref="Info"/>), warnings and errors; the debug lines
+/// (<see cref="Write"/>) only when the log is verbose. Lines carry no user data.
+/// </summary>
 public sealed class DebugLog : IDisposable
 {
+    /// <summary>Ending of the previous run's file, kept beside the current one.</summary>
+    public const string PreviousSuffix = ".1";
+
     readonly bool echoToConsole;
-    readonly StreamWriter? file;
+    readonly bool verbose;
+    TextWriter? file;
     readonly List<string>? memory;
     readonly object gate = new();
+    readonly TextWriter? consoleOut;
+    readonly TextWriter? consoleError;
 
-    /// <summary>A log that echoes to the console and appends to <paramref name="filePath"/> when given; keeps lines in memory when asked.</summary>
-    public DebugLog(bool echoToConsole = true, string? filePath = null, bool keepInMemory = false)
+    /// <summary>
+    /// A log that writes to the console when <paramref name="echoToConsole"/> (debug lines too when
+    /// <paramref name="verbose"/>), starts <paramref name="filePath"/> anew when given (keeping the file it finds as
+    /// the previous one) and keeps lines in memory when asked. The console is the process's unless
+    /// <paramref name="consoleOut"/> and <paramref name="consoleError"/> are given.
+    /// </summary>
+    public DebugLog(bool echoToConsole = true, string? filePath = null, bool keepInMemory = false, bool verbose = false,
+        TextWriter? consoleOut = null, TextWriter? consoleError = null)
     {
+        this.consoleOut = consoleOut;
+        this.consoleError = consoleError;
         this.echoToConsole = echoToConsole;
+        this.verbose = verbose;
         if (keepInMemory) memory = new List<string>();
         if (filePath != null)
         {
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
+                KeepPrevious(filePath);
                 file = new StreamWriter(new FileStream(filePath, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false))
                 {
                     AutoFlush = true,
@@ -31,6 +51,28 @@ public sealed class DebugLog : IDisposable
             }
         }
     }
+
+    /// <summary>A log whose file is <paramref name="fileWriter"/> (tests of a file that fails).</summary>
+    internal DebugLog(TextWriter fileWriter, TextWriter consoleError)
+    {
+        file = fileWriter;
+        this.consoleError = consoleError;
+        consoleOut = TextWriter.Null;
+        memory = new List<string>();
+    }
+
+    /// <summary>The file of the previous run kept beside <paramref name="filePath"/>.</summary>
+    public static string PreviousFile(string filePath) => filePath + PreviousSuffix;
+
+    /// <summary>Moves an existing file to its previous-run name, replacing an older one; nothing when there is none.</summary>
+    public static void KeepPrevious(string filePath)
+    {
+        ArgumentNullException.ThrowIfNull(filePath);
+        if (File.Exists(filePath)) File.Move(filePath, PreviousFile(filePath), overwrite: true);
+    }
+
+    /// <summary>True when debug lines are shown on the console.</summary>
+    public bool Verbose => echoToConsole && verbose;
 
     /// <summary>Lines kept in memory (tests), oldest first; empty unless asked for.</summary>
     public IReadOnlyList<string> Lines
@@ -47,23 +89,79 @@ public sealed class DebugLog : IDisposable
         lock (gate) return memory != null && memory.Exists(l => l.Contains(text, StringComparison.Ordinal));
     }
 
-    /// <summary>Writes a line. Safe from worker threads.</summary>
-    public void Write(string line)
+    /// <summary>Writes a debug line: always to the file, to the console only when verbose. Safe from worker threads.</summary>
+    public void Write(string line) => Put(line, Verbose, toError: false);
+
+    /// <summary>Writes a summary line (what the program runs on), which the console always shows.</summary>
+    public void Info(string line) => Put(line, echoToConsole, toError: false);
+
+    /// <summary>Writes a warning line, which the console always shows.</summary>
+    public void Warn(string line) => Put("WARNING " + line, echoToConsole, toError: true);
+
+    /// <summary>Writes an error line, which the console always shows.</summary>
+    public void Error(string line) => Put("ERROR " + line, echoToConsole, toError: true);
+
+    void Put(string line, bool console, bool toError)
     {
         lock (gate)
         {
             memory?.Add(line);
-            if (echoToConsole) Console.WriteLine(line);
-            file?.WriteLine(line);
+            try
+            {
+                if (console) (toError ? consoleError ?? Console.Error : consoleOut ?? Console.Out).WriteLine(line);
+            }
+            catch (IOException)
+            {
+                // A console that is gone (a closed pipe) takes no lines; the file still does.
+            }
+            if (file == null) return;
+            try
+            {
+                file.WriteLine(line);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                DropFile(e);
+            }
         }
     }
 
-    /// <summary>Writes an error line.</summary>
-    public void Error(string line) => Write("ERROR " + line);
+    // Logging never stops play: a file that cannot be written (a full disk) is closed and the console goes on.
+    void DropFile(Exception e)
+    {
+        var broken = file;
+        file = null;
+        try
+        {
+            broken?.Dispose();
+        }
+        catch (Exception again) when (again is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            // What was buffered is lost with the file.
+        }
+        try
+        {
+            (consoleError ?? Console.Error).WriteLine("Log file could not be written (" + e.Message + "); logging to the console only");
+        }
+        catch (IOException)
+        {
+        }
+    }
 
     /// <inheritdoc/>
     public void Dispose()
     {
-        lock (gate) file?.Dispose();
+        lock (gate)
+        {
+            if (file == null) return;
+            try
+            {
+                file.Dispose();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                file = null;
+            }
+        }
     }
 }

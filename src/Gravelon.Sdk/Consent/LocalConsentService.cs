@@ -1,4 +1,5 @@
 using Gravelon.Platform.Storage;
+using Gravelon.Sdk.Events;
 
 namespace Gravelon.Sdk.Consent;
 
@@ -7,8 +8,11 @@ namespace Gravelon.Sdk.Consent;
 /// to the form is kept in the device's settings store under <see cref="AnswerKey"/>. The form itself is drawn by the
 /// game through <see cref="FormPresenter"/>, or answered at once with <see cref="AutoAnswer"/> where nobody can see it.
 /// </summary>
-public sealed class LocalConsentService : IConsentService, ISdkLog
+public sealed class LocalConsentService : IConsentService, ISdkLog, IServiceEventSource
 {
+    /// <inheritdoc/>
+    public IServiceEventSink? EventSink { get; set; }
+
     /// <inheritdoc/>
     public Action<string>? Log { get; set; }
 
@@ -52,6 +56,12 @@ public sealed class LocalConsentService : IConsentService, ISdkLog
     /// <summary>The player's stored answer: true agreed, false declined, null not answered.</summary>
     public bool? StoredAnswer => store?.GetInt(AnswerKey) switch { 1 => true, 2 => false, _ => null };
 
+    /// <inheritdoc/>
+    public bool? ConsentGiven => Status == ConsentStatus.Obtained ? StoredAnswer : null;
+
+    /// <inheritdoc/>
+    public bool PrivacyOptionsRequired => RegionRequiresConsent;
+
     /// <summary>Keeps the answer in this store from now on, unless one was given already.</summary>
     public void AttachStore(ISettingsStore settings)
     {
@@ -66,6 +76,7 @@ public sealed class LocalConsentService : IConsentService, ISdkLog
         if (UpdateError != null)
         {
             Log?.Invoke("consent: update failed");
+            EventSink.Emit("consent", "update_failed", ("reason", UpdateError));
             done(new ConsentError(UpdateError));
             return;
         }
@@ -73,6 +84,7 @@ public sealed class LocalConsentService : IConsentService, ISdkLog
             : StoredAnswer != null ? ConsentStatus.Obtained
             : ConsentStatus.Required;
         Log?.Invoke("consent: status " + Status);
+        EventSink.Emit("consent", "status", ("status", Status.ToString()));
         done(null);
     }
 
@@ -88,9 +100,34 @@ public sealed class LocalConsentService : IConsentService, ISdkLog
         if (FormError != null)
         {
             Log?.Invoke("consent: form failed");
+            EventSink.Emit("consent", "form_failed", ("reason", FormError));
             done(new ConsentError(FormError));
             return;
         }
+        Present(done);
+    }
+
+    /// <inheritdoc/>
+    public void ShowPrivacyOptionsForm(Action<ConsentError?> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        if (!PrivacyOptionsRequired)
+        {
+            done(new ConsentError("This region has no privacy options to change"));
+            return;
+        }
+        if (FormError != null)
+        {
+            Log?.Invoke("consent: form failed");
+            EventSink.Emit("consent", "form_failed", ("reason", FormError));
+            done(new ConsentError(FormError));
+            return;
+        }
+        Present(done);
+    }
+
+    void Present(Action<ConsentError?> done)
+    {
         if (AutoAnswer is bool answer)
         {
             Answer(answer, done);
@@ -102,6 +139,7 @@ public sealed class LocalConsentService : IConsentService, ISdkLog
             return;
         }
         Log?.Invoke("consent: form shown");
+        EventSink.Emit("consent", "form_shown");
         bool answered = false;
         FormPresenter(agreed =>
         {
@@ -116,7 +154,8 @@ public sealed class LocalConsentService : IConsentService, ISdkLog
     {
         store?.SetInt(AnswerKey, agreed ? 1 : 2);
         Status = ConsentStatus.Obtained;
-        Log?.Invoke("consent: form answered");
+        Log?.Invoke("consent: form answered, " + (agreed ? "agreed" : "declined"));
+        EventSink.Emit("consent", "form_answered", ("answer", agreed ? "agree" : "do_not_agree"));
         done(null);
     }
 }

@@ -44,12 +44,12 @@ public class LaserTests
     }
 
     [Fact]
-    public void A_target_beyond_five_units_keeps_the_beam_off_and_its_time_unspent_until_it_comes_within_reach()
+    public void A_target_beyond_reach_keeps_the_beam_off_and_its_time_unspent_until_it_comes_within_reach()
     {
         using var rig = new CombatRig();
         var laser = Laser(rig);
         laser.gameObject.SetActive(false);
-        var enemy = Target(rig, ArsenalRig.Ahead(rig.Weapons.getWeaponObject(2)!, 5.1f));
+        var enemy = Target(rig, ArsenalRig.Ahead(rig.Weapons.getWeaponObject(2)!, LaserAI.Reach + 0.1f));
         laser.gameObject.SetActive(true);
 
         rig.Run(1f);
@@ -59,7 +59,7 @@ public class LaserTests
         Assert.Equal(0f, laser.elapsedTimeForLaser);
         Assert.Equal(1e6f, enemy.property!.health);
 
-        enemy.gameObject.Position = new Vector3(ArsenalRig.Ahead(laser.gameObject, 4.9f), 0);
+        enemy.gameObject.Position = new Vector3(ArsenalRig.Ahead(laser.gameObject, LaserAI.Reach - 0.1f), 0);
         rig.Run(1f);
 
         Assert.True(laser.lineRenderer.Enabled);
@@ -167,6 +167,45 @@ public class LaserTests
         Assert.Equal(1e6f - laser.damageTicks * laser.property.attack - 4 * MainEAI.BurnDamage, enemy.property!.health, 0);
     }
 
+    [Theory]
+    [InlineData(false)] // the burning laser's killing tick would set the dead enemy on fire
+    [InlineData(true)]  // the enemy is set on fire, then dies to the gun while it burns
+    public void An_enemy_that_died_by_a_burning_laser_comes_back_from_its_pool_unburnt_and_can_burn_again(bool burntFirst)
+    {
+        using var rig = new CombatRig();
+        var laser = Laser(rig);
+        laser.property!.burn = 1;
+        laser.gameObject.SetActive(false);
+        var pool = rig.Gm.enemyManager.enemyPools[6];
+        while (pool.Count > 1) pool.Dequeue();
+        var enemy = Target(rig, ArsenalRig.Ahead(rig.Weapons.getWeaponObject(2)!, 3f),
+            health: burntFirst ? 1e6f : laser.property.attack / 2);
+        laser.gameObject.SetActive(true);
+        rig.Run(0.6f);
+        Assert.Equal(1, laser.damageTicks);
+        if (burntFirst)
+        {
+            Assert.True(enemy.burning);
+            laser.gameObject.SetActive(false);
+            enemy.property!.health = 0.5f;
+            rig.GunAI.property!.knockback = 0;
+            enemy.getHit(rig.Gun, false);
+        }
+        Assert.False(enemy.gameObject.ActiveSelf);
+        Assert.False(enemy.burning);
+
+        laser.gameObject.SetActive(false);
+        var again = rig.Dummy(new Vector2(0, 3));
+        Assert.Same(enemy, again);
+        Assert.False(again.burning);
+        rig.Run(0.6f);
+        float full = again.property!.health;
+        again.burn(laser.gameObject);
+        Assert.True(again.burning);
+        rig.Run(2.1f);
+        Assert.Equal(full - MainEAI.BurnDamage, again.property.health);
+    }
+
     [Fact]
     public void A_laser_with_three_seconds_of_beam_and_two_of_reload_fires_three_then_rests_two()
     {
@@ -199,7 +238,7 @@ public class LaserTests
         using var rig = new CombatRig();
         var laser = Laser(rig);
         var wobble = laser.lineRenderer!.GetComponent<LaserWobble>()!;
-        float authored = CombatScene.LaserWidth().Evaluate(0.5f);
+        float authored = LaserKind.BeamWidth().Evaluate(0.5f);
         rig.Run(0.6f);
         Assert.InRange(laser.lineRenderer.WidthAt(0.5f), authored * 0.95f - 1e-5f, authored * 1.05f + 1e-5f);
 

@@ -43,17 +43,119 @@ public class ConsentAndEventTests
         Assert.All(attribution.Sharings[0].Options, o => Assert.Equal(ServiceSettings.Default.ConsentPartnerName, o.PartnerName));
     }
 
-    [Fact]
-    public void A_later_obtained_status_keeps_the_stored_signals_and_forwards_them_unchanged()
+    [Theory]
+    // A later start with the same answer keeps what is stored.
+    [InlineData(1, 1, 1, 1, 0, 1, 1, 1, 0)]
+    [InlineData(2, 1, 0, 0, 1, 1, 0, 0, 1)]
+    // An answer given where signals of a region without consent were stored replaces them.
+    [InlineData(1, 0, 1, 1, 1, 1, 1, 1, 0)]
+    [InlineData(2, 0, 1, 1, 1, 1, 0, 0, 1)]
+    public void A_later_start_with_an_answer_stores_and_forwards_what_the_answer_allows(int answer, int e0, int p0, int d0, int n0, int e, int p, int d, int n)
     {
         var store = GameFactory.ReturningPlayer();
-        StoreSignals(store, 0, 1, 1, 1);
-        store.SetInt(LocalConsentService.AnswerKey, 1);
+        StoreSignals(store, e0, p0, d0, n0);
+        store.SetInt(LocalConsentService.AnswerKey, answer);
         var attribution = new LocalAttribution();
         using var game = Start(store, new LocalConsentService(true), attribution);
         game.RunFor(4.1f);
-        Assert.Equal((0, 1, 1, 1), Stored(store));
-        Assert.Equal(new[] { "eea=0", "ad_personalization=1", "ad_user_data=1", "npa=1" }, Forwarded(attribution));
+        Assert.Equal((e, p, d, n), Stored(store));
+        Assert.Equal(new[] { "eea=" + e, "ad_personalization=" + p, "ad_user_data=" + d, "npa=" + n }, Forwarded(attribution));
+        Assert.Equal(answer, store.GetInt("consent"));
+    }
+
+    [Fact]
+    public void A_stored_refusal_stays_when_a_later_start_needs_no_consent()
+    {
+        var store = GameFactory.ReturningPlayer();
+        StoreSignals(store, 1, 0, 0, 1);
+        store.SetInt("consent", 2);
+        var attribution = new LocalAttribution();
+        var ads = new Gravelon.Sdk.Ads.LocalAdMediation();
+        using var game = GameSession.Start(new GameOptions
+        {
+            InMemoryStore = true, Store = store, Seed = 7, EchoLog = false, KeepLogInMemory = true, Content = GameFactory.Content,
+            Services = new GameServices { Consent = new LocalConsentService(false), Attribution = attribution, Ads = ads },
+        });
+        game.RunFor(4.1f);
+        Assert.Equal((1, 0, 0, 1), Stored(store));
+        Assert.Equal(new[] { "eea=1", "ad_personalization=0", "ad_user_data=0", "npa=1" }, Forwarded(attribution));
+        Assert.Equal((false, true), (ads.HasUserConsent, ads.DoNotSell));
+    }
+
+    [Fact]
+    public void A_refusal_and_a_later_agreement_each_reach_the_ad_layer_and_attribution_as_what_they_are()
+    {
+        var store = GameFactory.ReturningPlayer();
+
+        // First start in a consent region: the player declines on the panel.
+        var ads = new Gravelon.Sdk.Ads.LocalAdMediation();
+        var attribution = new LocalAttribution();
+        using (var game = GameSession.Start(Options(store, ads, attribution)))
+        {
+            var cm = game.Controller.consentManager;
+            game.RunFor(1f);
+            Assert.True(cm.consentPanel!.ActiveInHierarchy);
+            Assert.Equal("", cm.currentChoiceLabel!.Text);
+            cm.decline();
+            Assert.True(game.RunUntil(() => ads.HasUserConsent != null && attribution.Sharings.Count > 0, 6f));
+            Assert.Equal((false, true), (ads.HasUserConsent, ads.DoNotSell));
+            Assert.Equal(new[] { "eea=1", "ad_personalization=0", "ad_user_data=0", "npa=1" }, Forwarded(attribution));
+            Assert.Equal((1, 0, 0, 1), Stored(store));
+            Assert.Equal(2, store.GetInt("consent"));
+            Assert.Equal(2, game.Controller.permData.consent);
+        }
+
+        // The refusal survives a restart: no panel, the same signals, and the ad layer hears of it again.
+        ads = new Gravelon.Sdk.Ads.LocalAdMediation();
+        attribution = new LocalAttribution();
+        using (var game = GameSession.Start(Options(store, ads, attribution)))
+        {
+            var cm = game.Controller.consentManager;
+            Assert.True(game.RunUntil(() => ads.HasUserConsent != null && attribution.Sharings.Count > 0, 6f));
+            Assert.False(cm.consentPanel!.ActiveInHierarchy);
+            Assert.Equal((false, true), (ads.HasUserConsent, ads.DoNotSell));
+            Assert.Equal(new[] { "eea=1", "ad_personalization=0", "ad_user_data=0", "npa=1" }, Forwarded(attribution));
+
+            // The settings panel's privacy button shows the form again, naming the answer in force; agreeing is
+            // passed on at once.
+            Assert.True(cm.privacyButton!.ActiveSelf);
+            cm.showPrivacyOptions();
+            Assert.True(cm.consentPanel.ActiveInHierarchy);
+            Assert.Equal("Your choice now: DO NOT AGREE", cm.currentChoiceLabel!.Text);
+            cm.agree();
+            Assert.False(cm.consentPanel.ActiveInHierarchy);
+            Assert.Equal((true, false), (ads.HasUserConsent, ads.DoNotSell));
+            Assert.Equal(2, attribution.Sharings.Count);
+            Assert.Equal(new[] { "eea=1", "ad_personalization=1", "ad_user_data=1", "npa=0" },
+                attribution.Sharings[1].Options.Select(o => o.Key + "=" + o.Value).ToArray());
+            Assert.Equal((1, 1, 1, 0), Stored(store));
+            Assert.Equal(1, store.GetInt("consent"));
+        }
+
+        // And the agreement survives the next restart.
+        ads = new Gravelon.Sdk.Ads.LocalAdMediation();
+        attribution = new LocalAttribution();
+        using (var game = GameSession.Start(Options(store, ads, attribution)))
+        {
+            Assert.True(game.RunUntil(() => ads.HasUserConsent != null && attribution.Sharings.Count > 0, 6f));
+            Assert.Equal((true, false), (ads.HasUserConsent, ads.DoNotSell));
+            Assert.Equal(new[] { "eea=1", "ad_personalization=1", "ad_user_data=1", "npa=0" }, Forwarded(attribution));
+        }
+
+        static GameOptions Options(MemorySettingsStore store, Gravelon.Sdk.Ads.LocalAdMediation ads, LocalAttribution attribution) => new()
+        {
+            InMemoryStore = true, Store = store, Seed = 7, EchoLog = false, KeepLogInMemory = true, Content = GameFactory.Content,
+            Services = new GameServices { Consent = new LocalConsentService(true), Attribution = attribution, Ads = ads },
+        };
+    }
+
+    [Fact]
+    public void Where_no_consent_is_needed_the_settings_panel_offers_no_privacy_button()
+    {
+        var store = GameFactory.ReturningPlayer();
+        using var game = Start(store, new LocalConsentService(false), new LocalAttribution());
+        game.RunFor(4.5f);
+        Assert.False(game.Controller.consentManager.privacyButton!.ActiveSelf);
     }
 
     [Fact]
@@ -72,7 +174,7 @@ public class ConsentAndEventTests
         cm.agree();
         Assert.False(cm.consentPanel.ActiveInHierarchy);
         Assert.Equal(GlobalManager.GAME_STATE_LEVEL_MENU, game.Controller.gameState);
-        Assert.Equal((1, 1, 1, 1), Stored(store));
+        Assert.Equal((1, 1, 1, 0), Stored(store));
         Assert.True(game.RunUntil(() => game.Controller.menuManager.menuPanel!.ActiveInHierarchy, 5f));
         Assert.Single(attribution.Sharings);
         Assert.Equal(1, game.Engine.Log.Lines.Count(l => l == "ADS INITING.."));
@@ -115,7 +217,7 @@ public class ConsentAndEventTests
         using var game = Start(store, new LocalConsentService(true), new LocalAttribution(), answer: true);
         Assert.True(game.RunUntil(() => game.Controller.menuManager.menuPanel!.ActiveInHierarchy, 6f));
         Assert.Equal(1, store.GetInt(LocalConsentService.AnswerKey));
-        Assert.Equal((1, 1, 1, 1), Stored(store));
+        Assert.Equal((1, 1, 1, 0), Stored(store));
     }
 
     [Fact]

@@ -1,0 +1,58 @@
+namespace Gravelon.Game.Combat;
+
+/// <summary>
+/// Which working stats each kind of weapon reads in play, and whether a change of a stat helps. Cards and stones are
+/// checked against it: one that changes nothing a weapon reads, or only makes it worse, must not be offered for it.
+/// </summary>
+public static class WeaponStatUse
+{
+    /// <summary>One stat: its name, how to read it, and whether a smaller value is the better one.</summary>
+    public sealed record Stat(string name, Func<Property, float> read, bool lowerIsBetter = false);
+
+    static readonly Stat Attack = new("attack", p => p.attack);
+    static readonly Stat Critical = new("criticalHit", p => p.criticalHit);
+    static readonly Stat Penetrate = new("penetrate", p => p.penetrate);
+    static readonly Stat Reload = new("timeBetweenShots", p => p.timeBetweenShots, lowerIsBetter: true);
+    static readonly Stat Bullets = new("bulletAmount", p => p.bulletAmount);
+    static readonly Stat BulletSpeed = new("bulletSpeed", p => p.bulletSpeed);
+    static readonly Stat Duration = new("duration", p => p.duration);
+    static readonly Stat Turn = new("rotSpeed", p => p.rotSpeed);
+    static readonly Stat Knockback = new("knockback", p => p.knockback);
+    static readonly Stat Burn = new("burn", p => p.burn);
+
+    // Every weapon turns, reloads, and hits through the damage rule (attack, critical chance, knockback). Bullets and
+    // bombs are returned after more hits than their penetrate; blades cut through everything; only the shotgun fires
+    // more than one volley; only the laser has a beam time and sets enemies on fire. The beam's width is only drawn.
+    static readonly Stat[] Common = { Attack, Critical, Reload, Turn, Knockback };
+
+    static readonly Dictionary<string, Stat[]> ByKind = new(StringComparer.Ordinal)
+    {
+        ["mainGun"] = [.. Common, BulletSpeed, Penetrate],
+        ["laser"] = [.. Common, Duration, Burn],
+        ["shotgun"] = [.. Common, BulletSpeed, Penetrate, Bullets],
+        ["bomb"] = [.. Common, BulletSpeed, Penetrate],
+        ["cutter"] = [.. Common, BulletSpeed],
+    };
+
+    /// <summary>The stats a kind of weapon reads; none for an unknown kind.</summary>
+    public static IReadOnlyList<Stat> Reads(string kind) => ByKind.TryGetValue(kind, out var s) ? s : [];
+
+    /// <summary>
+    /// What a change does to a weapon of a kind: "helps" when it makes at least one stat the weapon reads better,
+    /// "nothing" when it changes no stat the weapon reads, "harms" when it only makes such stats worse.
+    /// </summary>
+    public static string Judge(string kind, Property before, Property after)
+    {
+        ArgumentNullException.ThrowIfNull(before);
+        ArgumentNullException.ThrowIfNull(after);
+        bool better = false, worse = false;
+        foreach (var s in Reads(kind))
+        {
+            float a = s.read(before), b = s.read(after);
+            if (a == b) continue;
+            if (b < a == s.lowerIsBetter) better = true;
+            else worse = true;
+        }
+        return better ? "helps" : worse ? "harms" : "nothing";
+    }
+}

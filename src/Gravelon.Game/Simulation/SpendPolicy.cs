@@ -1,0 +1,131 @@
+using Gravelon.Game.Combat;
+using Gravelon.Game.Progression;
+using Gravelon.Game.Services;
+
+namespace Gravelon.Game.Simulation;
+
+/// <summary>
+/// A sensible player between levels, through the same operations the screens call: chests while the diamonds
+/// allow (the dearest one affordable first), every stone taken off and merged, the best stones equipped (highest
+/// rarity, one per family, five per weapon), then weapon upgrades, cheapest first, while gold and experience last.
+/// </summary>
+public sealed class SpendPolicy(GameSession game)
+{
+    /// <summary>Weapons that take stones.</summary>
+    const int ItemWeapons = 5;
+
+    /// <summary>Stones a weapon carries at most.</summary>
+    const int MaxEquipped = 5;
+
+    /// <summary>Among stones of one rarity, the effects a player would pick first.</summary>
+    static readonly ItemEffect[] EffectOrder =
+    {
+        ItemEffect.Damage, ItemEffect.Speed, ItemEffect.Health, ItemEffect.Penetrate, ItemEffect.Critical,
+        ItemEffect.Bullet1, ItemEffect.Knockback, ItemEffect.Duration, ItemEffect.Rotspeed, ItemEffect.BulletSpeed,
+    };
+
+    /// <summary>Upgrades bought so far.</summary>
+    public int upgrades { get; private set; }
+
+    /// <summary>Chests opened so far.</summary>
+    public int chests { get; private set; }
+
+    /// <summary>Spends what there is to spend.</summary>
+    public void Spend()
+    {
+        OpenChests();
+        MergeAndEquip();
+        Upgrade();
+    }
+
+    void OpenChests()
+    {
+        var gm = game.Controller;
+        var rewards = gm.rewardManager;
+        (string key, Action open)[] byPrice =
+        {
+            ("kingchestneed", rewards.openKingChest),
+            ("deluxechestneed", rewards.openDeluxeChest),
+            ("silverchestneed", rewards.openSilverChest),
+            ("commonchestneed", rewards.openCommonChest),
+        };
+        for (int guard = 0; guard < 1000; guard++)
+        {
+            var affordable = byPrice.FirstOrDefault(c => RemoteDataManager.getData(c.key) is int p && p > 0 && gm.diamondManager.currentDiamond >= p);
+            if (affordable.open == null) return;
+            affordable.open();
+            // The items are stored at once; the opening animation is only for the eyes.
+            game.RunFor(1.5f);
+            rewards.hideChestOpen();
+            chests++;
+        }
+    }
+
+    void MergeAndEquip()
+    {
+        var gm = game.Controller;
+        var items = gm.itemManager;
+        var inventory = gm.inventoryManager;
+        foreach (var used in items.allSpawneds.Where(i => i.isUsed).ToList()) inventory.removeItemFromWeapon(used.weaponId, used.itemId);
+        for (int guard = 0; guard < 10; guard++)
+        {
+            int before = items.allSpawneds.Count;
+            if (InventoryRules.MergeChoice(items.allUnuseds).Count == 0) break;
+            inventory.merge();
+            inventory.hideMergeArea();
+            inventory.hideMergeInfo();
+            if (items.allSpawneds.Count == before) break;
+        }
+        for (int w = 1; w <= ItemWeapons; w++)
+        {
+            var best = items.allSpawneds
+                .Where(i => i.weaponId == w)
+                .OrderByDescending(i => i.getLevel())
+                .ThenBy(i => EffectRank(i, w))
+                .GroupBy(i => i.rootId)
+                .Select(g => g.First())
+                .Take(MaxEquipped)
+                .ToList();
+            foreach (var item in best) inventory.addItemToWeapon(w, item.itemId);
+        }
+    }
+
+    static int EffectRank(Item item, int weaponId)
+    {
+        // The laser's beam time is what its damage grows with.
+        if (weaponId == 2 && item.selectedEffect == ItemEffect.Duration) return -1;
+        int i = Array.IndexOf(EffectOrder, item.selectedEffect);
+        return i < 0 ? EffectOrder.Length : i;
+    }
+
+    void Upgrade()
+    {
+        var gm = game.Controller;
+        var um = gm.upgradeManager;
+        for (int guard = 0; guard < 1000; guard++)
+        {
+            Weapon? pick = null;
+            MainWAI? unit = null;
+            int price = int.MaxValue;
+            foreach (var w in gm.weaponManager.defaultWeapons)
+            {
+                // Only weapons the upgrade screen shows can be upgraded.
+                if (w.activateLevel > gm.permData.savedLevel) continue;
+                if (ParentAI.Of(w.weapon) is not MainWAI m) continue;
+                var p = m.defaultProperty;
+                int gold = um.getGoldNeed(p.weaponLevel);
+                if (gm.goldManager.currentGold < gold || p.totalExp < um.getExpNeed(p.weaponLevel)) continue;
+                if (gold < price)
+                {
+                    price = gold;
+                    pick = w;
+                    unit = m;
+                }
+            }
+            if (pick == null || unit == null) return;
+            um.upgradeAction(pick.id, unit, pick);
+            um.hideUpgradeCard();
+            upgrades++;
+        }
+    }
+}

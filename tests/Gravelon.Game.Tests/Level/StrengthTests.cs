@@ -1,0 +1,79 @@
+using Gravelon.Game.Combat;
+using Gravelon.Game.Content;
+using Gravelon.Game.Simulation;
+
+namespace Gravelon.Game.Tests.Level;
+
+public class StrengthTests
+{
+    static StrengthTable Table() => new()
+    {
+        levels =
+        {
+            new StrengthPoint { level = 1, health = 0.5f, speed = 1f },
+            new StrengthPoint { level = 11, health = 1.5f, speed = 1.2f },
+            new StrengthPoint { level = 21, health = 3.5f, speed = 1.4f },
+        },
+        beyond = new StrengthStep { health = 0.25f, speed = 0.05f },
+        maxSpeed = 1.6f,
+    };
+
+    [Theory]
+    [InlineData(0, 0.5f, 1f)]      // before the first listed level: its factors
+    [InlineData(1, 0.5f, 1f)]
+    [InlineData(6, 1.0f, 1.1f)]    // half way along a straight line
+    [InlineData(11, 1.5f, 1.2f)]
+    [InlineData(16, 2.5f, 1.3f)]
+    [InlineData(21, 3.5f, 1.4f)]
+    [InlineData(25, 4.5f, 1.6f)]   // past the table: growth per level, the speed up to its ceiling
+    [InlineData(40, 8.25f, 1.6f)]
+    public void Factors_run_in_straight_lines_between_listed_levels_and_keep_growing_past_them(int level, float health, float speed)
+    {
+        var (h, s) = Table().At(level);
+        Assert.Equal(health, h, 3);
+        Assert.Equal(speed, s, 3);
+    }
+
+    [Fact]
+    public void A_far_level_stays_finite_and_an_empty_table_changes_nothing()
+    {
+        Assert.Equal(StrengthTable.MaxHealthFactor, Table().At(int.MaxValue).health);
+        Assert.Equal((1f, 1f), new StrengthTable().At(50));
+    }
+
+    [Theory]
+    [InlineData("[{\"level\": 0, \"health\": 1, \"speed\": 1}]", "strength.levels[0].level")]
+    [InlineData("[{\"level\": 5, \"health\": 1, \"speed\": 1}, {\"level\": 5, \"health\": 2, \"speed\": 1}]", "strength.levels[1].level")]
+    [InlineData("[{\"level\": 1, \"health\": 0, \"speed\": 1}]", "strength.levels[0].health")]
+    [InlineData("[{\"level\": 1, \"health\": 1, \"speed\": 9}]", "strength.levels[0].speed")]
+    public void A_broken_table_stops_the_load_at_its_place(string levels, string where)
+    {
+        var table = System.Text.Json.JsonSerializer.Deserialize<List<StrengthPoint>>(levels, new System.Text.Json.JsonSerializerOptions { IncludeFields = true })!;
+        var e = Assert.Throws<ContentException>(() => new StrengthTable { levels = table }.Validate("levels.json"));
+        Assert.Equal(where, e.Where);
+    }
+
+    [Fact]
+    public void The_shipped_curve_rises_with_every_automatic_level_beyond_the_listed_ones()
+    {
+        var t = GameFactory.Content.Levels.strength;
+        for (int level = 10; level < 200; level++) Assert.True(t.At(level + 1).health > t.At(level).health, "level " + level);
+    }
+
+    [Fact]
+    public void Enemies_enter_with_the_health_and_speed_of_the_level_being_played()
+    {
+        using var game = GameFactory.Start(GameFactory.ReturningPlayer(), seed: 3);
+        LevelSimulation.ReachMenu(game);
+        var gm = game.Controller;
+        gm.permData.savedLevel = 30;
+        gm.menuManager.selectedLevel = 30;
+        gm.gameButtonManager.startButtonAction();
+        game.RunUntil(() => gm.enemyManager.activeEnemies.Count > 0, 10f);
+        var (health, speed) = GameFactory.Content.Levels.strength.At(30);
+        var enemy = ParentAI.Of(gm.enemyManager.activeEnemies[0])!;
+        Assert.Equal(enemy.defaultProperty.health * health, enemy.property!.health, 2);
+        Assert.Equal(enemy.defaultProperty.moveSpeed * speed, enemy.property.moveSpeed, 4);
+        Assert.True(health > 1f);
+    }
+}

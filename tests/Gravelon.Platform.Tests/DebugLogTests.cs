@@ -1,0 +1,60 @@
+using Gravelon.Platform.Diagnostics;
+
+namespace Gravelon.Platform.Tests;
+
+public class DebugLogTests
+{
+    static string TempDir() => Directory.CreateTempSubdirectory("gravelon-log-").FullName;
+
+    [Fact]
+    public void Each_start_keeps_the_previous_launch_log_beside_the_new_one_and_drops_the_older()
+    {
+        string dir = TempDir();
+        try
+        {
+            string path = Path.Combine(dir, "gravelon.log");
+            foreach (var run in new[] { "first", "second", "third" })
+            {
+                using var log = new DebugLog(echoToConsole: false, filePath: path);
+                log.Write(run + " run");
+            }
+            Assert.Equal("third run", File.ReadAllText(path).Trim());
+            Assert.Equal("second run", File.ReadAllText(DebugLog.PreviousFile(path)).Trim());
+            Assert.Equal(new[] { "gravelon.log", "gravelon.log.1" }, Directory.GetFiles(dir).Select(Path.GetFileName).Order().ToArray());
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(false, new[] { "Data folder: /x" }, new[] { "WARNING slow disk", "ERROR store failed" })]
+    [InlineData(true, new[] { "***BANNER LOADED!", "Data folder: /x" }, new[] { "WARNING slow disk", "ERROR store failed" })]
+    public void The_console_shows_debug_lines_only_when_verbose_and_the_file_has_them_all(bool verbose, string[] expectedOut, string[] expectedErr)
+    {
+        string dir = TempDir();
+        try
+        {
+            string path = Path.Combine(dir, "gravelon.log");
+            var stdout = new StringWriter();
+            var stderr = new StringWriter();
+            using (var log = new DebugLog(echoToConsole: true, filePath: path, verbose: verbose, consoleOut: stdout, consoleError: stderr))
+            {
+                log.Write("***BANNER LOADED!");
+                log.Info("Data folder: /x");
+                log.Warn("slow disk");
+                log.Error("store failed");
+            }
+            Assert.Equal(expectedOut, Lines(stdout.ToString()));
+            Assert.Equal(expectedErr, Lines(stderr.ToString()));
+            Assert.Equal(new[] { "***BANNER LOADED!", "Data folder: /x", "WARNING slow disk", "ERROR store failed" }, File.ReadAllLines(path));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+}
