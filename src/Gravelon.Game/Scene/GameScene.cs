@@ -83,6 +83,7 @@ public static class GameScene
         WireBackKey(root);
         ConsentScene.Build(engine, consent);
         AdScene.Build(engine, services.Ads);
+        StoreNotice.Build(engine);
         return root;
     }
 
