@@ -148,6 +148,8 @@ public static class GameScene
         top.SetActive(false);
         var bottom = canvas.Element("bottomBar", new Vector2(screen.X, 260), new Vector2(center.X, screen.Y - 130)).Anchored(VerticalAnchor.Bottom);
         bottom.SetActive(false);
+        // The play field's open part lies between the two bars on every shape.
+        engine.Camera.ReferenceBars = engine.Camera.Bars = new Vector2(180, 260);
 
         // The loading bar, with its percentage, over the menu backdrop during start-up.
         var loaderObj = canvas.Element("loader", new Vector2(760, 64), new Vector2(center.X, screen.Y * 0.72f)).Anchored(VerticalAnchor.Middle);

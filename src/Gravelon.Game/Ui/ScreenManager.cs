@@ -176,7 +176,12 @@ public sealed class ScreenManager : Component
                 gm.showBanner = bannerAllowed;
                 if (!bannerAllowed) gm.adManager.hideBanner();
             }
-            if (levelBottomBar?.GetComponent<UiAnchor>() is { } bar) bar.Offset = new Vector2(0, bannerAllowed ? -bannerStrip : 0);
+            if (levelBottomBar?.GetComponent<UiAnchor>() is { } bar)
+            {
+                bar.Offset = new Vector2(0, bannerAllowed ? -bannerStrip : 0);
+                var camera = Engine.Camera;
+                camera.Bars = camera.ReferenceBars + new Vector2(0, bannerAllowed ? bannerStrip : 0);
+            }
             log.Write("**VAL: " + r.ToString(CultureInfo.InvariantCulture));
         }
         catch (Exception e)

@@ -5,9 +5,11 @@ namespace Gravelon.Platform.Drawing;
 /// <summary>
 /// The orthographic camera of the play field. The field is a fixed rectangle of world units (the reference
 /// canvas's shape, <see cref="WorldWidth"/> by <see cref="WorldHeight"/>), whatever the window: on a canvas of
-/// another shape (<see cref="CanvasSize"/>) it is shown whole, as large as fits and centred, and the room left over
-/// shows more of the world around it. Play rules use the field (<see cref="WorldToViewport"/>,
-/// <see cref="WorldBounds"/>); drawing and pointing use the canvas (<see cref="WorldToCanvas"/>).
+/// another shape (<see cref="CanvasSize"/>) the part of it that the reference canvas shows between the interface's
+/// bars (<see cref="ReferenceBars"/>) is shown whole between the bars of this canvas (<see cref="Bars"/>), as large
+/// as fits, and the room left over shows more of the world around it. Play rules use the field
+/// (<see cref="WorldToViewport"/>, <see cref="WorldBounds"/>); drawing and pointing use the canvas
+/// (<see cref="WorldToCanvas"/>).
 /// </summary>
 public sealed class Camera
 {
@@ -26,8 +28,24 @@ public sealed class Camera
     /// <summary>World point at the centre of the play field and of the canvas.</summary>
     public Vector2 Center { get; set; } = Vector2.Zero;
 
-    /// <summary>Canvas pixels per world unit: the field as large as fits in the canvas.</summary>
-    public float PixelsPerUnit => Math.Min(CanvasSize.X / WorldWidth, CanvasSize.Y / WorldHeight);
+    /// <summary>Canvas pixels the interface's bars cover at the top (X) and the bottom (Y) on the reference canvas.</summary>
+    public Vector2 ReferenceBars { get; set; }
+
+    /// <summary>Canvas pixels the interface's bars cover at the top (X) and the bottom (Y) of this canvas.</summary>
+    public Vector2 Bars { get; set; }
+
+    float ReferencePixelsPerUnit => CanvasHeight / WorldHeight;
+
+    // World units of the field that the reference canvas shows between its bars.
+    float OpenHeight => WorldHeight - (ReferenceBars.X + ReferenceBars.Y) / ReferencePixelsPerUnit;
+
+    /// <summary>Canvas pixels per world unit: the open part of the field as large as fits between the bars.</summary>
+    public float PixelsPerUnit => Math.Min(CanvasSize.X / WorldWidth, Math.Max(1f, CanvasSize.Y - Bars.X - Bars.Y) / OpenHeight);
+
+    // The world height at the middle of the open part of the field, and the canvas height of the middle between the bars.
+    float OpenMiddleWorld => Center.Y + (ReferenceBars.Y - ReferenceBars.X) / (2 * ReferencePixelsPerUnit);
+
+    float OpenMiddleCanvas => Bars.X + (CanvasSize.Y - Bars.X - Bars.Y) / 2;
 
     /// <summary>World units from the left to the right of the play field.</summary>
     public float WorldWidth => WorldHeight * CanvasWidth / CanvasHeight;
@@ -36,14 +54,14 @@ public sealed class Camera
     public Vector2 WorldToCanvas(Vector2 world)
     {
         float ppu = PixelsPerUnit;
-        return new(CanvasSize.X / 2 + (world.X - Center.X) * ppu, CanvasSize.Y / 2 - (world.Y - Center.Y) * ppu);
+        return new(CanvasSize.X / 2 + (world.X - Center.X) * ppu, OpenMiddleCanvas - (world.Y - OpenMiddleWorld) * ppu);
     }
 
     /// <summary>Canvas pixels to world point.</summary>
     public Vector2 CanvasToWorld(Vector2 canvas)
     {
         float ppu = PixelsPerUnit;
-        return new(Center.X + (canvas.X - CanvasSize.X / 2) / ppu, Center.Y - (canvas.Y - CanvasSize.Y / 2) / ppu);
+        return new(Center.X + (canvas.X - CanvasSize.X / 2) / ppu, OpenMiddleWorld - (canvas.Y - OpenMiddleCanvas) / ppu);
     }
 
     /// <summary>World point to play-field coordinates (0..1 across the field, origin bottom left).</summary>
@@ -54,5 +72,13 @@ public sealed class Camera
     public Rect WorldBounds => Rect.FromCenter(Center, new Vector2(WorldWidth, WorldHeight));
 
     /// <summary>The world rectangle the canvas shows: the field and the room around it.</summary>
-    public Rect VisibleBounds => Rect.FromCenter(Center, CanvasSize / PixelsPerUnit);
+    public Rect VisibleBounds
+    {
+        get
+        {
+            var a = CanvasToWorld(Vector2.Zero);
+            var b = CanvasToWorld(CanvasSize);
+            return new Rect(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Abs(b.X - a.X), Math.Abs(b.Y - a.Y));
+        }
+    }
 }
