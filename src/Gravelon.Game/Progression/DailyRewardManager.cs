@@ -53,6 +53,9 @@ public sealed class DailyRewardManager : Component
     public float requestTimeoutSeconds = 5f;
 
     HttpClient? http;
+
+    /// <summary>Largest time answer read from the backend, in bytes.</summary>
+    public const int MaxAnswerBytes = 64 * 1024;
     Routine? request;
     CancellationTokenSource? requestCancel;
 
@@ -127,7 +130,8 @@ public sealed class DailyRewardManager : Component
         }
         var cancel = new CancellationTokenSource(TimeSpan.FromSeconds(requestTimeoutSeconds));
         requestCancel = cancel;
-        http ??= new HttpClient { Timeout = Timeout.InfiniteTimeSpan };
+        // An answer is one short time text; a longer one is refused at this size, as the remote values are.
+        http ??= new HttpClient { Timeout = Timeout.InfiniteTimeSpan, MaxResponseContentBufferSize = MaxAnswerBytes };
         var url = api.TrimEnd('/') + getlog;
         var client = http;
         var task = Task.Run(() => client.GetStringAsync(new Uri(url), cancel.Token), cancel.Token);
