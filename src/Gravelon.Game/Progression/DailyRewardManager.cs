@@ -171,7 +171,7 @@ public sealed class DailyRewardManager : Component
         ScoreResult? answer;
         try
         {
-            answer = JsonSerializer.Deserialize<ScoreResult>(body);
+            answer = JsonSerializer.Deserialize(body, Core.GameJson.Default.ScoreResult);
         }
         catch (JsonException e)
         {
