@@ -15,8 +15,8 @@ public class TimeAnswerCapTests
         // A valid time followed by padding: only a reader that takes the whole answer can see the time.
         var time = "{\"systemTime\":\"" + backend.NowText + "\"}";
         backend.Body = time + new string(' ', bytes - time.Length);
-        using var g = new DailyGame(backend.BaseUrl);
-        bool refused = g.Game.Engine.Log.Lines.Any(l => l.StartsWith("ERR:", StringComparison.Ordinal) && l.Contains("buffer", StringComparison.OrdinalIgnoreCase));
+        using var g = new DailyGame(backend);
+        bool refused = g.Game.Engine.Log.Lines.Any(l => l.StartsWith("ERR:", StringComparison.Ordinal) && l.Contains("larger than " + DailyRewardManager.MaxAnswerBytes + " bytes", StringComparison.Ordinal));
         Assert.True(!read == refused, string.Join("\n", g.Game.Engine.Log.Lines.Where(l => l.Contains("ERR", StringComparison.Ordinal))));
         Assert.True(read == g.Collectable, string.Join("\n", g.Game.Engine.Log.Lines.Where(l => l.Contains("ERR", StringComparison.Ordinal))));
     }
