@@ -83,21 +83,13 @@ public sealed class PanelController : Component
         noThanksGrow = null;
     }
 
-    /// <summary>The gold figure of a level end: 250 for a level played to its last wave, else 5 per wave; shared out over the wins.</summary>
-    public static int goldFigure(int currentCard, int waves, int victories)
-    {
-        int figure = currentCard == waves ? 250 : currentCard * 5;
-        if (victories >= 2) figure /= victories;
-        return figure;
-    }
-
     void fill()
     {
         var gm = Gm;
         var levels = gm.levelManager;
-        int waves = LevelVariant1.getEndLevel(gm.menuManager.selectedLevel);
         int v = levels.getVictoryOfLevel();
-        shownGold = goldFigure(levels.currentCard, waves, v);
+        // The very figure the continue pays (twice over after the doubling ad).
+        shownGold = levels.goldFigure();
         gm.gameButtonManager.failButtonProtector?.SetActive(false);
         string text = "x" + shownGold.ToString(CultureInfo.InvariantCulture);
         if (isFail)

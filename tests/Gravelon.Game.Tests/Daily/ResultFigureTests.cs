@@ -31,6 +31,36 @@ public class ResultFigureTests
         Assert.All(slots.Children.Skip(1), s => Assert.False(s.ActiveSelf));
     }
 
+    [Theory]
+    // level, wave reached, earlier wins, lost, doubled: the figure shown, then what the continue pays.
+    [InlineData(1, 6, 0, false, false, 250, 250)]
+    [InlineData(1, 6, 1, false, false, 125, 125)]
+    [InlineData(1, 6, 1, false, true, 125, 250)]
+    [InlineData(7, 20, 1, false, false, 125, 125)]
+    [InlineData(7, 20, 0, false, true, 250, 500)]
+    [InlineData(9, 7, 0, true, false, 35, 35)]
+    [InlineData(9, 7, 0, true, true, 35, 70)]
+    public void The_gold_a_continue_pays_is_the_figure_the_panel_shows(int level, int wave, int earlierWins, bool lost, bool doubled, int shown, int paid)
+    {
+        using var g = MenuGame.AtMenu(level, s => s.SetInt("victorycnt:" + level, earlierWins));
+        var gm = g.Gm;
+        var buttons = gm.gameButtonManager;
+        int goldBefore = gm.goldManager.currentGold;
+        g.StartLevel();
+        gm.levelManager.currentCard = wave;
+        if (lost) gm.levelManager.fail();
+        else gm.levelManager.victory();
+        var panel = lost ? buttons.failPanel! : buttons.victoryPanel!;
+        g.Game.RunUntil(() => panel.ActiveSelf, 6f);
+        Assert.Equal("x" + shown, panel.Find("card/rewards/earnedsArea/gold/text")!.GetComponent<Label>()!.Text);
+
+        if (lost && doubled) buttons.failAfterAd();
+        else if (lost) buttons.continueFail();
+        else if (doubled) buttons.victoryAfterAd();
+        else buttons.continueVictory();
+        Assert.Equal(paid, gm.goldManager.currentGold - goldBefore);
+    }
+
     [Fact]
     public void A_fail_on_level_nine_at_wave_seven_shows_thirty_five()
     {
@@ -85,5 +115,5 @@ public class ResultFigureTests
     [InlineData(7, 20, 0, 35)]
     [InlineData(20, 20, 5, 50)]
     public void Gold_figure(int wave, int waves, int wins, int figure) =>
-        Assert.Equal(figure, PanelController.goldFigure(wave, waves, wins));
+        Assert.Equal(figure, Gravelon.Game.Level.LevelManager.goldFigure(wave, waves, wins));
 }
