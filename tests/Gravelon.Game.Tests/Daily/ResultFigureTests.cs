@@ -61,6 +61,44 @@ public class ResultFigureTests
         Assert.Equal(paid, gm.goldManager.currentGold - goldBefore);
     }
 
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(2, 2)]
+    [InlineData(3, 0)]
+    public void The_stones_a_win_grants_are_shown_on_the_victory_panel(int earlierWins, int granted)
+    {
+        using var g = MenuGame.AtMenu(1, s => s.SetInt("victorycnt:1", earlierWins));
+        var gm = g.Gm;
+        int heldBefore = gm.itemManager.allSpawneds.Count;
+        g.Win();
+
+        var held = gm.itemManager.allSpawneds.Skip(heldBefore).ToList();
+        Assert.Equal(granted, held.Count);
+        var row = gm.gameButtonManager.victoryPanel!.Find("card/rewards/earnedsArea")!;
+        var shown = row.Children.Where(c => c.Name != "gold" && c.ActiveSelf).ToList();
+        // Each stored stone is shown: its kind, and the mark of the weapon it belongs to.
+        Assert.Equal(held.Select(i => i.itemId), shown.Select(c => c.GetComponent<Gravelon.Game.Progression.ItemController>()!.item.itemId));
+        Assert.All(shown, c => Assert.InRange(c.LocalScale.X, 0.3f, 0.6f));
+        Assert.Equal(shown.Select(c => c.LocalPosition.X).Distinct().Count(), shown.Count);
+    }
+
+    [Fact]
+    public void The_fourth_win_shows_no_stones_of_the_third()
+    {
+        using var g = MenuGame.AtMenu(1, s => s.SetInt("victorycnt:1", 2));
+        var gm = g.Gm;
+        var row = gm.gameButtonManager.victoryPanel!.Find("card/rewards/earnedsArea")!;
+        g.Win();
+        Assert.Equal(3, row.Children.Count(c => !c.IsDestroyed));
+        gm.gameButtonManager.continueVictory();
+        g.Game.RunFor(0.5f);
+        gm.menuManager.selectedLevel = 1;
+        g.Win();
+        g.Game.RunFor(0.1f);
+        Assert.Equal(4, g.Store.GetInt("victorycnt:1"));
+        Assert.Equal(new[] { "gold" }, row.Children.Where(c => !c.IsDestroyed).Select(c => c.Name));
+    }
+
     [Fact]
     public void A_fail_on_level_nine_at_wave_seven_shows_thirty_five()
     {
