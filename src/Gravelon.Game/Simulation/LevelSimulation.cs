@@ -127,5 +127,5 @@ public sealed class LevelSimulation
     }
 
     /// <summary>The result as one line of JSON.</summary>
-    public static string ToJson(SimulationResult result) => JsonSerializer.Serialize(result);
+    public static string ToJson(SimulationResult result) => JsonSerializer.Serialize(result, Core.GameJson.Default.SimulationResult);
 }
