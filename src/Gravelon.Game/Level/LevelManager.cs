@@ -301,6 +301,8 @@ public sealed class LevelManager : Component
             touched = false;
             return;
         }
+        // While the player has paused the level, no wave is judged (a card would set time going again).
+        if (gm.gameButtonManager.levelPaused) return;
         float real = Engine.Clock.UnscaledDeltaTime;
         if (waveSlider != null) waveSlider.Value += (targetWaveValue - waveSlider.Value) * Math.Clamp(6f * real, 0f, 1f);
         elapsedTimeForSliders += real;
