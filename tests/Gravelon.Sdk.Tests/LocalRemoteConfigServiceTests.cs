@@ -156,8 +156,9 @@ public sealed class LocalRemoteConfigServiceTests : IDisposable
             "silent" => LoopbackHttpServer.silent(),
             _ => LoopbackHttpServer.answering(int.Parse(backend[..3], System.Globalization.CultureInfo.InvariantCulture), backend[4..]),
         };
+        // Only the silent server needs the short time-out; the others answer, however busy the machine is.
         using var service = new LocalRemoteConfigService(server?.BaseUrl ?? LoopbackHttpServer.closedPortBaseUrl(), clock,
-            fetchTimeout: TimeSpan.FromMilliseconds(300));
+            fetchTimeout: backend == "silent" ? TimeSpan.FromMilliseconds(300) : TimeSpan.FromSeconds(20));
         await service.SetDefaultsAsync(defaults);
 
         var failure = await Assert.ThrowsAsync<RemoteConfigFetchException>(
