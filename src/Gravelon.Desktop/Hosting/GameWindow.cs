@@ -39,6 +39,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.InitWindow(options.Window.Width, options.Window.Height, "Gravelon");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened");
         Raylib.SetWindowMinSize(90, 160);
+        setIcon(log);
         // Escape is the phone's back key to the game, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         var font = FontAtlas.Load(AppContext.BaseDirectory, log);
@@ -54,6 +55,22 @@ internal sealed class GameWindow : IDisposable
         }
         log(SoundLine(wish, tryDevice, audio));
         return new GameWindow(font, audio, log);
+    }
+
+    /// <summary>The game's icon, beside the program (the same file the desktop entry of a release names).</summary>
+    public static readonly string IconPath = Path.Combine("content", "icon", "gravelon.png");
+
+    static void setIcon(Action<string> log)
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, IconPath);
+        if (!File.Exists(path))
+        {
+            log("No window icon at " + path);
+            return;
+        }
+        var icon = Raylib.LoadImage(path);
+        if (icon.Width > 0) Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     /// <summary>The start-up line about sound: open, off by the player's choice, or no device to play on.</summary>

@@ -74,8 +74,11 @@ public static class LimitManager
             count = 0;
         }
         if (count >= maxUse) return false;
-        store.SetInt(countKey, count + 1);
-        store.SetString(timeKey, TimeStamps.Write(now));
+        store.Atomically(() =>
+        {
+            store.SetInt(countKey, count + 1);
+            store.SetString(timeKey, TimeStamps.Write(now));
+        });
         store.Save();
         return true;
     }
@@ -95,8 +98,11 @@ public static class LimitManager
         }
         if (count >= maxUse) return false;
         if (!markUsage) return true;
-        store.SetInt(countKey, count + 1);
-        store.SetString(timeKey, TimeStamps.Write(now));
+        store.Atomically(() =>
+        {
+            store.SetInt(countKey, count + 1);
+            store.SetString(timeKey, TimeStamps.Write(now));
+        });
         store.Save();
         return true;
     }

@@ -69,8 +69,12 @@ public sealed class PermData : Component
     {
         sessionStart += amount;
         sessionStartVersioned += amount;
-        Store.SetInt(StoreKeys.sessionStart, sessionStart);
-        Store.SetInt(StoreKeys.sessionStartVersioned, sessionStartVersioned);
+        // Both or neither: counters that disagree would read as old weapon data on the next start.
+        Store.Atomically(() =>
+        {
+            Store.SetInt(StoreKeys.sessionStart, sessionStart);
+            Store.SetInt(StoreKeys.sessionStartVersioned, sessionStartVersioned);
+        });
     }
 
     /// <summary>Brings the versioned launch counter level with the launch counter.</summary>

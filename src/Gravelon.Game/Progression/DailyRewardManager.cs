@@ -164,7 +164,7 @@ public sealed class DailyRewardManager : Component
         ScoreResult? answer;
         try
         {
-            answer = JsonSerializer.Deserialize<ScoreResult>(body);
+            answer = JsonSerializer.Deserialize(body, Core.GameJson.Default.ScoreResult);
         }
         catch (JsonException e)
         {
@@ -242,8 +242,12 @@ public sealed class DailyRewardManager : Component
             highlight.SetActive(true);
             Engine.Log.Write("--> " + highlight.Name);
         }
-        standardReward();
-        savelastCollectTime(servertime);
+        // The pay, the next day and the time of the collection land together: a day is never paid twice.
+        Engine.Store.Atomically(() =>
+        {
+            standardReward();
+            savelastCollectTime(servertime);
+        });
         initPanel();
     }
 

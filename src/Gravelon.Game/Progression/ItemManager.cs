@@ -236,13 +236,17 @@ public sealed partial class ItemManager : Component
         var store = Engine.Store;
         // Every weapon that can hold items is cleared, the last one included, so that an emptied list never comes back.
         int roster = Gm?.weaponManager.defaultWeapons.Count ?? 0;
-        for (int i = 0; i <= Math.Max(roster, MaxWeaponId); i++)
+        // All the lists in one commit: an item moved between two lists is never in both or in neither.
+        store.Atomically(() =>
         {
-            store.DeleteKey(StoreKeys.Of(StoreKeys.unusedItems, i));
-            store.DeleteKey(StoreKeys.Of(StoreKeys.usedItems, i));
-        }
-        foreach (var (w, items) in unusedItemsByWeaponId) store.SetString(StoreKeys.Of(StoreKeys.unusedItems, w), ToJson(items));
-        foreach (var (w, items) in usedItems) store.SetString(StoreKeys.Of(StoreKeys.usedItems, w), ToJson(items));
+            for (int i = 0; i <= Math.Max(roster, MaxWeaponId); i++)
+            {
+                store.DeleteKey(StoreKeys.Of(StoreKeys.unusedItems, i));
+                store.DeleteKey(StoreKeys.Of(StoreKeys.usedItems, i));
+            }
+            foreach (var (w, items) in unusedItemsByWeaponId) store.SetString(StoreKeys.Of(StoreKeys.unusedItems, w), ToJson(items));
+            foreach (var (w, items) in usedItems) store.SetString(StoreKeys.Of(StoreKeys.usedItems, w), ToJson(items));
+        });
     }
 
     /// <summary>The stored form of a list: {"array":[ids]} with no white space.</summary>
