@@ -66,7 +66,7 @@ public static class LimitManager
         ArgumentNullException.ThrowIfNull(store);
         ArgumentNullException.ThrowIfNull(clock);
         string countKey = id + StoreKeys.useCountSuffix, timeKey = id + StoreKeys.lastUsedSuffix;
-        int count = store.GetInt(countKey, 0);
+        int count = StoredNumbers.Get(store, countKey, 0, StoredNumbers.Count, null);
         var now = clock.GetUtcNow().UtcDateTime;
         if (TimeStamps.TryRead(store.GetString(timeKey, ""), out var last) && (now - last).TotalHours >= cooldownHours)
         {
@@ -89,7 +89,7 @@ public static class LimitManager
         ArgumentNullException.ThrowIfNull(store);
         ArgumentNullException.ThrowIfNull(clock);
         string countKey = id + StoreKeys.useCountSuffix, timeKey = id + StoreKeys.lastUsedSuffix;
-        int count = store.GetInt(countKey, 0);
+        int count = StoredNumbers.Get(store, countKey, 0, StoredNumbers.Count, null);
         var now = clock.GetUtcNow().UtcDateTime;
         if (TimeStamps.TryRead(store.GetString(timeKey, ""), out var last) && (now - last).TotalMinutes >= cooldownMinutes)
         {

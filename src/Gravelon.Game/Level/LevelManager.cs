@@ -496,13 +496,13 @@ public sealed class LevelManager : Component
     public void setLevelStar(int level, int starCount) => Engine.Store.SetInt(StoreKeys.Of(StoreKeys.levelStars, level), starCount);
 
     /// <summary>The stars of a level; 0 when never won.</summary>
-    public int getLevelStar(int level) => Engine.Store.GetInt(StoreKeys.Of(StoreKeys.levelStars, level), 0);
+    public int getLevelStar(int level) => StoredNumbers.Get(Engine.Store, StoreKeys.Of(StoreKeys.levelStars, level), 0, StoredNumbers.Stars, Engine.Log);
 
     /// <summary>Counts a victory on the selected level.</summary>
-    public void increaseVictory() => Engine.Store.SetInt(StoreKeys.Of(StoreKeys.victoryCount, SelectedLevel), getVictoryOfLevel() + 1);
+    public void increaseVictory() => Engine.Store.SetInt(StoreKeys.Of(StoreKeys.victoryCount, SelectedLevel), StoredNumbers.AddSaturating(getVictoryOfLevel(), 1));
 
     /// <summary>Victories on the selected level.</summary>
-    public int getVictoryOfLevel() => Engine.Store.GetInt(StoreKeys.Of(StoreKeys.victoryCount, SelectedLevel), 0);
+    public int getVictoryOfLevel() => StoredNumbers.Get(Engine.Store, StoreKeys.Of(StoreKeys.victoryCount, SelectedLevel), 0, StoredNumbers.Count, Engine.Log);
 
     /// <summary>Clears every counter and timer of the level.</summary>
     public void resetLevel()

@@ -78,7 +78,7 @@ public sealed class DailyRewardManager : Component
     public void initTakenRewards()
     {
         var store = Engine.Store;
-        rewardDay = store.GetInt(StoreKeys.rewardDay, 1);
+        rewardDay = StoredNumbers.Get(store, StoreKeys.rewardDay, 1, StoredNumbers.RewardDay, Engine.Log);
         lastCollectTime = store.HasKey(StoreKeys.lastCollectTime) ? store.GetString(StoreKeys.lastCollectTime) : null;
         if (rewardDay > 7)
         {

@@ -130,7 +130,7 @@ public sealed class UpgradeManager : Component
             }
         }
         log.Write("*** " + count + " weapons inited from saved data!");
-        weaponHealth = store.GetInt(StoreKeys.wpHealth, 1000);
+        weaponHealth = StoredNumbers.Get(store, StoreKeys.wpHealth, 1000, StoredNumbers.BaseHealth, log);
     }
 
     /// <summary>Writes every weapon's stats to the store.</summary>

@@ -196,16 +196,16 @@ public sealed partial class AdManager : Component
     // --- counters ---
 
     /// <summary>Interstitials displayed, ever.</summary>
-    public int getIntComp() => Engine.Store.GetInt(StoreKeys.intcomp);
+    public int getIntComp() => StoredNumbers.Get(Engine.Store, StoreKeys.intcomp, 0, StoredNumbers.Count, Engine.Log);
 
     /// <summary>Rewards granted by rewarded ads, ever.</summary>
-    public int getRewardedComp() => Engine.Store.GetInt(StoreKeys.rewardedcomp);
+    public int getRewardedComp() => StoredNumbers.Get(Engine.Store, StoreKeys.rewardedcomp, 0, StoredNumbers.Count, Engine.Log);
 
     /// <summary>One more interstitial displayed.</summary>
-    public void increaseInterstitial() => Engine.Store.SetInt(StoreKeys.intcomp, getIntComp() + 1);
+    public void increaseInterstitial() => Engine.Store.SetInt(StoreKeys.intcomp, StoredNumbers.AddSaturating(getIntComp(), 1));
 
     /// <summary>One more reward granted.</summary>
-    public void increaseRewardedComp() => Engine.Store.SetInt(StoreKeys.rewardedcomp, getRewardedComp() + 1);
+    public void increaseRewardedComp() => Engine.Store.SetInt(StoreKeys.rewardedcomp, StoredNumbers.AddSaturating(getRewardedComp(), 1));
 
     /// <summary>Deletes both counters.</summary>
     public void resetPermanent()
