@@ -81,19 +81,26 @@ internal static class Program
         var sw = Stopwatch.StartNew();
         int done = 0, failed = 0;
         bool terminal = !Console.IsErrorRedirected;
-        Parallel.For(0, runs.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
+        // Runs are taken strictly in list order, so that the long campaigns start first.
+        int next = -1;
+        var workers = Enumerable.Range(0, Math.Min(jobs, runs.Count)).Select(_ => Task.Run(() =>
         {
-            var r = runs[i];
-            var (lines, error) = RunWorker(r);
-            results[i] = lines;
-            if (error != null)
+            int i;
+            while ((i = Interlocked.Increment(ref next)) < runs.Count)
             {
-                Interlocked.Increment(ref failed);
-                lock (runs) Console.Error.WriteLine("\nrun " + r + " failed: " + error);
+                var r = runs[i];
+                var (lines, error) = RunWorker(r);
+                results[i] = lines;
+                if (error != null)
+                {
+                    Interlocked.Increment(ref failed);
+                    lock (runs) Console.Error.WriteLine("\nrun " + r + " failed: " + error);
+                }
+                int d = Interlocked.Increment(ref done);
+                if (terminal) lock (runs) Console.Error.Write("\r" + N(d) + "/" + N(runs.Count) + " runs, " + sw.Elapsed.TotalSeconds.ToString("0", CultureInfo.InvariantCulture) + " s\u001b[K");
             }
-            int d = Interlocked.Increment(ref done);
-            if (terminal) lock (runs) Console.Error.Write("\r" + N(d) + "/" + N(runs.Count) + " runs, " + sw.Elapsed.TotalSeconds.ToString("0", CultureInfo.InvariantCulture) + " s\u001b[K");
-        });
+        })).ToArray();
+        Task.WaitAll(workers);
         sw.Stop();
         if (terminal) Console.Error.WriteLine();
         if (failed > 0) return 1;
