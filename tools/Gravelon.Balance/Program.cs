@@ -22,12 +22,13 @@ internal static class Program
           --to B      last level (default 30)
           --jobs J    runs at once (default: every core)
           --out DIR   where balance.md, the CSV files and balance.png go (default: docs)
+          --only P    play one player only, none or spend, and print its table (for tuning; writes nothing)
         """;
 
     static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "worker") return Worker(args.AsSpan(1).ToArray());
-        var options = new Dictionary<string, string> { ["seeds"] = "20", ["from"] = "1", ["to"] = "30", ["jobs"] = Environment.ProcessorCount.ToString(CultureInfo.InvariantCulture), ["out"] = "docs" };
+        var options = new Dictionary<string, string> { ["seeds"] = "20", ["from"] = "1", ["to"] = "30", ["jobs"] = Environment.ProcessorCount.ToString(CultureInfo.InvariantCulture), ["out"] = "docs", ["only"] = "" };
         for (int i = 0; i < args.Length; i++)
         {
             string name = args[i].StartsWith("--", StringComparison.Ordinal) ? args[i][2..] : "";
@@ -56,7 +57,12 @@ internal static class Program
         string outDir = Path.GetFullPath(options["out"]);
         Directory.CreateDirectory(outDir);
         string command = "dotnet run -c Release --project tools/Gravelon.Balance -- --seeds " + N(seeds) + " --from " + N(from) + " --to " + N(to);
-        return Sweep(seeds, from, to, jobs, outDir, command);
+        if (options["only"] is not ("" or "none" or "spend"))
+        {
+            Console.Error.Write(Usage);
+            return 2;
+        }
+        return Sweep(seeds, from, to, jobs, outDir, command, options["only"]);
     }
 
     static int Positive(string s) =>
@@ -67,13 +73,13 @@ internal static class Program
     /// <summary>One run: its policy, seed and levels.</summary>
     sealed record Run(string Policy, int Seed, int From, int To, int Attempts, string OnLoss);
 
-    static int Sweep(int seeds, int from, int to, int jobs, string outDir, string command)
+    static int Sweep(int seeds, int from, int to, int jobs, string outDir, string command, string only)
     {
         const int Chunk = 5;
         var runs = new List<Run>();
         // The campaigns are the long runs: they go first so that the short ones fill the cores at the end.
-        for (int s = 1; s <= seeds; s++) runs.Add(new Run("spend", s, from, to, 3, "stop"));
-        for (int s = 1; s <= seeds; s++)
+        if (only != "none") for (int s = 1; s <= seeds; s++) runs.Add(new Run("spend", s, from, to, 3, "stop"));
+        if (only != "spend") for (int s = 1; s <= seeds; s++)
         {
             for (int a = from; a <= to; a += Chunk) runs.Add(new Run("none", s, a, Math.Min(to, a + Chunk - 1), 1, "next"));
         }
@@ -108,6 +114,12 @@ internal static class Program
         var none = BalanceTable.From(Enumerable.Range(1, seeds).Select(s => (IReadOnlyList<CampaignAttempt>)runs
             .Select((r, i) => (r, i)).Where(x => x.r.Policy == "none" && x.r.Seed == s).SelectMany(x => results[x.i]).ToList()).ToList());
         var spend = BalanceTable.From(runs.Select((r, i) => (r, i)).Where(x => x.r.Policy == "spend").Select(x => (IReadOnlyList<CampaignAttempt>)results[x.i]).ToList());
+        if (only != "")
+        {
+            Console.WriteLine((only == "none" ? none : spend).ToMarkdown());
+            Console.WriteLine(sw.Elapsed.TotalSeconds.ToString("0", CultureInfo.InvariantCulture) + " s");
+            return 0;
+        }
         File.WriteAllText(Path.Combine(outDir, "balance-no-upgrades.csv"), none.ToCsv());
         File.WriteAllText(Path.Combine(outDir, "balance-campaign.csv"), spend.ToCsv());
         Chart.Write(Path.Combine(outDir, "balance.png"), none, spend);

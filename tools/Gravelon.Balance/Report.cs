@@ -21,7 +21,7 @@ internal static class Report
             .Append(c.Wall.TotalMinutes.ToString("0.0", CultureInfo.InvariantCulture)).Append(" minutes of wall time.\n\n");
         sb.Append("- **No upgrades**: the auto-player with random cards on a fresh store, nothing spent; every level played once (`sim --campaign --policy none --attempts 1 --on-loss next`).\n");
         sb.Append("- **Spending campaign**: levels in order on one store, plain continue on the result panels, between levels chests, stones merged and the best ones equipped, upgrades cheapest first; a lost level is tried up to 3 times, then the run stops (`sim --campaign --policy spend`).\n\n");
-        sb.Append("Health left is in percent of the base's full health (1000); durations are game time.\n\n");
+        sb.Append("Health left is in percent of the base's full health in the level (1000, plus the Health stones of the weapons that fought); durations are game time.\n\n");
         sb.Append("## Targets\n\n");
         foreach (var (text, met) in Targets(none, spend, c.Seeds)) sb.Append("- ").Append(met ? "met" : "**not met**").Append(": ").Append(text).Append('\n');
         sb.Append("\n![Win rates and health left by level](balance.png)\n\n");

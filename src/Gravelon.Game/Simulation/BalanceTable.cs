@@ -46,8 +46,15 @@ public sealed class BalanceRow
 /// </summary>
 public sealed class BalanceTable
 {
-    /// <summary>The base's full health, against which health left is given in percent.</summary>
+    /// <summary>The base's full health when an attempt does not say (the upgraded health of a new player).</summary>
     public const float FullHealth = 1000f;
+
+    /// <summary>Health left in percent of the attempt's full health.</summary>
+    public static double HealthPercent(CampaignAttempt a)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        return 100.0 * a.baseHealth / (a.baseHealthFull > 0 ? a.baseHealthFull : FullHealth);
+    }
 
     /// <summary>The rows, by rising level.</summary>
     public List<BalanceRow> rows { get; } = new();
@@ -75,7 +82,7 @@ public sealed class BalanceTable
                 attempts = all.Count,
                 wins = won.Count,
                 clearRate = runs.Count == 0 ? 0 : (double)cleared.Count / runs.Count,
-                medianHealthPercent = won.Count == 0 ? null : Median(won.Select(a => 100.0 * a.baseHealth / FullHealth)),
+                medianHealthPercent = won.Count == 0 ? null : Median(won.Select(HealthPercent)),
                 medianSeconds = won.Count == 0 ? null : Median(won.Select(a => a.gameSeconds)),
                 medianSecondsAll = all.Count == 0 ? 0 : Median(all.Select(a => a.gameSeconds)),
                 medianAttemptsToClear = cleared.Count == 0 ? null : Median(cleared.Select(l => (double)l.First(a => a.result == "victory").attempt)),
