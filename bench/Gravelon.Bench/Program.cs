@@ -27,7 +27,7 @@ if (args.Contains("--level-run"))
 {
     // A real level played headless with random cards: the allocation a player's frame actually costs.
     using var levelSampler = args.Contains("--alloc-types") ? new AllocationSampler() : null;
-    foreach (int level in new[] { 3, 7 })
+    foreach (int level in new[] { 7, 3, 7 })
     {
         using var game = Gravelon.Game.GameSession.Start(new Gravelon.Game.GameOptions { InMemoryStore = true, Seed = 3, EchoLog = false, LogToFile = false });
         game.Controller.permData.increaseAndSaveSessionStarted(1);

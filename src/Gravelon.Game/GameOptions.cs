@@ -41,6 +41,9 @@ public sealed class GameOptions
     /// <summary>The outside services; local ones unless given.</summary>
     public GameServices? Services { get; init; }
 
+    /// <summary>Where the service events go instead of events.jsonl in the data folder (tests read them back).</summary>
+    public Sdk.Events.IServiceEventSink? EventSink { get; init; }
+
     /// <summary>Size in pixels of the screen the game is shown on (the window); the reference canvas when null.</summary>
     public (int width, int height)? ScreenSize { get; init; }
 
@@ -49,6 +52,9 @@ public sealed class GameOptions
     /// for the player; true agrees and false declines at once (headless runs, where nobody could answer).
     /// </summary>
     public bool? ConsentAnswer { get; init; }
+
+    /// <summary>Runs the engine's plain walk over every component (the reference the usual walk is checked against).</summary>
+    internal bool WalksEveryComponent { get; init; }
 
     /// <summary>The user's data folder for the game: $XDG_DATA_HOME/Gravelon, else ~/.local/share/Gravelon.</summary>
     public static string DefaultDataDir()

@@ -38,6 +38,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.InitWindow(options.Window.Width, options.Window.Height, "Gravelon");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened");
         Raylib.SetWindowMinSize(90, 160);
+        setIcon(log);
         // Escape is the phone's back key to the game, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         var font = FontAtlas.Load(AppContext.BaseDirectory, log);
@@ -53,6 +54,22 @@ internal sealed class GameWindow : IDisposable
         }
         log(SoundLine(wish, tryDevice, audio));
         return new GameWindow(font, audio, log);
+    }
+
+    /// <summary>The game's icon, beside the program (the same file the desktop entry of a release names).</summary>
+    public static readonly string IconPath = Path.Combine("content", "icon", "gravelon.png");
+
+    static void setIcon(Action<string> log)
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, IconPath);
+        if (!File.Exists(path))
+        {
+            log("No window icon at " + path);
+            return;
+        }
+        var icon = Raylib.LoadImage(path);
+        if (icon.Width > 0) Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     /// <summary>The start-up line about sound: open, off by the player's choice, or no device to play on.</summary>
@@ -75,6 +92,8 @@ internal sealed class GameWindow : IDisposable
         var drawList = new DrawList();
         double tickToMs = 1000.0 / Stopwatch.Frequency;
         using var sound = audioOpen ? new Audio.RaylibAudioBackend(log) : null;
+        using var presses = X11PressWatch.TryOpen(out string? noWatch);
+        if (presses == null) log("Short clicks are read once a frame: " + noWatch);
         if (sound != null) engine.Audio = sound;
 
         while (!run.Finished && !Raylib.WindowShouldClose())
@@ -85,6 +104,8 @@ internal sealed class GameWindow : IDisposable
             worldMap.Letterbox = box;
 
             long t0 = Stopwatch.GetTimestamp();
+            // The state once a frame, and any press over the window since the last one, so that a click shorter than a frame counts.
+            if (presses != null && presses.TakePresses() > 0 && Raylib.IsCursorOnScreen()) engine.Pointer.ReportPress();
             engine.Pointer.Report(Raylib.IsMouseButtonDown(MouseButton.Left), box.WindowToCanvas(Raylib.GetMousePosition()));
             run.Script?.Drive(engine.Pointer, engine.Clock);
             float real = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);

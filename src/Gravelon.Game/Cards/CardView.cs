@@ -54,7 +54,7 @@ public sealed class CardView : Drawable
         var iconCenter = new Vector2(r.Center.X, inner.y + 420 * s);
         painter.FillCircle(iconCenter, 210 * s, frame.WithAlpha(0.18f));
         painter.FillCircle(iconCenter, 170 * s, Color.FromHex("#2F3563"));
-        WeaponGlyph.Draw(painter, card.weaponId, iconCenter, 260 * s, Color.FromHex("#E8ECF7"));
+        if (GlobalManager.instance?.weaponManager.getWeaponById(card.weaponId) is { } weapon) Combat.WeaponIcon.Draw(painter, weapon.kind, iconCenter, 260 * s, weapon.accent);
         if (card.selectedEffect == CardEffect.GetWeapon)
         {
             painter.FillRoundedRect(Rect.FromCenter(iconCenter + new Vector2(150, -150) * s, new Vector2(150, 80) * s), 40 * s, Color.FromHex("#5BD16A"));

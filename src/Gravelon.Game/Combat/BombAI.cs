@@ -13,5 +13,5 @@ public sealed class BombAI : FamilyWAI
     }
 
     /// <inheritdoc/>
-    protected override void beforeSpawn() => GlobalManager.instance?.soundManager.playBomb();
+    protected override void beforeSpawn() => playKindSound();
 }

@@ -7,6 +7,9 @@ namespace Gravelon.Game.Combat;
 /// <summary>The base and every weapon of the player: working stats, the closest-enemy target and the reaction to a strike.</summary>
 public abstract class MainWAI : ParentAI
 {
+    /// <summary>What the weapon is; its entry of <see cref="WeaponKinds"/> gives its sound.</summary>
+    public WeaponKind kind;
+
     /// <summary>Game seconds a full target search is trusted while its result stays active.</summary>
     public const float TargetCacheSeconds = 2f;
 
@@ -40,6 +43,13 @@ public abstract class MainWAI : ParentAI
         amIEnemy = false;
         idSet = new HashSet<string>(StringComparer.Ordinal);
         shotCount = 0;
+    }
+
+    /// <summary>Plays the sound of the weapon's kind, when the game has its sound manager.</summary>
+    protected void playKindSound()
+    {
+        var sound = GlobalManager.instance?.soundManager;
+        if (sound != null) WeaponKinds.Of(kind).PlaySound(sound);
     }
 
     /// <summary>Forgets the enemies a beam has admitted.</summary>

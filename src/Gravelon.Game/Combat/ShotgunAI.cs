@@ -49,7 +49,7 @@ public sealed class ShotgunAI : FamilyWAI
         SpawnWithDelay(namlu, firePoint3, rnd.Range(0f, MaxPelletDelay));
         SpawnWithDelay(namlu, firePoint4, rnd.Range(0f, MaxPelletDelay));
         SpawnWithDelay(namlu, firePoint5, rnd.Range(0f, MaxPelletDelay));
-        GlobalManager.instance?.soundManager.playShotgun();
+        playKindSound();
         volleys++;
     }
 

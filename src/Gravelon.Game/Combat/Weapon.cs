@@ -26,6 +26,12 @@ public sealed class Weapon
     /// <summary>Weapon id.</summary>
     public int id;
 
+    /// <summary>What the weapon is.</summary>
+    public WeaponKind kind;
+
+    /// <summary>The weapon's colour.</summary>
+    public Platform.Drawing.Color accent = Platform.Drawing.Color.FromHex("#FFB938");
+
     /// <summary>The weapon may be offered on cards.</summary>
     public bool active;
 

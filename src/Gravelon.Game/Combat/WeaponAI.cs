@@ -183,7 +183,7 @@ public sealed class WeaponAI : MainWAI
     /// <summary>Fires one barrel: the sound, then the projectile.</summary>
     public void Fire(int namluNo)
     {
-        GlobalManager.instance?.soundManager.playFireNew();
+        playKindSound();
         if (namluNo == 1) spawnOperation(namlu, firePoint);
         else spawnOperation(namlu2, firePoint2);
     }

@@ -9,8 +9,12 @@ public sealed class WeaponData
     /// <summary>Display name.</summary>
     public string name = "";
 
-    /// <summary>Which weapon this is: "mainGun", "laser", "shotgun", "bomb" or "cutter".</summary>
+    /// <summary>Which weapon this is, as the file writes it: "mainGun", "laser", "shotgun", "bomb" or "cutter".</summary>
     public string kind = "";
+
+    /// <summary>The kind, read from <see cref="kind"/> when the file is checked.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public WeaponKind Kind { get; set; }
 
     /// <summary>The weapon may be offered on cards.</summary>
     public bool active;

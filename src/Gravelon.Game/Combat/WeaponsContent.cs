@@ -6,9 +6,6 @@ public sealed class WeaponsContent
     /// <summary>File name in the content folder.</summary>
     public const string FileName = "weapons.json";
 
-    /// <summary>Kinds a weapon can be.</summary>
-    public static readonly string[] Kinds = { "mainGun", "laser", "shotgun", "bomb", "cutter" };
-
     /// <summary>The base circle's stats; its isBase is set.</summary>
     public Property baseProperty = new() { isBase = true };
 

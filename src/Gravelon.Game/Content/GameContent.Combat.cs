@@ -78,24 +78,19 @@ public sealed partial class GameContent
             string at = "weapons[" + i + "]";
             if (!seen.Add(d.id)) throw new ContentException(f, at + ".id", "weapon id " + d.id + " appears twice");
             if (d.id < 1) throw new ContentException(f, at + ".id", "weapon ids start at 1");
-            if (Array.IndexOf(WeaponsContent.Kinds, d.kind) < 0) throw new ContentException(f, at + ".kind", "unknown kind \"" + d.kind + "\" (" + string.Join(", ", WeaponsContent.Kinds) + ")");
+            if (!WeaponKinds.TryParse(d.kind, out var kind)) throw new ContentException(f, at + ".kind", "unknown kind \"" + d.kind + "\" (" + WeaponKinds.NameList + ")");
+            d.Kind = kind;
+            var info = WeaponKinds.Of(kind);
             CheckColor(f, at + ".color", d.color);
             if (d.property.id == 0) d.property.id = d.id;
             if (d.property.id != d.id) throw new ContentException(f, at + ".property.id", "the stats' id " + d.property.id + " differs from the weapon id " + d.id);
             CheckNumbers(f, at + ".property", d.property);
             var p = d.property;
             if (p.criticalHit > 100) throw new ContentException(f, at + ".property.criticalHit", "a chance above 100 percent");
-            if (d.kind != "laser" && !(p.bulletSpeed > 0)) throw new ContentException(f, at + ".property.bulletSpeed", "a gun's bullets need a speed above 0");
+            if (info.FiresProjectiles && !(p.bulletSpeed > 0)) throw new ContentException(f, at + ".property.bulletSpeed", "a gun's bullets need a speed above 0");
             // The projectile's kind decides what it does on a hit: bombs burst, blades cut, the rest are bullets.
-            int want = d.kind switch
-            {
-                "bomb" => BulletManager.BULLET_TYPE_BOMB,
-                "cutter" => BulletManager.BULLET_TYPE_CUTTER,
-                _ => 0,
-            };
-            if (want != 0 && p.bulletType != want) throw new ContentException(f, at + ".property.bulletType", "a " + d.kind + " fires projectiles of kind " + want);
-            if (d.kind == "laser" && !(p.duration > 0)) throw new ContentException(f, at + ".property.duration", "a laser needs a beam time above 0");
-            if (d.kind == "laser" && !(p.laserSize > 0)) throw new ContentException(f, at + ".property.laserSize", "a laser needs a beam width above 0");
+            if (info.ProjectileType != 0 && p.bulletType != info.ProjectileType) throw new ContentException(f, at + ".property.bulletType", "a " + d.kind + " fires projectiles of kind " + info.ProjectileType);
+            info.Check(p, (field, reason) => throw new ContentException(f, at + ".property." + field, reason));
             CheckBonuses(f, at, d);
         }
     }

@@ -8,14 +8,17 @@ using Gravelon.Platform.Ui;
 
 namespace Gravelon.Game.Progression;
 
-/// <summary>The inventory tab: weapons with their stones, the grid of loose stones, equipping, merging, grants and the level-start step.</summary>
+/// <summary>
+/// The inventory tab: weapons with their stones, the grid of loose stones, equipping, merging, grants and the
+/// level-start step. The rules themselves (limits, families, merge groups) are <see cref="InventoryRules"/>.
+/// </summary>
 public sealed class InventoryManager : Component
 {
     /// <summary>Most items one weapon wears.</summary>
-    public const int MaxEquipped = 5;
+    public const int MaxEquipped = InventoryRules.MaxEquipped;
 
     /// <summary>Equal items that merge into one of the next rarity.</summary>
-    public const int MergeCount = 3;
+    public const int MergeCount = InventoryRules.MergeCount;
 
     /// <summary>Five weapon cells: child 0 the weapon button (child 0 picture, child 1 level label), child "slots".</summary>
     public SceneObject? weaponArea;
@@ -140,7 +143,8 @@ public sealed class InventoryManager : Component
                     if (used != null && k < used.Count)
                     {
                         mark.SetActive(true);
-                        sum += used[k].getHealthEffectValue();
+                        // Only the stones of the weapon every level starts with act on the base from the start.
+                        if (w.id == StartingWeaponId) sum += used[k].getHealthEffectValue();
                     }
                     else
                     {
@@ -157,6 +161,17 @@ public sealed class InventoryManager : Component
         }
         Engine.Log.Write("Health Adding : " + sum.ToString(CultureInfo.InvariantCulture));
         setHealthAreaBySource(sum);
+    }
+
+    /// <summary>The weapon a level starts with (the main gun); the others join through their cards.</summary>
+    public const int StartingWeaponId = 1;
+
+    /// <summary>The weapon's name as the player knows it.</summary>
+    static string WeaponName(GlobalManager gm, int weaponId)
+    {
+        var w = gm.weaponManager.getWeaponById(weaponId);
+        var unit = ParentAI.Of(w?.weapon);
+        return unit != null && unit.theName.Length > 0 ? unit.theName : w?.weapon?.Name ?? "";
     }
 
     static int WeaponLevel(Weapon w) => ParentAI.Of(w.weapon)?.defaultProperty.weaponLevel ?? 1;
@@ -270,7 +285,7 @@ public sealed class InventoryManager : Component
         SetText(d.GetChild("title"), item.name);
         var desc = d.Find("descarea")?.GetChild(0);
         SetText(desc?.GetChild("desc"), item.desc);
-        SetText(desc?.GetChild("typetext"), "Type: " + (gm.weaponManager.getWeaponObject(item.weaponId)?.Name ?? ""));
+        SetText(desc?.GetChild("typetext"), "Type: " + WeaponName(gm, item.weaponId));
         var use = d.GetChild("use");
         var check = d.GetChild("check");
         var info = d.GetChild("info");
@@ -283,7 +298,8 @@ public sealed class InventoryManager : Component
             showWeaponItemsArea(weaponId);
             gm.soundManager.playClick();
         }
-        if (EquippedCount(weaponId) >= MaxEquipped)
+        var allowed = InventoryRules.CanEquip(Worn(weaponId), item);
+        if (allowed == EquipCheck.Full)
         {
             infoMax?.SetActive(true);
             check?.SetActive(true);
@@ -291,7 +307,7 @@ public sealed class InventoryManager : Component
             info?.SetActive(false);
             check?.GetComponent<Button>()?.SetListener(OpenWeapon);
         }
-        else if (checkAlreadyHas(weaponId, item))
+        else if (allowed == EquipCheck.SameFamily)
         {
             check?.SetActive(true);
             info?.SetActive(true);
@@ -320,7 +336,7 @@ public sealed class InventoryManager : Component
         if (l != null) l.Text = text;
     }
 
-    int EquippedCount(int weaponId) => Items.usedItems.TryGetValue(weaponId, out var list) ? list.Count : 0;
+    List<Item>? Worn(int weaponId) => Items.usedItems.TryGetValue(weaponId, out var list) ? list : null;
 
     /// <summary>Closes the detail screen.</summary>
     public void hideItemDetailScreen() => itemArea?.SetActive(false);
@@ -329,7 +345,7 @@ public sealed class InventoryManager : Component
     public bool checkAlreadyHas(int weaponId, Item checkedItem)
     {
         ArgumentNullException.ThrowIfNull(checkedItem);
-        return Items.usedItems.TryGetValue(weaponId, out var list) && list.Any(i => i.rootId == checkedItem.rootId);
+        return InventoryRules.AlreadyHas(Worn(weaponId), checkedItem);
     }
 
     /// <summary>Equips the item and shows its weapon's screen.</summary>
@@ -348,7 +364,7 @@ public sealed class InventoryManager : Component
         var items = Items;
         var candidate = items.allSpawneds.FirstOrDefault(i => i.itemId == itemId && i.weaponId == weaponId && !i.isUsed);
         // The screen offers equipping only within the limits; the same limits hold for any other caller.
-        if (candidate == null || EquippedCount(weaponId) >= MaxEquipped || checkAlreadyHas(weaponId, candidate))
+        if (candidate == null || InventoryRules.CanEquip(Worn(weaponId), candidate) != EquipCheck.Allowed)
         {
             Engine.Log.Write("Item " + itemId + " not equipped on weapon " + weaponId);
             return false;
@@ -420,7 +436,7 @@ public sealed class InventoryManager : Component
                 }
             }
         }
-        SetText(p.GetChild("title"), weapon?.weapon?.Name ?? "");
+        SetText(p.GetChild("title"), weapon == null ? "" : WeaponName(gm, weapon.id));
         weaponItemsArea.SetActive(true);
     }
 
@@ -434,15 +450,18 @@ public sealed class InventoryManager : Component
         var gm = Gm;
         if (gm == null) return granted;
         int[] counts = { common, rare, epic, legendary };
-        for (int level = 1; level <= 4; level++)
+        Engine.Store.Atomically(() =>
         {
-            for (int i = 0; i < counts[level - 1]; i++)
+            for (int level = 1; level <= 4; level++)
             {
-                var draw = ItemRandomizer.getRandom(gm.itemManager, Engine.Random, ItemManager.MaxWeaponId, level);
-                var item = gm.itemManager.addNewItemSafe(draw.weaponId, draw.itemId, false);
-                if (item != null) granted.Add(item);
+                for (int i = 0; i < counts[level - 1]; i++)
+                {
+                    var draw = ItemRandomizer.getRandom(gm.itemManager, Engine.Random, ItemManager.MaxWeaponId, level);
+                    var item = gm.itemManager.addNewItemSafe(draw.weaponId, draw.itemId, false);
+                    if (item != null) granted.Add(item);
+                }
             }
-        }
+        });
         initItems();
         return granted;
     }
@@ -451,32 +470,7 @@ public sealed class InventoryManager : Component
     public Item? addNewItemWithReturn() => addNewItems(1, 0, 0, 0).FirstOrDefault();
 
     /// <summary>Groups of three equal items (same kind and weapon), in the order their kind is first met.</summary>
-    public List<List<Item>> GetMergedGroups(List<Item> items)
-    {
-        ArgumentNullException.ThrowIfNull(items);
-        var groups = new List<List<Item>>();
-        var byKey = new Dictionary<(int, int), List<Item>>();
-        foreach (var item in items)
-        {
-            var key = (item.itemId, item.weaponId);
-            if (!byKey.TryGetValue(key, out var g))
-            {
-                byKey[key] = g = new List<Item>();
-                groups.Add(g);
-            }
-            g.Add(item);
-        }
-        var merged = new List<List<Item>>();
-        foreach (var g in groups)
-        {
-            for (int start = 0; g.Count - start >= MergeCount; start += MergeCount)
-            {
-                merged.Add(g.GetRange(start, MergeCount));
-                Engine.Log.Write("MERGED");
-            }
-        }
-        return merged;
-    }
+    public List<List<Item>> GetMergedGroups(List<Item> items) => InventoryRules.MergeGroups(items);
 
     /// <summary>Turns every three equal unequipped items into one of the next rarity for the same weapon.</summary>
     public void merge()
@@ -484,27 +478,32 @@ public sealed class InventoryManager : Component
         var gm = Gm;
         if (gm == null) return;
         var items = gm.itemManager;
-        var groups = GetMergedGroups(items.allUnuseds).Where(g => g[0].itemId - g[0].rootId < 3).ToList();
+        var groups = InventoryRules.MergeChoice(items.allUnuseds);
         var created = new List<Item>();
-        foreach (var g in groups)
+        // The new items and the used-up ones land in one commit: a merge is never half stored.
+        Engine.Store.Atomically(() =>
         {
-            var n = items.addNewItem(g[0].weaponId, g[0].itemId + 1, false);
-            if (n != null) created.Add(n);
-        }
+            foreach (var g in groups)
+            {
+                var n = items.addNewItem(g[0].weaponId, g[0].itemId + 1, false);
+                if (n != null) created.Add(n);
+            }
+            if (created.Count == 0) return;
+            var gone = new HashSet<Item>(groups.SelectMany(g => g), ReferenceEqualityComparer.Instance);
+            foreach (var old in gone)
+            {
+                items.allSpawneds.Remove(old);
+                old.spawned?.Destroy();
+                old.spawned = null;
+            }
+            items.refreshAndSave();
+        });
         if (created.Count == 0)
         {
             mergeinfo?.SetActive(true);
             gm.soundManager.playClick();
             return;
         }
-        var gone = new HashSet<Item>(groups.SelectMany(g => g), ReferenceEqualityComparer.Instance);
-        foreach (var old in gone)
-        {
-            items.allSpawneds.Remove(old);
-            old.spawned?.Destroy();
-            old.spawned = null;
-        }
-        items.refreshAndSave();
         if (newStonesArea != null)
         {
             ClearChildren(newStonesArea);

@@ -23,15 +23,12 @@ public static class CombatScene
     /// <summary>Where the base stands on the field.</summary>
     public static readonly Vector3 BasePosition = new(0, -2.55f, 0);
 
-    /// <summary>Scale the main gun grows to at level start.</summary>
-    const float GunScale = 0.3062118f;
-
-    /// <summary>Builds the combat objects under the root and the canvas, and fills the managers' scene references.</summary>
-    public static void Build(Engine engine, SceneObject root, SceneObject canvas, Content.GameContent content)
+    /// <summary>Builds the combat objects under the root and the weapon bar in <paramref name="bottomBar"/>, and fills the managers' scene references.</summary>
+    public static void Build(Engine engine, SceneObject root, SceneObject bottomBar, Content.GameContent content)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(root);
-        ArgumentNullException.ThrowIfNull(canvas);
+        ArgumentNullException.ThrowIfNull(bottomBar);
         ArgumentNullException.ThrowIfNull(content);
         var gm = root.GetComponent<GlobalManager>()!;
         var wm = root.GetComponent<WeaponManager>()!;
@@ -56,7 +53,7 @@ public static class CombatScene
         em.effectTemplates = EffectTemplates(content.Pools);
         gm.hitEffect = new Template("hitEffect", o => o.AddComponent<ImpactFlash>());
 
-        BuildBottomBar(canvas, wm, content.Weapons.slots);
+        BuildBottomBar(bottomBar, wm, content.Weapons.slots);
     }
 
     static void BuildCamera(Engine engine)
@@ -99,9 +96,6 @@ public static class CombatScene
         wm.baseCircle = b;
     }
 
-    /// <summary>Scale of a weapon on a slot of the base.</summary>
-    const float MountScale = 0.27f;
-
     static void BuildWeapons(SceneObject combat, WeaponManager wm, WeaponsContent weapons)
     {
         wm.defaultWeapons = new List<Weapon>();
@@ -112,115 +106,37 @@ public static class CombatScene
             obj.Position = BasePosition;
             obj.AddComponent<Body2D>();
             var accent = Color.FromHex(d.color);
-            MainWAI ai = d.kind switch
-            {
-                "laser" => BuildLaser(obj, accent),
-                "shotgun" => BuildShotgun(obj),
-                "bomb" => BuildSingle<BombAI>(obj, 1.25f),
-                "cutter" => BuildSingle<SawAI>(obj, 0.9f),
-                _ => BuildMainGun(obj, d),
-            };
+            var kind = WeaponKinds.Of(d.Kind);
+            var ai = kind.Build(obj, d, accent);
+            ai.kind = d.Kind;
             ai.theName = d.name;
             ai.defaultProperty = d.property.Clone();
-            if (d.kind != "mainGun")
+            if (kind.OnSlot)
             {
-                obj.LocalScale = new Vector3(MountScale, MountScale, 0);
+                obj.LocalScale = new Vector3(WeaponKindInfo.MountScale, WeaponKindInfo.MountScale, 0);
                 var view = obj.AddComponent<WeaponMountView>();
-                view.Kind = d.kind;
+                view.Kind = d.Kind;
                 view.Accent = accent;
             }
             // Weapons face the field (up) until they have a target.
             obj.LocalRotation = 90f;
 
-            string kind = d.kind;
             wm.defaultWeapons.Add(new Weapon
             {
                 weapon = obj,
                 id = d.id,
+                kind = d.Kind,
+                accent = accent,
                 active = d.active,
                 activateLevel = d.activateLevel,
                 inGameWeaponLevel = 0,
-                barTemplate = IconTemplate("icon-" + kind, kind, accent, 150),
-                typeTemplate = IconTemplate("type-" + kind, kind, accent, 64),
+                barTemplate = IconTemplate("icon-" + kind.Name, d.Kind, accent, 150),
+                typeTemplate = IconTemplate("type-" + kind.Name, d.Kind, accent, 64),
             });
         }
     }
 
-    static WeaponAI BuildMainGun(SceneObject obj, WeaponData d)
-    {
-        obj.LocalScale = new Vector3(GunScale, GunScale, 0);
-        var gun = obj.AddComponent<WeaponAI>();
-        var mount1 = obj.CreateChild("mount1");
-        mount1.LocalPosition = new Vector3(0.1f, 0.28f, 0);
-        gun.namlu = mount1.CreateChild("namlu");
-        gun.firePoint = gun.namlu.CreateChild("firePoint");
-        gun.firePoint.LocalPosition = new Vector3(1.3f, 0, 0);
-        var mount2 = obj.CreateChild("mount2");
-        mount2.LocalPosition = new Vector3(0.1f, -0.28f, 0);
-        gun.namlu2 = mount2.CreateChild("namlu2");
-        gun.firePoint2 = gun.namlu2.CreateChild("firePoint2");
-        gun.firePoint2.LocalPosition = new Vector3(1.3f, 0, 0);
-        // A one-barrel weapon shows its first barrel only.
-        if (d.property.namluCount == 1) mount2.SetActive(false);
-        obj.AddComponent<TurretView>();
-        return gun;
-    }
-
-    /// <summary>The laser's beam: full width along most of the line, tapering at the muzzle.</summary>
-    public static WidthCurve LaserWidth() => new(
-        new WidthCurve.Key(0f, 0.05f, 0f, 0.6f),
-        new WidthCurve.Key(0.08f, 0.09f),
-        new WidthCurve.Key(1f, 0.08f));
-
-    static LaserAI BuildLaser(SceneObject obj, Color accent)
-    {
-        var laser = obj.AddComponent<LaserAI>();
-        laser.laserFirePoint = obj.CreateChild("laserFirePoint");
-        laser.laserFirePoint.LocalPosition = new Vector3(1.3f, 0, 0);
-        var beam = obj.CreateChild("beam");
-        var line = beam.AddComponent<DrawnLine>();
-        line.color = accent;
-        line.Enabled = false;
-        laser.lineRenderer = line;
-        var wobble = beam.AddComponent<LaserWobble>();
-        wobble.lineRenderer = line;
-        wobble.widthCurve = LaserWidth();
-        return laser;
-    }
-
-    static ShotgunAI BuildShotgun(SceneObject obj)
-    {
-        var gun = obj.AddComponent<ShotgunAI>();
-        var mount = obj.CreateChild("mount");
-        gun.namlu = mount.CreateChild("namlu");
-        gun.namlu.LocalPosition = new Vector3(0.2f, 0, 0);
-        // The five muzzles in a fan around the barrel make the spread.
-        var points = new SceneObject[5];
-        for (int i = 0; i < 5; i++)
-        {
-            float a = (i - 2) * 11f * (MathF.PI / 180f);
-            points[i] = mount.CreateChild("firePoint" + (i == 0 ? "" : (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)));
-            points[i].LocalPosition = new Vector3(0.2f + MathF.Cos(a) * 1.05f, MathF.Sin(a) * 1.05f, 0);
-        }
-        gun.firePoint = points[0];
-        gun.firePoint2 = points[1];
-        gun.firePoint3 = points[2];
-        gun.firePoint4 = points[3];
-        gun.firePoint5 = points[4];
-        return gun;
-    }
-
-    static T BuildSingle<T>(SceneObject obj, float reach) where T : FamilyWAI, new()
-    {
-        var w = obj.AddComponent<T>();
-        var mount = obj.CreateChild("mount");
-        w.namlu = mount.CreateChild("namlu");
-        w.firePoint = mount.CreateChild("firePoint");
-        w.firePoint.LocalPosition = new Vector3(reach, 0, 0);
-        return w;
-    }
-
-    static Template IconTemplate(string name, string kind, Color accent, float size) => new(name, o =>
+    static Template IconTemplate(string name, WeaponKind kind, Color accent, float size) => new(name, o =>
     {
         o.AddComponent<UiRect>().Size = new Vector2(size, size);
         var icon = o.AddComponent<WeaponIcon>();
@@ -433,9 +349,8 @@ public static class CombatScene
         };
     }
 
-    static void BuildBottomBar(SceneObject canvas, WeaponManager wm, int slots)
+    static void BuildBottomBar(SceneObject bar, WeaponManager wm, int slots)
     {
-        var bar = canvas.GetChild("bottomBar") ?? canvas.Element("bottomBar", new Vector2(Camera.CanvasWidth, 260), new Vector2(Camera.CanvasWidth / 2, Camera.CanvasHeight - 130));
         var panel = bar.Element("panel", new Vector2(1040, 200), new Vector2(0, 10));
         var bg = panel.AddComponent<Image>();
         bg.Color = new Color(0.08f, 0.07f, 0.16f, 0.82f);

@@ -2,6 +2,7 @@ using Gravelon.Sdk.Ads;
 using Gravelon.Sdk.Analytics;
 using Gravelon.Sdk.Attribution;
 using Gravelon.Sdk.Consent;
+using Gravelon.Sdk.Events;
 using Gravelon.Sdk.Push;
 using Gravelon.Sdk.RemoteConfig;
 using Gravelon.Sdk.Social;
@@ -35,11 +36,28 @@ public sealed class GameServices
     /// <summary>Keys, ad units, tokens and partner names of this deployment.</summary>
     public ServiceSettings Settings { get; init; } = ServiceSettings.Default;
 
+    /// <summary>The network, for the game's own requests and the remote configuration alike.</summary>
+    public Platform.IHttpService Http { get; init; } = Platform.HttpClientService.Shared;
+
     /// <summary>Base URL of the game's backend (ends in "/api"), or null when there is none.</summary>
     public string? BackendUrl { get; init; }
 
     /// <summary>The address the contact e-mail goes to.</summary>
     public string ContactEmail { get; init; } = DefaultContactEmail;
+
+    /// <summary>Where the service layers, and the game's own application events, report; null until attached.</summary>
+    public IServiceEventSink? Events { get; private set; }
+
+    /// <summary>Hands the sink to every service layer that reports events (and keeps it for the game's own).</summary>
+    public void AttachEventSink(IServiceEventSink sink)
+    {
+        ArgumentNullException.ThrowIfNull(sink);
+        Events = sink;
+        foreach (var service in new object?[] { Analytics, RemoteConfig, Push, Ads, Attribution, Social, Consent })
+        {
+            if (service is IServiceEventSource source) source.EventSink = sink;
+        }
+    }
 
     /// <summary>The contact address unless the host gives another.</summary>
     public const string DefaultContactEmail = "support@gravelon.game";
@@ -51,11 +69,12 @@ public sealed class GameServices
         Consent = new LocalConsentService(consentRegion),
     };
 
-    /// <summary>Services that talk to the backend at a base URL.</summary>
-    public static GameServices WithBackend(string backendUrl, bool consentRegion = false) => new()
+    /// <summary>Services that talk to the backend at a base URL, over the given network (real HTTP unless told).</summary>
+    public static GameServices WithBackend(string backendUrl, bool consentRegion = false, Platform.IHttpService? http = null) => new()
     {
         BackendUrl = backendUrl,
-        RemoteConfig = new LocalRemoteConfigService(backendUrl),
+        Http = http ?? Platform.HttpClientService.Shared,
+        RemoteConfig = new LocalRemoteConfigService(backendUrl, http: http ?? Platform.HttpClientService.Shared),
         Ads = new LocalAdMediation(),
         Consent = new LocalConsentService(consentRegion),
     };

@@ -21,7 +21,7 @@ public sealed class DrawList
         ArgumentNullException.ThrowIfNull(engine);
         World.Clear();
         Canvas.Clear();
-        var all = engine.AllComponents;
+        var all = engine.EnabledComponents;
         for (int i = 0; i < all.Count; i++)
         {
             if (all[i] is Drawable d && d.Space == DrawSpace.World && d.IsActiveAndEnabled) World.Add(d);

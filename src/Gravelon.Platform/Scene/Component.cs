@@ -9,6 +9,13 @@ public abstract class Component
     internal bool EnabledCalled;
     internal bool Destroyed;
     internal int Order;
+    // Bookkeeping of the engine's walks: in the list of live components, in the enabled list, and the place of the
+    // component's earliest waiting start (-1 when it waits for none).
+    internal bool InLiveUpdate;
+    internal bool InLiveFixed;
+    internal bool InEnabled;
+    internal TickKinds Ticks;
+    internal long PendingSeq = -1;
 
     /// <summary>The object this component sits on.</summary>
     public SceneObject gameObject { get; internal set; } = null!;
@@ -61,4 +68,13 @@ public abstract class Component
 
     /// <summary>Another component of the same object.</summary>
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+}
+
+/// <summary>Which frame hooks a component type overrides: the engine walks a component only for those.</summary>
+[Flags]
+internal enum TickKinds : byte
+{
+    None = 0,
+    Update = 1,
+    FixedUpdate = 2,
 }

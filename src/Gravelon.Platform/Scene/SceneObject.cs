@@ -213,12 +213,23 @@ public sealed class SceneObject
     /// <summary>Turns a point of this object's local space into world space.</summary>
     public Vector3 TransformPoint(Vector3 local)
     {
-        var scaled = local * LocalScale;
-        float rad = LocalRotation * (MathF.PI / 180f);
-        float c = MathF.Cos(rad), s = MathF.Sin(rad);
-        var rotated = new Vector3(scaled.X * c - scaled.Y * s, scaled.X * s + scaled.Y * c, scaled.Z);
-        var here = rotated + LocalPosition;
-        return parent == null ? here : parent.TransformPoint(here);
+        var here = local;
+        var node = this;
+        while (true)
+        {
+            // Most objects are neither scaled nor turned: those steps are left out, with the same result.
+            if (node.LocalScale != Vector3.One) here *= node.LocalScale;
+            float turn = node.LocalRotation;
+            if (turn != 0f)
+            {
+                float rad = turn * (MathF.PI / 180f);
+                float c = MathF.Cos(rad), s = MathF.Sin(rad);
+                here = new Vector3(here.X * c - here.Y * s, here.X * s + here.Y * c, here.Z);
+            }
+            here += node.LocalPosition;
+            if (node.parent == null) return here;
+            node = node.parent;
+        }
     }
 
     /// <summary>Turns a world point into this object's local space.</summary>

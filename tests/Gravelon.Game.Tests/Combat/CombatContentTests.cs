@@ -42,6 +42,10 @@ public class CombatContentTests
     [InlineData("""{ "weapons": [ { "id": 1, "kind": "mainGun" } ] }""", "weapons[0].property.bulletSpeed")]
     [InlineData("""{ "slots": 1, "weapons": [ { "id": 1, "kind": "mainGun", "property": { "bulletSpeed": 5 } }, { "id": 2, "kind": "laser" } ] }""", "weapons")]
     [InlineData("""{ "baseProperty": { "isBase": false }, "weapons": [ { "id": 1, "kind": "mainGun", "property": { "bulletSpeed": 5 } } ] }""", "baseProperty.isBase")]
+    [InlineData("""{ "weapons": [ { "id": 1, "kind": "mainGun", "property": { "bulletSpeed": 5 } }, { "id": 2, "kind": "laser", "property": { "laserSize": 1 } } ] }""", "weapons[1].property.duration")]
+    [InlineData("""{ "weapons": [ { "id": 1, "kind": "mainGun", "property": { "bulletSpeed": 5 } }, { "id": 2, "kind": "laser", "property": { "duration": 1, "laserSize": 0 } } ] }""", "weapons[1].property.laserSize")]
+    [InlineData("""{ "weapons": [ { "id": 1, "kind": "mainGun", "property": { "bulletSpeed": 5 } }, { "id": 2, "kind": "bomb", "property": { "bulletSpeed": 5, "bulletType": 1 } } ] }""", "weapons[1].property.bulletType")]
+    [InlineData("""{ "weapons": [ { "id": 1, "kind": "mainGun", "property": { "bulletSpeed": 5 } }, { "id": 2, "kind": "Laser" } ] }""", "weapons[1].kind")]
     public void Broken_weapon_entries_are_reported_with_file_and_entry(string json, string where)
     {
         var e = Assert.Throws<ContentException>(() => GameContent.CheckWeapons(ContentReader.Parse<WeaponsContent>(WeaponsContent.FileName, json)));
