@@ -193,6 +193,7 @@ internal static class Commands
             Consent = services.Consent,
             Settings = services.Settings,
             BackendUrl = services.BackendUrl,
+            Http = services.Http,
             ContactEmail = contactEmail,
         };
 }
