@@ -37,7 +37,8 @@ internal sealed class GameWindow : IDisposable
     public static GameWindow Open(LaunchOptions options, Action<string> log, Func<string, string?> environment)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // AlwaysRun: Raylib would otherwise block in its event wait while minimised, and the game could not tell it is away.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(options.Window.Width, options.Window.Height, "Gravelon");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened");
         Raylib.SetWindowMinSize(90, 160);
@@ -98,11 +99,27 @@ internal sealed class GameWindow : IDisposable
         using var presses = X11PressWatch.TryOpen(out string? noWatch);
         if (presses == null) log("Short clicks are read once a frame: " + noWatch);
         if (sound != null) engine.Audio = sound;
+        var background = new BackgroundWatch();
 
         while (!run.Finished && habits?.LeaveConfirmed != true)
         {
             if (Raylib.WindowShouldClose() && (habits?.MayClose() ?? true)) break;
             habits?.Frame();
+            // A minimised or left window is the phone's app in the background: the pause hooks run and the game
+            // stands still until the window comes back.
+            bool minimized = Raylib.IsWindowMinimized();
+            if (background.Update(minimized, Raylib.IsWindowFocused()) is bool away)
+            {
+                engine.SetApplicationPaused(away);
+                log(away ? "The window is minimised or left: the game stands still" : "The window is back: the game goes on");
+            }
+            if (minimized)
+            {
+                // Nothing is seen: no drawing, only an ear for the window's return.
+                Raylib.WaitTime(0.05);
+                Raylib.PollInputEvents();
+                continue;
+            }
             Raylib.SetTargetFPS(engine.Clock.TargetFrameRate);
             int windowW = Raylib.GetScreenWidth(), windowH = Raylib.GetScreenHeight();
             // The canvas takes the window's shape; the screens are laid out again when it changes.
@@ -138,7 +155,7 @@ internal sealed class GameWindow : IDisposable
             if (run.Script != null)
             {
                 run.Script.BeforePresent(engine.Clock, log);
-                if (run.Script.ExitRequested) run.EndByScript();
+                if (run.Script.ExitRequested) run.EndByScript(run.Script.Failed);
             }
             long t3 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();

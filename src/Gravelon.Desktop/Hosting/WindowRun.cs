@@ -18,8 +18,19 @@ internal abstract class WindowRun
     public InputScript? Script { get; set; }
 
     /// <summary>Ends the run because its script says so.</summary>
-    public void EndByScript()
+    public void EndByScript(bool failed = false)
     {
+        if (failed) ExitCode = 1;
+        Finished = true;
+    }
+
+    /// <summary>
+    /// Ends the run at the next frame because the program was asked to stop (Ctrl-C, SIGTERM), with the signal's
+    /// conventional exit code. Safe from the signal's thread.
+    /// </summary>
+    public void StopBySignal(int exitCode)
+    {
+        ExitCode = exitCode;
         Finished = true;
     }
 

@@ -176,13 +176,13 @@ public static class PanelScene
         var consent = buttons.gameObject.GetComponent<ConsentManager>();
         if (consent != null)
         {
-            var privacy = card.Element("privacy", new Vector2(420, 112), new Vector2(0, 335));
-            BigButton(privacy, "privacyButton", new Vector2(420, 100), Vector2.Zero, PlainButton, "PRIVACY", consent.showPrivacyOptions);
+            var privacy = card.Element("privacy", new Vector2(400, 102), new Vector2(0, 338));
+            BigButton(privacy, "privacyButton", new Vector2(400, 90), Vector2.Zero, PlainButton, "PRIVACY", consent.showPrivacyOptions);
             privacy.SetActive(false);
             consent.privacyButton = privacy;
         }
         string version = Version;
-        Text(card, "version", version.Length == 0 ? "Gravelon" : "Gravelon " + version, 30, new Vector2(0, 470), Palette.TextDim);
+        Text(card, "version", version.Length == 0 ? "Gravelon" : "Gravelon " + version, 28, new Vector2(0, 470), Palette.TextDim);
         buttons.settings = s;
     }
 

@@ -61,7 +61,8 @@ public class UpgradeTests
         Assert.Equal(upgraded ? 2 : 1, g.Stats(1).weaponLevel);
         Assert.Equal(upgraded ? 0 : gold, g.Gm.goldManager.currentGold);
         Assert.Equal(upgraded ? 0 : exp, g.Stats(1).totalExp);
-        Assert.Equal(upgraded ? attack * 1.1f : attack, g.Stats(1).attack, 4);
+        // 10 % for the level, then the main gun's level-2 bonus of 40 %.
+        Assert.Equal(upgraded ? Gravelon.Game.Cards.StatMath.AddScaled(Gravelon.Game.Cards.StatMath.AddScaled(attack, 0.1f), 0.4f) : attack, g.Stats(1).attack, 4);
         Assert.Equal(goldNotice, u.notenoughGoldArea!.ActiveSelf);
         Assert.Equal(expNotice, u.notenoughExpArea!.ActiveSelf);
         Assert.Equal(upgraded, u.upgradeEffect!.ActiveSelf);
@@ -149,7 +150,7 @@ public class UpgradeTests
         g.OpenCard(1);
         var rows = g.Upgrades.bonusList!;
         var bonuses = g.Unit(1).levelBonuses;
-        Assert.Equal(5, bonuses.Count);
+        Assert.Equal(6, bonuses.Count);
         for (int i = 0; i < rows.Children.Count; i++)
         {
             var row = rows.GetChild(i);
@@ -178,7 +179,7 @@ public class UpgradeTests
             g.Upgrades.upgradeWeaponHealth(1700);
             g = g.Restart();
             Assert.Equal(2, g.Stats(1).weaponLevel);
-            Assert.Equal(22f, g.Stats(1).attack);
+            Assert.Equal(30.8f, g.Stats(1).attack, 4);
             Assert.Equal(40, g.Stats(1).totalExp);
             Assert.Equal(500, g.Gm.goldManager.currentGold);
             Assert.Equal(1700, g.Upgrades.weaponHealth);
@@ -233,5 +234,34 @@ public class UpgradeTests
         Assert.Equal(16f, g.Stats(3).attack);
         Assert.Equal(3, g.Stats(4).weaponLevel);
         Assert.True(g.Stats(4).isBase == false);
+    }
+
+    [Theory]
+    [InlineData("\"attack\":1e40", "attack")]
+    [InlineData("\"attack\":-5", "attack")]
+    [InlineData("\"criticalHit\":250", "criticalHit")]
+    [InlineData("\"timeBetweenShots\":1e9", "timeBetweenShots")]
+    [InlineData("\"weaponLevel\":0", "weaponLevel")]
+    [InlineData("\"totalExp\":-3", "totalExp")]
+    public void A_stored_record_with_an_absurd_number_counts_as_unreadable(string absurd, string field)
+    {
+        var sane = new Property { id = 3, weaponLevel = 3, attack = 40, totalExp = 12 }.ToJson();
+        using var g = UpgradeGame.Start(prepare: s =>
+        {
+            s.SetString("wp-3", sane[..^1] + "," + absurd + "}");
+            s.SetString("wp-4", new Property { id = 4, weaponLevel = 3, attack = 40 }.ToJson());
+        });
+        Assert.Equal(1, g.Stats(3).weaponLevel);
+        Assert.Equal(16f, g.Stats(3).attack);
+        Assert.Equal(0, g.Stats(3).totalExp);
+        Assert.Equal(3, g.Stats(4).weaponLevel);
+        Assert.Contains(g.Game.Engine.Log.Lines, l => l.Contains("Saved stats of weapon 3 could not be read (" + field + " = ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_stored_record_within_every_range_still_loads()
+    {
+        using var g = UpgradeGame.Start(prepare: s => s.SetString("wp-3", new Property { id = 3, weaponLevel = 7, attack = 90000, criticalHit = 100, totalExp = 5000, timeBetweenShots = 0.5f }.ToJson()));
+        Assert.Equal((7, 90000f, 5000), (g.Stats(3).weaponLevel, g.Stats(3).attack, g.Stats(3).totalExp));
     }
 }
