@@ -52,7 +52,7 @@ public class ResultFigureTests
         else gm.levelManager.victory();
         var panel = lost ? buttons.failPanel! : buttons.victoryPanel!;
         g.Game.RunUntil(() => panel.ActiveSelf, 6f);
-        Assert.Equal("x" + shown, panel.Find("card/rewards/earnedsArea/gold/text")!.GetComponent<Label>()!.Text);
+        Assert.Equal("x" + shown, panel.Find("card/inner/rewards/earnedsArea/gold/text")!.GetComponent<Label>()!.Text);
 
         if (lost && doubled) buttons.failAfterAd();
         else if (lost) buttons.continueFail();
@@ -74,7 +74,7 @@ public class ResultFigureTests
 
         var held = gm.itemManager.allSpawneds.Skip(heldBefore).ToList();
         Assert.Equal(granted, held.Count);
-        var row = gm.gameButtonManager.victoryPanel!.Find("card/rewards/earnedsArea")!;
+        var row = gm.gameButtonManager.victoryPanel!.Find("card/inner/rewards/earnedsArea")!;
         var shown = row.Children.Where(c => c.Name != "gold" && c.ActiveSelf).ToList();
         // Each stored stone is shown: its kind, and the mark of the weapon it belongs to.
         Assert.Equal(held.Select(i => i.itemId), shown.Select(c => c.GetComponent<Gravelon.Game.Progression.ItemController>()!.item.itemId));
@@ -87,7 +87,7 @@ public class ResultFigureTests
     {
         using var g = MenuGame.AtMenu(1, s => s.SetInt("victorycnt:1", 2));
         var gm = g.Gm;
-        var row = gm.gameButtonManager.victoryPanel!.Find("card/rewards/earnedsArea")!;
+        var row = gm.gameButtonManager.victoryPanel!.Find("card/inner/rewards/earnedsArea")!;
         g.Win();
         Assert.Equal(3, row.Children.Count(c => !c.IsDestroyed));
         gm.gameButtonManager.continueVictory();
