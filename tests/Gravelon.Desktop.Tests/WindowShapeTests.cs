@@ -119,4 +119,46 @@ public class WindowShapeTests
             dir.Delete(true);
         }
     }
+
+    [XvfbFact]
+    public void With_a_fixed_step_two_runs_of_one_seed_offer_the_same_first_cards()
+    {
+        var dir = Directory.CreateTempSubdirectory("gravelon-fixed-");
+        try
+        {
+            var shots = new List<PngImage>();
+            for (int run = 0; run < 2; run++)
+            {
+                string data = Path.Combine(dir.FullName, "data" + run), png = Path.Combine(dir.FullName, "cards" + run + ".png");
+                // A returning player: the calendar opens over the menu; close it, play, picture the first offer.
+                Directory.CreateDirectory(data);
+                using (var store = new SqliteSettingsStore(Path.Combine(data, "settings.db"), new DebugLog(false, null, false)))
+                {
+                    store.SetInt("sessionStart", 3);
+                    store.SetInt("sessionStartVersioned1", 3);
+                }
+                File.WriteAllText(Path.Combine(dir.FullName, "steps.txt"), string.Join('\n',
+                    "wait dailyRewardPanel 1", "at 0 tap closeButton", "at 0.8 tap startButton",
+                    "wait cardPanel 1.5", "at 0 shot " + png, "at 0.2 exit"));
+                RunUnderXvfb(dir, "fixed" + run, $"""
+                    $GAME play --data-dir "{data}" --window 540x960 --seed 7 --fixed-step --script "{Path.Combine(dir.FullName, "steps.txt")}"
+                    """);
+                shots.Add(PngImage.Read(png));
+            }
+            // The three cards' faces (their names and pictures) are the same pixels in both runs.
+            int differing = 0;
+            for (int y = 380; y < 640; y++)
+            {
+                for (int x = 20; x < 520; x++)
+                {
+                    if (shots[0][x, y] != shots[1][x, y]) differing++;
+                }
+            }
+            Assert.True(differing < 200, differing + " pixels of the card offer differ between the two runs");
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
 }
