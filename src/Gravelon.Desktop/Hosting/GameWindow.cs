@@ -34,9 +34,18 @@ internal sealed class GameWindow : IDisposable
     public static GameWindow Open(LaunchOptions options, Action<string> log, Func<string, string?> environment)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.Window.Width, options.Window.Height, "Gravelon");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened");
+        var msaaWish = Multisampling.Wish(environment);
+        bool msaa = msaaWish ?? Multisampling.MightHaveHardware(environment, p => Directory.Exists(p) || File.Exists(p));
+        OpenWindow(options, msaa);
+        string? renderer = Multisampling.Renderer();
+        if (msaa && msaaWish == null && Multisampling.IsSoftware(renderer))
+        {
+            // A device was seen but the drawing is done in software: open again without multisampling.
+            Raylib.CloseWindow();
+            msaa = false;
+            OpenWindow(options, msaa);
+        }
+        log("Renderer: " + (renderer ?? "unknown") + (msaa ? ", 4x multisampling" : ", no multisampling (GRAVELON_MSAA=on asks for it)"));
         Raylib.SetWindowMinSize(90, 160);
         // Escape is the phone's back key to the game, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -55,6 +64,13 @@ internal sealed class GameWindow : IDisposable
         return new GameWindow(font, audio, log);
     }
 
+    static void OpenWindow(LaunchOptions options, bool msaa)
+    {
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0));
+        Raylib.InitWindow(options.Window.Width, options.Window.Height, "Gravelon");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened");
+    }
+
     /// <summary>The start-up line about sound: open, off by the player's choice, or no device to play on.</summary>
     internal static string SoundLine(string? wish, bool triedDevice, bool open) =>
         open ? "Sound device open"
@@ -70,8 +86,9 @@ internal sealed class GameWindow : IDisposable
         var engine = session.Engine;
         var canvasMap = new CanvasMapping();
         var worldMap = new WorldMapping(engine.Camera);
-        var canvasPainter = new RaylibPainter(canvasMap, font);
-        var worldPainter = new RaylibPainter(worldMap, font);
+        using var glows = new GlowTextures();
+        var canvasPainter = new RaylibPainter(canvasMap, font, glows);
+        var worldPainter = new RaylibPainter(worldMap, font, glows);
         var drawList = new DrawList();
         double tickToMs = 1000.0 / Stopwatch.Frequency;
         using var sound = audioOpen ? new Audio.RaylibAudioBackend(log) : null;
@@ -99,7 +116,11 @@ internal sealed class GameWindow : IDisposable
             int vw = (int)MathF.Round(vp.xMax) - vx, vh = (int)MathF.Round(vp.yMax) - vy;
             Raylib.BeginScissorMode(vx, vy, vw, vh);
             Raylib.DrawRectangle(vx, vy, vw, vh, BaseColor);
-            drawList.Collect(engine);
+            // What the window shows of the canvas: an opaque screen over all of it hides the play field.
+            var min = box.WindowToCanvas(new System.Numerics.Vector2(vx, vy));
+            var max = box.WindowToCanvas(new System.Numerics.Vector2(vx + vw, vy + vh));
+            var shown = new Platform.Drawing.Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+            drawList.Collect(engine, shown);
             drawList.Draw(worldPainter, canvasPainter);
             Raylib.EndScissorMode();
             Rlgl.DrawRenderBatchActive();
