@@ -106,7 +106,8 @@ public static class BackendServer
         {
             context.Response.Headers.CacheControl = "no-store";
             var now = time.GetUtcNow().UtcDateTime;
-            return Results.Json(new SystemTimeAnswer(now.ToString(TIME_FORMAT, CultureInfo.InvariantCulture)));
+            return Results.Json(new SystemTimeAnswer(now.ToString(TIME_FORMAT, CultureInfo.InvariantCulture)),
+                BackendJson.Default.SystemTimeAnswer);
         });
         api.MapGet(REMOTE_CONFIG_ROUTE, (HttpContext context, ILoggerFactory loggers) =>
         {
@@ -119,10 +120,10 @@ public static class BackendServer
             {
                 BackendLog.valuesFileUnusable(loggers.CreateLogger(typeof(BackendServer)), path, error ?? "unknown");
                 // The path stays in the log; clients only learn that there are no values.
-                return Results.Json(new ErrorAnswer("remote values unavailable"),
+                return Results.Json(new ErrorAnswer("remote values unavailable"), BackendJson.Default.ErrorAnswer,
                     statusCode: StatusCodes.Status503ServiceUnavailable);
             }
-            return Results.Json(values);
+            return Results.Json(values, BackendJson.Default.DictionaryStringDouble);
         });
     }
 

@@ -41,6 +41,9 @@ public sealed class GameOptions
     /// <summary>The outside services; local ones unless given.</summary>
     public GameServices? Services { get; init; }
 
+    /// <summary>Where the service events go instead of events.jsonl in the data folder (tests read them back).</summary>
+    public Sdk.Events.IServiceEventSink? EventSink { get; init; }
+
     /// <summary>Size in pixels of the screen the game is shown on (the window); the reference canvas when null.</summary>
     public (int width, int height)? ScreenSize { get; init; }
 

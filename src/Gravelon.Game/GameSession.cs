@@ -19,6 +19,7 @@ public sealed class GameSession : IDisposable
     public const string LogFileName = "gravelon.log";
 
     readonly IDisposable? ownedStore;
+    readonly IDisposable? ownedEvents;
 
     /// <summary>The engine.</summary>
     public Engine Engine { get; }
@@ -32,11 +33,12 @@ public sealed class GameSession : IDisposable
     /// <summary>The folder holding the store and the log, or null for an in-memory store.</summary>
     public string? DataDir { get; }
 
-    GameSession(Engine engine, Platform.Scene.SceneObject root, IDisposable? store, string? dataDir)
+    GameSession(Engine engine, Platform.Scene.SceneObject root, IDisposable? store, string? dataDir, IDisposable? events)
     {
         Engine = engine;
         Root = root;
         ownedStore = store;
+        ownedEvents = events;
         DataDir = dataDir;
         Controller = root.GetComponent<GlobalManager>() ?? throw new InvalidOperationException("No controller in the scene");
     }
@@ -58,6 +60,7 @@ public sealed class GameSession : IDisposable
             }
         }
         var log = new DebugLog(options.EchoLog, options.LogToFile && dir != null ? Path.Combine(dir, LogFileName) : null, options.KeepLogInMemory, options.Verbose);
+        log.Write("Gravelon " + GameVersion.Text);
         ISettingsStore store;
         IDisposable? owned = null;
         if (options.Store != null)
@@ -85,13 +88,26 @@ public sealed class GameSession : IDisposable
         }
         var engine = new Engine(store, log, options.WallClock ?? TimeProvider.System, options.Seed) { WalksEveryComponent = options.WalksEveryComponent };
         var content = options.Content ?? Content.GameContent.LoadDefault();
-        var root = GameScene.Build(engine, options.Services ?? Services.GameServices.Local(), content);
+        var services = options.Services ?? Services.GameServices.Local();
+        Sdk.Events.EventLogFile? events = null;
+        if (options.EventSink != null)
+        {
+            services.AttachEventSink(options.EventSink);
+        }
+        else if (options.LogToFile && dir != null)
+        {
+            // What the service layers are sent, one JSON line each, for people and tools to read.
+            events = new Sdk.Events.EventLogFile(Path.Combine(dir, Sdk.Events.EventLogFile.FileName), engine.WallClock,
+                services.Settings.DeploymentValues(), echo: log.Verbose ? Console.Out : null, warn: log.Warn);
+            services.AttachEventSink(events);
+        }
+        var root = GameScene.Build(engine, services, content);
         if (options.ScreenSize is { } screen) root.GetComponent<Ui.ScreenManager>()?.setScreenSize(screen.width, screen.height);
         var consent = root.GetComponent<Services.ConsentManager>();
         if (consent != null) consent.autoAnswer = options.ConsentAnswer;
         options.ConfigureScene?.Invoke(root);
         engine.RunPendingStarts();
-        return new GameSession(engine, root, owned, dir);
+        return new GameSession(engine, root, owned, dir, events);
     }
 
     /// <summary>Plays one frame.</summary>
@@ -122,6 +138,7 @@ public sealed class GameSession : IDisposable
     {
         Root.Destroy();
         ownedStore?.Dispose();
+        ownedEvents?.Dispose();
         Engine.Log.Dispose();
     }
 }

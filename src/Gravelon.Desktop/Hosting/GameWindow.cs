@@ -47,6 +47,7 @@ internal sealed class GameWindow : IDisposable
         }
         log("Renderer: " + (renderer ?? "unknown") + (msaa ? ", 4x multisampling" : ", no multisampling (GRAVELON_MSAA=on asks for it)"));
         Raylib.SetWindowMinSize(90, 160);
+        setIcon(log);
         // Escape is the phone's back key to the game, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         var font = FontAtlas.Load(AppContext.BaseDirectory, log);
@@ -69,6 +70,22 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(options.Window.Width, options.Window.Height, "Gravelon");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened");
+    }
+
+    /// <summary>The game's icon, beside the program (the same file the desktop entry of a release names).</summary>
+    public static readonly string IconPath = Path.Combine("content", "icon", "gravelon.png");
+
+    static void setIcon(Action<string> log)
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, IconPath);
+        if (!File.Exists(path))
+        {
+            log("No window icon at " + path);
+            return;
+        }
+        var icon = Raylib.LoadImage(path);
+        if (icon.Width > 0) Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     /// <summary>The start-up line about sound: open, off by the player's choice, or no device to play on.</summary>

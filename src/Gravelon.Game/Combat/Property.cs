@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Gravelon.Game.Combat;
 
@@ -10,7 +11,9 @@ public sealed class Property
     {
         IncludeFields = true,
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        TypeInfoResolver = Core.GameJson.Default,
     };
+    static readonly JsonTypeInfo<Property> Contract = (JsonTypeInfo<Property>)Json.GetTypeInfo(typeof(Property));
 
     /// <summary>Weapon id or enemy kind id.</summary>
     public int id;
@@ -131,13 +134,13 @@ public sealed class Property
     }
 
     /// <summary>The stored JSON form.</summary>
-    public string ToJson() => JsonSerializer.Serialize(this, Json);
+    public string ToJson() => JsonSerializer.Serialize(this, Contract);
 
     /// <summary>Reads a stored form; null for an empty text. Missing fields keep their initial values.</summary>
     /// <exception cref="JsonException">The text is not a record.</exception>
     public static Property? FromJson(string? text)
     {
         if (string.IsNullOrWhiteSpace(text)) return null;
-        return JsonSerializer.Deserialize<Property>(text, Json) ?? throw new JsonException("null record");
+        return JsonSerializer.Deserialize(text, Contract) ?? throw new JsonException("null record");
     }
 }

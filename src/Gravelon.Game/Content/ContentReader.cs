@@ -1,4 +1,6 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+using Gravelon.Game.Core;
 
 namespace Gravelon.Game.Content;
 
@@ -11,6 +13,7 @@ public sealed class ContentReader
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
+        TypeInfoResolver = GameJson.Default,
     };
 
     /// <summary>The content folder.</summary>
@@ -40,7 +43,7 @@ public sealed class ContentReader
     {
         try
         {
-            return JsonSerializer.Deserialize<T>(text, Options) ?? throw new ContentException(fileName, "", "is empty");
+            return JsonSerializer.Deserialize(text, (JsonTypeInfo<T>)Options.GetTypeInfo(typeof(T))) ?? throw new ContentException(fileName, "", "is empty");
         }
         catch (JsonException e)
         {

@@ -323,6 +323,7 @@ public sealed class GlobalManager : Component
         {
             weaponManager.baseCircle.Position = weaponManager.baseCirclePoint.Position;
         }
+        gameObject.GetComponent<Services.SocialManager>()?.LogLevelStartedEvent(levelManager.currentLevel.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Back to the menus after start-up.</summary>

@@ -66,7 +66,7 @@ public static class LimitManager
         ArgumentNullException.ThrowIfNull(store);
         ArgumentNullException.ThrowIfNull(clock);
         string countKey = id + StoreKeys.useCountSuffix, timeKey = id + StoreKeys.lastUsedSuffix;
-        int count = store.GetInt(countKey, 0);
+        int count = StoredNumbers.Get(store, countKey, 0, StoredNumbers.Count, null);
         var now = clock.GetUtcNow().UtcDateTime;
         if (TimeStamps.TryRead(store.GetString(timeKey, ""), out var last) && (now - last).TotalHours >= cooldownHours)
         {
@@ -74,8 +74,11 @@ public static class LimitManager
             count = 0;
         }
         if (count >= maxUse) return false;
-        store.SetInt(countKey, count + 1);
-        store.SetString(timeKey, TimeStamps.Write(now));
+        store.Atomically(() =>
+        {
+            store.SetInt(countKey, count + 1);
+            store.SetString(timeKey, TimeStamps.Write(now));
+        });
         store.Save();
         return true;
     }
@@ -86,7 +89,7 @@ public static class LimitManager
         ArgumentNullException.ThrowIfNull(store);
         ArgumentNullException.ThrowIfNull(clock);
         string countKey = id + StoreKeys.useCountSuffix, timeKey = id + StoreKeys.lastUsedSuffix;
-        int count = store.GetInt(countKey, 0);
+        int count = StoredNumbers.Get(store, countKey, 0, StoredNumbers.Count, null);
         var now = clock.GetUtcNow().UtcDateTime;
         if (TimeStamps.TryRead(store.GetString(timeKey, ""), out var last) && (now - last).TotalMinutes >= cooldownMinutes)
         {
@@ -95,8 +98,11 @@ public static class LimitManager
         }
         if (count >= maxUse) return false;
         if (!markUsage) return true;
-        store.SetInt(countKey, count + 1);
-        store.SetString(timeKey, TimeStamps.Write(now));
+        store.Atomically(() =>
+        {
+            store.SetInt(countKey, count + 1);
+            store.SetString(timeKey, TimeStamps.Write(now));
+        });
         store.Save();
         return true;
     }

@@ -52,14 +52,22 @@ public sealed class PermData : Component
     {
         adFreqInSec = 90;
         var s = Store;
-        savedLevel = s.GetInt(StoreKeys.savedLevel, 1);
+        var log = Engine.Log;
+        savedLevel = StoredNumbers.Get(s, StoreKeys.savedLevel, 1, StoredNumbers.Level, log);
         consent = s.GetInt(StoreKeys.consent, 0);
-        noads = s.GetInt(StoreKeys.noads, 0);
-        sessionStart = s.GetInt(StoreKeys.sessionStart, 0);
-        sessionStartVersioned = s.GetInt(StoreKeys.sessionStartVersioned, 0);
-        vibration = s.GetInt(StoreKeys.vibration, 1);
-        sound = s.GetInt(StoreKeys.sound, 1);
-        rateus = s.GetInt(StoreKeys.rateus, 0);
+        noads = StoredNumbers.Get(s, StoreKeys.noads, 0, StoredNumbers.Flag, log);
+        // One launch is added to each counter: the highest value leaves room for it.
+        var launches = new ValueRange(0, int.MaxValue - 1);
+        bool startOk = launches.Contains(s.GetInt(StoreKeys.sessionStart, 0));
+        bool versionedOk = launches.Contains(s.GetInt(StoreKeys.sessionStartVersioned, 0));
+        sessionStart = StoredNumbers.Get(s, StoreKeys.sessionStart, 0, launches, log);
+        sessionStartVersioned = StoredNumbers.Get(s, StoreKeys.sessionStartVersioned, 0, launches, log);
+        // A counter that cannot be read takes the other's value: a broken number is no old weapon data.
+        if (!startOk && versionedOk) sessionStart = sessionStartVersioned;
+        if (!versionedOk && startOk && s.HasKey(StoreKeys.sessionStartVersioned)) sessionStartVersioned = sessionStart;
+        vibration = StoredNumbers.Get(s, StoreKeys.vibration, 1, StoredNumbers.Flag, log);
+        sound = StoredNumbers.Get(s, StoreKeys.sound, 1, StoredNumbers.Flag, log);
+        rateus = StoredNumbers.Get(s, StoreKeys.rateus, 0, StoredNumbers.Flag, log);
         setInterstitialTime(15);
         increaseAndSaveSessionStarted(1);
     }
@@ -69,8 +77,12 @@ public sealed class PermData : Component
     {
         sessionStart += amount;
         sessionStartVersioned += amount;
-        Store.SetInt(StoreKeys.sessionStart, sessionStart);
-        Store.SetInt(StoreKeys.sessionStartVersioned, sessionStartVersioned);
+        // Both or neither: counters that disagree would read as old weapon data on the next start.
+        Store.Atomically(() =>
+        {
+            Store.SetInt(StoreKeys.sessionStart, sessionStart);
+            Store.SetInt(StoreKeys.sessionStartVersioned, sessionStartVersioned);
+        });
     }
 
     /// <summary>Brings the versioned launch counter level with the launch counter.</summary>
@@ -89,7 +101,7 @@ public sealed class PermData : Component
     }
 
     /// <summary>Unlocks one more level.</summary>
-    public void increaseSavedLevel() => setSavedLevel(savedLevel + 1);
+    public void increaseSavedLevel() => setSavedLevel(Math.Min(savedLevel + 1, StoredNumbers.MaxLevel));
 
     /// <summary>Turns advertising off and hides the banner.</summary>
     public void activateNoAds()

@@ -314,23 +314,32 @@ public sealed class LevelManager : Component
     /// <summary>Wave completion: the card choice, or victory after the last wave.</summary>
     public void checkAndSetEnemyCountAndCards()
     {
+        // Nothing is counted yet (the level's start): take up the first wave's size before judging the kills, so
+        // that kills made before this first check are counted against that wave, not against nothing.
+        if (currentWaveEnemyCount == 0 && waveEnemyCountQueue.Count > 0) currentWaveEnemyCount = waveEnemyCountQueue.Dequeue();
         float d = waveDestroyedEnemyCount;
         if (d < currentWaveEnemyCount) return;
+        if (d == 0) return;
         bool lastWave = currentCard >= LevelVariant1.getEndLevel(SelectedLevel);
-        // The counted wave is cleared but the next one is not produced yet: its card waits for it. Opening the card
-        // now would carry the kills over against the wave before (too many or too few), so that the level could end
-        // early or never end at all.
+        // The counted wave is cleared but the next one is not produced yet. Its card must not open before the next
+        // wave's size is known (the kills would carry over against the wave before, too many or too few, so that
+        // the level could end early or never end at all), and the player must not face an empty field until the
+        // next wave's timer runs out: the next wave comes at once, and its card opens now.
         if (d > 0 && !lastWave && waveEnemyCountQueue.Count == 0)
         {
-            if (waveSlider != null) waveSlider.Value = 1;
-            return;
+            bringNextWaveForward();
+            if (waveEnemyCountQueue.Count == 0)
+            {
+                // No further wave is scheduled (the script ended its waves): wait as before.
+                if (waveSlider != null) waveSlider.Value = 1;
+                return;
+            }
         }
         if (waveEnemyCountQueue.Count > 0)
         {
             oldWaveEnemyCount = currentWaveEnemyCount;
             currentWaveEnemyCount = waveEnemyCountQueue.Dequeue();
         }
-        if (d == 0) return;
         if (waveSlider != null) waveSlider.Value = 1;
         var gm = Gm;
         if (!lastWave)
@@ -343,6 +352,21 @@ public sealed class LevelManager : Component
             Engine.Log.Write("Level Completed!");
             victory();
         }
+    }
+
+    // Produces the next wave now instead of when its pending advance runs out; that advance is cancelled so that no
+    // wave is skipped.
+    void bringNextWaveForward()
+    {
+        if (enemyGeneratorCR == null) return;
+        if (processedWave >= currentWave)
+        {
+            var pending = nextWaveQueue.LastOrDefault(h => h.IsRunning);
+            if (pending == null) return;
+            Gm.StopRoutine(pending);
+            currentWave++;
+        }
+        produceDueWave();
     }
 
     /// <summary>What the card choice does to the counters when a card is picked: kills beyond the cleared wave carry over.</summary>
@@ -362,6 +386,7 @@ public sealed class LevelManager : Component
         if (gm.gameState != GlobalManager.GAME_STATE_LEVEL_STARTED) return;
         increaseVictory();
         endLevel();
+        gm.gameObject.GetComponent<Services.SocialManager>()?.LogLevelCompleteEvent(currentLevel.ToString(CultureInfo.InvariantCulture));
         gm.gameButtonManager.showVictoryPanel();
     }
 
@@ -371,6 +396,7 @@ public sealed class LevelManager : Component
         var gm = Gm;
         if (gm.gameButtonManager.isVictoryPanelShowing || gm.gameState != GlobalManager.GAME_STATE_LEVEL_STARTED) return;
         endLevel();
+        gm.gameObject.GetComponent<Services.SocialManager>()?.LogLevelFailedEvent(currentLevel.ToString(CultureInfo.InvariantCulture));
         Engine.Clock.TimeScale = 0.5f;
         foreach (var w in gm.weaponManager.activeWeapons.ToArray())
         {
@@ -470,13 +496,13 @@ public sealed class LevelManager : Component
     public void setLevelStar(int level, int starCount) => Engine.Store.SetInt(StoreKeys.Of(StoreKeys.levelStars, level), starCount);
 
     /// <summary>The stars of a level; 0 when never won.</summary>
-    public int getLevelStar(int level) => Engine.Store.GetInt(StoreKeys.Of(StoreKeys.levelStars, level), 0);
+    public int getLevelStar(int level) => StoredNumbers.Get(Engine.Store, StoreKeys.Of(StoreKeys.levelStars, level), 0, StoredNumbers.Stars, Engine.Log);
 
     /// <summary>Counts a victory on the selected level.</summary>
-    public void increaseVictory() => Engine.Store.SetInt(StoreKeys.Of(StoreKeys.victoryCount, SelectedLevel), getVictoryOfLevel() + 1);
+    public void increaseVictory() => Engine.Store.SetInt(StoreKeys.Of(StoreKeys.victoryCount, SelectedLevel), StoredNumbers.AddSaturating(getVictoryOfLevel(), 1));
 
     /// <summary>Victories on the selected level.</summary>
-    public int getVictoryOfLevel() => Engine.Store.GetInt(StoreKeys.Of(StoreKeys.victoryCount, SelectedLevel), 0);
+    public int getVictoryOfLevel() => StoredNumbers.Get(Engine.Store, StoreKeys.Of(StoreKeys.victoryCount, SelectedLevel), 0, StoredNumbers.Count, Engine.Log);
 
     /// <summary>Clears every counter and timer of the level.</summary>
     public void resetLevel()

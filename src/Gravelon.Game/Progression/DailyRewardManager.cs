@@ -78,7 +78,7 @@ public sealed class DailyRewardManager : Component
     public void initTakenRewards()
     {
         var store = Engine.Store;
-        rewardDay = store.GetInt(StoreKeys.rewardDay, 1);
+        rewardDay = StoredNumbers.Get(store, StoreKeys.rewardDay, 1, StoredNumbers.RewardDay, Engine.Log);
         lastCollectTime = store.HasKey(StoreKeys.lastCollectTime) ? store.GetString(StoreKeys.lastCollectTime) : null;
         if (rewardDay > 7)
         {
@@ -164,7 +164,7 @@ public sealed class DailyRewardManager : Component
         ScoreResult? answer;
         try
         {
-            answer = JsonSerializer.Deserialize<ScoreResult>(body);
+            answer = JsonSerializer.Deserialize(body, Core.GameJson.Default.ScoreResult);
         }
         catch (JsonException e)
         {
@@ -242,8 +242,12 @@ public sealed class DailyRewardManager : Component
             highlight.SetActive(true);
             Engine.Log.Write("--> " + highlight.Name);
         }
-        standardReward();
-        savelastCollectTime(servertime);
+        // The pay, the next day and the time of the collection land together: a day is never paid twice.
+        Engine.Store.Atomically(() =>
+        {
+            standardReward();
+            savelastCollectTime(servertime);
+        });
         initPanel();
     }
 

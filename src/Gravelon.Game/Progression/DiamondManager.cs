@@ -16,14 +16,14 @@ public sealed class DiamondManager : Component
     /// <summary>Loads the diamonds held (0 when never stored) and shows it.</summary>
     public void init()
     {
-        currentDiamond = Engine.Store.HasKey(StoreKeys.currentDiamond) ? Engine.Store.GetInt(StoreKeys.currentDiamond, 0) : 0;
+        currentDiamond = StoredNumbers.Get(Engine.Store, StoreKeys.currentDiamond, 0, StoredNumbers.Count, Engine.Log);
         setText();
     }
 
     /// <summary>Adds diamonds, writes it and shows it.</summary>
     public void increaseDiamond(int val)
     {
-        currentDiamond += val;
+        currentDiamond = StoredNumbers.AddSaturating(currentDiamond, val);
         saveDiamond();
         setText();
     }
@@ -31,7 +31,7 @@ public sealed class DiamondManager : Component
     /// <summary>Takes diamonds, writes it and shows it; the caller checks that there is enough.</summary>
     public void decreaseDiamond(int val)
     {
-        currentDiamond -= val;
+        currentDiamond = StoredNumbers.AddSaturating(currentDiamond, -val);
         saveDiamond();
         setText();
     }

@@ -16,14 +16,14 @@ public sealed class GoldManager : Component
     /// <summary>Loads the gold held (0 when never stored) and shows it.</summary>
     public void init()
     {
-        currentGold = Engine.Store.HasKey(StoreKeys.gold) ? Engine.Store.GetInt(StoreKeys.gold, 0) : 0;
+        currentGold = StoredNumbers.Get(Engine.Store, StoreKeys.gold, 0, StoredNumbers.Count, Engine.Log);
         setText();
     }
 
     /// <summary>Adds gold, writes it and shows it.</summary>
     public void increaseGold(int val)
     {
-        currentGold += val;
+        currentGold = StoredNumbers.AddSaturating(currentGold, val);
         saveGold();
         setText();
     }
@@ -31,7 +31,7 @@ public sealed class GoldManager : Component
     /// <summary>Takes gold, writes it and shows it; the caller checks that there is enough.</summary>
     public void decreaseGold(int val)
     {
-        currentGold -= val;
+        currentGold = StoredNumbers.AddSaturating(currentGold, -val);
         saveGold();
         setText();
     }

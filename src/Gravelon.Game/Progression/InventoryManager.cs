@@ -8,14 +8,17 @@ using Gravelon.Platform.Ui;
 
 namespace Gravelon.Game.Progression;
 
-/// <summary>The inventory tab: weapons with their stones, the grid of loose stones, equipping, merging, grants and the level-start step.</summary>
+/// <summary>
+/// The inventory tab: weapons with their stones, the grid of loose stones, equipping, merging, grants and the
+/// level-start step. The rules themselves (limits, families, merge groups) are <see cref="InventoryRules"/>.
+/// </summary>
 public sealed class InventoryManager : Component
 {
     /// <summary>Most items one weapon wears.</summary>
-    public const int MaxEquipped = 5;
+    public const int MaxEquipped = InventoryRules.MaxEquipped;
 
     /// <summary>Equal items that merge into one of the next rarity.</summary>
-    public const int MergeCount = 3;
+    public const int MergeCount = InventoryRules.MergeCount;
 
     /// <summary>Five weapon cells: child 0 the weapon button (child 0 picture, child 1 level label), child "slots".</summary>
     public SceneObject? weaponArea;
@@ -283,7 +286,8 @@ public sealed class InventoryManager : Component
             showWeaponItemsArea(weaponId);
             gm.soundManager.playClick();
         }
-        if (EquippedCount(weaponId) >= MaxEquipped)
+        var allowed = InventoryRules.CanEquip(Worn(weaponId), item);
+        if (allowed == EquipCheck.Full)
         {
             infoMax?.SetActive(true);
             check?.SetActive(true);
@@ -291,7 +295,7 @@ public sealed class InventoryManager : Component
             info?.SetActive(false);
             check?.GetComponent<Button>()?.SetListener(OpenWeapon);
         }
-        else if (checkAlreadyHas(weaponId, item))
+        else if (allowed == EquipCheck.SameFamily)
         {
             check?.SetActive(true);
             info?.SetActive(true);
@@ -320,7 +324,7 @@ public sealed class InventoryManager : Component
         if (l != null) l.Text = text;
     }
 
-    int EquippedCount(int weaponId) => Items.usedItems.TryGetValue(weaponId, out var list) ? list.Count : 0;
+    List<Item>? Worn(int weaponId) => Items.usedItems.TryGetValue(weaponId, out var list) ? list : null;
 
     /// <summary>Closes the detail screen.</summary>
     public void hideItemDetailScreen() => itemArea?.SetActive(false);
@@ -329,7 +333,7 @@ public sealed class InventoryManager : Component
     public bool checkAlreadyHas(int weaponId, Item checkedItem)
     {
         ArgumentNullException.ThrowIfNull(checkedItem);
-        return Items.usedItems.TryGetValue(weaponId, out var list) && list.Any(i => i.rootId == checkedItem.rootId);
+        return InventoryRules.AlreadyHas(Worn(weaponId), checkedItem);
     }
 
     /// <summary>Equips the item and shows its weapon's screen.</summary>
@@ -348,7 +352,7 @@ public sealed class InventoryManager : Component
         var items = Items;
         var candidate = items.allSpawneds.FirstOrDefault(i => i.itemId == itemId && i.weaponId == weaponId && !i.isUsed);
         // The screen offers equipping only within the limits; the same limits hold for any other caller.
-        if (candidate == null || EquippedCount(weaponId) >= MaxEquipped || checkAlreadyHas(weaponId, candidate))
+        if (candidate == null || InventoryRules.CanEquip(Worn(weaponId), candidate) != EquipCheck.Allowed)
         {
             Engine.Log.Write("Item " + itemId + " not equipped on weapon " + weaponId);
             return false;
@@ -434,15 +438,18 @@ public sealed class InventoryManager : Component
         var gm = Gm;
         if (gm == null) return granted;
         int[] counts = { common, rare, epic, legendary };
-        for (int level = 1; level <= 4; level++)
+        Engine.Store.Atomically(() =>
         {
-            for (int i = 0; i < counts[level - 1]; i++)
+            for (int level = 1; level <= 4; level++)
             {
-                var draw = ItemRandomizer.getRandom(gm.itemManager, Engine.Random, ItemManager.MaxWeaponId, level);
-                var item = gm.itemManager.addNewItemSafe(draw.weaponId, draw.itemId, false);
-                if (item != null) granted.Add(item);
+                for (int i = 0; i < counts[level - 1]; i++)
+                {
+                    var draw = ItemRandomizer.getRandom(gm.itemManager, Engine.Random, ItemManager.MaxWeaponId, level);
+                    var item = gm.itemManager.addNewItemSafe(draw.weaponId, draw.itemId, false);
+                    if (item != null) granted.Add(item);
+                }
             }
-        }
+        });
         initItems();
         return granted;
     }
@@ -451,32 +458,7 @@ public sealed class InventoryManager : Component
     public Item? addNewItemWithReturn() => addNewItems(1, 0, 0, 0).FirstOrDefault();
 
     /// <summary>Groups of three equal items (same kind and weapon), in the order their kind is first met.</summary>
-    public List<List<Item>> GetMergedGroups(List<Item> items)
-    {
-        ArgumentNullException.ThrowIfNull(items);
-        var groups = new List<List<Item>>();
-        var byKey = new Dictionary<(int, int), List<Item>>();
-        foreach (var item in items)
-        {
-            var key = (item.itemId, item.weaponId);
-            if (!byKey.TryGetValue(key, out var g))
-            {
-                byKey[key] = g = new List<Item>();
-                groups.Add(g);
-            }
-            g.Add(item);
-        }
-        var merged = new List<List<Item>>();
-        foreach (var g in groups)
-        {
-            for (int start = 0; g.Count - start >= MergeCount; start += MergeCount)
-            {
-                merged.Add(g.GetRange(start, MergeCount));
-                Engine.Log.Write("MERGED");
-            }
-        }
-        return merged;
-    }
+    public List<List<Item>> GetMergedGroups(List<Item> items) => InventoryRules.MergeGroups(items);
 
     /// <summary>Turns every three equal unequipped items into one of the next rarity for the same weapon.</summary>
     public void merge()
@@ -484,27 +466,32 @@ public sealed class InventoryManager : Component
         var gm = Gm;
         if (gm == null) return;
         var items = gm.itemManager;
-        var groups = GetMergedGroups(items.allUnuseds).Where(g => g[0].itemId - g[0].rootId < 3).ToList();
+        var groups = InventoryRules.MergeChoice(items.allUnuseds);
         var created = new List<Item>();
-        foreach (var g in groups)
+        // The new items and the used-up ones land in one commit: a merge is never half stored.
+        Engine.Store.Atomically(() =>
         {
-            var n = items.addNewItem(g[0].weaponId, g[0].itemId + 1, false);
-            if (n != null) created.Add(n);
-        }
+            foreach (var g in groups)
+            {
+                var n = items.addNewItem(g[0].weaponId, g[0].itemId + 1, false);
+                if (n != null) created.Add(n);
+            }
+            if (created.Count == 0) return;
+            var gone = new HashSet<Item>(groups.SelectMany(g => g), ReferenceEqualityComparer.Instance);
+            foreach (var old in gone)
+            {
+                items.allSpawneds.Remove(old);
+                old.spawned?.Destroy();
+                old.spawned = null;
+            }
+            items.refreshAndSave();
+        });
         if (created.Count == 0)
         {
             mergeinfo?.SetActive(true);
             gm.soundManager.playClick();
             return;
         }
-        var gone = new HashSet<Item>(groups.SelectMany(g => g), ReferenceEqualityComparer.Instance);
-        foreach (var old in gone)
-        {
-            items.allSpawneds.Remove(old);
-            old.spawned?.Destroy();
-            old.spawned = null;
-        }
-        items.refreshAndSave();
         if (newStonesArea != null)
         {
             ClearChildren(newStonesArea);

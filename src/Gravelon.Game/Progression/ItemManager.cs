@@ -27,6 +27,9 @@ public sealed partial class ItemManager : Component
     /// <summary>Weapons whose items are loaded.</summary>
     public const int MaxWeaponId = 5;
 
+    /// <summary>Most item ids one stored list may hold; the rest of a longer list is dropped when it is read.</summary>
+    public const int MaxStoredIds = 500;
+
     /// <summary>Parks hidden item objects.</summary>
     public SceneObject? itemContainer;
 
@@ -104,12 +107,14 @@ public sealed partial class ItemManager : Component
             using var doc = JsonDocument.Parse(text);
             if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("array", out var array)) return ids;
             if (array.ValueKind != JsonValueKind.Array) throw new JsonException("member array is not a list");
+            int skipped = 0;
             foreach (var e in array.EnumerateArray())
             {
                 if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int id)) ids.Add(id);
-                else log?.Error("Stored items under " + key + ": skipped an entry that is not an item id");
+                else skipped++;
             }
-            return ids;
+            if (skipped > 0) log?.Error("Stored items under " + key + ": skipped " + skipped + " entries that are not item ids");
+            return Bounded(ids, key, log);
         }
         catch (JsonException e)
         {
@@ -119,9 +124,17 @@ public sealed partial class ItemManager : Component
             {
                 if (int.TryParse(m.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id)) ids.Add(id);
             }
-            log?.Error("Stored items under " + key + " could not be read (" + e.Message + "); kept " + ids.Count + " legible ids");
-            return ids;
+            log?.Error("Stored items under " + key + " could not be read (" + e.Message + "); kept " + Math.Min(ids.Count, MaxStoredIds) + " legible ids");
+            return Bounded(ids, key, log);
         }
+    }
+
+    static List<int> Bounded(List<int> ids, string key, Platform.Diagnostics.DebugLog? log)
+    {
+        if (ids.Count <= MaxStoredIds) return ids;
+        log?.Error("Stored items under " + key + ": " + ids.Count + " ids, more than " + MaxStoredIds + "; the first " + MaxStoredIds + " are kept");
+        ids.RemoveRange(MaxStoredIds, ids.Count - MaxStoredIds);
+        return ids;
     }
 
     [GeneratedRegex(@"-?\d+")]
@@ -236,13 +249,17 @@ public sealed partial class ItemManager : Component
         var store = Engine.Store;
         // Every weapon that can hold items is cleared, the last one included, so that an emptied list never comes back.
         int roster = Gm?.weaponManager.defaultWeapons.Count ?? 0;
-        for (int i = 0; i <= Math.Max(roster, MaxWeaponId); i++)
+        // All the lists in one commit: an item moved between two lists is never in both or in neither.
+        store.Atomically(() =>
         {
-            store.DeleteKey(StoreKeys.Of(StoreKeys.unusedItems, i));
-            store.DeleteKey(StoreKeys.Of(StoreKeys.usedItems, i));
-        }
-        foreach (var (w, items) in unusedItemsByWeaponId) store.SetString(StoreKeys.Of(StoreKeys.unusedItems, w), ToJson(items));
-        foreach (var (w, items) in usedItems) store.SetString(StoreKeys.Of(StoreKeys.usedItems, w), ToJson(items));
+            for (int i = 0; i <= Math.Max(roster, MaxWeaponId); i++)
+            {
+                store.DeleteKey(StoreKeys.Of(StoreKeys.unusedItems, i));
+                store.DeleteKey(StoreKeys.Of(StoreKeys.usedItems, i));
+            }
+            foreach (var (w, items) in unusedItemsByWeaponId) store.SetString(StoreKeys.Of(StoreKeys.unusedItems, w), ToJson(items));
+            foreach (var (w, items) in usedItems) store.SetString(StoreKeys.Of(StoreKeys.usedItems, w), ToJson(items));
+        });
     }
 
     /// <summary>The stored form of a list: {"array":[ids]} with no white space.</summary>

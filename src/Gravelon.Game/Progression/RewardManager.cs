@@ -151,25 +151,29 @@ public sealed class RewardManager : Component
             return;
         }
         isOpening = true;
-        gm.diamondManager.decreaseDiamond(price);
         init();
         showChestOpen();
         pair[0]?.SetActive(true);
 
-        List<Item> granted;
-        try
+        // The price and the items land together.
+        List<Item> granted = new();
+        Engine.Store.Atomically(() =>
         {
-            granted = grant();
-        }
-        catch (Exception e) when (e is InvalidOperationException or KeyNotFoundException)
-        {
-            Engine.Log.Write("***Chest Err:" + e.Message);
-            granted = new List<Item>();
-        }
+            gm.diamondManager.decreaseDiamond(price);
+            try
+            {
+                granted = grant();
+            }
+            catch (Exception e) when (e is InvalidOperationException or KeyNotFoundException)
+            {
+                Engine.Log.Write("***Chest Err:" + e.Message);
+                granted = new List<Item>();
+            }
+            // Nothing could be granted: the player keeps the diamonds rather than paying for an empty chest.
+            if (granted.Count == 0) gm.diamondManager.increaseDiamond(price);
+        });
         if (granted.Count == 0)
         {
-            // Nothing could be granted: the player keeps the diamonds rather than paying for an empty chest.
-            gm.diamondManager.increaseDiamond(price);
             hideChestOpen();
             return;
         }
@@ -245,8 +249,11 @@ public sealed class RewardManager : Component
         if (LimitManager.canClaim(MenuManager.FREEGOLD))
         {
             showEffect(gm.goldEffect);
-            gm.goldManager.increaseGold(RemoteDataManager.getData("freegold"));
-            LimitManager.setClaimed(MenuManager.FREEGOLD);
+            Engine.Store.Atomically(() =>
+            {
+                gm.goldManager.increaseGold(RemoteDataManager.getData("freegold"));
+                LimitManager.setClaimed(MenuManager.FREEGOLD);
+            });
         }
         else
         {
@@ -300,8 +307,11 @@ public sealed class RewardManager : Component
             gm.menuManager.notenoughDiamond?.SetActive(true);
             return;
         }
-        gm.diamondManager.decreaseDiamond(need);
-        gm.goldManager.increaseGold(RemoteDataManager.getData("diamondtogoldreward"));
+        Engine.Store.Atomically(() =>
+        {
+            gm.diamondManager.decreaseDiamond(need);
+            gm.goldManager.increaseGold(RemoteDataManager.getData("diamondtogoldreward"));
+        });
         showEffect(gm.goldEffect);
     }
 

@@ -16,14 +16,14 @@ public sealed class StaminaManager : Component
     /// <summary>Loads the stamina held (500 when never stored) and shows it.</summary>
     public void init()
     {
-        currentStamina = Engine.Store.HasKey(StoreKeys.currentStamina) ? Engine.Store.GetInt(StoreKeys.currentStamina, 500) : 500;
+        currentStamina = StoredNumbers.Get(Engine.Store, StoreKeys.currentStamina, 500, StoredNumbers.Count, Engine.Log);
         setText();
     }
 
     /// <summary>Adds stamina, writes it and shows it.</summary>
     public void increaseStamina(int val)
     {
-        currentStamina += val;
+        currentStamina = StoredNumbers.AddSaturating(currentStamina, val);
         saveStamina();
         setText();
     }
@@ -31,7 +31,7 @@ public sealed class StaminaManager : Component
     /// <summary>Takes stamina, writes it and shows it; the caller checks that there is enough.</summary>
     public void decreaseStamina(int val)
     {
-        currentStamina -= val;
+        currentStamina = StoredNumbers.AddSaturating(currentStamina, -val);
         saveStamina();
         setText();
     }

@@ -106,8 +106,11 @@ public sealed class UpgradeManager : Component
                 // Main-gun data saved before the versioned counter existed is dropped once.
                 if (p.id == 1 && gm.permData.sessionStart != gm.permData.sessionStartVersioned)
                 {
-                    store.DeleteKey(StoreKeys.Of(StoreKeys.weaponProperty, 1));
-                    gm.permData.equalSessionStarts();
+                    store.Atomically(() =>
+                    {
+                        store.DeleteKey(StoreKeys.Of(StoreKeys.weaponProperty, 1));
+                        gm.permData.equalSessionStarts();
+                    });
                 }
                 var saved = Property.FromJson(store.GetString(StoreKeys.Of(StoreKeys.weaponProperty, p.id), ""));
                 if (saved != null)
@@ -127,7 +130,7 @@ public sealed class UpgradeManager : Component
             }
         }
         log.Write("*** " + count + " weapons inited from saved data!");
-        weaponHealth = store.GetInt(StoreKeys.wpHealth, 1000);
+        weaponHealth = StoredNumbers.Get(store, StoreKeys.wpHealth, 1000, StoredNumbers.BaseHealth, log);
     }
 
     /// <summary>Writes every weapon's stats to the store.</summary>
@@ -135,6 +138,8 @@ public sealed class UpgradeManager : Component
     {
         var gm = Gm;
         int written = 0;
+        Engine.Store.Atomically(() =>
+        {
         foreach (var w in gm.weaponManager.defaultWeapons)
         {
             var unit = ParentAI.Of(w.weapon);
@@ -157,6 +162,7 @@ public sealed class UpgradeManager : Component
                 }
             }
         }
+        });
         Engine.Log.Write("*** " + written + " weapons inited from saved data!");
     }
 
@@ -285,7 +291,7 @@ public sealed class UpgradeManager : Component
         bool enoughExp = p.totalExp >= expNeed;
         if (!enoughGold) notenoughGoldArea?.SetActive(true);
         if (!enoughExp && notenoughGoldArea?.ActiveSelf != true) notenoughExpArea?.SetActive(true);
-        if (enoughGold && enoughExp)
+        if (enoughGold && enoughExp) Engine.Store.Atomically(() =>
         {
             gm.goldManager.decreaseGold(goldNeed);
             p.totalExp -= expNeed;
@@ -298,7 +304,7 @@ public sealed class UpgradeManager : Component
             upgradeEffect?.SetActive(true);
             saveProperties();
             gm.soundManager.playPrize();
-        }
+        });
         initUpgradeArea();
         initUpgradeCard(weapon.id, mainWAI, weapon);
         showUpgradeCard();

@@ -36,26 +36,16 @@ public static class AdScene
         panel.kindLabel = Text(full, "kind", "", 44, new Vector2(0, -760), Palette.TextDim);
         panel.titleLabel = Text(full, "title", "", 96, new Vector2(0, -160), Palette.Accent);
         Text(full, "caption", "An advertisement from the Local Network", 38, new Vector2(0, -40), Palette.Text);
-        var timer = full.Element("timer", new Vector2(260, 260), new Vector2(0, 260));
-        var ring = timer.AddComponent<Image>();
-        ring.Shape = ImageShape.Circle;
-        ring.Color = Palette.Accent;
+        var timer = Disc(full, "timer", 260, new Vector2(0, 260), Palette.Accent);
+        var ring = timer.GetComponent<Image>()!;
         ring.Fill = FillMethod.Radial;
         panel.timerFill = ring;
-        var disc = timer.Element("disc", new Vector2(220, 220), Vector2.Zero).AddComponent<Image>();
-        disc.Shape = ImageShape.Circle;
-        disc.Color = Color.FromHex("#1E1940");
+        Disc(timer, "disc", 220, Vector2.Zero, Palette.CardDeep);
         panel.countdownLabel = Text(timer, "seconds", "", 90, Vector2.Zero, Palette.Text);
         panel.rewardLabel = Text(full, "reward", "", 40, new Vector2(0, 470), Palette.Good);
 
-        var close = full.Element("closeButton", new Vector2(130, 130), new Vector2(440, -820));
-        var ci = close.AddComponent<Image>();
-        ci.Shape = ImageShape.Circle;
-        ci.Color = new Color(1, 1, 1, 0.16f);
-        close.AddComponent<Button>().AddListener(panel.close);
-        var x = close.Element("icon", new Vector2(60, 60), Vector2.Zero).AddComponent<MenuIcon>();
-        x.Kind = IconKind.Close;
-        x.Color = Color.white;
+        var close = RoundButton(full, "closeButton", 130, new Vector2(440, -820), new Color(1, 1, 1, 0.16f), panel.close);
+        Icon(close, "icon", IconKind.Close, 60, Vector2.Zero, Color.white);
         full.SetActive(false);
         panel.fullScreenAd = full;
 

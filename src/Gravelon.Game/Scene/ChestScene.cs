@@ -22,18 +22,15 @@ public static class ChestScene
 
     static readonly Vector2 ChestAt = new(0, -220);
 
-    /// <summary>Builds the panel and the effects; the menu and its panel canvas must exist already.</summary>
-    public static void Build(Engine engine, SceneObject root)
+    /// <summary>Builds the panel on the panel canvas and the bursts that fly to the menu's counters.</summary>
+    public static SceneObject Build(SceneObject root, SceneObject panels, MenuParts menu)
     {
-        ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(panels);
+        ArgumentNullException.ThrowIfNull(menu);
         var rewards = root.GetComponent<RewardManager>()!;
-        var panels = engine.Roots.First(o => o.Name == MenuScene.PanelCanvasName);
 
-        var area = panels.Element(PanelName, Screen, Screen / 2);
-        var shade = area.AddComponent<Image>();
-        shade.Color = new Color(0.02f, 0.02f, 0.07f, 0.92f);
-        shade.RaycastTarget = true;
+        var area = Veil(panels, PanelName, VeilDeep);
         area.Element("glow", new Vector2(1200, 1200), ChestAt).AddComponent<Glow>().Color = Palette.Accent.WithAlpha(0.16f);
 
         var shine = area.Element("shiningEffect", new Vector2(1000, 1000), ChestAt);
@@ -56,17 +53,7 @@ public static class ChestScene
         // The continue control carries the caption of the result, so both appear when the items do.
         var done = area.Element("continueButton", new Vector2(900, 420), new Vector2(0, 620));
         Text(done, "caption", "NEW STONES IN YOUR INVENTORY", 44, new Vector2(0, -130), Palette.Accent);
-        var lip = done.Element("buttonLip", new Vector2(520, 150), new Vector2(0, 62));
-        var li = lip.AddComponent<Image>();
-        li.Color = Green.Shade(-0.35f);
-        li.CornerRadius = 75;
-        var b = done.Element("button", new Vector2(520, 150), new Vector2(0, 50));
-        var bi = b.AddComponent<Image>();
-        bi.Color = Green;
-        bi.CornerRadius = 75;
-        bi.Shadow = true;
-        b.AddComponent<Button>().AddListener(rewards.hideChestOpen);
-        Text(b, "label", "CONTINUE", 64, Vector2.Zero, Color.white);
+        BigButton(done, "button", new Vector2(520, 150), new Vector2(0, 50), GoButton, "CONTINUE", rewards.hideChestOpen);
 
         rewards.chestOpenArea = area;
         rewards.shiningEffect = shine;
@@ -76,10 +63,9 @@ public static class ChestScene
         area.SetActive(false);
 
         var gm = root.GetComponent<GlobalManager>()!;
-        var bar = root.GetComponent<GoldManager>()?.mainMenuGoldText?.gameObject.Parent;
-        gm.goldEffect = Burst(panels, "goldEffect", IconKind.Coin, bar);
-        var gems = root.GetComponent<DiamondManager>()?.mainMenuDiamondText?.gameObject.Parent;
-        gm.diamondEffect = Burst(panels, "diamondEffect", IconKind.Diamond, gems);
+        gm.goldEffect = Burst(panels, "goldEffect", IconKind.Coin, menu.GoldCounter);
+        gm.diamondEffect = Burst(panels, "diamondEffect", IconKind.Diamond, menu.DiamondCounter);
+        return area;
     }
 
     // A chest's closed (child 0) and open (child 1) look at the centre of the panel.
@@ -100,7 +86,7 @@ public static class ChestScene
     }
 
     // Coins or diamonds that burst out from the middle of the screen to a ring of stops, then fly to the counter.
-    static SceneObject Burst(SceneObject panels, string name, IconKind kind, SceneObject? counter)
+    static SceneObject Burst(SceneObject panels, string name, IconKind kind, SceneObject counter)
     {
         var fx = panels.Element(name, Screen, Screen / 2);
         fx.SetActive(false);

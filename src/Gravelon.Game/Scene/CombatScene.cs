@@ -23,12 +23,12 @@ public static class CombatScene
     /// <summary>Where the base stands on the field.</summary>
     public static readonly Vector3 BasePosition = new(0, -2.55f, 0);
 
-    /// <summary>Builds the combat objects under the root and the canvas, and fills the managers' scene references.</summary>
-    public static void Build(Engine engine, SceneObject root, SceneObject canvas, Content.GameContent content)
+    /// <summary>Builds the combat objects under the root and the weapon bar in <paramref name="bottomBar"/>, and fills the managers' scene references.</summary>
+    public static void Build(Engine engine, SceneObject root, SceneObject bottomBar, Content.GameContent content)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(root);
-        ArgumentNullException.ThrowIfNull(canvas);
+        ArgumentNullException.ThrowIfNull(bottomBar);
         ArgumentNullException.ThrowIfNull(content);
         var gm = root.GetComponent<GlobalManager>()!;
         var wm = root.GetComponent<WeaponManager>()!;
@@ -53,7 +53,7 @@ public static class CombatScene
         em.effectTemplates = EffectTemplates(content.Pools);
         gm.hitEffect = new Template("hitEffect", o => o.AddComponent<ImpactFlash>());
 
-        BuildBottomBar(canvas, wm, content.Weapons.slots);
+        BuildBottomBar(bottomBar, wm, content.Weapons.slots);
     }
 
     static void BuildCamera(Engine engine)
@@ -349,9 +349,8 @@ public static class CombatScene
         };
     }
 
-    static void BuildBottomBar(SceneObject canvas, WeaponManager wm, int slots)
+    static void BuildBottomBar(SceneObject bar, WeaponManager wm, int slots)
     {
-        var bar = canvas.GetChild("bottomBar") ?? canvas.Element("bottomBar", new Vector2(Camera.CanvasWidth, 260), new Vector2(Camera.CanvasWidth / 2, Camera.CanvasHeight - 130));
         var panel = bar.Element("panel", new Vector2(1040, 200), new Vector2(0, 10));
         var bg = panel.AddComponent<Image>();
         bg.Color = new Color(0.08f, 0.07f, 0.16f, 0.82f);

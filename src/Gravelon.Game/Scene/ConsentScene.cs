@@ -23,20 +23,9 @@ public static class ConsentScene
         var canvas = engine.CreateObject(ConsentCanvasName);
         canvas.AddComponent<Canvas>().SortOrder = 30;
 
-        var panel = canvas.Element("consentPanel", Screen, Screen / 2);
-        var shade = panel.AddComponent<Image>();
-        shade.Color = new Color(0.02f, 0.02f, 0.07f, 0.82f);
-        shade.RaycastTarget = true;
-        var card = panel.Element("card", new Vector2(920, 1180), new Vector2(0, 40));
-        var ci = card.AddComponent<Image>();
-        ci.Color = Color.FromHex("#2B2452");
-        ci.CornerRadius = 56;
-        ci.Shadow = true;
-        var shield = card.Element("shield", new Vector2(190, 190), new Vector2(0, -430));
-        var si = shield.AddComponent<Image>();
-        si.Shape = ImageShape.Circle;
-        si.Color = Palette.Accent;
-        Text(shield, "mark", "✓", 110, Vector2.Zero, Color.FromHex("#2A1B05")).Outline = false;
+        var panel = Modal(canvas, "consentPanel", new Vector2(920, 1180), out var card, new Vector2(0, 40));
+        var shield = Disc(card, "shield", 190, new Vector2(0, -430), Palette.Accent);
+        Text(shield, "mark", "✓", 110, Vector2.Zero, Palette.Ink).Outline = false;
         Text(card, "title", "YOUR PRIVACY", 72, new Vector2(0, -270), Palette.Text);
         string[] lines =
         {
@@ -50,21 +39,10 @@ public static class ConsentScene
         };
         for (int i = 0; i < lines.Length; i++) Text(card, "line" + i, lines[i], 34, new Vector2(0, -185 + i * 50), Palette.TextDim);
         consent.currentChoiceLabel = Text(card, "currentChoice", "", 34, new Vector2(0, 185), Palette.Accent);
-        Button(card, "agreeButton", new Vector2(640, 140), new Vector2(0, 300), Color.FromHex("#3FC35A"), "AGREE", consent.agree);
-        Button(card, "declineButton", new Vector2(640, 120), new Vector2(0, 450), Color.FromHex("#3A3275"), "DO NOT AGREE", consent.decline);
+        BigButton(card, "agreeButton", new Vector2(640, 140), new Vector2(0, 300), Palette.GoButton, "AGREE", consent.agree);
+        PillButton(card, "declineButton", new Vector2(640, 120), new Vector2(0, 450), Palette.DeclineButton, "DO NOT AGREE", consent.decline);
         panel.SetActive(false);
         consent.consentPanel = panel;
         return panel;
-    }
-
-    static void Button(SceneObject parent, string name, Vector2 size, Vector2 pos, Color color, string label, Action action)
-    {
-        var b = parent.Element(name, size, pos);
-        var img = b.AddComponent<Image>();
-        img.Color = color;
-        img.CornerRadius = size.Y / 2;
-        img.Shadow = true;
-        b.AddComponent<Button>().AddListener(action);
-        Text(b, "label", label, size.Y * 0.36f, Vector2.Zero, Color.white);
     }
 }

@@ -29,9 +29,7 @@ public static class GameScene
         ArgumentNullException.ThrowIfNull(services);
         ArgumentNullException.ThrowIfNull(content);
 
-        var canvasObj = engine.CreateObject(CanvasName);
-        canvasObj.AddComponent<Canvas>();
-        var ui = BuildInterface(canvasObj);
+        var hud = BuildInterface(engine);
 
         var root = engine.CreateObject(RootName);
         root.AddComponent<ApplicationSet>();
@@ -41,7 +39,7 @@ public static class GameScene
         root.AddComponent<ColorManager>();
         root.AddComponent<PermData>();
         root.AddComponent<UpgradeManager>();
-        var weapons = root.AddComponent<WeaponManager>();
+        root.AddComponent<WeaponManager>();
         root.AddComponent<EnemyManager>();
         var consent = root.AddComponent<ConsentManager>();
         var buttons = root.AddComponent<GameButtonManager>();
@@ -66,43 +64,43 @@ public static class GameScene
         root.AddComponent<AttributionManager>();
         root.AddComponent<SocialManager>();
 
-        gm.loader = ui.loader;
-        buttons.topBar = ui.topBar;
-        buttons.bottomBar = ui.bottomBar;
-        _ = weapons;
-        LevelScene.Build(engine, root, canvasObj, content);
-        CombatScene.Build(engine, root, canvasObj, content);
-        CardScene.Build(engine, root, canvasObj, content);
-        MenuScene.Build(engine, root, canvasObj);
-        UpgradeScene.Build(engine, root, content);
-        InventoryScene.Build(engine, root, content);
-        DailyScene.Build(engine, root);
-        ChestScene.Build(engine, root);
-        WireLayout(root, ui.loader);
+        gm.loader = hud.Loader;
+        buttons.topBar = hud.TopBar;
+        buttons.bottomBar = hud.BottomBar;
+
+        // The screens, in building order; each hands the parts it made to those built on them.
+        LevelScene.Build(engine, root, hud, content);
+        CombatScene.Build(engine, root, hud.BottomBar, content);
+        CardScene.Build(engine, root, hud.Canvas, content);
+        var menu = MenuScene.Build(engine, root);
+        var panels = PanelScene.Build(engine, root);
+        UpgradeScene.Build(engine, root, menu.Upgrade, content);
+        InventoryScene.Build(engine, root, menu.Inventory, content);
+        DailyScene.Build(root, panels.Canvas, menu.Home);
+        ChestScene.Build(root, panels.Canvas, menu);
+        WireLayout(root.GetComponent<ScreenManager>()!, hud, menu, panels);
         ConsentScene.Build(engine, consent);
         AdScene.Build(engine, services.Ads);
+        StoreNotice.Build(engine);
         return root;
     }
 
     // The elements the screen-shape layout moves and scales.
-    static void WireLayout(SceneObject root, Slider loader)
+    static void WireLayout(ScreenManager screen, HudParts hud, MenuParts menu, PanelParts panels)
     {
-        var screen = root.GetComponent<ScreenManager>()!;
-        var menu = root.GetComponent<MenuManager>()!;
-        var buttons = root.GetComponent<GameButtonManager>()!;
-        screen.mainMenuMain = menu.center;
-        screen.upgradeArea = menu.menuUpgradeArea?.GetChild("frame");
-        screen.startButton = menu.menuHomeArea?.GetChild("startButton");
-        screen.loader = loader.gameObject;
-        screen.failArea = buttons.failPanel;
-        screen.victoryArea = buttons.victoryPanel;
+        screen.mainMenuMain = menu.Center;
+        screen.upgradeArea = menu.Upgrade.Frame;
+        screen.startButton = menu.StartButton;
+        screen.loader = hud.Loader.gameObject;
+        screen.failArea = panels.Fail;
+        screen.victoryArea = panels.Victory;
     }
 
-    sealed record InterfaceRefs(Slider loader, SceneObject topBar, SceneObject bottomBar);
-
-    static InterfaceRefs BuildInterface(SceneObject canvas)
+    static HudParts BuildInterface(Engine engine)
     {
-        var screen = new Vector2(Camera.CanvasWidth, Camera.CanvasHeight);
+        var canvas = engine.CreateObject(CanvasName);
+        canvas.AddComponent<Canvas>();
+        var screen = Widgets.Screen;
         var center = screen / 2;
 
         var top = canvas.Element("topBar", new Vector2(screen.X, 180), new Vector2(center.X, 90));
@@ -119,6 +117,13 @@ public static class GameScene
         var pct = loaderObj.Element("caption", new Vector2(760, 50), new Vector2(0, 90));
         pct.AddComponent<LoaderCaption>().slider = slider;
         loaderObj.Element("emblem", new Vector2(420, 420), new Vector2(0, -520)).AddComponent<BaseEmblem>();
-        return new InterfaceRefs(slider, top, bottom);
+        return new HudParts(canvas, slider, top, bottom);
     }
 }
+
+/// <summary>The interface canvas of a level and of start-up, as the first builder made it.</summary>
+/// <param name="Canvas">The canvas over the play field.</param>
+/// <param name="Loader">The start-up loading bar.</param>
+/// <param name="TopBar">The in-level top bar, empty.</param>
+/// <param name="BottomBar">The in-level bottom bar, empty.</param>
+public sealed record HudParts(SceneObject Canvas, Slider Loader, SceneObject TopBar, SceneObject BottomBar);

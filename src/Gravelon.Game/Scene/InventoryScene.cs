@@ -12,6 +12,11 @@ using static Gravelon.Game.Scene.Palette;
 
 namespace Gravelon.Game.Scene;
 
+/// <summary>What the inventory tab's builder made.</summary>
+/// <param name="WeaponArea">The row of weapon cells with their stone slots.</param>
+/// <param name="ItemContentArea">The grid the item objects are laid out in.</param>
+public sealed record InventoryParts(SceneObject WeaponArea, SceneObject ItemContentArea);
+
 /// <summary>
 /// Builds the inventory tab inside the menu's inventory area (weapon cells, filters, the item grid, the merge button,
 /// the detail, weapon and merge panels), the item templates from the authored kinds and the item parking object.
@@ -30,22 +35,20 @@ public static class InventoryScene
         Color.FromHex("#8FA3C8"), Color.FromHex("#3D8BFF"), Color.FromHex("#B57BFF"), Color.FromHex("#FFC83A"),
     };
 
-    /// <summary>Builds the tab; the menu's inventory area must exist.</summary>
-    public static void Build(Engine engine, SceneObject root, GameContent content)
+    /// <summary>Builds the tab into the menu's framed inventory area.</summary>
+    public static InventoryParts Build(Engine engine, SceneObject root, FramedArea framed, GameContent content)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(framed);
         ArgumentNullException.ThrowIfNull(content);
         var inv = root.GetComponent<InventoryManager>()!;
         var items = root.GetComponent<ItemManager>()!;
-        var area = root.GetComponent<MenuManager>()!.menuInventoryArea!;
+        var area = framed.Area;
 
         items.itemContainer = root.CreateChild("itemContainer");
         items.itemContainer.SetActive(false);
         items.baseItems = content.Items.Items.Select(k => new ItemTemplate { item = k, template = ItemTemplateOf(k, content.Items.ColorOf(k.itemId)) }).ToList();
-
-        // The placeholder cells of the empty tab give way to the real screen.
-        foreach (var c in area.Children.Where(c => c.Name.StartsWith("slot", StringComparison.Ordinal) || c.Name == "caption").ToList()) c.Destroy();
 
         var health = Box(area, "health", new Vector2(460, 84), new Vector2(0, -630), Well, 42);
         Text(health, "caption", "BASE HEALTH", 34, new Vector2(-90, 0), Palette.TextDim);
@@ -64,8 +67,8 @@ public static class InventoryScene
             var slots = cell.Element("slots", new Vector2(170, 30), new Vector2(0, 88));
             for (int k = 0; k < InventoryManager.MaxEquipped; k++)
             {
-                var s = Dot(slots, "slot" + k, 24, new Vector2(-64 + k * 32, 0), Well);
-                Dot(s, "on", 20, Vector2.Zero, Palette.Accent).SetActive(false);
+                var s = Disc(slots, "slot" + k, 24, new Vector2(-64 + k * 32, 0), Well);
+                Disc(s, "on", 20, Vector2.Zero, Palette.Accent).SetActive(false);
             }
         }
 
@@ -107,14 +110,13 @@ public static class InventoryScene
         grid.cell = new Vector2(160, 160);
         grid.emptyHint = hint.gameObject;
 
-        var mergeButton = Box(area, "mergeButton", new Vector2(440, 120), new Vector2(0, 630), Green, 60);
-        mergeButton.AddComponent<Button>().AddListener(inv.merge);
-        Text(mergeButton, "label", "MERGE", 56, Vector2.Zero, Color.white);
+        PillButton(area, "mergeButton", new Vector2(440, 120), new Vector2(0, 630), GoButton, "MERGE", inv.merge);
 
         inv.itemArea = BuildDetail(area, inv);
         inv.weaponItemsArea = BuildWeaponScreen(area, inv);
         inv.mergeArea = BuildMergeArea(area, inv);
         inv.mergeinfo = BuildMergeInfo(area, inv);
+        return new InventoryParts(inv.weaponArea, inv.itemContentArea);
     }
 
     // The picture of a weapon filter rests at the base scale of its pulse.
@@ -137,15 +139,9 @@ public static class InventoryScene
         frame.RaycastTarget = true;
         o.AddComponent<Button>();
         o.AddComponent<ItemController>().item = kind.Copy();
-        var mark = o.Element("type", new Vector2(70, 70), new Vector2(52, 52));
-        var mi = mark.AddComponent<Image>();
-        mi.Shape = ImageShape.Circle;
-        mi.Color = Well;
+        var mark = Disc(o, "type", 70, new Vector2(52, 52), Well);
         mark.CreateChild("placeholder");
-        var face = o.Element("face", new Vector2(118, 118), new Vector2(-14, -14));
-        var fi = face.AddComponent<Image>();
-        fi.Shape = ImageShape.Circle;
-        fi.Color = Color.FromHex(color).Shade(-0.45f);
+        var face = Disc(o, "face", 118, new Vector2(-14, -14), Color.FromHex(color).Shade(-0.45f));
         var gem = face.Element("gem", new Vector2(96, 96), Vector2.Zero).AddComponent<MenuIcon>();
         gem.Kind = IconKind.Diamond;
         gem.Color = Color.FromHex(color);
@@ -157,7 +153,7 @@ public static class InventoryScene
 
     static SceneObject BuildDetail(SceneObject area, InventoryManager inv)
     {
-        var panel = Overlay(area, "itemArea", new Vector2(860, 1080), inv.hideItemDetailScreen, out var card);
+        var panel = Modal(area, "itemArea", new Vector2(860, 1080), out var card, closeOnVeil: inv.hideItemDetailScreen);
         Text(card, "title", "", 60, new Vector2(0, -440), Palette.Accent);
         var point = card.Element("stonepoint", new Vector2(330, 330), new Vector2(0, -190));
         point.CreateChild("placeholder");
@@ -167,15 +163,16 @@ public static class InventoryScene
         Text(content, "typetext", "", 34, new Vector2(0, 40), Palette.TextDim);
         Text(card, "info", "This weapon already wears a stone of this family", 30, new Vector2(0, 250), Red).gameObject.SetActive(false);
         Text(card, "infoMax", "This weapon already wears 5 stones", 30, new Vector2(0, 250), Red).gameObject.SetActive(false);
-        Button(card, "use", "USE", new Vector2(420, 120), new Vector2(0, 380), Green).SetActive(false);
-        Button(card, "check", "SEE WEAPON", new Vector2(460, 120), new Vector2(0, 380), Blue).SetActive(false);
-        Close(card, new Vector2(370, -480), inv.hideItemDetailScreen);
+        PillButton(card, "use", new Vector2(420, 120), new Vector2(0, 380), GoButton, "USE").SetActive(false);
+        PillButton(card, "check", new Vector2(460, 120), new Vector2(0, 380), InfoButton, "SEE WEAPON").SetActive(false);
+        Close(card, new Vector2(370, -480), inv.hideItemDetailScreen, 110);
+        panel.SetActive(false);
         return panel;
     }
 
     static SceneObject BuildWeaponScreen(SceneObject area, InventoryManager inv)
     {
-        var panel = Overlay(area, "weaponItemsArea", new Vector2(920, 1480), inv.hideWeaponItemsArea, out var card);
+        var panel = Modal(area, "weaponItemsArea", new Vector2(920, 1480), out var card, closeOnVeil: inv.hideWeaponItemsArea);
         Text(card, "title", "", 60, new Vector2(0, -650), Palette.Accent);
         var ch = Box(card, "char", new Vector2(220, 220), new Vector2(0, -470), CardDeep, 36);
         ch.Element("picture", new Vector2(150, 150), new Vector2(0, -14)).LocalScale = new Vector3(0.9f);
@@ -193,18 +190,19 @@ public static class InventoryScene
             filled.Element("stoneicon", new Vector2(164, 164), new Vector2(-320, 0));
             var t = Text(filled, "desc", "", 34, new Vector2(-20, 0), Palette.Text);
             t.gameObject.GetComponent<UiRect>()!.Size = new Vector2(380, 50);
-            Button(filled, "remove", "REMOVE", new Vector2(200, 86), new Vector2(290, 0), Red);
+            PillButton(filled, "remove", new Vector2(200, 86), new Vector2(290, 0), DangerButton, "REMOVE");
             var empty = Box(inner, "empty", new Vector2(820, 156), Vector2.Zero, Well, 28);
             Text(empty, "label", "Empty slot", 34, Vector2.Zero, Palette.TextDim);
             filled.SetActive(false);
         }
-        Close(card, new Vector2(400, -680), inv.hideWeaponItemsArea);
+        Close(card, new Vector2(400, -680), inv.hideWeaponItemsArea, 110);
+        panel.SetActive(false);
         return panel;
     }
 
     static SceneObject BuildMergeArea(SceneObject area, InventoryManager inv)
     {
-        var panel = Overlay(area, "mergeArea", new Vector2(880, 760), inv.hideMergeArea, out var card);
+        var panel = Modal(area, "mergeArea", new Vector2(880, 760), out var card, closeOnVeil: inv.hideMergeArea);
         Text(card, "title", "NEW STONES", 64, new Vector2(0, -290), Palette.Accent);
         var row = card.Element("newStonesArea", new Vector2(800, 420), new Vector2(0, -10));
         var grid = row.AddComponent<ItemGridLayout>();
@@ -212,62 +210,19 @@ public static class InventoryScene
         grid.cell = new Vector2(200, 200);
         grid.centerRows = true;
         inv.newStonesArea = row;
-        Button(card, "ok", "GREAT", new Vector2(380, 120), new Vector2(0, 290), Green).GetComponent<Button>()!.AddListener(inv.hideMergeArea);
+        PillButton(card, "ok", new Vector2(380, 120), new Vector2(0, 290), GoButton, "GREAT", inv.hideMergeArea);
+        panel.SetActive(false);
         return panel;
     }
 
     static SceneObject BuildMergeInfo(SceneObject area, InventoryManager inv)
     {
-        var panel = Overlay(area, "mergeinfo", new Vector2(860, 520), inv.hideMergeInfo, out var card);
+        var panel = Modal(area, "mergeinfo", new Vector2(860, 520), out var card, closeOnVeil: inv.hideMergeInfo);
         Text(card, "title", "NOTHING TO MERGE", 56, new Vector2(0, -150), Palette.Accent);
         Text(card, "caption", "Three equal stones of one weapon", 34, new Vector2(0, -60), Palette.TextDim);
         Text(card, "caption2", "make one stone of the next rarity", 34, new Vector2(0, -10), Palette.TextDim);
-        Button(card, "ok", "OK", new Vector2(320, 120), new Vector2(0, 140), Blue).GetComponent<Button>()!.AddListener(inv.hideMergeInfo);
+        PillButton(card, "ok", new Vector2(320, 120), new Vector2(0, 140), InfoButton, "OK", inv.hideMergeInfo);
+        panel.SetActive(false);
         return panel;
-    }
-
-    // Child 0 is the shade (a tap on it closes), child 1 the card holding the named parts.
-    static SceneObject Overlay(SceneObject area, string name, Vector2 size, Action close, out SceneObject card)
-    {
-        var root = area.Element(name, Screen, Vector2.Zero);
-        var shade = root.Element("shade", Screen, Vector2.Zero);
-        var si = shade.AddComponent<Image>();
-        si.Color = new Color(0.02f, 0.02f, 0.07f, 0.78f);
-        si.RaycastTarget = true;
-        shade.AddComponent<Button>().AddListener(close);
-        card = Box(root, "card", size, Vector2.Zero, Card, 52);
-        card.GetComponent<Image>()!.RaycastTarget = true;
-        card.GetComponent<Image>()!.Shadow = true;
-        root.SetActive(false);
-        return root;
-    }
-
-    static SceneObject Button(SceneObject parent, string name, string label, Vector2 size, Vector2 pos, Color color)
-    {
-        var b = Box(parent, name, size, pos, color, size.Y / 2);
-        b.AddComponent<Button>();
-        Text(b, "label", label, Math.Min(56, size.Y * 0.42f), Vector2.Zero, Color.white);
-        return b;
-    }
-
-    static void Close(SceneObject card, Vector2 pos, Action action)
-    {
-        var b = card.Element("closeButton", new Vector2(110, 110), pos);
-        var img = b.AddComponent<Image>();
-        img.Shape = ImageShape.Circle;
-        img.Color = Red;
-        b.AddComponent<Button>().AddListener(action);
-        var icon = b.Element("icon", new Vector2(52, 52), Vector2.Zero).AddComponent<MenuIcon>();
-        icon.Kind = IconKind.Close;
-        icon.Color = Color.white;
-    }
-
-    static SceneObject Dot(SceneObject parent, string name, float size, Vector2 pos, Color color)
-    {
-        var d = parent.Element(name, new Vector2(size, size), pos);
-        var img = d.AddComponent<Image>();
-        img.Shape = ImageShape.Circle;
-        img.Color = color;
-        return d;
     }
 }

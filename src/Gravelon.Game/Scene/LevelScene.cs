@@ -9,15 +9,21 @@ using Gravelon.Platform.Ui;
 
 namespace Gravelon.Game.Scene;
 
+/// <summary>What the level builder made.</summary>
+/// <param name="Field">The play field's root: ground, spawn points, enemies.</param>
+/// <param name="TopPanel">The in-level top bar's panel: wave counter, wave progress, pause button.</param>
+/// <param name="BossBanner">The banner that pops in when a boss enters.</param>
+public sealed record LevelParts(SceneObject Field, SceneObject TopPanel, SceneObject BossBanner);
+
 /// <summary>Builds the play field's ground, the spawn points, the enemy container, the top bar and the boss banner.</summary>
 public static class LevelScene
 {
-    /// <summary>Builds the level objects and fills the level managers' scene references.</summary>
-    public static void Build(Engine engine, SceneObject root, SceneObject canvas, GameContent content)
+    /// <summary>Builds the level objects into the play field and the interface, and fills the level managers' scene references.</summary>
+    public static LevelParts Build(Engine engine, SceneObject root, HudParts hud, GameContent content)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(root);
-        ArgumentNullException.ThrowIfNull(canvas);
+        ArgumentNullException.ThrowIfNull(hud);
         ArgumentNullException.ThrowIfNull(content);
         var levels = content.Levels;
         var lm = root.GetComponent<LevelManager>()!;
@@ -48,34 +54,33 @@ public static class LevelScene
         em.enemySpawnPoints = points;
         em.enemyContainer = field.CreateChild("enemyContainer");
 
-        BuildTopBar(canvas, lm);
+        var panel = BuildTopBar(hud.TopBar, lm, root.GetComponent<GameButtonManager>()!);
+        var banner = BuildBossBanner(hud.Canvas, lm);
+        return new LevelParts(field, panel, banner);
     }
 
-    static void BuildTopBar(SceneObject canvas, LevelManager lm)
+    static SceneObject BuildTopBar(SceneObject top, LevelManager lm, GameButtonManager buttons)
     {
-        var top = canvas.GetChild("topBar")!;
         var panel = top.Element("panel", new Vector2(1040, 150), new Vector2(0, 10));
         var bg = panel.AddComponent<Image>();
         bg.Color = new Color(0.08f, 0.07f, 0.16f, 0.78f);
         bg.CornerRadius = 40;
         bg.Shadow = true;
-        var waveCaption = panel.Element("caption", new Vector2(200, 40), new Vector2(-400, -30));
-        var caption = waveCaption.AddComponent<Label>();
-        caption.Text = "WAVE";
-        caption.FontSize = 34;
-        caption.Color = Palette.TextDim;
-        var cardTextObj = panel.Element("cardText", new Vector2(200, 70), new Vector2(-400, 18));
-        var cardText = cardTextObj.AddComponent<Label>();
-        cardText.Text = "1/6";
-        cardText.FontSize = 64;
-        cardText.Color = Palette.Text;
+        Widgets.Text(panel, "caption", "WAVE", 34, new Vector2(-400, -30), Palette.TextDim);
+        var cardText = Widgets.Text(panel, "cardText", "1/6", 64, new Vector2(-400, 18), Palette.Text);
         var sliderObj = panel.Element("waveSlider", new Vector2(560, 44), new Vector2(20, 0));
         var slider = sliderObj.AddComponent<Slider>();
         slider.FillColor = Palette.Accent;
         slider.BackgroundColor = new Color(0, 0, 0, 0.5f);
         lm.waveSlider = slider;
         lm.cardText = cardText;
+        var pause = Widgets.RoundButton(panel, "pauseButton", 122, new Vector2(440, 0), Palette.Card, buttons.showQuit);
+        Widgets.Icon(pause, "icon", IconKind.Pause, 64, Vector2.Zero, Palette.Text);
+        return panel;
+    }
 
+    static SceneObject BuildBossBanner(SceneObject canvas, LevelManager lm)
+    {
         // The boss banner pops in over the field when a boss enters.
         var banner = canvas.Element("bossIsComing", new Vector2(900, 170), new Vector2(Camera.CanvasWidth / 2, 560));
         var bimg = banner.AddComponent<Image>();
@@ -89,5 +94,6 @@ public static class LevelScene
         banner.AddComponent<BossComing>();
         banner.SetActive(false);
         lm.bossIsComing = banner;
+        return banner;
     }
 }

@@ -46,4 +46,49 @@ public static class Palette
 
     /// <summary>Wells sunk into a card.</summary>
     public static readonly Color Well = Color.FromHex("#171332");
+
+    /// <summary>The dark veil behind a panel.</summary>
+    public static readonly Color Veil = new(0.02f, 0.02f, 0.07f, 0.78f);
+
+    /// <summary>The deeper veil behind the chest opening.</summary>
+    public static readonly Color VeilDeep = new(0.02f, 0.02f, 0.07f, 0.92f);
+
+    /// <summary>The white sheen across the top of a button or ribbon.</summary>
+    public static readonly Color Gloss = new(1, 1, 1, 0.18f);
+
+    /// <summary>Gems and diamond amounts.</summary>
+    public static readonly Color Gem = Color.FromHex("#8FF3FF");
+
+    /// <summary>Rare stones.</summary>
+    public static readonly Color Stone = Color.FromHex("#B57BFF");
+
+    /// <summary>Empty star slots.</summary>
+    public static readonly Color StarSlot = Color.FromHex("#3A3275");
+
+    /// <summary>The main action of a panel: continue, collect, upgrade.</summary>
+    public static readonly ButtonStyle GoButton = new(Green, Color.white);
+
+    /// <summary>The menu's start button and other gold actions.</summary>
+    public static readonly ButtonStyle AccentButton = new(Accent, Ink);
+
+    /// <summary>A second choice: OK, contact, see more.</summary>
+    public static readonly ButtonStyle InfoButton = new(Blue, Color.white);
+
+    /// <summary>Ending or removing something.</summary>
+    public static readonly ButtonStyle DangerButton = new(Red, Color.white);
+
+    /// <summary>The plain choice beside a highlighted one.</summary>
+    public static readonly ButtonStyle QuietButton = new(Card.Shade(0.12f), Text);
+
+    /// <summary>A quiet choice on a card: settings that lead elsewhere.</summary>
+    public static readonly ButtonStyle PlainButton = new(CardDeep, Text);
+
+    /// <summary>A choice that is not open yet.</summary>
+    public static readonly ButtonStyle PassiveButton = new(Color.FromHex("#5C5878"), TextDim);
+
+    /// <summary>Declining: present, but not inviting.</summary>
+    public static readonly ButtonStyle DeclineButton = new(StarSlot, Color.white);
 }
+
+/// <summary>How a button is painted: its face and the colour of its label and icons.</summary>
+public readonly record struct ButtonStyle(Color Face, Color Ink);

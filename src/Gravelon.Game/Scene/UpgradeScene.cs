@@ -12,6 +12,11 @@ using static Gravelon.Game.Scene.Palette;
 
 namespace Gravelon.Game.Scene;
 
+/// <summary>What the upgrade tab's builder made.</summary>
+/// <param name="Grid">The grid of weapon cells.</param>
+/// <param name="WeaponUpgrade">The weapon upgrade card's panel.</param>
+public sealed record UpgradeParts(SceneObject Grid, SceneObject WeaponUpgrade);
+
 /// <summary>
 /// Builds the upgrade tab inside the menu's framed upgrade area (weapon grid, base health, the detail card with
 /// its bonus list, the not-enough notices) and gives every weapon its authored level bonuses.
@@ -25,23 +30,17 @@ public static class UpgradeScene
     public const int BonusRows = 6;
 
 
-    /// <summary>Builds the screen; the menu, the weapons and the card templates must exist.</summary>
-    public static void Build(Engine engine, SceneObject root, Content.GameContent content)
+    /// <summary>Builds the screen into the menu's framed upgrade area; the weapons and the card templates must exist.</summary>
+    public static UpgradeParts Build(Engine engine, SceneObject root, FramedArea framed, Content.GameContent content)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(framed);
         ArgumentNullException.ThrowIfNull(content);
         var um = root.GetComponent<UpgradeManager>()!;
-        var menu = root.GetComponent<MenuManager>()!;
         var weapons = root.GetComponent<WeaponManager>()!;
         var cards = root.GetComponent<CardManager>()!;
-        var area = menu.menuUpgradeArea ?? throw new InvalidOperationException("The menu has no upgrade area");
-
-        // The framed area stays; what stood in it before the screen existed goes.
-        foreach (var child in area.Children.ToArray())
-        {
-            if (child.Name != "frame") child.Destroy();
-        }
+        var area = framed.Area;
 
         var holder = area.CreateChild("unlockCards");
         holder.SetActive(false);
@@ -55,9 +54,10 @@ public static class UpgradeScene
         um.upgradeContentArea = BuildGrid(area, weapons);
         Text(area, "hint", "Tap a weapon to upgrade it", 34, new Vector2(0, 420), Palette.TextDim);
 
-        BuildCard(area, um);
-        um.notenoughGoldArea = Notice(area, "notenoughGoldArea", "NOT ENOUGH GOLD", "Win levels to earn more gold");
-        um.notenoughExpArea = Notice(area, "notenoughExpArea", "NOT ENOUGH EXPERIENCE", "A weapon earns experience with its kills");
+        var card = BuildCard(area, um);
+        um.notenoughGoldArea = ClickingNotice(area, "notenoughGoldArea", "NOT ENOUGH GOLD", "Win levels to earn more gold");
+        um.notenoughExpArea = ClickingNotice(area, "notenoughExpArea", "NOT ENOUGH EXPERIENCE", "A weapon earns experience with its kills");
+        return new UpgradeParts(um.upgradeContentArea, card);
     }
 
     // Each weapon's combat unit gets its bonuses; an Unlock bonus points at an object made from its card's template.
@@ -96,8 +96,7 @@ public static class UpgradeScene
                 var w = n < weapons.defaultWeapons.Count ? weapons.defaultWeapons[n] : null;
                 var button = Box(cell, "weaponButton", new Vector2(290, 340), Vector2.Zero, CardDeep, 32, true);
                 button.AddComponent<Button>();
-                var icon = Box(button, "icon", new Vector2(190, 190), new Vector2(0, -45), Well, 28, false);
-                _ = icon;
+                Box(button, "icon", new Vector2(190, 190), new Vector2(0, -45), Well, 28, false);
                 Text(button, "level", "Lv.1", 44, new Vector2(0, 125), Palette.Accent);
                 Text(button, "name", ParentAI.Of(w?.weapon)?.theName ?? "", 36, new Vector2(0, 75), Palette.Text);
                 button.SetActive(false);
@@ -112,25 +111,11 @@ public static class UpgradeScene
         return grid;
     }
 
-    static void BuildCard(SceneObject area, UpgradeManager um)
+    static SceneObject BuildCard(SceneObject area, UpgradeManager um)
     {
-        var overlay = area.Element("updateCard", Screen, Vector2.Zero);
-        var shade = overlay.AddComponent<Image>();
-        shade.Color = new Color(0.02f, 0.02f, 0.07f, 0.74f);
-        shade.RaycastTarget = true;
-        overlay.Element("glow", new Vector2(1100, 1500), new Vector2(0, -40)).AddComponent<Glow>().Color = Palette.Accent.WithAlpha(0.12f);
-        var card = Box(overlay, "card", new Vector2(920, 1400), new Vector2(0, -40), Palette.Card, 48, true);
-
-        var ribbon = Box(card, "ribbon", new Vector2(600, 120), new Vector2(0, -700), Palette.Accent, 60, true);
-        um.title = Text(ribbon, "title", "", 60, Vector2.Zero, Ink);
-        um.title.Outline = false;
-        var close = card.Element("closeButton", new Vector2(110, 110), new Vector2(400, -660));
-        var ci = close.AddComponent<Image>();
-        ci.Shape = ImageShape.Circle;
-        ci.Color = Red;
-        ci.Shadow = true;
-        close.AddComponent<Button>().AddListener(um.hideUpgradeCard);
-        Icon(close, "icon", IconKind.Close, 50, Vector2.Zero, Color.white);
+        var overlay = Modal(area, "updateCard", new Vector2(920, 1400), out var card, new Vector2(0, -40));
+        um.title = Ribbon(card, "", AccentButton, -700, 600, 60);
+        Close(card, new Vector2(400, -660), um.hideUpgradeCard, 110);
 
         var ch = Box(card, "char", new Vector2(240, 240), new Vector2(0, -470), Well, 36, false);
         ch.Element("chararea", new Vector2(150, 150), new Vector2(0, -10));
@@ -152,13 +137,11 @@ public static class UpgradeScene
 
         BuildBonuses(card, um);
 
-        var lip = card.Element("upgradeButtonLip", new Vector2(560, 160), new Vector2(0, 542));
-        var li = lip.AddComponent<Image>();
-        li.Color = Green.Shade(-0.35f);
-        li.CornerRadius = 80;
-        var button = Box(card, "upgradeButton", new Vector2(560, 160), new Vector2(0, 530), Green, 80, true);
-        um.upgradeButton = button.AddComponent<Button>();
-        Text(button, "label", "UPGRADE", 62, new Vector2(0, -22), Color.white);
+        var button = BigButton(card, "upgradeButton", new Vector2(560, 160), new Vector2(0, 530), GoButton, "UPGRADE", null);
+        um.upgradeButton = button.GetComponent<Button>();
+        var label = button.GetChild("label")!;
+        label.LocalPosition = new Vector3(0, -22, 0);
+        label.GetComponent<Label>()!.FontSize = 62;
         Icon(button, "goldIcon", IconKind.Coin, 40, new Vector2(-150, 42), Color.white);
         um.goldneed = Text(button, "goldneed", "0", 34, new Vector2(-70, 42), Color.white);
         Icon(button, "expIcon", IconKind.Star, 40, new Vector2(50, 42), Color.white);
@@ -173,6 +156,7 @@ public static class UpgradeScene
 
         overlay.SetActive(false);
         um.updateCard = overlay;
+        return overlay;
     }
 
     // "bonusarea" / viewport / list / rows; each row: back (its colour marks a reached bonus) / texts, reached mark.
@@ -197,23 +181,11 @@ public static class UpgradeScene
         um.bonusList = list;
     }
 
-    static SceneObject Notice(SceneObject area, string name, string title, string caption)
+    // A notice whose OK also clicks.
+    static SceneObject ClickingNotice(SceneObject area, string name, string title, string caption)
     {
-        var n = area.Element(name, Screen, Vector2.Zero);
-        var shade = n.AddComponent<Image>();
-        shade.Color = new Color(0.02f, 0.02f, 0.07f, 0.6f);
-        shade.RaycastTarget = true;
-        var card = Box(n, "card", new Vector2(820, 460), Vector2.Zero, Palette.Card, 48, true);
-        Text(card, "title", title, 54, new Vector2(0, -120), Palette.Accent);
-        Text(card, "caption", caption, 34, new Vector2(0, -40), Palette.TextDim);
-        var ok = Box(card, "okButton", new Vector2(360, 130), new Vector2(0, 110), Blue, 65, true);
-        ok.AddComponent<Button>().AddListener(() =>
-        {
-            n.SetActive(false);
-            Core.GlobalManager.instance?.soundManager.playClick();
-        });
-        Text(ok, "label", "OK", 58, Vector2.Zero, Color.white);
-        n.SetActive(false);
+        var n = Notice(area, name, title, caption);
+        n.Find("card/okButton")!.GetComponent<Button>()!.AddListener(() => Core.GlobalManager.instance?.soundManager.playClick());
         return n;
     }
 

@@ -1,15 +1,30 @@
 using System.Numerics;
+using Gravelon.Game.Ui;
 using Gravelon.Platform.Drawing;
 using Gravelon.Platform.Scene;
 using Gravelon.Platform.Ui;
 
 namespace Gravelon.Game.Scene;
 
-/// <summary>The small building blocks every screen is made of: rounded boxes, drawn icons and texts.</summary>
+/// <summary>A framed tab area of the menu: the full-screen area and the frame its screen is drawn in.</summary>
+public sealed record FramedArea(SceneObject Area, SceneObject Frame);
+
+/// <summary>
+/// The building blocks every screen is made of: boxes, discs, icons and texts; buttons of each size; the close
+/// button, the toggle, the ribbon; the modal panel, the notice and the framed tab area. Colours and button styles
+/// come from <see cref="Palette"/>.
+/// </summary>
 public static class Widgets
 {
     /// <summary>The reference canvas's size in pixels.</summary>
     public static readonly Vector2 Screen = new(Camera.CanvasWidth, Camera.CanvasHeight);
+
+    /// <summary>Where a full-screen child of <paramref name="parent"/> is centred: the canvas's middle, or the parent's centre.</summary>
+    public static Vector2 Centre(SceneObject parent)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        return parent.GetComponent<Canvas>() != null ? Screen / 2 : Vector2.Zero;
+    }
 
     /// <summary>A rounded box of a colour.</summary>
     public static SceneObject Box(SceneObject parent, string name, Vector2 size, Vector2 pos, Color color, float radius, bool shadow = false)
@@ -20,6 +35,16 @@ public static class Widgets
         img.CornerRadius = radius;
         img.Shadow = shadow;
         return b;
+    }
+
+    /// <summary>A filled circle.</summary>
+    public static SceneObject Disc(SceneObject parent, string name, float size, Vector2 pos, Color color)
+    {
+        var d = parent.Element(name, new Vector2(size, size), pos);
+        var img = d.AddComponent<Image>();
+        img.Shape = ImageShape.Circle;
+        img.Color = color;
+        return d;
     }
 
     /// <summary>An icon drawn from shapes.</summary>
@@ -42,5 +67,145 @@ public static class Widgets
         l.FontSize = size;
         l.Color = color;
         return l;
+    }
+
+    /// <summary>
+    /// The large button of a screen's main choice: a pill with a gloss and a darker lip under it (a sibling named
+    /// <paramref name="name"/> + "Lip"), its label as child "label". Without an action it still takes the press.
+    /// </summary>
+    public static SceneObject BigButton(SceneObject parent, string name, Vector2 size, Vector2 pos, ButtonStyle style, string label, Action? action)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var lip = parent.Element(name + "Lip", size, pos + new Vector2(0, 12));
+        var li = lip.AddComponent<Image>();
+        li.Color = style.Face.Shade(-0.35f);
+        li.CornerRadius = size.Y / 2;
+        var b = Pill(parent, name, size, pos, style, action);
+        var t = Text(b, "label", label, Math.Min(80, size.Y * 0.45f), Vector2.Zero, style.Ink);
+        t.Outline = style.Ink != Palette.Ink;
+        return b;
+    }
+
+    /// <summary>A button of the second rank: a glossy pill with its label as child "label", no lip.</summary>
+    public static SceneObject PillButton(SceneObject parent, string name, Vector2 size, Vector2 pos, ButtonStyle style, string label, Action? action = null)
+    {
+        var b = Pill(parent, name, size, pos, style, action);
+        var t = Text(b, "label", label, Math.Min(56, size.Y * 0.42f), Vector2.Zero, style.Ink);
+        t.Outline = style.Ink != Palette.Ink;
+        return b;
+    }
+
+    static SceneObject Pill(SceneObject parent, string name, Vector2 size, Vector2 pos, ButtonStyle style, Action? action)
+    {
+        var b = Box(parent, name, size, pos, style.Face, size.Y / 2, true);
+        var button = b.AddComponent<Button>();
+        if (action != null) button.AddListener(action);
+        Box(b, "gloss", new Vector2(size.X - 50, size.Y * 0.36f), new Vector2(0, -size.Y * 0.22f), Palette.Gloss, size.Y * 0.18f);
+        return b;
+    }
+
+    /// <summary>Puts an icon (child "icon") on the left of a button and moves its label to make room.</summary>
+    public static SceneObject WithIcon(this SceneObject button, IconKind kind, float size, float iconX, float labelX, Color ink)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        Icon(button, "icon", kind, size, new Vector2(iconX, 0), ink);
+        var label = button.GetChild("label");
+        if (label != null) label.LocalPosition = new Vector3(labelX, 0, 0);
+        return button;
+    }
+
+    /// <summary>A round button with a rim; put its icon on it with <see cref="Icon"/>.</summary>
+    public static SceneObject RoundButton(SceneObject parent, string name, float size, Vector2 pos, Color color, Action action)
+    {
+        var b = Disc(parent, name, size, pos, color);
+        b.GetComponent<Image>()!.Shadow = true;
+        b.AddComponent<Button>().AddListener(action);
+        Disc(b, "rim", size - 14, Vector2.Zero, color.Shade(0.1f));
+        return b;
+    }
+
+    /// <summary>The red round close button of a panel, named "closeButton".</summary>
+    public static SceneObject Close(SceneObject card, Vector2 pos, Action action, float size = 120)
+    {
+        var b = RoundButton(card, "closeButton", size, pos, Palette.Red, action);
+        Icon(b, "icon", IconKind.Close, size * 0.46f, Vector2.Zero, Color.white);
+        return b;
+    }
+
+    /// <summary>A toggle tile with its icon and title; returns its "off" marker (a slash and a badge), inactive.</summary>
+    public static SceneObject Toggle(SceneObject card, string name, IconKind icon, string title, Vector2 pos, Action action)
+    {
+        var t = Box(card, name, new Vector2(260, 230), pos, Palette.CardDeep, 36, true);
+        t.AddComponent<Button>().AddListener(action);
+        Icon(t, "icon", icon, 120, new Vector2(0, -22), Palette.Accent);
+        Text(t, "label", title, 34, new Vector2(0, 78), Palette.Text);
+        var off = t.Element("off", new Vector2(130, 130), new Vector2(0, -22));
+        var slash = off.AddComponent<MenuIcon>();
+        slash.Kind = IconKind.Slash;
+        slash.Color = Palette.Red;
+        var badge = Box(off, "badge", new Vector2(96, 46), new Vector2(70, -72), Palette.Red, 23);
+        Text(badge, "text", "OFF", 30, Vector2.Zero, Color.white).Outline = false;
+        off.SetActive(false);
+        return off;
+    }
+
+    /// <summary>The banner across the top edge of a panel, its text as child "title".</summary>
+    public static Label Ribbon(SceneObject card, string title, ButtonStyle style, float y, float width = 600, float textSize = 72)
+    {
+        var r = Box(card, "ribbon", new Vector2(width, 130), new Vector2(0, y), style.Face, 65, true);
+        Box(r, "gloss", new Vector2(width - 40, 44), new Vector2(0, -30), Palette.Gloss, 22);
+        var t = Text(r, "title", title, textSize, new Vector2(0, 2), style.Ink);
+        t.Outline = false;
+        return t;
+    }
+
+    /// <summary>A full-screen veil that takes the clicks behind it, centred in <paramref name="parent"/>.</summary>
+    public static SceneObject Veil(SceneObject parent, string name, Color color)
+    {
+        var root = parent.Element(name, Screen, Centre(parent));
+        var shade = root.AddComponent<Image>();
+        shade.Color = color;
+        shade.RaycastTarget = true;
+        return root;
+    }
+
+    /// <summary>
+    /// A modal panel: the veil (the returned object), a glow as child 0 and the card as child 1, with its rim and
+    /// face. With <paramref name="closeOnVeil"/> a tap on the veil beside the card closes it. Built active.
+    /// </summary>
+    public static SceneObject Modal(SceneObject parent, string name, Vector2 size, out SceneObject card,
+        Vector2 cardAt = default, string cardName = "card", Action? closeOnVeil = null)
+    {
+        var root = Veil(parent, name, Palette.Veil);
+        if (closeOnVeil != null) root.AddComponent<Button>().AddListener(closeOnVeil);
+        root.Element("glow", size + new Vector2(300, 300), cardAt + new Vector2(0, -40)).AddComponent<Glow>().Color = Palette.Accent.WithAlpha(0.14f);
+        card = Box(root, cardName, size, cardAt, Palette.Card, 56, true);
+        card.GetComponent<Image>()!.RaycastTarget = true;
+        Box(card, "rim", size - new Vector2(24, 24), Vector2.Zero, Palette.CardDeep.WithAlpha(0.5f), 46);
+        Box(card, "face", size - new Vector2(36, 36), Vector2.Zero, Palette.Card, 42);
+        return root;
+    }
+
+    /// <summary>A small modal with a title, a caption and an OK button ("card/okButton"); OK hides it unless told otherwise. Built inactive.</summary>
+    public static SceneObject Notice(SceneObject parent, string name, string title, string caption, Action? ok = null)
+    {
+        var n = Modal(parent, name, new Vector2(820, 480), out var card);
+        Text(card, "title", title, 54, new Vector2(0, -120), Palette.Accent);
+        Text(card, "caption", caption, 34, new Vector2(0, -40), Palette.TextDim);
+        BigButton(card, "okButton", new Vector2(360, 130), new Vector2(0, 120), Palette.InfoButton, "OK", ok ?? (() => n.SetActive(false)));
+        n.SetActive(false);
+        return n;
+    }
+
+    /// <summary>A tab area of the menu drawn in a frame with its title on a gold header; built inactive.</summary>
+    public static FramedArea Framed(SceneObject parent, string name, string title)
+    {
+        var area = parent.Element(name, Screen, Vector2.Zero);
+        var frame = Box(area, "frame", new Vector2(1020, 1480), new Vector2(0, -10), Palette.Card, 48, true);
+        frame.GetComponent<Image>()!.RaycastTarget = true;
+        var head = Box(frame, "header", new Vector2(560, 110), new Vector2(0, -740), Palette.Accent, 55, true);
+        Text(head, "title", title, 60, Vector2.Zero, Palette.Ink).Outline = false;
+        area.SetActive(false);
+        return new FramedArea(area, frame);
     }
 }

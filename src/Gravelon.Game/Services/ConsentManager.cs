@@ -175,10 +175,13 @@ public sealed class ConsentManager : Component
             Engine.Log.Write("**CS: the stored consent signals stay");
             return;
         }
-        store.SetInt(EeaKey, eea ? 1 : 0);
-        store.SetInt(PersonalizationKey, personalization ? 1 : 0);
-        store.SetInt(DataKey, data ? 1 : 0);
-        store.SetInt(NpaKey, npa ? 1 : 0);
+        store.Atomically(() =>
+        {
+            store.SetInt(EeaKey, eea ? 1 : 0);
+            store.SetInt(PersonalizationKey, personalization ? 1 : 0);
+            store.SetInt(DataKey, data ? 1 : 0);
+            store.SetInt(NpaKey, npa ? 1 : 0);
+        });
     }
 
     bool storedMatchFields(Platform.Storage.ISettingsStore store) =>

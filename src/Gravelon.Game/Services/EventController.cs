@@ -31,8 +31,8 @@ public sealed class EventController : Component
     /// <inheritdoc/>
     protected override void Awake()
     {
-        rwdCompleted = Engine.Store.GetInt(StoreKeys.rwdCompleted);
-        playTime = Engine.Store.GetInt(StoreKeys.playTime);
+        rwdCompleted = StoredNumbers.Get(Engine.Store, StoreKeys.rwdCompleted, 0, StoredNumbers.Count, Engine.Log);
+        playTime = StoredNumbers.Get(Engine.Store, StoreKeys.playTime, 0, StoredNumbers.Count, Engine.Log);
     }
 
     /// <inheritdoc/>
@@ -105,7 +105,7 @@ public sealed class EventController : Component
     /// <summary>Adds one granted reward and stores the count.</summary>
     public void increaseRewarded()
     {
-        rwdCompleted++;
+        rwdCompleted = StoredNumbers.AddSaturating(rwdCompleted, 1);
         Engine.Store.SetInt(StoreKeys.rwdCompleted, rwdCompleted);
     }
 
@@ -140,7 +140,7 @@ public sealed class EventController : Component
         {
             yield return Wait.ForRealSeconds(1f);
             ticks++;
-            playTime++;
+            playTime = StoredNumbers.AddSaturating(playTime, 1);
             if (ticks % 5 == 0)
             {
                 Engine.Store.SetInt(StoreKeys.playTime, playTime);

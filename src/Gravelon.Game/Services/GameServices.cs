@@ -2,6 +2,7 @@ using Gravelon.Sdk.Ads;
 using Gravelon.Sdk.Analytics;
 using Gravelon.Sdk.Attribution;
 using Gravelon.Sdk.Consent;
+using Gravelon.Sdk.Events;
 using Gravelon.Sdk.Push;
 using Gravelon.Sdk.RemoteConfig;
 using Gravelon.Sdk.Social;
@@ -40,6 +41,20 @@ public sealed class GameServices
 
     /// <summary>The address the contact e-mail goes to.</summary>
     public string ContactEmail { get; init; } = DefaultContactEmail;
+
+    /// <summary>Where the service layers, and the game's own application events, report; null until attached.</summary>
+    public IServiceEventSink? Events { get; private set; }
+
+    /// <summary>Hands the sink to every service layer that reports events (and keeps it for the game's own).</summary>
+    public void AttachEventSink(IServiceEventSink sink)
+    {
+        ArgumentNullException.ThrowIfNull(sink);
+        Events = sink;
+        foreach (var service in new object?[] { Analytics, RemoteConfig, Push, Ads, Attribution, Social, Consent })
+        {
+            if (service is IServiceEventSource source) source.EventSink = sink;
+        }
+    }
 
     /// <summary>The contact address unless the host gives another.</summary>
     public const string DefaultContactEmail = "support@gravelon.game";

@@ -66,6 +66,26 @@ public sealed class ServiceSettings
         [1800] = "kd6fle", [2400] = "epzhpc", [3000] = "f07uqn", [3600] = "upqzit",
     };
 
+    /// <summary>
+    /// Every key, unit id and token of this deployment with the role name that stands for it where events are
+    /// written for people to read (so that none of them is ever written there).
+    /// </summary>
+    public IEnumerable<KeyValuePair<string, string>> DeploymentValues()
+    {
+        yield return new(AdSdkKey, "ad_sdk_key");
+        yield return new(InterstitialAdUnitId, "interstitial_unit");
+        yield return new(BannerAdUnitId, "banner_unit");
+        yield return new(RewardedAdUnitId, "rewarded_unit");
+        yield return new(AttributionAppToken, "attribution_app_token");
+        yield return new(InterstitialToken, "interstitial_displayed");
+        yield return new(RewardedToken, "reward_granted");
+        yield return new(LevelToken, "level_reached");
+        yield return new(TutorialToken, "tutorial_completed");
+        foreach (var (count, token) in RewardMilestoneTokens) yield return new(token, "rewards_milestone_" + count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        foreach (var (level, token) in LevelMilestoneTokens) yield return new(token, "level_milestone_" + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        foreach (var (second, token) in PlayTimeMilestoneTokens) yield return new(token, "play_time_milestone_" + second.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
     /// <summary>The built-in values.</summary>
     public static ServiceSettings Default { get; } = new();
 }

@@ -152,7 +152,7 @@ public sealed class CampaignSimulation
     }
 
     /// <summary>A record as one line of JSON.</summary>
-    public static string ToJson(object record) => JsonSerializer.Serialize(record, record.GetType());
+    public static string ToJson(object record) => JsonSerializer.Serialize(record, record.GetType(), Core.GameJson.Default);
 }
 
 /// <summary>One attempt at a level in a campaign.</summary>

@@ -57,6 +57,7 @@ public sealed class LevelSimulation
         long frame0 = clock.FrameCount;
         double start = clock.Time;
         var offers = new List<CardOffer>();
+        double emptyField = 0, longestEmptyField = 0, cardWait = 0, longestCardWait = 0;
         gm.gameButtonManager.startButtonAction();
         float startHealth = gm.weaponManager.health;
         bool healthTaken = false;
@@ -67,7 +68,29 @@ public sealed class LevelSimulation
                 var offer = PickCard(game);
                 if (offer != null) offers.Add(offer);
             }
+            double before = clock.Time;
             game.Frame(GameSession.HeadlessFrameTime);
+            // How long the player looks at a field with no enemy on it while the level runs.
+            if (gm.gameState == GlobalManager.GAME_STATE_LEVEL_STARTED && gm.levelManager.processedWave > 0 && gm.enemyManager.activeEnemies.Count == 0)
+            {
+                emptyField += clock.Time - before;
+                longestEmptyField = Math.Max(longestEmptyField, emptyField);
+            }
+            else
+            {
+                emptyField = 0;
+            }
+            // How long a cleared wave waits for its card (or the victory).
+            var lm = gm.levelManager;
+            if (gm.gameState == GlobalManager.GAME_STATE_LEVEL_STARTED && lm.waveDestroyedEnemyCount > 0 && lm.waveDestroyedEnemyCount >= lm.currentWaveEnemyCount)
+            {
+                cardWait += clock.Time - before;
+                longestCardWait = Math.Max(longestCardWait, cardWait);
+            }
+            else
+            {
+                cardWait = 0;
+            }
             if (!healthTaken && gm.gameState == GlobalManager.GAME_STATE_LEVEL_STARTED)
             {
                 // The items of the weapons present from the start have acted by the first frame of play.
@@ -98,9 +121,11 @@ public sealed class LevelSimulation
             gameSeconds = Math.Round(clock.Time - start, 2),
             wallSeconds = Math.Round(sw.Elapsed.TotalSeconds, 3),
             frames = clock.FrameCount - frame0,
+            longestEmptyFieldSeconds = Math.Round(longestEmptyField, 2),
+            longestCardWaitSeconds = Math.Round(longestCardWait, 2),
         };
     }
 
     /// <summary>The result as one line of JSON.</summary>
-    public static string ToJson(SimulationResult result) => JsonSerializer.Serialize(result);
+    public static string ToJson(SimulationResult result) => JsonSerializer.Serialize(result, Core.GameJson.Default.SimulationResult);
 }

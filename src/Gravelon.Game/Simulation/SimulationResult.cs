@@ -36,6 +36,12 @@ public sealed class SimulationResult
     /// <summary>Frames played.</summary>
     public long frames { get; init; }
 
+    /// <summary>Longest stretch of game seconds in which the level ran with no enemy on the field.</summary>
+    public double longestEmptyFieldSeconds { get; init; }
+
+    /// <summary>Longest stretch of game seconds from a wave's last kill to its card (or the victory).</summary>
+    public double longestCardWaitSeconds { get; init; }
+
     /// <summary>How many times faster than real time the run went.</summary>
     public double speedup => wallSeconds > 0 ? Math.Round(gameSeconds / wallSeconds, 1) : 0;
 }

@@ -70,7 +70,7 @@ public sealed class SpendPolicy(GameSession game)
         for (int guard = 0; guard < 10; guard++)
         {
             int before = items.allSpawneds.Count;
-            if (inventory.GetMergedGroups(items.allUnuseds).All(g => g[0].itemId - g[0].rootId >= 3)) break;
+            if (InventoryRules.MergeChoice(items.allUnuseds).Count == 0) break;
             inventory.merge();
             inventory.hideMergeArea();
             inventory.hideMergeInfo();

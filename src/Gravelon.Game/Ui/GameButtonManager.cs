@@ -164,21 +164,25 @@ public sealed partial class GameButtonManager : Component
         if (!(victoryPanel?.ActiveSelf ?? false)) return;
         var gm = Gm;
         Engine.Clock.TimeScale = 1f;
-        gm.levelManager.victoryContinueButtonAction();
         bool rateUsShown = false;
-        if (gm.menuManager.selectedLevel == gm.permData.savedLevel)
+        // Experience, gold, stars and the next level land in one commit.
+        Engine.Store.Atomically(() =>
         {
-            try
+            gm.levelManager.victoryContinueButtonAction();
+            if (gm.menuManager.selectedLevel == gm.permData.savedLevel)
             {
-                gm.logEvent("lvl_completed_" + gm.permData.savedLevel.ToString(CultureInfo.InvariantCulture));
+                try
+                {
+                    gm.logEvent("lvl_completed_" + gm.permData.savedLevel.ToString(CultureInfo.InvariantCulture));
+                }
+                catch (Exception e)
+                {
+                    Engine.Log.Error("lvl_completed event: " + e.Message);
+                }
+                gm.permData.increaseSavedLevel();
+                rateUsShown = showRateUs();
             }
-            catch (Exception e)
-            {
-                Engine.Log.Error("lvl_completed event: " + e.Message);
-            }
-            gm.permData.increaseSavedLevel();
-            rateUsShown = showRateUs();
-        }
+        });
         finishLevel();
         hideVictoryPanel();
         if (!rateUsShown) gm.adManager.showInterstitialWithCheck();
@@ -199,7 +203,7 @@ public sealed partial class GameButtonManager : Component
         var gm = Gm;
         Engine.Clock.TimeScale = 1f;
         Engine.Log.Write("VICTORYAFTER AD!");
-        gm.levelManager.victoryContinueButtonActionDouble();
+        Engine.Store.Atomically(gm.levelManager.victoryContinueButtonActionDouble);
         finishLevel();
         hideVictoryPanel();
     }
@@ -210,7 +214,7 @@ public sealed partial class GameButtonManager : Component
         if (!(failPanel?.ActiveSelf ?? false)) return;
         var gm = Gm;
         Engine.Clock.TimeScale = 1f;
-        gm.levelManager.failContinueButtonAction();
+        Engine.Store.Atomically(gm.levelManager.failContinueButtonAction);
         finishLevel();
         hideFailPanel();
         gm.soundManager.playClick();
@@ -229,7 +233,7 @@ public sealed partial class GameButtonManager : Component
     {
         if (!(failPanel?.ActiveSelf ?? false)) return;
         Engine.Clock.TimeScale = 1f;
-        Gm.levelManager.failContinueButtonActionDouble();
+        Engine.Store.Atomically(Gm.levelManager.failContinueButtonActionDouble);
         finishLevel();
         hideFailPanel();
     }

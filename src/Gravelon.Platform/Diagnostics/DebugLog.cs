@@ -14,7 +14,7 @@ public sealed class DebugLog : IDisposable
 
     readonly bool echoToConsole;
     readonly bool verbose;
-    readonly StreamWriter? file;
+    TextWriter? file;
     readonly List<string>? memory;
     readonly object gate = new();
     readonly TextWriter? consoleOut;
@@ -50,6 +50,15 @@ public sealed class DebugLog : IDisposable
                 Console.Error.WriteLine("Log file unavailable (" + e.Message + "); logging to the console only");
             }
         }
+    }
+
+    /// <summary>A log whose file is <paramref name="fileWriter"/> (tests of a file that fails).</summary>
+    internal DebugLog(TextWriter fileWriter, TextWriter consoleError)
+    {
+        file = fileWriter;
+        this.consoleError = consoleError;
+        consoleOut = TextWriter.Null;
+        memory = new List<string>();
     }
 
     /// <summary>The file of the previous run kept beside <paramref name="filePath"/>.</summary>
@@ -97,14 +106,62 @@ public sealed class DebugLog : IDisposable
         lock (gate)
         {
             memory?.Add(line);
-            if (console) (toError ? consoleError ?? Console.Error : consoleOut ?? Console.Out).WriteLine(line);
-            file?.WriteLine(line);
+            try
+            {
+                if (console) (toError ? consoleError ?? Console.Error : consoleOut ?? Console.Out).WriteLine(line);
+            }
+            catch (IOException)
+            {
+                // A console that is gone (a closed pipe) takes no lines; the file still does.
+            }
+            if (file == null) return;
+            try
+            {
+                file.WriteLine(line);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                DropFile(e);
+            }
+        }
+    }
+
+    // Logging never stops play: a file that cannot be written (a full disk) is closed and the console goes on.
+    void DropFile(Exception e)
+    {
+        var broken = file;
+        file = null;
+        try
+        {
+            broken?.Dispose();
+        }
+        catch (Exception again) when (again is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            // What was buffered is lost with the file.
+        }
+        try
+        {
+            (consoleError ?? Console.Error).WriteLine("Log file could not be written (" + e.Message + "); logging to the console only");
+        }
+        catch (IOException)
+        {
         }
     }
 
     /// <inheritdoc/>
     public void Dispose()
     {
-        lock (gate) file?.Dispose();
+        lock (gate)
+        {
+            if (file == null) return;
+            try
+            {
+                file.Dispose();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                file = null;
+            }
+        }
     }
 }

@@ -29,4 +29,20 @@ public interface ISettingsStore
 
     /// <summary>Every key held, in no particular order.</summary>
     IReadOnlyCollection<string> Keys { get; }
+
+    /// <summary>
+    /// Runs <paramref name="writes"/> as one commit: when it returns every write in it is stored, and when it throws,
+    /// or the program dies inside it, none is (reads then give the values from before). A call inside another joins
+    /// the outer one.
+    /// </summary>
+    void Atomically(Action writes);
+
+    /// <summary>
+    /// Why writes are no longer reaching the disk, or null while they are. Once set it stays set for the session:
+    /// the game plays on from the values in memory and the disk keeps the last whole commit.
+    /// </summary>
+    string? NotSavingReason => null;
+
+    /// <summary>Where a store file that could not be read was moved on opening, or null.</summary>
+    string? MovedAsidePath => null;
 }

@@ -4,18 +4,27 @@ using Microsoft.Data.Sqlite;
 namespace Gravelon.Platform.Storage;
 
 /// <summary>
-/// The settings store in one SQLite file. Every write is committed before the call returns; reads come from a
-/// copy kept in memory. A file that cannot be opened or is corrupt is moved aside and a fresh store begins.
+/// The settings store in one SQLite file. Every write is committed before the call returns (a transaction commits
+/// once, at its end); reads come from a copy kept in memory. A file SQLite reports as corrupt or as no database is
+/// moved aside and a fresh store begins. Any other failure to open or to write leaves the file as it is: the game
+/// plays on from memory and <see cref="NotSavingReason"/> says why nothing more is saved.
 /// </summary>
 public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 {
     const int KindInt = 0;
     const int KindText = 1;
+    const int SqliteCorrupt = 11;
+    const int SqliteNotADatabase = 26;
+    // Rows that cannot be read are each logged up to this many, then counted in one line.
+    const int UnreadableRowsLogged = 10;
 
-    readonly SqliteConnection connection;
+    readonly SqliteConnection? connection;
     readonly Dictionary<string, object> cache = new(StringComparer.Ordinal);
-    readonly SqliteCommand upsert;
-    readonly SqliteCommand delete;
+    readonly UndoJournal undo;
+    readonly SqliteCommand? upsert;
+    readonly SqliteCommand? delete;
+    readonly DebugLog log;
+    bool inDiskTransaction;
 
     /// <summary>The database file.</summary>
     public string FilePath { get; }
@@ -23,20 +32,30 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     /// <summary>Where a broken file was moved, when that happened on opening.</summary>
     public string? MovedAsidePath { get; }
 
+    /// <inheritdoc/>
+    public string? NotSavingReason { get; private set; }
+
     /// <summary>Opens (or creates) the store at <paramref name="filePath"/>.</summary>
     public SqliteSettingsStore(string filePath, DebugLog log)
+        : this(filePath, log, TimeSpan.FromSeconds(5))
+    {
+    }
+
+    /// <summary>Opens (or creates) the store, waiting at most <paramref name="lockWait"/> for a file another program holds locked.</summary>
+    public SqliteSettingsStore(string filePath, DebugLog log, TimeSpan lockWait)
     {
         ArgumentNullException.ThrowIfNull(log);
+        this.log = log;
+        undo = new UndoJournal(cache);
         FilePath = Path.GetFullPath(filePath);
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
         SqliteConnection? conn = null;
         try
         {
-            conn = OpenAndLoad(FilePath, cache);
+            conn = OpenAndLoad(FilePath, cache, log, lockWait);
         }
-        catch (SqliteException e)
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
         {
-            conn?.Dispose();
             SqliteConnection.ClearAllPools();
             cache.Clear();
             MovedAsidePath = FreeAsideName(FilePath);
@@ -46,9 +65,28 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
                 if (File.Exists(FilePath + side)) File.Move(FilePath + side, MovedAsidePath + side);
             }
             log.Error("Settings store at " + FilePath + " could not be read (" + e.Message + "); moved aside to " + MovedAsidePath + ", starting on a fresh store");
-            conn = OpenAndLoad(FilePath, cache);
+            try
+            {
+                conn = OpenAndLoad(FilePath, cache, log, lockWait);
+            }
+            catch (Exception again) when (again is SqliteException or IOException or UnauthorizedAccessException)
+            {
+                conn = null;
+                StopSaving("the settings store at " + FilePath + " cannot be created (" + again.Message + ")");
+            }
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            // Not a broken file (no permission, a full disk, a lock): the file stays where it is, untouched, and
+            // what can still be read from it is played on.
+            SqliteConnection.ClearAllPools();
+            cache.Clear();
+            conn = null;
+            ReadOnlyLoad(FilePath, cache, log, lockWait);
+            StopSaving("the settings store at " + FilePath + " cannot be opened for writing (" + e.Message + ")");
         }
         connection = conn;
+        if (connection == null) return;
         upsert = connection.CreateCommand();
         upsert.CommandText = "INSERT INTO prefs(key, kind, ival, sval) VALUES($k, $kind, $i, $s) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, ival = excluded.ival, sval = excluded.sval";
         upsert.Parameters.Add("$k", SqliteType.Text);
@@ -60,6 +98,44 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         delete.Parameters.Add("$k", SqliteType.Text);
     }
 
+    static void ReadOnlyLoad(string path, Dictionary<string, object> into, DebugLog log, TimeSpan lockWait)
+    {
+        if (!File.Exists(path)) return;
+        string? failure = null;
+        // A file that may only be read opens read-only; on a full disk the shared-memory file of the write-ahead
+        // log cannot be made, which a connection in exclusive locking mode does without. Only queries are run.
+        foreach (var (mode, exclusive) in new[] { (SqliteOpenMode.ReadOnly, false), (SqliteOpenMode.ReadWrite, true) })
+        {
+            try
+            {
+                using var conn = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, Mode = mode, DefaultTimeout = Seconds(lockWait) }.ToString());
+                conn.Open();
+                using (var pragma = conn.CreateCommand())
+                {
+                    pragma.CommandText = "PRAGMA query_only=1;" + (exclusive ? " PRAGMA locking_mode=EXCLUSIVE;" : "");
+                    pragma.ExecuteNonQuery();
+                }
+                into.Clear();
+                ReadRows(conn, into, log);
+                return;
+            }
+            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+            {
+                into.Clear();
+                failure = e.Message;
+            }
+        }
+        log.Error("Settings store at " + path + " cannot be read either (" + failure + "); playing on the defaults");
+    }
+
+    // From the first failed write on, nothing more goes to the disk: what is there stays the last whole commit.
+    void StopSaving(string reason)
+    {
+        if (NotSavingReason != null) return;
+        NotSavingReason = reason;
+        log.Error("Progress is not being saved: " + reason);
+    }
+
     // A name beside the file that no earlier broken file holds: two failures within one second keep both.
     static string FreeAsideName(string path)
     {
@@ -69,13 +145,15 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         return name;
     }
 
-    static SqliteConnection OpenAndLoad(string path, Dictionary<string, object> into)
+    static int Seconds(TimeSpan t) => (int)Math.Ceiling(Math.Max(0, t.TotalSeconds));
+
+    static SqliteConnection OpenAndLoad(string path, Dictionary<string, object> into, DebugLog log, TimeSpan lockWait)
     {
-        var conn = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        var conn = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, DefaultTimeout = Seconds(lockWait) }.ToString());
         try
         {
             conn.Open();
-            Load(conn, into);
+            Load(conn, into, log);
             return conn;
         }
         catch
@@ -86,7 +164,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         }
     }
 
-    static void Load(SqliteConnection conn, Dictionary<string, object> into)
+    static void Load(SqliteConnection conn, Dictionary<string, object> into, DebugLog log)
     {
         using (var pragma = conn.CreateCommand())
         {
@@ -107,16 +185,41 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             create.CommandText = "CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, ival INTEGER, sval TEXT)";
             create.ExecuteNonQuery();
         }
-        using (var read = conn.CreateCommand())
+        ReadRows(conn, into, log);
+    }
+
+    // A row that cannot be read (no key, an empty number, a number beyond 32 bits, a kind of its own) counts as
+    // absent: the key reads as its default, the row stays in the file until the key is written again.
+    static void ReadRows(SqliteConnection conn, Dictionary<string, object> into, DebugLog log)
+    {
+        using var read = conn.CreateCommand();
+        read.CommandText = "SELECT key, kind, ival, sval FROM prefs";
+        using var r = read.ExecuteReader();
+        int unreadable = 0;
+        while (r.Read())
         {
-            read.CommandText = "SELECT key, kind, ival, sval FROM prefs";
-            using var r = read.ExecuteReader();
-            while (r.Read())
+            var key = r.GetValue(0) as string;
+            var value = RowValue(r.GetValue(1), r.GetValue(2), r.GetValue(3));
+            if (!string.IsNullOrEmpty(key) && value != null)
             {
-                var key = r.GetString(0);
-                into[key] = r.GetInt32(1) == KindInt ? (object)(int)r.GetInt64(2) : (r.IsDBNull(3) ? "" : r.GetString(3));
+                into[key] = value;
+                continue;
+            }
+            unreadable++;
+            if (unreadable <= UnreadableRowsLogged)
+            {
+                log.Error("Settings store row " + (string.IsNullOrEmpty(key) ? "with no key" : "'" + key + "'") + " cannot be read; it counts as absent");
             }
         }
+        if (unreadable > UnreadableRowsLogged) log.Error(unreadable + " rows of the settings store cannot be read; they count as absent");
+    }
+
+    static object? RowValue(object kind, object ival, object sval)
+    {
+        if (kind is not long k) return null;
+        if (k == KindInt) return ival is long i && i >= int.MinValue && i <= int.MaxValue ? (int)i : null;
+        if (k == KindText) return sval is string s ? s : sval is DBNull ? "" : null;
+        return null;
     }
 
     /// <inheritdoc/>
@@ -136,58 +239,158 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     /// <inheritdoc/>
     public void SetInt(string key, int value)
     {
+        ArgumentNullException.ThrowIfNull(key);
         Write(key, KindInt, value, null);
+        undo.Touch(key);
         cache[key] = value;
     }
 
     /// <inheritdoc/>
     public void SetString(string key, string value)
     {
+        ArgumentNullException.ThrowIfNull(key);
         value ??= "";
         Write(key, KindText, null, value);
+        undo.Touch(key);
         cache[key] = value;
     }
 
     void Write(string key, int kind, long? i, string? s)
     {
-        ArgumentNullException.ThrowIfNull(key);
+        if (upsert == null) return;
         upsert.Parameters["$k"].Value = key;
         upsert.Parameters["$kind"].Value = kind;
         upsert.Parameters["$i"].Value = (object?)i ?? DBNull.Value;
         upsert.Parameters["$s"].Value = (object?)s ?? DBNull.Value;
-        upsert.ExecuteNonQuery();
+        OnDisk(upsert.ExecuteNonQuery, "write " + key);
+    }
+
+    // One statement against the file, unless saving has stopped; a failure stops it (and drops an open transaction).
+    void OnDisk(Func<int> statement, string what)
+    {
+        if (NotSavingReason != null) return;
+        try
+        {
+            statement();
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            StopSaving("the settings store at " + FilePath + " cannot be written (" + what + ": " + e.Message + ")");
+            RollBackQuietly();
+        }
+    }
+
+    void Execute(string sql, string what)
+    {
+        if (connection == null) return;
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = sql;
+        OnDisk(cmd.ExecuteNonQuery, what);
+    }
+
+    void RollBackQuietly()
+    {
+        if (!inDiskTransaction || connection == null) return;
+        inDiskTransaction = false;
+        try
+        {
+            using var cmd = connection.CreateCommand();
+            cmd.CommandText = "ROLLBACK";
+            cmd.ExecuteNonQuery();
+        }
+        catch (SqliteException)
+        {
+            // SQLite has already rolled the transaction back itself (it does on a full disk).
+        }
     }
 
     /// <inheritdoc/>
     public void DeleteKey(string key)
     {
-        delete.Parameters["$k"].Value = key;
-        delete.ExecuteNonQuery();
+        ArgumentNullException.ThrowIfNull(key);
+        if (delete != null)
+        {
+            delete.Parameters["$k"].Value = key;
+            OnDisk(delete.ExecuteNonQuery, "delete " + key);
+        }
+        undo.Touch(key);
         cache.Remove(key);
     }
 
     /// <inheritdoc/>
     public void DeleteAll()
     {
-        using var cmd = connection.CreateCommand();
-        cmd.CommandText = "DELETE FROM prefs";
-        cmd.ExecuteNonQuery();
+        Execute("DELETE FROM prefs", "delete every key");
+        undo.TouchAll();
         cache.Clear();
     }
 
     /// <inheritdoc/>
     public void Save()
     {
-        using var cmd = connection.CreateCommand();
-        cmd.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
+        // Inside a transaction the commit at its end is the save.
+        if (inDiskTransaction || connection == null || NotSavingReason != null) return;
+        try
+        {
+            using var cmd = connection.CreateCommand();
+            cmd.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
+            cmd.ExecuteNonQuery();
+        }
+        catch (SqliteException e)
+        {
+            // The commits are already durable in the write-ahead file; a checkpoint that cannot run loses nothing.
+            log.Error("Settings store checkpoint failed: " + e.Message);
+        }
+    }
+
+    /// <inheritdoc/>
+    public void Atomically(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        if (undo.Active)
+        {
+            writes();
+            return;
+        }
+        undo.Begin();
+        if (connection != null && NotSavingReason == null)
+        {
+            Execute("BEGIN IMMEDIATE", "begin");
+            inDiskTransaction = NotSavingReason == null;
+        }
+        try
+        {
+            writes();
+        }
+        catch
+        {
+            RollBackQuietly();
+            undo.Restore();
+            throw;
+        }
+        undo.Forget();
+        if (inDiskTransaction)
+        {
+            Execute("COMMIT", "commit");
+            inDiskTransaction = false;
+        }
+    }
+
+    /// <summary>Caps the file at its present size, as a full disk would (tests of the failure path).</summary>
+    internal void CapFileAtPresentSize()
+    {
+        using var cmd = connection!.CreateCommand();
+        cmd.CommandText = "PRAGMA page_count";
+        var pages = Convert.ToInt64(cmd.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+        cmd.CommandText = "PRAGMA max_page_count = " + pages.ToString(System.Globalization.CultureInfo.InvariantCulture);
         cmd.ExecuteNonQuery();
     }
 
     /// <inheritdoc/>
     public void Dispose()
     {
-        upsert.Dispose();
-        delete.Dispose();
-        connection.Dispose();
+        upsert?.Dispose();
+        delete?.Dispose();
+        connection?.Dispose();
     }
 }

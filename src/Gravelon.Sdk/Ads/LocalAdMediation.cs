@@ -1,3 +1,5 @@
+using Gravelon.Sdk.Events;
+
 namespace Gravelon.Sdk.Ads;
 
 /// <summary>
@@ -6,8 +8,11 @@ namespace Gravelon.Sdk.Ads;
 /// ad grants its reward when it has run for <see cref="RewardedSeconds"/>; closing it earlier grants nothing.
 /// Every call is recorded and written as one line to the sink; the SDK key is never written.
 /// </summary>
-public sealed class LocalAdMediation : IAdMediation, ISdkLog
+public sealed class LocalAdMediation : IAdMediation, ISdkLog, IServiceEventSource
 {
+    /// <inheritdoc/>
+    public IServiceEventSink? EventSink { get; set; }
+
     /// <inheritdoc/>
     public Action<string>? Log { get; set; }
 
@@ -77,10 +82,11 @@ public sealed class LocalAdMediation : IAdMediation, ISdkLog
     /// <inheritdoc/>
     public BannerAdEvents Banner { get; } = new();
 
-    void Record(string line)
+    void Record(string line, string name, params (string Key, object? Value)[] parameters)
     {
         calls.Add(line);
         Log?.Invoke("ads: " + line);
+        EventSink.Emit("ads", name, parameters);
     }
 
     /// <inheritdoc/>
@@ -88,13 +94,13 @@ public sealed class LocalAdMediation : IAdMediation, ISdkLog
     {
         ArgumentException.ThrowIfNullOrEmpty(sdkKey);
         HasSdkKey = true;
-        Record("sdk key set");
+        Record("sdk key set", "sdk_key_set");
     }
 
     /// <inheritdoc/>
     public void InitializeSdk()
     {
-        Record("initialize");
+        Record("initialize", "initialize");
         if (!HasSdkKey) throw new InvalidOperationException("The SDK key must be set before the SDK starts");
         initialized = true;
         OnSdkInitialized?.Invoke();
@@ -104,14 +110,14 @@ public sealed class LocalAdMediation : IAdMediation, ISdkLog
     public void SetHasUserConsent(bool consent)
     {
         HasUserConsent = consent;
-        Record("has user consent " + consent);
+        Record("has user consent " + consent, "has_user_consent", ("consent", consent));
     }
 
     /// <inheritdoc/>
     public void SetDoNotSell(bool doNotSell)
     {
         DoNotSell = doNotSell;
-        Record("do not sell " + doNotSell);
+        Record("do not sell " + doNotSell, "do_not_sell", ("do_not_sell", doNotSell));
     }
 
     /// <inheritdoc/>
@@ -138,7 +144,7 @@ public sealed class LocalAdMediation : IAdMediation, ISdkLog
     /// <inheritdoc/>
     public void CreateBanner(string adUnitId)
     {
-        Record("create banner " + adUnitId + " bottom-center");
+        Record("create banner " + adUnitId + " bottom-center", "create_banner", ("ad_unit", adUnitId), ("position", "bottom-center"));
         RequireInitialized();
         loading.Add((adUnitId, AdFormat.Banner, now + LoadSeconds));
     }
@@ -146,14 +152,14 @@ public sealed class LocalAdMediation : IAdMediation, ISdkLog
     /// <inheritdoc/>
     public void ShowBanner(string adUnitId)
     {
-        Record("show banner " + adUnitId);
+        Record("show banner " + adUnitId, "show_banner", ("ad_unit", adUnitId));
         visibleBanners.Add(adUnitId);
     }
 
     /// <inheritdoc/>
     public void HideBanner(string adUnitId)
     {
-        Record("hide banner " + adUnitId);
+        Record("hide banner " + adUnitId, "hide_banner", ("ad_unit", adUnitId));
         visibleBanners.Remove(adUnitId);
     }
 
@@ -177,7 +183,7 @@ public sealed class LocalAdMediation : IAdMediation, ISdkLog
         ad.SecondsLeft = Math.Max(0, ad.SecondsLeft - seconds);
         if (ad.Finished && ad.Format == AdFormat.Rewarded)
         {
-            Record("reward granted " + ad.AdUnitId);
+            Record("reward granted " + ad.AdUnitId, "reward_granted", ("format", ad.Format), ("ad_unit", ad.AdUnitId));
             Rewarded.ReceivedReward(ad.AdUnitId, ad.Info);
         }
     }
@@ -187,7 +193,7 @@ public sealed class LocalAdMediation : IAdMediation, ISdkLog
     {
         var ad = Showing ?? throw new InvalidOperationException("No ad is on screen");
         Showing = null;
-        Record("closed " + ad.Format + " " + ad.AdUnitId + (ad.Finished ? "" : " early"));
+        Record("closed " + ad.Format + " " + ad.AdUnitId + (ad.Finished ? "" : " early"), "closed", ("format", ad.Format), ("ad_unit", ad.AdUnitId), ("finished", ad.Finished));
         (ad.Format == AdFormat.Rewarded ? Rewarded : Interstitial).Hidden(ad.AdUnitId, ad.Info);
     }
 
@@ -195,14 +201,14 @@ public sealed class LocalAdMediation : IAdMediation, ISdkLog
     public void ClickAd()
     {
         var ad = Showing ?? throw new InvalidOperationException("No ad is on screen");
-        Record("clicked " + ad.Format + " " + ad.AdUnitId);
+        Record("clicked " + ad.Format + " " + ad.AdUnitId, "clicked", ("format", ad.Format), ("ad_unit", ad.AdUnitId));
         (ad.Format == AdFormat.Rewarded ? Rewarded : Interstitial).Clicked(ad.AdUnitId, ad.Info);
     }
 
     void Load(string adUnitId, string format)
     {
         ArgumentException.ThrowIfNullOrEmpty(adUnitId);
-        Record("load " + format + " " + adUnitId);
+        Record("load " + format + " " + adUnitId, "load", ("format", format), ("ad_unit", adUnitId));
         RequireInitialized();
         if (ready.Contains(Key(format, adUnitId)) || loading.Exists(l => l.unit == adUnitId && l.format == format)) return;
         loading.Add((adUnitId, format, now + LoadSeconds));
@@ -213,6 +219,7 @@ public sealed class LocalAdMediation : IAdMediation, ISdkLog
         var info = Info(format, unit);
         if (format == AdFormat.Banner)
         {
+            EventSink.Emit("ads", Fill ? "loaded" : "load_failed", ("format", format), ("ad_unit", unit));
             if (Fill) Banner.Loaded(unit, info);
             else Banner.LoadFailed(unit, "No fill");
             return;
@@ -220,26 +227,30 @@ public sealed class LocalAdMediation : IAdMediation, ISdkLog
         var events = format == AdFormat.Rewarded ? Rewarded : Interstitial;
         if (!Fill)
         {
-            Record("load failed " + format + " " + unit);
+            Record("load failed " + format + " " + unit, "load_failed", ("format", format), ("ad_unit", unit), ("reason", "No fill"));
             events.LoadFailed(unit, "No fill");
             return;
         }
         ready.Add(Key(format, unit));
-        Record("loaded " + format + " " + unit);
+        Record("loaded " + format + " " + unit, "loaded", ("format", format), ("ad_unit", unit));
         events.Loaded(unit, info);
     }
 
     void Show(string adUnitId, string format, double length, FullScreenAdEvents events)
     {
-        Record("show " + format + " " + adUnitId);
+        Record("show " + format + " " + adUnitId, "show", ("format", format), ("ad_unit", adUnitId));
         var info = Info(format, adUnitId);
         if (Showing != null || !ready.Remove(Key(format, adUnitId)))
         {
+            EventSink.Emit("ads", "display_failed", ("format", format), ("ad_unit", adUnitId),
+                ("reason", Showing != null ? "Another ad is on screen" : "No ad is loaded"));
             events.DisplayFailed(adUnitId, Showing != null ? "Another ad is on screen" : "No ad is loaded", info);
             return;
         }
         Showing = new ShowingAd(format, adUnitId, info, length);
         impressions++;
+        EventSink.Emit("ads", "displayed", ("format", format), ("ad_unit", adUnitId), ("network", info.NetworkName),
+            ("revenue", info.Revenue), ("currency", "USD"));
         events.Displayed(adUnitId, info);
         events.RevenuePaid(adUnitId, info);
     }

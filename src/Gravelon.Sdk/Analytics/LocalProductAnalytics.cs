@@ -1,8 +1,13 @@
+using Gravelon.Sdk.Events;
+
 namespace Gravelon.Sdk.Analytics;
 
 /// <summary>Analytics kept on the device: events are recorded in order (and may be written to a sink such as a log).</summary>
-public sealed class LocalProductAnalytics : IProductAnalytics
+public sealed class LocalProductAnalytics : IProductAnalytics, IServiceEventSource
 {
+    /// <inheritdoc/>
+    public IServiceEventSink? EventSink { get; set; }
+
     readonly List<(string name, IReadOnlyDictionary<string, object>? parameters)> events = new();
     readonly Action<string>? sink;
 
@@ -18,6 +23,7 @@ public sealed class LocalProductAnalytics : IProductAnalytics
         ArgumentException.ThrowIfNullOrEmpty(name);
         events.Add((name, null));
         sink?.Invoke("analytics: " + name);
+        EventSink.Emit("analytics", name);
     }
 
     /// <inheritdoc/>
@@ -27,5 +33,6 @@ public sealed class LocalProductAnalytics : IProductAnalytics
         ArgumentNullException.ThrowIfNull(parameters);
         events.Add((name, parameters));
         sink?.Invoke("analytics: " + name + " " + string.Join(",", parameters.Select(p => p.Key + "=" + p.Value)));
+        EventSink?.Record("analytics", name, parameters.Select(p => new KeyValuePair<string, object?>(p.Key, p.Value)).ToArray());
     }
 }

@@ -1,10 +1,14 @@
 using System.Globalization;
+using Gravelon.Sdk.Events;
 
 namespace Gravelon.Sdk.Attribution;
 
 /// <summary>Attribution kept on the device: what it is sent is recorded, one line each to the sink; the app token is never written.</summary>
-public sealed class LocalAttribution : IAttribution, ISdkLog
+public sealed class LocalAttribution : IAttribution, ISdkLog, IServiceEventSource
 {
+    /// <inheritdoc/>
+    public IServiceEventSink? EventSink { get; set; }
+
     /// <inheritdoc/>
     public Action<string>? Log { get; set; }
 
@@ -37,6 +41,8 @@ public sealed class LocalAttribution : IAttribution, ISdkLog
         ArgumentException.ThrowIfNullOrEmpty(config.AppToken);
         Config = config;
         Log?.Invoke("attribution: started in " + config.Environment + ", log level " + config.LogLevel);
+        EventSink.Emit("attribution", "started", ("environment", config.Environment), ("log_level", config.LogLevel),
+            ("send_in_background", config.SendInBackground));
     }
 
     /// <inheritdoc/>
@@ -46,6 +52,7 @@ public sealed class LocalAttribution : IAttribution, ISdkLog
         if (FailSends) throw new IOException("The attribution service cannot be reached");
         events.Add((eventToken, transactionId));
         Log?.Invoke("attribution: event " + eventToken + (transactionId != null ? " transaction " + transactionId : ""));
+        EventSink.Emit("attribution", "event", ("event", eventToken), ("transaction_id", transactionId));
     }
 
     /// <inheritdoc/>
@@ -54,6 +61,8 @@ public sealed class LocalAttribution : IAttribution, ISdkLog
         ArgumentNullException.ThrowIfNull(record);
         revenues.Add(record);
         Log?.Invoke("attribution: ad revenue " + record.Revenue.ToString(CultureInfo.InvariantCulture) + " " + record.Currency + " from " + record.Network);
+        EventSink.Emit("attribution", "ad_revenue", ("source", record.Source), ("revenue", record.Revenue), ("currency", record.Currency),
+            ("network", record.Network), ("ad_unit", record.AdUnit), ("placement", record.Placement));
     }
 
     /// <inheritdoc/>
@@ -62,5 +71,7 @@ public sealed class LocalAttribution : IAttribution, ISdkLog
         ArgumentNullException.ThrowIfNull(sharing);
         sharings.Add(sharing);
         Log?.Invoke("attribution: data sharing " + string.Join(",", sharing.Options.Select(o => o.Key + "=" + o.Value)));
+        EventSink?.Record("attribution", "partner_sharing",
+            sharing.Options.Select(o => new KeyValuePair<string, object?>(o.PartnerName + "." + o.Key, o.Value)).ToArray());
     }
 }

@@ -1,4 +1,5 @@
 using Gravelon.Platform.Storage;
+using Gravelon.Sdk.Events;
 
 namespace Gravelon.Sdk.Consent;
 
@@ -7,8 +8,11 @@ namespace Gravelon.Sdk.Consent;
 /// to the form is kept in the device's settings store under <see cref="AnswerKey"/>. The form itself is drawn by the
 /// game through <see cref="FormPresenter"/>, or answered at once with <see cref="AutoAnswer"/> where nobody can see it.
 /// </summary>
-public sealed class LocalConsentService : IConsentService, ISdkLog
+public sealed class LocalConsentService : IConsentService, ISdkLog, IServiceEventSource
 {
+    /// <inheritdoc/>
+    public IServiceEventSink? EventSink { get; set; }
+
     /// <inheritdoc/>
     public Action<string>? Log { get; set; }
 
@@ -72,6 +76,7 @@ public sealed class LocalConsentService : IConsentService, ISdkLog
         if (UpdateError != null)
         {
             Log?.Invoke("consent: update failed");
+            EventSink.Emit("consent", "update_failed", ("reason", UpdateError));
             done(new ConsentError(UpdateError));
             return;
         }
@@ -79,6 +84,7 @@ public sealed class LocalConsentService : IConsentService, ISdkLog
             : StoredAnswer != null ? ConsentStatus.Obtained
             : ConsentStatus.Required;
         Log?.Invoke("consent: status " + Status);
+        EventSink.Emit("consent", "status", ("status", Status.ToString()));
         done(null);
     }
 
@@ -94,6 +100,7 @@ public sealed class LocalConsentService : IConsentService, ISdkLog
         if (FormError != null)
         {
             Log?.Invoke("consent: form failed");
+            EventSink.Emit("consent", "form_failed", ("reason", FormError));
             done(new ConsentError(FormError));
             return;
         }
@@ -112,6 +119,7 @@ public sealed class LocalConsentService : IConsentService, ISdkLog
         if (FormError != null)
         {
             Log?.Invoke("consent: form failed");
+            EventSink.Emit("consent", "form_failed", ("reason", FormError));
             done(new ConsentError(FormError));
             return;
         }
@@ -131,6 +139,7 @@ public sealed class LocalConsentService : IConsentService, ISdkLog
             return;
         }
         Log?.Invoke("consent: form shown");
+        EventSink.Emit("consent", "form_shown");
         bool answered = false;
         FormPresenter(agreed =>
         {
@@ -146,6 +155,7 @@ public sealed class LocalConsentService : IConsentService, ISdkLog
         store?.SetInt(AnswerKey, agreed ? 1 : 2);
         Status = ConsentStatus.Obtained;
         Log?.Invoke("consent: form answered, " + (agreed ? "agreed" : "declined"));
+        EventSink.Emit("consent", "form_answered", ("answer", agreed ? "agree" : "do_not_agree"));
         done(null);
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Gravelon.Sdk.Events;
 
 namespace Gravelon.Sdk.RemoteConfig;
 
@@ -7,8 +8,11 @@ namespace Gravelon.Sdk.RemoteConfig;
 /// "/remoteconfig", answered with a JSON object of key to value (each key read on its own). Nothing is cached across app runs
 /// and the service never throttles; a fetch younger than the requested cache age is not repeated.
 /// </summary>
-public sealed class LocalRemoteConfigService : IRemoteConfigService, IDisposable
+public sealed class LocalRemoteConfigService : IRemoteConfigService, IDisposable, IServiceEventSource
 {
+    /// <inheritdoc/>
+    public IServiceEventSink? EventSink { get; set; }
+
     /// <summary>Route of the values, appended to the backend base URL.</summary>
     public const string VALUES_ROUTE = "/remoteconfig";
 
@@ -111,6 +115,11 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService, IDisposable
                 fetchedIsActivated = true;
             }
         }
+        if (activatedNow)
+        {
+            EventSink?.Record("remote_config", "activated",
+                activated.OrderBy(kv => kv.Key, StringComparer.Ordinal).Select(kv => new KeyValuePair<string, object?>(kv.Key, kv.Value)).ToArray());
+        }
         return Task.Run(() => activatedNow);
     }
 
@@ -194,6 +203,7 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService, IDisposable
             info = new RemoteFetchInfo(RemoteFetchStatus.Success, RemoteFetchFailureReason.None, time.GetUtcNow(),
                 DateTimeOffset.MinValue, null);
         }
+        EventSink.Emit("remote_config", "fetched", ("keys", values.Count));
     }
 
     private RemoteConfigFetchException failed(string reason, Exception? cause = null)
@@ -204,6 +214,7 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService, IDisposable
 
     private void record(string failure)
     {
+        EventSink.Emit("remote_config", "fetch_failed", ("reason", failure));
         lock (gate)
         {
             info = info with

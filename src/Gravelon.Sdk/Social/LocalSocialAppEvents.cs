@@ -1,8 +1,13 @@
+using Gravelon.Sdk.Events;
+
 namespace Gravelon.Sdk.Social;
 
 /// <summary>The social SDK kept on the device: what it is sent is recorded, one line each to the sink.</summary>
-public sealed class LocalSocialAppEvents : ISocialAppEvents, ISdkLog
+public sealed class LocalSocialAppEvents : ISocialAppEvents, ISdkLog, IServiceEventSource
 {
+    /// <inheritdoc/>
+    public IServiceEventSink? EventSink { get; set; }
+
     /// <inheritdoc/>
     public Action<string>? Log { get; set; }
 
@@ -29,6 +34,7 @@ public sealed class LocalSocialAppEvents : ISocialAppEvents, ISdkLog
         ArgumentNullException.ThrowIfNull(done);
         IsInitialized = true;
         Log?.Invoke("social: initialized");
+        EventSink.Emit("social", "initialized");
         done(true);
     }
 
@@ -37,6 +43,7 @@ public sealed class LocalSocialAppEvents : ISocialAppEvents, ISdkLog
     {
         Activations++;
         Log?.Invoke("social: app activated");
+        EventSink.Emit("social", "app_activated");
     }
 
     /// <inheritdoc/>
@@ -46,6 +53,7 @@ public sealed class LocalSocialAppEvents : ISocialAppEvents, ISdkLog
         ArgumentNullException.ThrowIfNull(parameters);
         events.Add((name, parameters));
         Log?.Invoke("social: " + name + " " + string.Join(",", parameters.Select(p => p.Key + "=" + p.Value)));
+        EventSink?.Record("social", name, parameters.Select(p => new KeyValuePair<string, object?>(p.Key, p.Value)).ToArray());
     }
 
     /// <inheritdoc/>
@@ -54,5 +62,6 @@ public sealed class LocalSocialAppEvents : ISocialAppEvents, ISdkLog
         ArgumentNullException.ThrowIfNull(options);
         DataProcessingOptions = options.ToArray();
         Log?.Invoke("social: data processing options [" + string.Join(",", options) + "]");
+        EventSink.Emit("social", "data_processing_options", ("options", options.ToArray()));
     }
 }

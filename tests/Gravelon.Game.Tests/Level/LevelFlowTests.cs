@@ -72,6 +72,49 @@ public class LevelFlowTests
     }
 
     [Fact]
+    public void A_wave_cleared_early_brings_the_next_wave_and_its_card_within_a_second_and_skips_no_wave()
+    {
+        using var game = StartLevelOne();
+        var gm = game.Controller;
+        var lm = gm.levelManager;
+        game.RunFor(0.6f);
+        Assert.Equal(1, lm.processedWave);
+
+        // Wave 1 is wiped out at once; wave 2 was due only 5 s after it.
+        foreach (var e in gm.enemyManager.activeEnemies.ToArray()) e.GetComponent<Gravelon.Game.Combat.MainEAI>()!.getHit(1000f, gm.weaponManager.baseCircle!);
+        Assert.Empty(gm.enemyManager.activeEnemies);
+        Assert.True(game.RunUntil(() => gm.gameState == GlobalManager.GAME_STATE_LEVEL_CARDAPPEAR, 1f), "no card within a second of the last kill");
+        Assert.Equal(2, lm.processedWave);
+        Assert.Equal(18f, lm.currentWaveEnemyCount);
+
+        var cm = gm.cardManager;
+        cm.buttonAction(cm.currentOffer[0].GetComponent<Gravelon.Game.Cards.CardController>()!.card);
+        Assert.Equal(0f, lm.waveDestroyedEnemyCount);
+        Assert.Equal("2/6", lm.cardText!.Text);
+
+        // Wave 3 keeps its own 15 s after wave 2: the advance that was brought forward does not fire a second time.
+        game.RunFor(14.8f);
+        Assert.Equal(2, lm.processedWave);
+        game.RunFor(0.4f);
+        Assert.Equal(3, lm.processedWave);
+        Assert.Equal(new[] { 4, 18, 21 }, lm.producedWaveCounts);
+    }
+
+    [Fact]
+    public void A_kill_before_the_first_wave_is_counted_counts_against_that_wave_and_opens_no_card()
+    {
+        using var game = StartLevelOne();
+        var gm = game.Controller;
+        var lm = gm.levelManager;
+        game.RunUntil(() => gm.enemyManager.activeEnemies.Count == 4, 1f);
+        Assert.Equal(0f, lm.currentWaveEnemyCount);
+        gm.enemyManager.activeEnemies[0].GetComponent<Gravelon.Game.Combat.MainEAI>()!.getHit(1000f, gm.weaponManager.baseCircle!);
+        game.RunFor(1.5f);
+        Assert.Equal(GlobalManager.GAME_STATE_LEVEL_STARTED, gm.gameState);
+        Assert.Equal((1f, 4f), (lm.waveDestroyedEnemyCount, lm.currentWaveEnemyCount));
+    }
+
+    [Fact]
     public void The_first_check_only_takes_up_the_size_of_wave_one()
     {
         using var game = StartLevelOne();

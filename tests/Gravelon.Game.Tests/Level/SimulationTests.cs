@@ -16,4 +16,15 @@ public class SimulationTests
         Assert.True(r.frames >= 3600);
         Assert.Contains("\"result\":\"timeout\"", LevelSimulation.ToJson(r));
     }
+
+    [Theory]
+    [InlineData(2, 1)]
+    [InlineData(2, 3)]
+    public void A_wave_cleared_ahead_of_the_next_one_gets_its_card_within_a_second_in_a_whole_run(int level, int seed)
+    {
+        using var game = GameFactory.Start(seed: seed);
+        var r = new LevelSimulation { PickCard = CardPicker.For("random") }.Run(game, level, 900);
+        Assert.Equal("victory", r.result);
+        Assert.InRange(r.longestCardWaitSeconds, 0, 1.0);
+    }
 }

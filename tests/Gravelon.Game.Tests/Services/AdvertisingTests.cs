@@ -207,4 +207,34 @@ public class AdvertisingTests
         Assert.DoesNotContain(ads.Calls, c => c.StartsWith("load INTER", StringComparison.Ordinal));
         Assert.True(game.Controller.adManager.isRewardedReady());
     }
+
+    [Fact]
+    public void Setting_the_formats_up_again_listens_to_each_event_once()
+    {
+        using var g = new AdGame(savedLevel: 6);
+        var ad = g.Gm.adManager;
+        // Ads switched back on, consent given again: the setup runs more than once.
+        ad.startAds();
+        ad.requestInterstitial();
+        ad.startAds();
+        g.Game.RunFor(1.5f);
+        Assert.True(ad.isInterstitialReady());
+        ad.showInterstitial();
+        Assert.Equal(AdFormat.Interstitial, g.Ads.Showing?.Format);
+        Assert.Equal(1, g.Store.GetInt("intcomp"));
+        Assert.Single(g.Analytics.Events, e => e.name == "interstitial_shown");
+        Assert.Single(g.Analytics.Events, e => e.name == "ad_impression");
+        g.Ads.CloseAd();
+        g.Game.RunFor(1.5f);
+
+        int gold = g.Gm.goldManager.currentGold;
+        ad.showRewarded(AdManager.REWARD_FREE_GOLD);
+        g.Game.RunFor(5.2f);
+        g.Ads.CloseAd();
+        g.Game.RunFor(1.5f);
+        Assert.Equal(1, g.Store.GetInt("rewardedcomp"));
+        Assert.Single(g.Analytics.Events, e => e.name == "rwd_completed");
+        Assert.Equal(2, g.Analytics.Events.Count(e => e.name == "ad_impression"));
+        Assert.True(g.Gm.goldManager.currentGold > gold);
+    }
 }

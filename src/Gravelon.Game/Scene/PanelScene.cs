@@ -1,0 +1,209 @@
+using System.Numerics;
+using Gravelon.Game.Progression;
+using Gravelon.Game.Services;
+using Gravelon.Game.Ui;
+using Gravelon.Platform;
+using Gravelon.Platform.Drawing;
+using Gravelon.Platform.Scene;
+using Gravelon.Platform.Ui;
+using static Gravelon.Game.Scene.Widgets;
+using static Gravelon.Game.Scene.Palette;
+
+namespace Gravelon.Game.Scene;
+
+/// <summary>What the panels' builder made, for the builders that add their own panels and for the screen layout.</summary>
+/// <param name="Canvas">The canvas over the menu and the level, holding every panel.</param>
+/// <param name="Victory">The victory panel.</param>
+/// <param name="Fail">The fail panel.</param>
+public sealed record PanelParts(SceneObject Canvas, SceneObject Victory, SceneObject Fail);
+
+/// <summary>
+/// Builds the panels around a level on their own canvas: victory and fail, settings, the in-level quit panel,
+/// rate-us and the notices; fills the button and menu managers' references.
+/// </summary>
+public static class PanelScene
+{
+    /// <summary>Name of the canvas over the menu and the level, holding the panels.</summary>
+    public const string PanelCanvasName = "PanelCanvas";
+
+    /// <summary>Builds the panels, all hidden.</summary>
+    public static PanelParts Build(Engine engine, SceneObject root)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(root);
+        var menu = root.GetComponent<MenuManager>()!;
+        var buttons = root.GetComponent<GameButtonManager>()!;
+
+        var canvas = engine.CreateObject(PanelCanvasName);
+        canvas.AddComponent<Canvas>().SortOrder = 10;
+        BuildResultPanels(canvas, buttons);
+        BuildSettings(canvas, buttons);
+        BuildQuit(canvas, buttons);
+        BuildRateUs(canvas, buttons);
+        buttons.adNotLoadedArea = Notice(canvas, "adNotLoadedArea", "NO VIDEO RIGHT NOW", "Try again in a moment", buttons.hideAdsNotReady);
+        menu.reachedDailyLimit = Notice(canvas, "reachedDailyLimit", "DAILY LIMIT REACHED", "Come back tomorrow for more");
+        menu.notenoughDiamond = Notice(canvas, "notenoughDiamond", "NOT ENOUGH DIAMONDS", "Win levels and claim rewards");
+        return new PanelParts(canvas, buttons.victoryPanel!, buttons.failPanel!);
+    }
+
+    static void BuildResultPanels(SceneObject panels, GameButtonManager buttons)
+    {
+        // Victory: gold ribbon, the stars of this run, a doubled and a plain continue.
+        buttons.victoryPanel = ResultPanel(panels, "victoryPanel", "VICTORY!", AccentButton, card =>
+        {
+            var stars = card.Element("stars", new Vector2(600, 200), new Vector2(0, -370));
+            var runStars = stars.AddComponent<RunStars>();
+            for (int i = 0; i < 3; i++)
+            {
+                var pos = new Vector2((i - 1) * 175, i == 1 ? -30 : 10);
+                float size = i == 1 ? 190 : 150;
+                Icon(stars, "slot" + i, IconKind.Star, size, pos, StarSlot);
+                runStars.stars.Add(Icon(stars, "star" + i, IconKind.Star, size, pos, Palette.Accent).gameObject);
+            }
+        }, "LEVEL CLEARED", "Watch a short video to double your rewards", isFail: false,
+            buttons.continueVictoryWithAd, buttons.continueVictory, out buttons.victoryButtonProtector);
+
+        // Fail: red ribbon, a fallen flag, the same two continues.
+        buttons.failPanel = ResultPanel(panels, "failPanel", "DEFEAT", DangerButton, card =>
+        {
+            var flagDisc = Disc(card, "flagDisc", 230, new Vector2(0, -370), Well);
+            Icon(flagDisc, "flag", IconKind.Flag, 130, Vector2.Zero, Red.Shade(0.2f));
+        }, "THE BASE HAS FALLEN", "Upgrade your weapons and try again", isFail: true,
+            buttons.continueFailWithAd, buttons.continueFail, out buttons.failButtonProtector);
+    }
+
+    // One result panel: ribbon, its own header picture, caption and hint, the figures row, the doubled and the plain
+    // continue, the buttons' protector; built inactive.
+    static SceneObject ResultPanel(SceneObject panels, string name, string ribbon, ButtonStyle ribbonStyle,
+        Action<SceneObject> header, string caption, string hint, bool isFail, Action withAd, Action plain, out SceneObject protector)
+    {
+        var panel = Modal(panels, name, new Vector2(900, 1160), out var card);
+        Ribbon(card, ribbon, ribbonStyle, -580);
+        header(card);
+        Text(card, "caption", caption, 56, new Vector2(0, -200), Palette.Text);
+        Text(card, "hint", hint, 32, new Vector2(0, 95), Palette.TextDim);
+        var figures = Rewards(card);
+        BigButton(card, "continueAdButton", new Vector2(640, 160), new Vector2(0, 210), GoButton, "CLAIM x2", withAd)
+            .WithIcon(IconKind.Ad, 70, -220, 40, Color.white);
+        var plainButton = BigButton(card, "continueButton", new Vector2(460, 124), new Vector2(0, 395), QuietButton, "CONTINUE", plain);
+        plainButton.GetChild("label")!.GetComponent<Label>()!.FontSize = 50;
+        protector = Protector(card, name.Replace("Panel", "ButtonProtector", StringComparison.Ordinal));
+        FillsFigures(panel, figures, isFail, plainButton);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    // The row the result figures fill in: earned things (gold first) and the weapons' experience slots.
+    static SceneObject Rewards(SceneObject card)
+    {
+        var well = Box(card, "rewards", new Vector2(780, 200), new Vector2(0, -50), Well, 30, false);
+        var earned = well.Element("earnedsArea", new Vector2(760, 90), new Vector2(0, -45));
+        var gold = earned.Element("gold", new Vector2(220, 80), new Vector2(-260, 0));
+        Icon(gold, "icon", IconKind.Coin, 66, new Vector2(-60, 0), Color.white);
+        Text(gold, "text", "", 44, new Vector2(30, 0), Palette.Accent);
+        var exp = well.Element("expSlotArea", new Vector2(760, 100), new Vector2(0, 45));
+        for (int i = 0; i < 5; i++)
+        {
+            var slot = Box(exp, "slot" + i, new Vector2(130, 86), new Vector2(-300 + i * 150, 0), CardDeep, 22, false);
+            slot.Element("icon", new Vector2(70, 70), new Vector2(-20, 0));
+            Text(slot, "exp", "", 30, new Vector2(34, 0), Palette.Good);
+            slot.SetActive(false);
+        }
+        // Shown once the result figures are filled in.
+        well.SetActive(false);
+        return well;
+    }
+
+    // The panel's figure filler; the plain continue is its no-thanks button.
+    static void FillsFigures(SceneObject panel, SceneObject figures, bool isFail, SceneObject noThanks)
+    {
+        var filler = panel.AddComponent<PanelController>();
+        filler.isFail = isFail;
+        filler.figuresArea = figures;
+        filler.earnedsArea = figures.GetChild("earnedsArea");
+        filler.expSlotArea = figures.GetChild("expSlotArea");
+        var gold = filler.earnedsArea?.Find("gold/text")?.GetComponent<Label>();
+        if (isFail) filler.failGold = gold;
+        else filler.victoryGold = gold;
+        filler.noThanksButton = noThanks;
+        filler.noThanksLip = noThanks.Parent?.GetChild(noThanks.Name + "Lip");
+    }
+
+    static SceneObject Protector(SceneObject card, string name)
+    {
+        var p = card.Element(name, new Vector2(860, 360), new Vector2(0, 300));
+        var img = p.AddComponent<Image>();
+        img.Color = new Color(0, 0, 0, 0.01f);
+        img.RaycastTarget = true;
+        p.SetActive(false);
+        return p;
+    }
+
+    static void BuildSettings(SceneObject panels, GameButtonManager buttons)
+    {
+        var s = TogglePanel(panels, "settings", new Vector2(860, 900), "SETTINGS", -130, buttons.hideSettings, buttons,
+            out buttons.soundsOff, out buttons.vibrationOff, out var card);
+        BigButton(card, "contactButton", new Vector2(560, 140), new Vector2(0, 200), InfoButton, "CONTACT US", buttons.SendEmail)
+            .WithIcon(IconKind.Mail, 64, -200, 40, Color.white);
+        // Where the region needs consent, the answer can be changed here (shown by the consent flow).
+        var consent = buttons.gameObject.GetComponent<ConsentManager>();
+        if (consent != null)
+        {
+            var privacy = card.Element("privacy", new Vector2(420, 112), new Vector2(0, 335));
+            BigButton(privacy, "privacyButton", new Vector2(420, 100), Vector2.Zero, PlainButton, "PRIVACY", consent.showPrivacyOptions);
+            privacy.SetActive(false);
+            consent.privacyButton = privacy;
+        }
+        Text(card, "version", "Gravelon", 30, new Vector2(0, 410), Palette.TextDim);
+        buttons.settings = s;
+    }
+
+    static void BuildQuit(SceneObject panels, GameButtonManager buttons)
+    {
+        var q = TogglePanel(panels, "quitpanel", new Vector2(860, 1000), "PAUSED", -200, buttons.hideQuit, buttons,
+            out buttons.soundsOffInGame, out buttons.vibrationOffInGame, out var card);
+        BigButton(card, "resumeButton", new Vector2(600, 150), new Vector2(0, 130), GoButton, "RESUME", buttons.hideQuit)
+            .WithIcon(IconKind.Play, 56, -190, 30, Color.white);
+        BigButton(card, "endButton", new Vector2(600, 150), new Vector2(0, 320), DangerButton, "END ROUND", buttons.endRound)
+            .WithIcon(IconKind.Flag, 60, -220, 30, Color.white);
+        buttons.quitpanel = q;
+    }
+
+    // A panel with its ribbon, close button and the sound and vibration toggles; built inactive.
+    static SceneObject TogglePanel(SceneObject panels, string name, Vector2 size, string title, float togglesY, Action close,
+        GameButtonManager buttons, out SceneObject? soundOff, out SceneObject? vibrationOff, out SceneObject card)
+    {
+        var p = Modal(panels, name, size, out card);
+        Ribbon(card, title, AccentButton, -size.Y / 2);
+        Close(card, new Vector2(370, -size.Y / 2 + 60), close);
+        soundOff = Toggle(card, "soundToggle", IconKind.Sound, "SOUND", new Vector2(-190, togglesY), buttons.soundOnOff);
+        vibrationOff = Toggle(card, "vibrationToggle", IconKind.Vibration, "VIBRATION", new Vector2(190, togglesY), buttons.vibrationOnOff);
+        p.SetActive(false);
+        return p;
+    }
+
+    static void BuildRateUs(SceneObject panels, GameButtonManager buttons)
+    {
+        var r = Modal(panels, "rateUsPanel", new Vector2(900, 820), out var card);
+        var rate = r.AddComponent<RateUsManager>();
+        Ribbon(card, "RATE US", AccentButton, -410);
+        Close(card, new Vector2(390, -350), rate.closeIt);
+        Text(card, "title", "ENJOYING GRAVELON?", 58, new Vector2(0, -230), Palette.Text);
+        Text(card, "caption", "Tap the stars to tell us how we are doing", 32, new Vector2(0, -160), Palette.TextDim);
+        Action[] clicks = { rate.clickButton1, rate.clickButton2, rate.clickButton3, rate.clickButton4, rate.clickButton5 };
+        var stars = new Image[5];
+        for (int i = 0; i < 5; i++)
+        {
+            var b = card.Element("star" + (i + 1), new Vector2(150, 150), new Vector2(-320 + i * 160, 0));
+            b.AddComponent<Button>().AddListener(clicks[i]);
+            var icon = b.AddComponent<MenuIcon>();
+            icon.Kind = IconKind.Star;
+            icon.Color = Palette.Accent;
+            stars[i] = icon;
+        }
+        (rate.button1, rate.button2, rate.button3, rate.button4, rate.button5) = (stars[0], stars[1], stars[2], stars[3], stars[4]);
+        BigButton(card, "rateButton", new Vector2(560, 150), new Vector2(0, 230), GoButton, "RATE", rate.rateIt);
+        r.SetActive(false);
+        buttons.rateUsPanel = r;
+    }
+}
