@@ -21,6 +21,11 @@ internal static class DesktopProgram
             ctx.Out.Write(CommandLineParser.Usage(table));
             return 0;
         }
+        if (result.VersionRequested)
+        {
+            ctx.Out.WriteLine("gravelon " + Game.GameVersion.Text);
+            return 0;
+        }
         if (result.Parsed is not { } line)
         {
             ctx.Error.WriteLine("gravelon: " + result.Error);

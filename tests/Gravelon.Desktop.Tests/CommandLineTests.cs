@@ -164,4 +164,16 @@ public class CommandLineTests
         Assert.Contains("--verbose ", stdout.ToString(), StringComparison.Ordinal);
         Assert.Contains("    --campaign ", stdout.ToString(), StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("--version")]
+    [InlineData("sim", "--version")]
+    public void Version_prints_the_builds_version_and_runs_nothing(params string[] args)
+    {
+        var stdout = new StringWriter();
+        // No display: a command that needed the window would fail, so 0 means nothing was run.
+        Assert.Equal(0, DesktopProgram.Run(args, new CommandContext(stdout, new StringWriter(), _ => null), Commands.Table));
+        Assert.Equal("gravelon " + Game.GameVersion.Text, stdout.ToString().Trim());
+        Assert.Matches(@"^\d+\.\d+\.\d+", Game.GameVersion.Text);
+    }
 }

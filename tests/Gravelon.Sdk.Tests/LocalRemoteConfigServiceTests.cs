@@ -157,7 +157,8 @@ public sealed class LocalRemoteConfigServiceTests : IDisposable
             _ => LoopbackHttpServer.answering(int.Parse(backend[..3], System.Globalization.CultureInfo.InvariantCulture), backend[4..]),
         };
         using var service = new LocalRemoteConfigService(server?.BaseUrl ?? LoopbackHttpServer.closedPortBaseUrl(), clock,
-            fetchTimeout: TimeSpan.FromMilliseconds(300));
+            // Only the silent server needs the time-out; the others answer, however slowly a busy machine lets them.
+            fetchTimeout: backend == "silent" ? TimeSpan.FromMilliseconds(300) : TimeSpan.FromSeconds(20));
         await service.SetDefaultsAsync(defaults);
 
         var failure = await Assert.ThrowsAsync<RemoteConfigFetchException>(

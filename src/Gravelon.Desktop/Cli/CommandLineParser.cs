@@ -13,6 +13,7 @@ namespace Gravelon.Desktop.Cli;
 internal static class CommandLineParser
 {
     const string HelpName = "--help";
+    const string VersionName = "--version";
 
     public static ParseResult Parse(IReadOnlyList<string> args, CommandTable table)
     {
@@ -21,6 +22,7 @@ internal static class CommandLineParser
         var tree = new Tree(table);
         var result = tree.Root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (result.GetResult(tree.Help) is { Implicit: false }) return ParseResult.Help();
+        if (result.GetResult(tree.Version) is { Implicit: false }) return ParseResult.Version();
 
         var command = tree.CommandOf(result.CommandResult.Command);
         if (result.UnmatchedTokens.Count > 0) return ParseResult.Fail(Unmatched(result.UnmatchedTokens[0], command, result.CommandResult.Command is RootCommand, table));
@@ -68,6 +70,8 @@ internal static class CommandLineParser
             Root.SetAction(static _ => 0);
             Help = new Option<bool>(HelpName, "-h") { Arity = ArgumentArity.Zero, Recursive = true };
             Root.Options.Add(Help);
+            Version = new Option<bool>(VersionName) { Arity = ArgumentArity.Zero, Recursive = true };
+            Root.Options.Add(Version);
             foreach (var o in table.Shared) Root.Options.Add(Make(o, recursive: true));
             foreach (var o in table.Default.Options) Root.Options.Add(Make(o, recursive: false));
             commands[Root] = table.Default;
@@ -83,6 +87,8 @@ internal static class CommandLineParser
         public RootCommand Root { get; }
 
         public Option<bool> Help { get; }
+
+        public Option<bool> Version { get; }
 
         /// <summary>Every option symbol with the entry it was made from.</summary>
         public List<(OptionSpec Spec, Option<object> Option)> Options { get; } = [];
@@ -139,6 +145,7 @@ internal static class CommandLineParser
         var sb = new StringBuilder();
         sb.Append("Usage: gravelon [COMMAND] [OPTIONS]\n\nOptions:\n");
         AppendOptions(sb, table.Shared);
+        sb.Append("  --version                the game's version\n");
         sb.Append("  --help                   this text\n\nCommands:\n");
         foreach (var c in table.Commands)
         {
