@@ -109,6 +109,8 @@ internal sealed class GameWindow : IDisposable
         var drawList = new DrawList();
         double tickToMs = 1000.0 / Stopwatch.Frequency;
         using var sound = audioOpen ? new Audio.RaylibAudioBackend(log) : null;
+        using var presses = X11PressWatch.TryOpen(out string? noWatch);
+        if (presses == null) log("Short clicks are read once a frame: " + noWatch);
         if (sound != null) engine.Audio = sound;
 
         while (!run.Finished && !Raylib.WindowShouldClose())
@@ -119,6 +121,8 @@ internal sealed class GameWindow : IDisposable
             worldMap.Letterbox = box;
 
             long t0 = Stopwatch.GetTimestamp();
+            // The state once a frame, and any press over the window since the last one, so that a click shorter than a frame counts.
+            if (presses != null && presses.TakePresses() > 0 && Raylib.IsCursorOnScreen()) engine.Pointer.ReportPress();
             engine.Pointer.Report(Raylib.IsMouseButtonDown(MouseButton.Left), box.WindowToCanvas(Raylib.GetMousePosition()));
             run.Script?.Drive(engine.Pointer, engine.Clock);
             float real = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);

@@ -108,6 +108,53 @@ public sealed class EffectManager : Component
         return obj;
     }
 
+    /// <summary>Seconds after a target's number appeared during which further hits on it add to that number.</summary>
+    public float damageMergeSeconds = 0.45f;
+
+    struct ShownDamage
+    {
+        public SceneObject popup;
+        public int serial;
+        public int sum;
+        public float since;
+    }
+
+    // The number each target shows now, one table per kind of number; enemies are pooled, so the tables stay small.
+    readonly Dictionary<SceneObject, ShownDamage> shownDamage = new();
+    readonly Dictionary<SceneObject, ShownDamage> shownCritical = new();
+
+    /// <summary>
+    /// Shows damage dealt to a target: a new rising number at the point, or, when the target's number of the same
+    /// kind appeared less than <see cref="damageMergeSeconds"/> ago and still shows, that number grown by the amount.
+    /// Returns the number's object, or null when the kind has no pool.
+    /// </summary>
+    public SceneObject? ShowDamage(SceneObject target, Vector3 at, int amount, bool critical)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var table = critical ? shownCritical : shownDamage;
+        float now = (float)Engine.Clock.Time;
+        if (table.TryGetValue(target, out var shown) && now - shown.since < damageMergeSeconds
+            && shown.popup.ActiveSelf && PointUpControl.SerialOf(shown.popup) == shown.serial)
+        {
+            shown.sum += amount;
+            table[target] = shown;
+            PointUpControl.SetText(shown.popup, DamageText(shown.sum), restart: false);
+            return shown.popup;
+        }
+        var popup = GetEffect(critical ? POINTUP_CRITICAL_EFFECT : POINTUP_EFFECT, at, 0f);
+        if (popup == null) return null;
+        PointUpControl.SetText(popup, DamageText(amount));
+        table[target] = new ShownDamage { popup = popup, serial = PointUpControl.SerialOf(popup), sum = amount, since = now };
+        return popup;
+    }
+
+    /// <summary>The text of a damage number: the whole number alone.</summary>
+    public static string DamageText(int value) =>
+        value >= 0 && value < DamageTexts.Length ? DamageTexts[value] : value.ToString(CultureInfo.InvariantCulture);
+
+    // The texts of the common damage numbers, made once.
+    static readonly string[] DamageTexts = Enumerable.Range(0, 2000).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
+
     /// <summary>Returns an effect to its pool.</summary>
     public void ReleaseEffect(int effectType, SceneObject effect)
     {

@@ -144,8 +144,7 @@ public sealed class EnemyAI : MainEAI, ITriggerEnterHandler
         int d = (int)MathF.Floor(p.attack) * (critical ? 2 : 1);
         var em = gm.effectManager;
         em.GetEffect(EffectManager.HIT_EFFECT, bp, 0f);
-        var pop = em.GetEffect(critical ? EffectManager.POINTUP_CRITICAL_EFFECT : EffectManager.POINTUP_EFFECT, bp, 0f);
-        PointUpControl.SetText(pop, PlusText(Math.Max(1, d)));
+        em.ShowDamage(gameObject, bp, Math.Max(1, d), critical);
         if (b.gameObject.Name.Contains("bomb", StringComparison.Ordinal))
         {
             em.GetEffect(EffectManager.DESTROY_EFFECT, gameObject.Position, 0f);
@@ -166,8 +165,7 @@ public sealed class EnemyAI : MainEAI, ITriggerEnterHandler
         var em = gm.effectManager;
         var cp = other.gameObject.Position;
         em.GetEffect(EffectManager.HIT_EFFECT, cp, 0f);
-        var pop = em.GetEffect(critical ? EffectManager.POINTUP_CRITICAL_EFFECT : EffectManager.POINTUP_EFFECT, at, 0f);
-        PointUpControl.SetText(pop, PlusText(d));
+        em.ShowDamage(gameObject, at, d, critical);
         if (cutter) em.GetEffect(EffectManager.HIT_EFFECT, cp, 0f);
     }
 }

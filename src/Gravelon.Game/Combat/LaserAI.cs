@@ -68,8 +68,6 @@ public sealed class LaserAI : MainWAI
     public int damageTicks;
 
     readonly List<RaycastHit> hits = new(16);
-    int popValue = int.MinValue;
-    string popText = "";
 
     /// <inheritdoc/>
     protected override void Awake()
@@ -229,8 +227,7 @@ public sealed class LaserAI : MainWAI
         var em = gm.effectManager;
         em.GetEffect(EffectManager.HIT_EFFECT, at, 0f);
         bool critical = gm.levelManager.IsCriticalHit(p.criticalHit);
-        var pop = em.GetEffect(critical ? EffectManager.POINTUP_CRITICAL_EFFECT : EffectManager.POINTUP_EFFECT, at, 0f);
-        PointUpControl.SetText(pop, PopText((int)MathF.Floor(p.attack) * (critical ? 2 : 1)));
+        em.ShowDamage(enemy.gameObject, at, (int)MathF.Floor(p.attack) * (critical ? 2 : 1), critical);
         if (idSet.Contains(enemy.cloneId))
         {
             laserFirstTimeWaitCount = 0;
@@ -248,17 +245,6 @@ public sealed class LaserAI : MainWAI
             idSet.Add(enemy.cloneId);
             laserFirstTimeWaitCount = 0;
         }
-    }
-
-    // The pop-up's text for the laser's (rarely changing) attack, made once per value.
-    string PopText(int value)
-    {
-        if (value != popValue)
-        {
-            popValue = value;
-            popText = MainEAI.PlusText(value);
-        }
-        return popText;
     }
 
     /// <summary>Sets the beam's two points, flat on the field.</summary>

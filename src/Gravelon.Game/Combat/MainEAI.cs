@@ -163,8 +163,7 @@ public abstract class MainEAI : ParentAI
             yield return BurnWait;
             var em = GlobalManager.instance?.effectManager;
             em?.GetEffect(EffectManager.HIT_EFFECT, gameObject.Position, 0f);
-            var pop = em?.GetEffect(EffectManager.POINTUP_EFFECT, gameObject.Position, 0f);
-            PointUpControl.SetText(pop, "+2");
+            em?.ShowDamage(gameObject, gameObject.Position, (int)BurnDamage, false);
             getHit(BurnDamage, hitter);
         }
         burning = false;
@@ -172,13 +171,6 @@ public abstract class MainEAI : ParentAI
 
     /// <summary>Enemies are never told to fire.</summary>
     public override void startFiring() => throw new NotImplementedException("not implemented");
-
-    /// <summary>The pop-up text for a damage figure.</summary>
-    public static string PlusText(int value) =>
-        value >= 0 && value < PlusTexts.Length ? PlusTexts[value] : "+" + value.ToString(CultureInfo.InvariantCulture);
-
-    // The texts of the common damage numbers, made once.
-    static readonly string[] PlusTexts = Enumerable.Range(0, 1000).Select(i => "+" + i.ToString(CultureInfo.InvariantCulture)).ToArray();
 
     /// <summary>The planar distance between two points.</summary>
     public static float Planar(Vector3 a, Vector3 b)

@@ -13,9 +13,18 @@ public sealed class PointUpControl : Component
     public float destroyTime;
 
     float remaining;
+    int serial;
+    static int nextSerial;
 
     /// <inheritdoc/>
-    protected override void OnEnable() => remaining = destroyTime == 0 ? 3f : destroyTime;
+    protected override void OnEnable()
+    {
+        remaining = destroyTime == 0 ? 3f : destroyTime;
+        serial = ++nextSerial;
+    }
+
+    /// <summary>A number that changes each time the pop-up is taken from its pool, so a holder can tell a reused one; 0 for no pop-up.</summary>
+    public static int SerialOf(SceneObject popup) => popup?.GetComponent<PointUpControl>()?.serial ?? 0;
 
     /// <inheritdoc/>
     protected override void Update()
@@ -27,8 +36,9 @@ public sealed class PointUpControl : Component
         GlobalManager.instance?.effectManager.ReleaseEffect(critical ? EffectManager.POINTUP_CRITICAL_EFFECT : EffectManager.POINTUP_EFFECT, gameObject);
     }
 
-    /// <summary>Sets the number of a pop-up: the label at its first child's first child.</summary>
-    public static void SetText(SceneObject? popup, string text)
+    /// <summary>Sets the number of a pop-up: the label at its first child's first child. A new number starts its
+    /// float again; a grown one (<paramref name="restart"/> false) keeps rising where it is and pops once more.</summary>
+    public static void SetText(SceneObject? popup, string text, bool restart = true)
     {
         if (popup == null || popup.Children.Count == 0) return;
         var holder = popup.GetChild(0);
@@ -37,7 +47,8 @@ public sealed class PointUpControl : Component
         if (label != null)
         {
             label.Text = text;
-            label.Restart();
+            if (restart) label.Restart();
+            else label.Bump();
         }
     }
 }

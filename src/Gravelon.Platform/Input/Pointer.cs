@@ -2,11 +2,17 @@ using System.Numerics;
 
 namespace Gravelon.Platform.Input;
 
-/// <summary>The primary pointer: the finger on a phone, the left mouse button on a desktop. Position in canvas pixels.</summary>
+/// <summary>
+/// The primary pointer: the finger on a phone, the left mouse button on a desktop. Position in canvas pixels.
+/// A press that comes and goes between two frames (a quick tap on a trackpad) is not lost: the frame after it sees
+/// the pointer go down, the next one sees it released.
+/// </summary>
 public sealed class Pointer
 {
     bool rawHeld;
     Vector2 rawPosition;
+    bool pressSeen;
+    bool releaseOwed;
 
     /// <summary>True on the frame the pointer went down.</summary>
     public bool IsDown { get; private set; }
@@ -27,11 +33,31 @@ public sealed class Pointer
         rawPosition = canvasPosition;
     }
 
+    /// <summary>The host reports that a press happened since the last frame, however short.</summary>
+    public void ReportPress() => pressSeen = true;
+
     internal void BeginFrame()
     {
-        IsDown = rawHeld && !IsHeld;
-        IsReleased = !rawHeld && IsHeld;
-        IsHeld = rawHeld;
+        bool held = rawHeld;
+        if (releaseOwed)
+        {
+            // The second frame of a latched tap: the release it owes. A further tap since waits for the next frame.
+            releaseOwed = false;
+            if (rawHeld) pressSeen = false;
+        }
+        else
+        {
+            // Up at the last frame and up now, yet a press came in between: a tap shorter than a frame.
+            if (!IsHeld && !rawHeld && pressSeen)
+            {
+                held = true;
+                releaseOwed = true;
+            }
+            pressSeen = false;
+        }
+        IsDown = held && !IsHeld;
+        IsReleased = !held && IsHeld;
+        IsHeld = held;
         Position = rawPosition;
     }
 }

@@ -66,9 +66,9 @@ public class DamageRuleTests
     }
 
     [Theory]
-    [InlineData(10f, 2, 0f, "+10", EffectManager.POINTUP_EFFECT)]
-    [InlineData(10f, 2, 100f, "+20", EffectManager.POINTUP_CRITICAL_EFFECT)]
-    [InlineData(0.5f, 1, 0f, "+1", EffectManager.POINTUP_EFFECT)]
+    [InlineData(10f, 2, 0f, "10", EffectManager.POINTUP_EFFECT)]
+    [InlineData(10f, 2, 100f, "20", EffectManager.POINTUP_CRITICAL_EFFECT)]
+    [InlineData(0.5f, 1, 0f, "1", EffectManager.POINTUP_EFFECT)]
     public void A_bullets_pop_up_shows_the_whole_attack_never_below_one(float attack, int barrels, float critical, string text, int kind)
     {
         using var rig = new CombatRig();

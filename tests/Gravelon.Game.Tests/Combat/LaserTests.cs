@@ -29,8 +29,10 @@ public class LaserTests
         return e;
     }
 
-    static int PopUps(CombatRig rig) => rig.Gm.effectManager.effectContainer!.Engine.Roots
-        .SelectMany(r => Descendants(r)).Count(o => o.ActiveSelf && o.Name == "pointUp");
+    // The damage the shown numbers add up to (hits in quick succession grow one number).
+    static int ShownDamage(CombatRig rig) => rig.Gm.effectManager.effectContainer!.Engine.Roots
+        .SelectMany(r => Descendants(r)).Where(o => o.ActiveSelf && o.Name == "pointUp")
+        .Sum(o => int.Parse(o.Children[0].Children[0].GetComponent<WorldLabel>()!.Text, System.Globalization.CultureInfo.InvariantCulture));
 
     static IEnumerable<Platform.Scene.SceneObject> Descendants(Platform.Scene.SceneObject o)
     {
@@ -121,7 +123,7 @@ public class LaserTests
         var ticks = new List<float>();
         var damage = new List<float>();
         float lastTick = laser.lastHitTimeLASER, health = enemy.property!.health;
-        int popUpsBeforeDamage = 0;
+        int shownBeforeDamage = 0;
 
         rig.Frames(1.6f, t =>
         {
@@ -131,11 +133,11 @@ public class LaserTests
                 damage.Add(t);
                 health = enemy.property.health;
             }
-            if (damage.Count == 0) popUpsBeforeDamage = Math.Max(popUpsBeforeDamage, PopUps(rig));
+            if (damage.Count == 0) shownBeforeDamage = Math.Max(shownBeforeDamage, ShownDamage(rig));
         });
 
         Assert.True(ticks.Count >= 6);
-        Assert.Equal(firstDamagingTick - 1, popUpsBeforeDamage);
+        Assert.Equal((firstDamagingTick - 1) * (int)laser.property!.attack, shownBeforeDamage);
         Assert.Equal(ticks.Count - (firstDamagingTick - 1), damage.Count);
         Assert.Equal(ticks[firstDamagingTick - 1], damage[0], 3);
         for (int i = 1; i < ticks.Count; i++) Assert.InRange(ticks[i] - ticks[i - 1], 0.25f - 0.001f, 0.25f + 1f / 60f + 0.001f);

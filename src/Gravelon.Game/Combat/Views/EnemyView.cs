@@ -72,21 +72,35 @@ public sealed class EnemyView : Drawable
         float hurt = Math.Clamp(1f - (now - hurtAt) / 0.1f, 0f, 1f);
         float r = Size * (1f + 0.12f * lunge);
         var col = Color.Lerp(Color, Color.white, hurt * 0.7f);
-        var dark = Color.Shade(-0.45f);
+        var dark = Color.Lerp(Color, Ink, 0.68f);
 
         painter.FillCircle(c + new Vector2(0.03f, -0.05f) * (Size * 4), r * 1.02f, new Color(0, 0, 0, 0.22f));
+        // First the whole outline a little larger in ink, then the body over it: a dark rim that parts every
+        // kind from any ground, light or dark.
+        DrawShape(painter, c, f, s, r * OutlineScale, Ink, Ink, now, walking, lunge, true);
+        DrawShape(painter, c, f, s, r, col, dark, now, walking, lunge, false);
+        if (Boss) Horns(painter, c, f, s, r, Ink);
+        if (ai != null && ai.burning) Flames.Draw(painter, c, r * 1.1f, now, 0.9f);
+    }
+
+    /// <summary>The colour of the outline and of the darkest parts.</summary>
+    public static readonly Color Ink = Color.FromHex("#130F1E");
+
+    /// <summary>How much larger than the body its outline is drawn.</summary>
+    const float OutlineScale = 1.16f;
+
+    void DrawShape(IPainter painter, Vector2 c, Vector2 f, Vector2 s, float r, Color col, Color dark, float now, bool walking, float lunge, bool ink)
+    {
         switch (Shape)
         {
-            case Silhouette.beetle: Beetle(painter, c, f, s, r, col, dark, now, walking); break;
-            case Silhouette.blob: Blob(painter, c, f, s, r, col, dark, now); break;
-            case Silhouette.dart: Dart(painter, c, f, s, r, col, dark); break;
-            case Silhouette.spiker: Spiker(painter, c, f, s, r, col, dark, now); break;
-            case Silhouette.shell: Shell(painter, c, f, s, r, col, dark); break;
-            case Silhouette.wraith: Wraith(painter, c, f, s, r, col, dark, now); break;
-            default: Golem(painter, c, f, s, r, col, dark, lunge); break;
+            case Silhouette.beetle: Beetle(painter, c, f, s, r, col, dark, now, walking, ink); break;
+            case Silhouette.blob: Blob(painter, c, f, s, r, col, dark, now, ink); break;
+            case Silhouette.dart: Dart(painter, c, f, s, r, col, dark, ink); break;
+            case Silhouette.spiker: Spiker(painter, c, f, s, r, col, dark, now, ink); break;
+            case Silhouette.shell: Shell(painter, c, f, s, r, col, dark, ink); break;
+            case Silhouette.wraith: Wraith(painter, c, f, s, r, col, now, ink); break;
+            default: Golem(painter, c, f, s, r, col, dark, lunge, ink); break;
         }
-        if (Boss) Horns(painter, c, f, s, r, dark);
-        if (ai != null && ai.burning) Flames.Draw(painter, c, r * 1.1f, now, 0.9f);
     }
 
     static Vector2 At(Vector2 c, Vector2 f, Vector2 s, float r, float x, float y) => c + f * (x * r) + s * (y * r);
@@ -101,23 +115,26 @@ public sealed class EnemyView : Drawable
         painter.FillCircle(At(c, f, s, r, x + 0.06f, -spread), r * 0.08f, pupil);
     }
 
-    static void Beetle(IPainter p, Vector2 c, Vector2 f, Vector2 s, float r, Color col, Color dark, float now, bool walking)
+    static void Beetle(IPainter p, Vector2 c, Vector2 f, Vector2 s, float r, Color col, Color dark, float now, bool walking, bool ink)
     {
+        float leg = r * (ink ? 0.2f : 0.12f);
         for (int i = 0; i < 3; i++)
         {
             float x = -0.45f + i * 0.45f;
             float swing = walking ? MathF.Sin(now * 14f + i * 2f) * 0.15f : 0f;
-            p.Line(At(c, f, s, r, x, 0.5f), At(c, f, s, r, x + swing + 0.1f, 1.05f), r * 0.12f, dark);
-            p.Line(At(c, f, s, r, x, -0.5f), At(c, f, s, r, x - swing + 0.1f, -1.05f), r * 0.12f, dark);
+            p.Line(At(c, f, s, r, x, 0.5f), At(c, f, s, r, x + swing + 0.1f, 1.05f), leg, dark);
+            p.Line(At(c, f, s, r, x, -0.5f), At(c, f, s, r, x - swing + 0.1f, -1.05f), leg, dark);
         }
         p.FillQuad(c, new Vector2(1.7f * r, 1.25f * r), MathF.Atan2(f.Y, f.X) * 57.2958f, dark);
         p.FillCircle(At(c, f, s, r, -0.2f, 0), r * 0.72f, col);
         p.FillCircle(At(c, f, s, r, 0.55f, 0), r * 0.42f, dark);
+        if (ink) return;
         p.Line(At(c, f, s, r, -0.85f, 0), At(c, f, s, r, 0.35f, 0), r * 0.06f, dark);
+        p.FillCircle(At(c, f, s, r, -0.35f, 0.3f), r * 0.16f, new Color(1, 1, 1, 0.25f));
         Eyes(p, c, f, s, r, 0.7f, 0.2f);
     }
 
-    static void Blob(IPainter p, Vector2 c, Vector2 f, Vector2 s, float r, Color col, Color dark, float now)
+    static void Blob(IPainter p, Vector2 c, Vector2 f, Vector2 s, float r, Color col, Color dark, float now, bool ink)
     {
         float w = 1f + 0.08f * MathF.Sin(now * 6f);
         p.FillCircle(c, r * w, dark);
@@ -127,11 +144,12 @@ public sealed class EnemyView : Drawable
             float a = i * 72f * (MathF.PI / 180f) + now;
             p.FillCircle(c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r * 0.85f, r * 0.25f, col);
         }
-        p.FillCircle(At(c, f, s, r, -0.25f, 0.3f), r * 0.2f, new Color(1, 1, 1, 0.18f));
+        if (ink) return;
+        p.FillCircle(At(c, f, s, r, -0.25f, 0.3f), r * 0.2f, new Color(1, 1, 1, 0.3f));
         Eyes(p, c, f, s, r, 0.35f, 0.28f);
     }
 
-    void Dart(IPainter p, Vector2 c, Vector2 f, Vector2 s, float r, Color col, Color dark)
+    void Dart(IPainter p, Vector2 c, Vector2 f, Vector2 s, float r, Color col, Color dark, bool ink)
     {
         p.FillTriangle(At(c, f, s, r, -0.6f, 0.35f), At(c, f, s, r, -1.1f, 0.95f), At(c, f, s, r, -0.2f, 0.4f), dark);
         p.FillTriangle(At(c, f, s, r, -0.6f, -0.35f), At(c, f, s, r, -1.1f, -0.95f), At(c, f, s, r, -0.2f, -0.4f), dark);
@@ -140,11 +158,13 @@ public sealed class EnemyView : Drawable
         poly[2] = At(c, f, s, r, -0.35f, 0);
         poly[3] = At(c, f, s, r, -0.7f, -0.7f);
         p.FillTriangle(poly[0], poly[1], poly[2], col);
-        p.FillTriangle(poly[0], poly[2], poly[3], col.Shade(-0.15f));
-        p.FillCircle(At(c, f, s, r, 0.2f, 0), r * 0.18f, new Color(1f, 0.9f, 0.4f));
+        p.FillTriangle(poly[0], poly[2], poly[3], ink ? col : col.Shade(-0.15f));
+        if (ink) return;
+        p.FillCircle(At(c, f, s, r, 0.2f, 0), r * 0.18f, Ink);
+        p.FillCircle(At(c, f, s, r, 0.22f, 0), r * 0.11f, new Color(1f, 0.95f, 0.6f));
     }
 
-    static void Spiker(IPainter p, Vector2 c, Vector2 f, Vector2 s, float r, Color col, Color dark, float now)
+    static void Spiker(IPainter p, Vector2 c, Vector2 f, Vector2 s, float r, Color col, Color dark, float now, bool ink)
     {
         float spin = now * 1.5f;
         for (int i = 0; i < 8; i++)
@@ -152,14 +172,16 @@ public sealed class EnemyView : Drawable
             float a = spin + i * (MathF.PI / 4);
             var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
             var n = new Vector2(-d.Y, d.X);
-            p.FillTriangle(c + d * r * 1.1f, c + d * r * 0.45f + n * r * 0.22f, c + d * r * 0.45f - n * r * 0.22f, dark);
+            // The spikes in the body's own colour, so the whole star reads as one bright shape.
+            p.FillTriangle(c + d * r * 1.1f, c + d * r * 0.45f + n * r * 0.24f, c + d * r * 0.45f - n * r * 0.24f, ink ? dark : col.Shade(-0.12f));
         }
         p.FillCircle(c, r * 0.62f, col);
-        p.FillCircle(c, r * 0.3f, dark);
-        p.FillCircle(At(c, f, s, r, 0.12f, 0), r * 0.14f, new Color(1f, 0.3f, 0.2f));
+        if (ink) return;
+        p.FillCircle(c, r * 0.34f, dark);
+        p.FillCircle(At(c, f, s, r, 0.12f, 0), r * 0.15f, new Color(1f, 0.92f, 0.55f));
     }
 
-    void Shell(IPainter p, Vector2 c, Vector2 f, Vector2 s, float r, Color col, Color dark)
+    void Shell(IPainter p, Vector2 c, Vector2 f, Vector2 s, float r, Color col, Color dark, bool ink)
     {
         for (int i = 0; i < 6; i++)
         {
@@ -167,6 +189,8 @@ public sealed class EnemyView : Drawable
             poly[i] = At(c, f, s, r, MathF.Cos(a), MathF.Sin(a));
         }
         p.FillPolygon(poly.AsSpan(0, 6), dark);
+        p.FillCircle(At(c, f, s, r, 0.95f, 0), r * 0.25f, dark);
+        if (ink) return;
         for (int i = 0; i < 6; i++)
         {
             float a = i * 60f * (MathF.PI / 180f);
@@ -176,33 +200,51 @@ public sealed class EnemyView : Drawable
         p.Line(At(c, f, s, r, -0.8f, 0), At(c, f, s, r, 0.8f, 0), r * 0.07f, dark);
         p.Line(At(c, f, s, r, -0.4f, 0.7f), At(c, f, s, r, 0.4f, -0.7f), r * 0.07f, dark);
         p.Line(At(c, f, s, r, -0.4f, -0.7f), At(c, f, s, r, 0.4f, 0.7f), r * 0.07f, dark);
-        p.FillCircle(At(c, f, s, r, 0.95f, 0), r * 0.25f, dark);
+        p.FillCircle(At(c, f, s, r, -0.1f, 0.25f), r * 0.14f, new Color(1, 1, 1, 0.28f));
     }
 
-    static void Wraith(IPainter p, Vector2 c, Vector2 f, Vector2 s, float r, Color col, Color dark, float now)
+    static void Wraith(IPainter p, Vector2 c, Vector2 f, Vector2 s, float r, Color col, float now, bool ink)
     {
         for (int i = 0; i < 3; i++)
         {
             float wave = MathF.Sin(now * 8f + i * 1.7f) * 0.25f;
-            p.Line(At(c, f, s, r, -0.5f, (i - 1) * 0.4f), At(c, f, s, r, -1.5f, (i - 1) * 0.55f + wave), r * 0.18f, col.WithAlpha(0.45f));
+            p.Line(At(c, f, s, r, -0.5f, (i - 1) * 0.4f), At(c, f, s, r, -1.5f, (i - 1) * 0.55f + wave), r * (ink ? 0.3f : 0.18f), col.WithAlpha(ink ? 0.6f : 0.55f));
         }
         p.FillTriangle(At(c, f, s, r, 1f, 0), At(c, f, s, r, 0, 0.75f), At(c, f, s, r, 0, -0.75f), col);
-        p.FillTriangle(At(c, f, s, r, -0.9f, 0), At(c, f, s, r, 0, 0.75f), At(c, f, s, r, 0, -0.75f), col.Shade(-0.2f));
+        p.FillTriangle(At(c, f, s, r, -0.9f, 0), At(c, f, s, r, 0, 0.75f), At(c, f, s, r, 0, -0.75f), ink ? col : col.Shade(-0.2f));
+        if (ink) return;
         p.FillCircle(c, r * 0.35f, Color.Lerp(col, Color.white, 0.5f).WithAlpha(0.6f));
         Eyes(p, c, f, s, r, 0.35f, 0.2f);
-        _ = dark;
     }
 
-    static void Golem(IPainter p, Vector2 c, Vector2 f, Vector2 s, float r, Color col, Color dark, float lunge)
+    // A boulder of a body, not a box: an uneven eight-sided stone with two heavy fists and a glowing visor.
+    static readonly float[] StoneRadii = { 1f, 0.86f, 0.97f, 0.9f, 1f, 0.88f, 0.95f, 0.84f };
+
+    void Golem(IPainter p, Vector2 c, Vector2 f, Vector2 s, float r, Color col, Color dark, float lunge, bool ink)
     {
-        float rot = MathF.Atan2(f.Y, f.X) * 57.2958f;
         float punch = 0.35f * lunge;
-        p.FillCircle(At(c, f, s, r, 0.45f + punch, 0.85f), r * 0.33f, dark);
-        p.FillCircle(At(c, f, s, r, 0.45f + punch, -0.85f), r * 0.33f, dark);
-        p.FillRoundedRect(Rect.FromCenter(c, new Vector2(1.7f * r, 1.7f * r)), r * 0.35f, dark);
-        p.FillQuad(c, new Vector2(1.45f * r, 1.45f * r), rot, col);
-        p.Line(At(c, f, s, r, -0.5f, -0.2f), At(c, f, s, r, 0.2f, 0.5f), r * 0.08f, dark);
-        p.FillQuad(At(c, f, s, r, 0.45f, 0), new Vector2(0.25f * r, 0.9f * r), rot, new Color(1f, 0.75f, 0.3f));
+        float fist = r * 0.36f;
+        p.FillCircle(At(c, f, s, r, 0.45f + punch, 0.88f), fist, dark);
+        p.FillCircle(At(c, f, s, r, 0.45f + punch, -0.88f), fist, dark);
+        for (int i = 0; i < 8; i++)
+        {
+            float a = (i * 45f + 22.5f) * (MathF.PI / 180f);
+            poly[i] = At(c, f, s, r, MathF.Cos(a) * StoneRadii[i] * 0.95f, MathF.Sin(a) * StoneRadii[i] * 0.95f);
+        }
+        p.FillPolygon(poly.AsSpan(0, 8), ink ? dark : col.Shade(-0.25f));
+        if (ink) return;
+        for (int i = 0; i < 8; i++)
+        {
+            float a = (i * 45f + 22.5f) * (MathF.PI / 180f);
+            poly[i] = At(c, f, s, r, MathF.Cos(a) * StoneRadii[i] * 0.78f - 0.06f, MathF.Sin(a) * StoneRadii[i] * 0.78f);
+        }
+        p.FillPolygon(poly.AsSpan(0, 8), col);
+        p.FillCircle(At(c, f, s, r, 0.45f + punch, 0.88f), fist * 0.72f, col.Shade(-0.1f));
+        p.FillCircle(At(c, f, s, r, 0.45f + punch, -0.88f), fist * 0.72f, col.Shade(-0.1f));
+        p.Line(At(c, f, s, r, -0.55f, -0.25f), At(c, f, s, r, -0.1f, 0.1f), r * 0.07f, dark);
+        p.Line(At(c, f, s, r, -0.1f, 0.1f), At(c, f, s, r, -0.25f, 0.45f), r * 0.07f, dark);
+        p.Line(At(c, f, s, r, 0.5f, 0.42f), At(c, f, s, r, 0.5f, -0.42f), r * 0.26f, Ink);
+        p.Line(At(c, f, s, r, 0.5f, 0.34f), At(c, f, s, r, 0.5f, -0.34f), r * 0.13f, new Color(1f, 0.62f, 0.2f));
     }
 
     static void Horns(IPainter p, Vector2 c, Vector2 f, Vector2 s, float r, Color dark)
@@ -210,6 +252,6 @@ public sealed class EnemyView : Drawable
         var bone = Color.FromHex("#F2E6C9");
         p.FillTriangle(At(c, f, s, r, 0.3f, 0.55f), At(c, f, s, r, 0.05f, 0.85f), At(c, f, s, r, 1.1f, 0.9f), bone);
         p.FillTriangle(At(c, f, s, r, 0.3f, -0.55f), At(c, f, s, r, 0.05f, -0.85f), At(c, f, s, r, 1.1f, -0.9f), bone);
-        p.FillRing(c, r * 1.08f, r * 1.16f, 0, 360, dark.WithAlpha(0.7f));
+        p.FillRing(c, r * 1.2f, r * 1.28f, 0, 360, dark.WithAlpha(0.8f));
     }
 }

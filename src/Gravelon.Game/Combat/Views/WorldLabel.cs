@@ -22,7 +22,17 @@ public sealed class WorldLabel : Drawable
     public float Life = 0.9f;
 
     float startedAt;
+    float bumpedAt = float.NegativeInfinity;
     float drift;
+
+    /// <summary>The colour of the outline around the text.</summary>
+    public static readonly Color Outline = new(0.07f, 0.05f, 0.11f, 1f);
+
+    // Eight directions around the text for its outline.
+    static readonly Vector2[] Around =
+    {
+        new(1, 0), new(-1, 0), new(0, 1), new(0, -1), new(0.7f, 0.7f), new(-0.7f, 0.7f), new(0.7f, -0.7f), new(-0.7f, -0.7f),
+    };
 
     /// <summary>Draws over everything on the field.</summary>
     public WorldLabel()
@@ -34,8 +44,12 @@ public sealed class WorldLabel : Drawable
     public void Restart()
     {
         startedAt = (float)Engine.Clock.Time;
+        bumpedAt = float.NegativeInfinity;
         drift = Engine.Random.Range(-0.15f, 0.15f);
     }
+
+    /// <summary>Pops the text once more (a grown number) without starting its float again.</summary>
+    public void Bump() => bumpedAt = (float)Engine.Clock.Time;
 
     /// <inheritdoc/>
     public override void Draw(IPainter painter)
@@ -48,9 +62,14 @@ public sealed class WorldLabel : Drawable
         var at = new Vector2(p.X + drift * ease, p.Y + 0.15f + Rise * ease);
         float alpha = t < 0.6f ? 1f : 1f - (t - 0.6f) / 0.4f;
         if (alpha <= 0) return;
-        // A quick pop at the start makes the number read as a hit.
+        // A quick pop at the start makes the number read as a hit; a grown number swells briefly.
         float size = Size * (t < 0.12f ? 0.7f + 2.5f * t : 1f);
-        painter.Text(Text, at + new Vector2(0.02f, -0.02f), size, new Color(0, 0, 0, 0.45f * alpha));
+        float sinceBump = (float)Engine.Clock.Time - bumpedAt;
+        if (sinceBump < 0.15f) size *= 1f + 0.25f * (1f - sinceBump / 0.15f);
+        // An outline all round keeps the number readable over enemies, flashes and any ground.
+        float o = size * 0.08f;
+        var ink = Outline.WithAlpha(0.9f * alpha);
+        foreach (var d in Around) painter.Text(Text, at + d * o, size, ink);
         painter.Text(Text, at, size, Color.WithAlpha(alpha));
     }
 }
