@@ -45,6 +45,7 @@ public sealed partial class GameContent
         var problems = new List<string>();
         ValidateCombat(problems);
         ValidateEffects(problems);
+        ValidateRanges(problems);
         if (problems.Count > 0) throw new ContentException("content", "", string.Join("; ", problems));
     }
 }

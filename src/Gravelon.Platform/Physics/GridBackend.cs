@@ -30,6 +30,14 @@ internal sealed class GridBackend : IPhysicsBackend
     int[] large = new int[16];
     int largeCount;
     bool[] isLarge = new bool[256];
+    bool[] refused = new bool[256];
+
+    /// <summary>
+    /// Farthest a collider's bounds may reach from the origin, in world units. A collider past it (or with bounds
+    /// that are not finite) takes part in no contact and no ray: its cells could not be counted, and walking them
+    /// would not end.
+    /// </summary>
+    public const float MaxCoordinate = 1e6f;
     Vector2 boundsMin, boundsMax;
     bool anyGridded;
 
@@ -47,6 +55,8 @@ internal sealed class GridBackend : IPhysicsBackend
 
     static int Hash(int x, int y) => (int)(((uint)x * 73856093u) ^ ((uint)y * 19349663u)) & BucketMask;
 
+    static bool Sane(Vector2 v) => MathF.Abs(v.X) <= MaxCoordinate && MathF.Abs(v.Y) <= MaxCoordinate;
+
     static int CellOf(float v) => (int)MathF.Floor(v * InvCell);
 
     void EnsureCapacity()
@@ -59,6 +69,7 @@ internal sealed class GridBackend : IPhysicsBackend
         Array.Resize(ref cy1, n);
         Array.Resize(ref mark, n);
         Array.Resize(ref isLarge, n);
+        Array.Resize(ref refused, n);
     }
 
     public void Sync()
@@ -75,6 +86,13 @@ internal sealed class GridBackend : IPhysicsBackend
         {
             int s = active[i];
             ref var p = ref poses[s];
+            refused[s] = !Sane(p.Min) || !Sane(p.Max);
+            if (refused[s])
+            {
+                isLarge[s] = false;
+                (cx0[s], cy0[s], cx1[s], cy1[s]) = (1, 1, 0, 0);
+                continue;
+            }
             int x0 = CellOf(p.Min.X), y0 = CellOf(p.Min.Y), x1 = CellOf(p.Max.X), y1 = CellOf(p.Max.Y);
             cx0[s] = x0;
             cy0[s] = y0;
@@ -151,7 +169,7 @@ internal sealed class GridBackend : IPhysicsBackend
             for (int j = 0; j < world.ActiveCount; j++)
             {
                 int b = active[j];
-                if (b == a || (isLarge[b] && b < a)) continue;
+                if (b == a || refused[b] || (isLarge[b] && b < a)) continue;
                 TryPair(into, a, b, poses, slots);
             }
         }
