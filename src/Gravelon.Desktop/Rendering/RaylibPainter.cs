@@ -14,11 +14,12 @@ internal sealed class RaylibPainter : IPainter
     readonly GlowTextures glows;
     Vector2[] scratch = new Vector2[64];
 
-    public RaylibPainter(ISpaceMapping map, FontAtlas font, GlowTextures glows)
+    /// <summary>A painter over a mapping; painters of one window share their glow textures (the caller disposes them).</summary>
+    public RaylibPainter(ISpaceMapping map, FontAtlas font, GlowTextures? glows = null)
     {
         this.map = map;
         this.font = font;
-        this.glows = glows;
+        this.glows = glows ?? new GlowTextures();
     }
 
     static RColor C(PColor c) => new(B(c.r), B(c.g), B(c.b), B(c.a));
