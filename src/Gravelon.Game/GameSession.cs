@@ -89,6 +89,7 @@ public sealed class GameSession : IDisposable
         var engine = new Engine(store, log, options.WallClock ?? TimeProvider.System, options.Seed) { WalksEveryComponent = options.WalksEveryComponent };
         var content = options.Content ?? Content.GameContent.LoadDefault();
         var services = options.Services ?? Services.GameServices.Local();
+        engine.Http = services.Http;
         Sdk.Events.EventLogFile? events = null;
         if (options.EventSink != null)
         {

@@ -78,6 +78,9 @@ public sealed class Engine
     /// <summary>The host's haptics, URL opener and permission requests.</summary>
     public IDeviceServices Device { get; set; } = new NullDeviceServices();
 
+    /// <summary>The network: plain GET requests with time and size limits.</summary>
+    public IHttpService Http { get; set; } = HttpClientService.Shared;
+
     /// <summary>Roots of the scene.</summary>
     public IReadOnlyList<SceneObject> Roots => roots;
 

@@ -1,4 +1,5 @@
 using Gravelon.Backend;
+using Gravelon.Platform;
 using Gravelon.Sdk.RemoteConfig;
 using Microsoft.Extensions.Time.Testing;
 
@@ -25,7 +26,7 @@ public sealed class LocalRemoteConfigServiceTests : IDisposable
     public async Task fetched_values_take_effect_only_after_activation()
     {
         await using var backend = await BackendServer.StartAsync(folder.writeValues("""{ "freegold": 900, "remoteonly": 7 }"""));
-        using var service = new LocalRemoteConfigService(backend.BaseUrl, clock);
+        var service = new LocalRemoteConfigService(backend.BaseUrl, clock);
         await service.SetDefaultsAsync(defaults);
 
         await service.FetchAsync(TimeSpan.Zero).WaitAsync(hangGuard);
@@ -46,7 +47,7 @@ public sealed class LocalRemoteConfigServiceTests : IDisposable
     [Fact]
     public async Task a_key_with_no_remote_value_and_no_default_has_no_value()
     {
-        using var service = new LocalRemoteConfigService(LoopbackHttpServer.closedPortBaseUrl());
+        var service = new LocalRemoteConfigService(LoopbackHttpServer.closedPortBaseUrl());
         await service.SetDefaultsAsync(defaults);
 
         var value = service.GetValue("nosuchkey");
@@ -61,7 +62,7 @@ public sealed class LocalRemoteConfigServiceTests : IDisposable
     {
         var file = folder.writeValues("""{ "freegold": 900, "intfreq": 100 }""");
         await using var backend = await BackendServer.StartAsync(file);
-        using var service = new LocalRemoteConfigService(backend.BaseUrl, clock);
+        var service = new LocalRemoteConfigService(backend.BaseUrl, clock);
         await service.SetDefaultsAsync(defaults);
         await service.FetchAsync(TimeSpan.Zero).WaitAsync(hangGuard);
         await service.ActivateAsync();
@@ -80,7 +81,7 @@ public sealed class LocalRemoteConfigServiceTests : IDisposable
     {
         var file = folder.writeValues("""{ "freegold": 900 }""");
         await using var backend = await BackendServer.StartAsync(file);
-        using var service = new LocalRemoteConfigService(backend.BaseUrl, clock);
+        var service = new LocalRemoteConfigService(backend.BaseUrl, clock);
         await service.SetDefaultsAsync(defaults);
         await service.FetchAsync(TimeSpan.Zero).WaitAsync(hangGuard);
         await service.ActivateAsync();
@@ -109,6 +110,7 @@ public sealed class LocalRemoteConfigServiceTests : IDisposable
         { "200|[ 900 ]", "expected an object" },
         { "200|\"freegold\"", "expected an object" },
         { "200|{ \"freegold\": 900", "not valid JSON" },
+        { "huge", "answer larger than 65536 bytes" },
     };
 
     [Fact]
@@ -116,7 +118,7 @@ public sealed class LocalRemoteConfigServiceTests : IDisposable
     {
         await using var server = LoopbackHttpServer.answering(200,
             """{ "freegold": 2.5, "intfreq": true, "adsession": "7", "odd": { "a": 1 }, "twice": 1, "twice": 2, "big": 99999999999 }""");
-        using var service = new LocalRemoteConfigService(server.BaseUrl, clock);
+        var service = new LocalRemoteConfigService(server.BaseUrl, clock);
         await service.SetDefaultsAsync(defaults);
 
         await service.FetchAsync(TimeSpan.Zero).WaitAsync(hangGuard);
@@ -136,7 +138,7 @@ public sealed class LocalRemoteConfigServiceTests : IDisposable
     public async Task the_real_backend_serves_a_fractional_value_as_written()
     {
         await using var backend = await BackendServer.StartAsync(folder.writeValues("""{ "rateus1": 2.5, "freegold": 900 }"""));
-        using var service = new LocalRemoteConfigService(backend.BaseUrl, clock);
+        var service = new LocalRemoteConfigService(backend.BaseUrl, clock);
         await service.SetDefaultsAsync(defaults);
 
         await service.FetchAsync(TimeSpan.Zero).WaitAsync(hangGuard);
@@ -150,15 +152,14 @@ public sealed class LocalRemoteConfigServiceTests : IDisposable
     [MemberData(nameof(failures))]
     public async Task a_failed_fetch_leaves_the_defaults_in_force_and_says_why(string backend, string reason)
     {
-        await using var server = backend switch
+        var network = new FakeHttp(backend switch
         {
-            "closed port" => null,
-            "silent" => LoopbackHttpServer.silent(),
-            _ => LoopbackHttpServer.answering(int.Parse(backend[..3], System.Globalization.CultureInfo.InvariantCulture), backend[4..]),
-        };
-        using var service = new LocalRemoteConfigService(server?.BaseUrl ?? LoopbackHttpServer.closedPortBaseUrl(), clock,
-            // Only the silent server needs the time-out; the others answer, however slowly a busy machine lets them.
-            fetchTimeout: backend == "silent" ? TimeSpan.FromMilliseconds(300) : TimeSpan.FromSeconds(20));
+            "closed port" => HttpAnswer.Failed(HttpFailure.Unreachable, "Connection refused (127.0.0.1:9)"),
+            "silent" => HttpAnswer.Failed(HttpFailure.TimedOut, "no answer within the time limit"),
+            "huge" => HttpAnswer.Failed(HttpFailure.TooLarge, "too large"),
+            _ => HttpAnswer.Answered(int.Parse(backend[..3], System.Globalization.CultureInfo.InvariantCulture), "Canned", System.Text.Encoding.UTF8.GetBytes(backend[4..])),
+        });
+        var service = new LocalRemoteConfigService("http://backend.test/api", clock, fetchTimeout: TimeSpan.FromMilliseconds(300), http: network);
         await service.SetDefaultsAsync(defaults);
 
         var failure = await Assert.ThrowsAsync<RemoteConfigFetchException>(
@@ -175,7 +176,7 @@ public sealed class LocalRemoteConfigServiceTests : IDisposable
     public async Task a_cancelled_fetch_is_cancelled_rather_than_failed()
     {
         await using var server = LoopbackHttpServer.silent();
-        using var service = new LocalRemoteConfigService(server.BaseUrl, clock, fetchTimeout: TimeSpan.FromSeconds(20));
+        var service = new LocalRemoteConfigService(server.BaseUrl, clock, fetchTimeout: TimeSpan.FromSeconds(20));
         using var cancel = new CancellationTokenSource(TimeSpan.FromMilliseconds(200));
 
         var fetch = service.FetchAsync(TimeSpan.Zero, cancel.Token);
@@ -189,7 +190,7 @@ public sealed class LocalRemoteConfigServiceTests : IDisposable
     public async Task the_server_is_asked_again_only_when_the_last_fetch_is_older_than_the_cache_age()
     {
         await using var server = LoopbackHttpServer.answering(200, """{ "freegold": 900 }""");
-        using var service = new LocalRemoteConfigService(server.BaseUrl, clock);
+        var service = new LocalRemoteConfigService(server.BaseUrl, clock);
 
         await service.FetchAsync(TimeSpan.Zero).WaitAsync(hangGuard);
         clock.Advance(TimeSpan.FromMinutes(59));
@@ -215,7 +216,7 @@ public sealed class LocalRemoteConfigServiceTests : IDisposable
     [InlineData("http://127.0.0.1:5080/api?x=1", DependencyStatus.UnavailableInvalid)]
     public async Task dependency_check_reports_an_unusable_backend_url(string url, DependencyStatus expected)
     {
-        using var service = new LocalRemoteConfigService(url);
+        var service = new LocalRemoteConfigService(url);
 
         Assert.Equal(expected, await service.CheckAndFixDependenciesAsync());
         if (expected != DependencyStatus.Available)
@@ -236,7 +237,7 @@ public sealed class LocalRemoteConfigServiceTests : IDisposable
     [InlineData(true, "true", null)]
     public async Task defaults_read_back_as_text_and_as_a_number_when_they_are_one(object value, string text, double? number)
     {
-        using var service = new LocalRemoteConfigService(LoopbackHttpServer.closedPortBaseUrl());
+        var service = new LocalRemoteConfigService(LoopbackHttpServer.closedPortBaseUrl());
         await service.SetDefaultsAsync(new Dictionary<string, object> { ["key"] = value });
 
         var read = service.GetValue("key");
@@ -256,7 +257,7 @@ public sealed class LocalRemoteConfigServiceTests : IDisposable
     [Fact]
     public async Task defaults_are_taken_whole_or_not_at_all_and_copied()
     {
-        using var service = new LocalRemoteConfigService(LoopbackHttpServer.closedPortBaseUrl());
+        var service = new LocalRemoteConfigService(LoopbackHttpServer.closedPortBaseUrl());
         var table = new Dictionary<string, object>(defaults);
         await service.SetDefaultsAsync(table);
         table["freegold"] = 5;
@@ -274,7 +275,7 @@ public sealed class LocalRemoteConfigServiceTests : IDisposable
     public async Task a_fetch_completes_on_the_pool_while_the_calling_thread_blocks_in_its_own_context()
     {
         await using var backend = await BackendServer.StartAsync(folder.writeValues("""{ "freegold": 900 }"""));
-        using var service = new LocalRemoteConfigService(backend.BaseUrl, clock);
+        var service = new LocalRemoteConfigService(backend.BaseUrl, clock);
         var stalledLoop = new StalledSynchronizationContext();
         var callerThread = 0;
         var callbackOnPool = false;

@@ -31,6 +31,13 @@ internal sealed class LoopbackHttpServer : IAsyncDisposable
         return new LoopbackHttpServer([.. Encoding.ASCII.GetBytes(head), .. bytes]);
     }
 
+    /// <summary>Answers with this status and body and no Content-Length: the body ends where the connection closes.</summary>
+    public static LoopbackHttpServer answeringUnsized(int status, string body)
+    {
+        var head = $"HTTP/1.1 {status} Canned\r\nContent-Type: application/json\r\nConnection: close\r\n\r\n";
+        return new LoopbackHttpServer([.. Encoding.ASCII.GetBytes(head), .. Encoding.UTF8.GetBytes(body)]);
+    }
+
     /// <summary>Accepts connections and reads requests but never answers.</summary>
     public static LoopbackHttpServer silent() => new(null);
 

@@ -52,7 +52,9 @@ public sealed class DailyRewardManager : Component
     /// <summary>Seconds the backend has to answer.</summary>
     public float requestTimeoutSeconds = 5f;
 
-    HttpClient? http;
+    /// <summary>Largest time answer taken; the backend's is a few dozen bytes.</summary>
+    public const int MaxAnswerBytes = 64 * 1024;
+
     Routine? request;
     CancellationTokenSource? requestCancel;
 
@@ -70,8 +72,6 @@ public sealed class DailyRewardManager : Component
         requestCancel?.Cancel();
         requestCancel?.Dispose();
         requestCancel = null;
-        http?.Dispose();
-        http = null;
     }
 
     /// <summary>Loads the calendar's day and last collection; a finished calendar starts over at day 1.</summary>
@@ -125,27 +125,34 @@ public sealed class DailyRewardManager : Component
             Engine.Log.Write("ERR: no backend address");
             return;
         }
-        var cancel = new CancellationTokenSource(TimeSpan.FromSeconds(requestTimeoutSeconds));
+        if (!Uri.TryCreate(api.TrimEnd('/') + getlog, UriKind.Absolute, out var url))
+        {
+            Engine.Log.Write("ERR: the backend address " + api + " is not a URL");
+            return;
+        }
+        // The token only abandons a request that a newer one replaces; the time limit is the service's.
+        var cancel = new CancellationTokenSource();
         requestCancel = cancel;
-        http ??= new HttpClient { Timeout = Timeout.InfiniteTimeSpan };
-        var url = api.TrimEnd('/') + getlog;
-        var client = http;
-        var task = Task.Run(() => client.GetStringAsync(new Uri(url), cancel.Token), cancel.Token);
-        request = StartRoutine(awaitServerTime(task, cancel));
+        var limits = new Platform.HttpLimits(TimeSpan.FromSeconds(requestTimeoutSeconds), MaxAnswerBytes);
+        var task = Engine.Http.GetAsync(url, limits, cancel.Token);
+        request = StartRoutine(awaitServerTime(task, limits));
     }
 
-    IEnumerator awaitServerTime(Task<string> task, CancellationTokenSource cancel)
+    IEnumerator awaitServerTime(Task<Platform.HttpAnswer> task, Platform.HttpLimits limits)
     {
         while (!task.IsCompleted) yield return null;
         if (task.IsCanceled || task.IsFaulted)
         {
-            string reason = task.IsCanceled || cancel.IsCancellationRequested
-                ? "no answer within " + requestTimeoutSeconds.ToString(CultureInfo.InvariantCulture) + " s"
-                : task.Exception?.GetBaseException().Message ?? "request failed";
-            Engine.Log.Write("ERR:" + reason);
+            Engine.Log.Write("ERR:" + (task.Exception?.GetBaseException().Message ?? "request abandoned"));
             yield break;
         }
-        string? time = readSystemTime(task.Result, out var error);
+        var answer = task.Result;
+        if (!answer.IsSuccess)
+        {
+            Engine.Log.Write("ERR:" + answer.Problem(limits));
+            yield break;
+        }
+        string? time = readSystemTime(answer.Text, out var error);
         if (time == null)
         {
             Engine.Log.Write("ERR:" + error);

@@ -36,6 +36,9 @@ public sealed class GameServices
     /// <summary>Keys, ad units, tokens and partner names of this deployment.</summary>
     public ServiceSettings Settings { get; init; } = ServiceSettings.Default;
 
+    /// <summary>The network, for the game's own requests and the remote configuration alike.</summary>
+    public Platform.IHttpService Http { get; init; } = Platform.HttpClientService.Shared;
+
     /// <summary>Base URL of the game's backend (ends in "/api"), or null when there is none.</summary>
     public string? BackendUrl { get; init; }
 
@@ -66,11 +69,12 @@ public sealed class GameServices
         Consent = new LocalConsentService(consentRegion),
     };
 
-    /// <summary>Services that talk to the backend at a base URL.</summary>
-    public static GameServices WithBackend(string backendUrl, bool consentRegion = false) => new()
+    /// <summary>Services that talk to the backend at a base URL, over the given network (real HTTP unless told).</summary>
+    public static GameServices WithBackend(string backendUrl, bool consentRegion = false, Platform.IHttpService? http = null) => new()
     {
         BackendUrl = backendUrl,
-        RemoteConfig = new LocalRemoteConfigService(backendUrl),
+        Http = http ?? Platform.HttpClientService.Shared,
+        RemoteConfig = new LocalRemoteConfigService(backendUrl, http: http ?? Platform.HttpClientService.Shared),
         Ads = new LocalAdMediation(),
         Consent = new LocalConsentService(consentRegion),
     };

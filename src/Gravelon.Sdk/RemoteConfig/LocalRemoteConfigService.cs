@@ -1,4 +1,5 @@
 using System.Globalization;
+using Gravelon.Platform;
 using Gravelon.Sdk.Events;
 
 namespace Gravelon.Sdk.RemoteConfig;
@@ -8,7 +9,7 @@ namespace Gravelon.Sdk.RemoteConfig;
 /// "/remoteconfig", answered with a JSON object of key to value (each key read on its own). Nothing is cached across app runs
 /// and the service never throttles; a fetch younger than the requested cache age is not repeated.
 /// </summary>
-public sealed class LocalRemoteConfigService : IRemoteConfigService, IDisposable, IServiceEventSource
+public sealed class LocalRemoteConfigService : IRemoteConfigService, IServiceEventSource
 {
     /// <inheritdoc/>
     public IServiceEventSink? EventSink { get; set; }
@@ -29,7 +30,7 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService, IDisposable
     private readonly string backendBaseUrl;
     private readonly TimeSpan fetchTimeout;
     private readonly TimeProvider time;
-    private readonly HttpClient http;
+    private readonly IHttpService http;
 
     private IReadOnlyDictionary<string, string> defaults = none;
     private IReadOnlyDictionary<string, string> activated = none;
@@ -41,7 +42,8 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService, IDisposable
     /// absolute http or https makes the dependency check report <see cref="DependencyStatus.UnavailableInvalid"/>.</param>
     /// <param name="time">Clock of the fetch times and the cache age; the system clock when null.</param>
     /// <param name="fetchTimeout">Time a fetch may take; <see cref="DEFAULT_FETCH_TIMEOUT"/> when null.</param>
-    public LocalRemoteConfigService(string backendBaseUrl, TimeProvider? time = null, TimeSpan? fetchTimeout = null)
+    /// <param name="http">The network; <see cref="HttpClientService.Shared"/> when null.</param>
+    public LocalRemoteConfigService(string backendBaseUrl, TimeProvider? time = null, TimeSpan? fetchTimeout = null, IHttpService? http = null)
     {
         ArgumentNullException.ThrowIfNull(backendBaseUrl);
         this.backendBaseUrl = backendBaseUrl;
@@ -49,15 +51,7 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService, IDisposable
         ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(this.fetchTimeout, TimeSpan.Zero);
         this.time = time ?? TimeProvider.System;
         valuesUrl = valuesUrlOf(backendBaseUrl);
-        http = new HttpClient(new SocketsHttpHandler
-        {
-            ConnectTimeout = this.fetchTimeout,
-            PooledConnectionLifetime = TimeSpan.FromMinutes(5),
-        })
-        {
-            Timeout = this.fetchTimeout,
-            MaxResponseContentBufferSize = MAX_ANSWER_BYTES,
-        };
+        this.http = http ?? HttpClientService.Shared;
     }
 
     public RemoteFetchInfo Info
@@ -140,8 +134,6 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService, IDisposable
         return new RemoteConfigValue(key, null, RemoteValueSource.Static);
     }
 
-    public void Dispose() => http.Dispose();
-
     private async Task fetchCoreAsync(TimeSpan maxCacheAge, CancellationToken cancellationToken)
     {
         lock (gate)
@@ -168,33 +160,32 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService, IDisposable
         {
             throw failed($"backend base URL \"{backendBaseUrl}\" is not an absolute http or https URL");
         }
-        Dictionary<string, string> values;
+        HttpAnswer answer;
         try
         {
             cancellationToken.ThrowIfCancellationRequested();
-            using var response = await http.GetAsync(valuesUrl, cancellationToken).ConfigureAwait(false);
-            if (!response.IsSuccessStatusCode)
-            {
-                throw failed($"backend answered {(int)response.StatusCode} {response.ReasonPhrase}");
-            }
-            var body = await response.Content.ReadAsByteArrayAsync(cancellationToken).ConfigureAwait(false);
-            values = RemoteValuesAnswer.parse(body, out var error)
-                ?? throw failed("answer is not a JSON object: " + error);
+            answer = await http.GetAsync(valuesUrl, new HttpLimits(fetchTimeout, MAX_ANSWER_BYTES), cancellationToken).ConfigureAwait(false);
         }
         catch (OperationCanceledException) when (cancellationToken.IsCancellationRequested)
         {
             record(failure: "fetch cancelled");
             throw;
         }
-        catch (TaskCanceledException e)
+        switch (answer.Failure)
         {
-            // Not the caller's token, so HttpClient's time-out.
-            throw failed($"no answer from the backend within {fetchTimeout.TotalSeconds.ToString(CultureInfo.InvariantCulture)} s", e);
+            case HttpFailure.TimedOut:
+                throw failed($"no answer from the backend within {fetchTimeout.TotalSeconds.ToString(CultureInfo.InvariantCulture)} s");
+            case HttpFailure.Unreachable:
+                throw failed("backend not reachable: " + answer.Error);
+            case HttpFailure.TooLarge:
+                throw failed($"answer larger than {MAX_ANSWER_BYTES} bytes");
         }
-        catch (HttpRequestException e)
+        if (!answer.IsSuccess)
         {
-            throw failed("backend not reachable: " + e.Message, e);
+            throw failed($"backend answered {answer.Status} {answer.StatusText}");
         }
+        var values = RemoteValuesAnswer.parse(answer.Body, out var error)
+            ?? throw failed("answer is not a JSON object: " + error);
 
         lock (gate)
         {

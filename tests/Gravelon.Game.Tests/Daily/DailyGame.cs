@@ -8,7 +8,7 @@ using Microsoft.Extensions.Time.Testing;
 
 namespace Gravelon.Game.Tests.Daily;
 
-/// <summary>A returning player's game talking to a backend at <c>backendUrl</c>, brought to the menu with the calendar check settled.</summary>
+/// <summary>A returning player's game talking to a time backend (none when null), brought to the menu with the calendar check settled.</summary>
 internal sealed class DailyGame : IDisposable
 {
     public GameSession Game { get; }
@@ -19,7 +19,7 @@ internal sealed class DailyGame : IDisposable
     public GlobalManager Gm => Game.Controller;
     public DailyRewardManager Daily => Gm.dailyRewardManager;
 
-    public DailyGame(string? backendUrl, Action<MemorySettingsStore>? prepare = null, float timeoutSeconds = 5f)
+    public DailyGame(TimeBackend? backend, Action<MemorySettingsStore>? prepare = null, float timeoutSeconds = 5f)
     {
         Store = GameFactory.ReturningPlayer();
         prepare?.Invoke(Store);
@@ -32,7 +32,13 @@ internal sealed class DailyGame : IDisposable
             KeepLogInMemory = true,
             WallClock = DeviceClock,
             Content = GameFactory.Content,
-            Services = new GameServices { Analytics = Analytics, BackendUrl = backendUrl },
+            Services = new GameServices
+            {
+                Analytics = Analytics,
+                BackendUrl = backend?.BaseUrl,
+                // The backend stands in for the network unless it listens on a port of its own.
+                Http = backend is { IsListening: false } ? backend : Platform.HttpClientService.Shared,
+            },
             ConfigureScene = root => root.GetComponent<DailyRewardManager>()!.requestTimeoutSeconds = timeoutSeconds,
         });
         Game.RunUntil(() => Gm.menuManager.menuPanel!.ActiveInHierarchy, 5f);

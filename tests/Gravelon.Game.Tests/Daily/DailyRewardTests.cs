@@ -14,7 +14,7 @@ public class DailyRewardTests
     public void A_day_is_due_only_more_than_fifteen_hours_after_the_last_collection_on_the_backend_clock(int secondsLater, bool due)
     {
         using var backend = new TimeBackend { Now = LastCollect.AddSeconds(secondsLater) };
-        using var g = new DailyGame(backend.BaseUrl, s =>
+        using var g = new DailyGame(backend, s =>
         {
             s.SetInt("rewardDay", 3);
             s.SetString("lastCollectTime", TimeBackend.Format(LastCollect));
@@ -29,7 +29,7 @@ public class DailyRewardTests
     public void The_device_clock_set_forward_changes_nothing()
     {
         using var backend = new TimeBackend { Now = LastCollect.AddHours(1) };
-        using var g = new DailyGame(backend.BaseUrl, s => s.SetString("lastCollectTime", TimeBackend.Format(LastCollect)));
+        using var g = new DailyGame(backend, s => s.SetString("lastCollectTime", TimeBackend.Format(LastCollect)));
         g.DeviceClock.Advance(TimeSpan.FromDays(30));
         g.Reopen();
         Assert.False(g.Collectable);
@@ -40,8 +40,10 @@ public class DailyRewardTests
     [Fact]
     public void A_first_check_opens_the_calendar_and_collecting_pays_day_one_once_and_stores_the_backend_time()
     {
-        using var backend = new TimeBackend { Now = LastCollect };
-        using var g = new DailyGame(backend.BaseUrl);
+        // This one goes through the real network: an HTTP request to a port on loopback.
+        using var backend = TimeBackend.Listening();
+        backend.Now = LastCollect;
+        using var g = new DailyGame(backend);
         Assert.True(g.PanelOpen);
         Assert.True(g.Collectable);
 
@@ -71,7 +73,7 @@ public class DailyRewardTests
     public void Each_day_pays_its_reward_and_moves_the_calendar_on(int day, int gold, int diamonds)
     {
         using var backend = new TimeBackend { Now = LastCollect.AddHours(16) };
-        using var g = new DailyGame(backend.BaseUrl, s =>
+        using var g = new DailyGame(backend, s =>
         {
             s.SetInt("rewardDay", day);
             s.SetString("lastCollectTime", TimeBackend.Format(LastCollect));
@@ -93,7 +95,7 @@ public class DailyRewardTests
     public void After_day_seven_nothing_is_due_until_the_calendar_reopens_fifteen_hours_later_on_day_one()
     {
         using var backend = new TimeBackend { Now = LastCollect.AddHours(16) };
-        using var g = new DailyGame(backend.BaseUrl, s =>
+        using var g = new DailyGame(backend, s =>
         {
             s.SetInt("rewardDay", 7);
             s.SetString("lastCollectTime", TimeBackend.Format(LastCollect));
@@ -127,11 +129,10 @@ public class DailyRewardTests
     public void A_backend_that_fails_leaves_the_calendar_closed_with_nothing_to_collect(string fault)
     {
         using var backend = new TimeBackend();
-        string url = backend.BaseUrl;
         switch (fault)
         {
             case "down":
-                url = "http://127.0.0.1:1/api";
+                backend.Down = true;
                 break;
             case "html":
                 backend.Body = "<html>busy</html>";
@@ -152,7 +153,7 @@ public class DailyRewardTests
                 backend.Delay = TimeSpan.FromSeconds(3);
                 break;
         }
-        using var g = new DailyGame(url, timeoutSeconds: 0.4f);
+        using var g = new DailyGame(backend, timeoutSeconds: 0.4f);
 
         Assert.False(g.PanelOpen);
         Assert.False(g.Collectable);
@@ -167,7 +168,7 @@ public class DailyRewardTests
     public void The_menu_button_opens_the_calendar_which_checks_the_backend()
     {
         using var backend = new TimeBackend { Now = LastCollect.AddHours(2) };
-        using var g = new DailyGame(backend.BaseUrl, s => s.SetString("lastCollectTime", TimeBackend.Format(LastCollect)));
+        using var g = new DailyGame(backend, s => s.SetString("lastCollectTime", TimeBackend.Format(LastCollect)));
         Assert.False(g.PanelOpen);
         int asked = backend.Requests;
         var button = g.Gm.menuManager.menuHomeArea!.GetChild("dailyButton")!;

@@ -2,18 +2,21 @@ using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using Gravelon.Platform;
 
 namespace Gravelon.Game.Tests.Daily;
 
 /// <summary>
-/// A tiny HTTP server on loopback standing in for the backend's time service: it answers every request with the
-/// time of its own clock, or with whatever body, status and delay a test sets.
+/// The backend's time service as the game's network sees it: it answers every request with the time of its own
+/// clock, or with whatever body, status, delay or outage a test sets. Handed to the game as its
+/// <see cref="IHttpService"/>, it answers at once with no network; <see cref="Listening"/> also serves the same
+/// answers over real HTTP on loopback, for the test that goes through the real network.
 /// </summary>
-internal sealed class TimeBackend : IDisposable
+internal sealed class TimeBackend : IHttpService, IDisposable
 {
-    readonly TcpListener listener;
+    TcpListener? listener;
     readonly CancellationTokenSource stop = new();
-    readonly Task loop;
+    Task? loop;
 
     /// <summary>The backend's clock.</summary>
     public DateTime Now { get; set; } = new(2025, 3, 10, 12, 0, 0);
@@ -23,22 +26,50 @@ internal sealed class TimeBackend : IDisposable
 
     public int Status { get; set; } = 200;
 
+    /// <summary>How long the backend takes; longer than the caller's limit is a request that times out.</summary>
     public TimeSpan Delay { get; set; } = TimeSpan.Zero;
+
+    /// <summary>Nothing answers at the backend's address.</summary>
+    public bool Down { get; set; }
 
     public int Requests;
 
-    public string BaseUrl { get; }
+    public string BaseUrl { get; private set; } = "http://backend.test/api";
+
+    /// <summary>True when requests go over real HTTP to <see cref="BaseUrl"/>.</summary>
+    public bool IsListening => listener != null;
 
     public string NowText => Format(Now);
 
     public static string Format(DateTime t) => t.ToString("dd.MM.yyyy HH:mm:ss", CultureInfo.InvariantCulture);
 
-    public TimeBackend()
+    /// <summary>A backend that also listens on a loopback port.</summary>
+    public static TimeBackend Listening()
     {
-        listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        BaseUrl = "http://127.0.0.1:" + ((IPEndPoint)listener.LocalEndpoint).Port.ToString(CultureInfo.InvariantCulture) + "/api";
-        loop = Task.Run(Serve);
+        var b = new TimeBackend { listener = new TcpListener(IPAddress.Loopback, 0) };
+        b.listener.Start();
+        b.BaseUrl = "http://127.0.0.1:" + ((IPEndPoint)b.listener.LocalEndpoint).Port.ToString(CultureInfo.InvariantCulture) + "/api";
+        b.loop = Task.Run(b.Serve);
+        return b;
+    }
+
+    (int status, string body) Reply(string path)
+    {
+        Interlocked.Increment(ref Requests);
+        bool known = path == "/api/qzapi/qz/gettime";
+        return known ? (Status, Body ?? "{\"systemTime\":\"" + NowText + "\"}") : (404, "{}");
+    }
+
+    /// <inheritdoc/>
+    public Task<HttpAnswer> GetAsync(Uri url, HttpLimits limits, CancellationToken cancellationToken = default)
+    {
+        cancellationToken.ThrowIfCancellationRequested();
+        if (Down) return Task.FromResult(HttpAnswer.Failed(HttpFailure.Unreachable, "Connection refused"));
+        var (status, body) = Reply(url.AbsolutePath);
+        if (Delay >= limits.Timeout) return Task.FromResult(HttpAnswer.Failed(HttpFailure.TimedOut, "no answer within the time limit"));
+        var bytes = Encoding.UTF8.GetBytes(body);
+        if (bytes.Length > limits.MaxBytes) return Task.FromResult(HttpAnswer.Failed(HttpFailure.TooLarge, "too large"));
+        return Task.FromResult(HttpAnswer.Answered(status, "X", bytes));
     }
 
     async Task Serve()
@@ -48,7 +79,7 @@ internal sealed class TimeBackend : IDisposable
             TcpClient client;
             try
             {
-                client = await listener.AcceptTcpClientAsync(stop.Token);
+                client = await listener!.AcceptTcpClientAsync(stop.Token);
             }
             catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException)
             {
@@ -73,11 +104,9 @@ internal sealed class TimeBackend : IDisposable
                     if (n == 0) return;
                     head.Append(Encoding.ASCII.GetString(buffer, 0, n));
                 }
-                Interlocked.Increment(ref Requests);
                 if (Delay > TimeSpan.Zero) await Task.Delay(Delay, stop.Token);
-                bool known = head.ToString().StartsWith("GET /api/qzapi/qz/gettime ", StringComparison.Ordinal);
-                string body = !known ? "{}" : Body ?? "{\"systemTime\":\"" + NowText + "\"}";
-                int status = known ? Status : 404;
+                string path = head.ToString().Split(' ', 3) is [_, var p, _] ? p : "";
+                var (status, body) = Reply(path);
                 var bytes = Encoding.UTF8.GetBytes(body);
                 var reply = "HTTP/1.1 " + status.ToString(CultureInfo.InvariantCulture) + " X\r\nContent-Type: application/json\r\nContent-Length: "
                     + bytes.Length.ToString(CultureInfo.InvariantCulture) + "\r\nConnection: close\r\n\r\n";
@@ -93,10 +122,10 @@ internal sealed class TimeBackend : IDisposable
     public void Dispose()
     {
         stop.Cancel();
-        listener.Stop();
+        listener?.Stop();
         try
         {
-            loop.Wait(TimeSpan.FromSeconds(2));
+            loop?.Wait(TimeSpan.FromSeconds(2));
         }
         catch (AggregateException)
         {
