@@ -29,6 +29,17 @@ public class StartupTests
         Assert.Equal(210, gm.permData.adFreqInSec);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_start_up_logs_no_error_and_the_result_panel_says_nothing_until_a_level_ends(bool firstLaunch)
+    {
+        using var game = firstLaunch ? GameFactory.Start() : GameFactory.Start(GameFactory.ReturningPlayer());
+        game.RunFor(5f);
+        var log = game.Engine.Log.Lines;
+        Assert.DoesNotContain(log, l => l.Contains("Err", StringComparison.Ordinal) || l.StartsWith("ERROR", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void First_launch_goes_straight_into_level_one_at_the_four_second_step()
     {

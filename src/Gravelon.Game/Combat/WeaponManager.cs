@@ -59,7 +59,7 @@ public sealed class WeaponManager : Component
     /// <summary>Current base health.</summary>
     public float health = 100;
 
-    /// <summary>Base health at level start.</summary>
+    /// <summary>The base's full health in this level: the upgraded base health and what stones added to it.</summary>
     public float startUpHealth;
 
     static GlobalManager? Gm => GlobalManager.instance;
@@ -205,8 +205,12 @@ public sealed class WeaponManager : Component
         setHealthSlider();
     }
 
-    /// <summary>Adds to base health, with no upper limit and no redraw.</summary>
-    public void addToHealth(float val) => health += val;
+    /// <summary>Adds to base health, with no upper limit and no redraw; the base's full health grows with it.</summary>
+    public void addToHealth(float val)
+    {
+        health += val;
+        startUpHealth += val;
+    }
 
     /// <summary>Base damage; at zero the level fails.</summary>
     public void getHit(float damage)

@@ -301,6 +301,8 @@ public sealed class LevelManager : Component
             touched = false;
             return;
         }
+        // While the player has paused the level, no wave is judged (a card would set time going again).
+        if (gm.gameButtonManager.levelPaused) return;
         float real = Engine.Clock.UnscaledDeltaTime;
         if (waveSlider != null) waveSlider.Value += (targetWaveValue - waveSlider.Value) * Math.Clamp(6f * real, 0f, 1f);
         elapsedTimeForSliders += real;
@@ -432,11 +434,18 @@ public sealed class LevelManager : Component
         }
     }
 
-    int Gold(bool doubled)
+    /// <summary>The gold figure of a level end: 250 for a level played to its last wave, else 5 per wave; shared out over the wins.</summary>
+    public static int goldFigure(int currentCard, int waves, int victories)
     {
-        int g = currentCard == 20 ? 250 : 5 * currentCard;
-        return doubled ? 2 * g : g;
+        int figure = currentCard == waves ? 250 : currentCard * 5;
+        if (victories >= 2) figure /= victories;
+        return figure;
     }
+
+    /// <summary>The gold figure of this level's end, as the result panel shows it and a plain continue pays it.</summary>
+    public int goldFigure() => goldFigure(currentCard, LevelVariant1.getEndLevel(SelectedLevel), getVictoryOfLevel());
+
+    int Gold(bool doubled) => doubled ? 2 * goldFigure() : goldFigure();
 
     /// <summary>Leaves the victory panel: experience, gold and stars.</summary>
     public void victoryContinueButtonAction()
@@ -481,13 +490,13 @@ public sealed class LevelManager : Component
         gm.upgradeManager.saveProperties();
     }
 
-    /// <summary>1 to 3 stars by the base's health left.</summary>
+    /// <summary>1 to 3 stars by the base's health left, against the full health it had in this level (stones included).</summary>
     public int determineStarScore()
     {
         var gm = Gm;
         float h = gm.weaponManager.health;
-        int full = gm.upgradeManager.weaponHealth;
-        if (h == full) return 3;
+        int full = (int)gm.weaponManager.startUpHealth;
+        if (h >= full) return 3;
         if (h > full / 2) return 2;
         return 1;
     }

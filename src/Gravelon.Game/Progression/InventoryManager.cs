@@ -143,7 +143,8 @@ public sealed class InventoryManager : Component
                     if (used != null && k < used.Count)
                     {
                         mark.SetActive(true);
-                        sum += used[k].getHealthEffectValue();
+                        // Only the stones of the weapon every level starts with act on the base from the start.
+                        if (w.id == StartingWeaponId) sum += used[k].getHealthEffectValue();
                     }
                     else
                     {
@@ -160,6 +161,17 @@ public sealed class InventoryManager : Component
         }
         Engine.Log.Write("Health Adding : " + sum.ToString(CultureInfo.InvariantCulture));
         setHealthAreaBySource(sum);
+    }
+
+    /// <summary>The weapon a level starts with (the main gun); the others join through their cards.</summary>
+    public const int StartingWeaponId = 1;
+
+    /// <summary>The weapon's name as the player knows it.</summary>
+    static string WeaponName(GlobalManager gm, int weaponId)
+    {
+        var w = gm.weaponManager.getWeaponById(weaponId);
+        var unit = ParentAI.Of(w?.weapon);
+        return unit != null && unit.theName.Length > 0 ? unit.theName : w?.weapon?.Name ?? "";
     }
 
     static int WeaponLevel(Weapon w) => ParentAI.Of(w.weapon)?.defaultProperty.weaponLevel ?? 1;
@@ -273,7 +285,7 @@ public sealed class InventoryManager : Component
         SetText(d.GetChild("title"), item.name);
         var desc = d.Find("descarea")?.GetChild(0);
         SetText(desc?.GetChild("desc"), item.desc);
-        SetText(desc?.GetChild("typetext"), "Type: " + (gm.weaponManager.getWeaponObject(item.weaponId)?.Name ?? ""));
+        SetText(desc?.GetChild("typetext"), "Type: " + WeaponName(gm, item.weaponId));
         var use = d.GetChild("use");
         var check = d.GetChild("check");
         var info = d.GetChild("info");
@@ -424,7 +436,7 @@ public sealed class InventoryManager : Component
                 }
             }
         }
-        SetText(p.GetChild("title"), weapon?.weapon?.Name ?? "");
+        SetText(p.GetChild("title"), weapon == null ? "" : WeaponName(gm, weapon.id));
         weaponItemsArea.SetActive(true);
     }
 

@@ -63,6 +63,11 @@ public static class ChestScene
         area.SetActive(false);
 
         var gm = root.GetComponent<GlobalManager>()!;
+        gm.goldPatlama = new Template("goldPatlama", o =>
+        {
+            o.AddComponent<UiRect>().Size = new Vector2(CoinBurstSize, CoinBurstSize);
+            o.AddComponent<CoinBurst>().Color = Palette.Accent;
+        });
         gm.goldEffect = Burst(panels, "goldEffect", IconKind.Coin, menu.GoldCounter);
         gm.diamondEffect = Burst(panels, "diamondEffect", IconKind.Diamond, menu.DiamondCounter);
         return area;
@@ -84,6 +89,9 @@ public static class ChestScene
         }
         return pair;
     }
+
+    // The landing flash of a coin at its counter, before the effector's scale of 0.2.
+    const float CoinBurstSize = 600;
 
     // Coins or diamonds that burst out from the middle of the screen to a ring of stops, then fly to the counter.
     static SceneObject Burst(SceneObject panels, string name, IconKind kind, SceneObject counter)

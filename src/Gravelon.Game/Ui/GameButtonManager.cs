@@ -289,17 +289,35 @@ public sealed partial class GameButtonManager : Component
     /// <summary>Opens the in-level quit panel with its markers up to date.</summary>
     public void showQuit()
     {
+        var gm = Gm;
         RefreshMarkers();
+        // In a level the panel pauses the game: time stands still until it is closed.
+        if (!levelPaused && (gm.gameState == GlobalManager.GAME_STATE_LEVEL_STARTED || gm.gameState == GlobalManager.GAME_STATE_LEVEL_CARDAPPEAR))
+        {
+            timeScaleBeforePause = Engine.Clock.TimeScale;
+            Engine.Clock.TimeScale = 0;
+            levelPaused = true;
+        }
         quitpanel?.SetActive(true);
-        Gm.soundManager.playClick();
+        gm.soundManager.playClick();
     }
 
-    /// <summary>Closes the quit panel.</summary>
+    /// <summary>Closes the quit panel; a paused level goes on at the time scale it had.</summary>
     public void hideQuit()
     {
         quitpanel?.SetActive(false);
+        if (levelPaused)
+        {
+            Engine.Clock.TimeScale = timeScaleBeforePause;
+            levelPaused = false;
+        }
         Gm.soundManager.playClick();
     }
+
+    /// <summary>The quit panel has paused the level being played.</summary>
+    public bool levelPaused { get; private set; }
+
+    float timeScaleBeforePause = 1;
 
     /// <summary>The quit panel's end button: the level is lost.</summary>
     public void endRound()

@@ -67,7 +67,10 @@ public sealed class GoldEffector : Component
         {
             var burst = GlobalManager.instance?.goldPatlama;
             if (burst == null || flyArea == null) return;
-            var b = Engine.Instantiate(burst, null);
+            // On the interface the counter belongs to (its top object, which lays nothing out), so that it is drawn there.
+            var top = flyArea;
+            while (top.Parent != null) top = top.Parent;
+            var b = Engine.Instantiate(burst, top);
             b.Position = new Vector3(flyArea.Position.X, flyArea.Position.Y, -2);
             b.LocalScale = new Vector3(0.2f, 0.2f, 1);
         }));

@@ -49,8 +49,8 @@ public sealed class PanelController : Component
     /// <summary>The block holding the figures; hidden until they are filled in.</summary>
     public SceneObject? figuresArea;
 
-    /// <summary>Template of the display copy of a granted item.</summary>
-    public Template? itemTemplate;
+    /// <summary>Where in the earned row the first granted stone sits, and how far apart they sit.</summary>
+    public const float StoneRowStart = -60, StoneRowStep = 110;
 
     /// <summary>The gold figure shown by the last fill.</summary>
     public int shownGold;
@@ -63,14 +63,16 @@ public sealed class PanelController : Component
     /// <inheritdoc/>
     protected override void OnEnable()
     {
-        if (GlobalManager.instance == null) return;
+        // Only a level's end has figures to show; the panel is also switched on (and off again) while it is built.
+        var gm = GlobalManager.instance;
+        if (gm == null || gm.gameState != GlobalManager.GAME_STATE_LEVEL_END) return;
         try
         {
             fill();
         }
         catch (Exception e)
         {
-            Engine.Log.Write("***Panel Err:" + e.Message);
+            Engine.Log.Error("***Panel Err: " + e);
         }
     }
 
@@ -83,21 +85,13 @@ public sealed class PanelController : Component
         noThanksGrow = null;
     }
 
-    /// <summary>The gold figure of a level end: 250 for a level played to its last wave, else 5 per wave; shared out over the wins.</summary>
-    public static int goldFigure(int currentCard, int waves, int victories)
-    {
-        int figure = currentCard == waves ? 250 : currentCard * 5;
-        if (victories >= 2) figure /= victories;
-        return figure;
-    }
-
     void fill()
     {
         var gm = Gm;
         var levels = gm.levelManager;
-        int waves = LevelVariant1.getEndLevel(gm.menuManager.selectedLevel);
         int v = levels.getVictoryOfLevel();
-        shownGold = goldFigure(levels.currentCard, waves, v);
+        // The very figure the continue pays (twice over after the doubling ad).
+        shownGold = levels.goldFigure();
         gm.gameButtonManager.failButtonProtector?.SetActive(false);
         string text = "x" + shownGold.ToString(CultureInfo.InvariantCulture);
         if (isFail)
@@ -107,7 +101,8 @@ public sealed class PanelController : Component
         else
         {
             if (victoryGold != null) victoryGold.Text = text;
-            if (v <= 3) addStone(2);
+            // From the fourth win on no stones are granted, and none of an earlier panel are left on show.
+            addStone(v <= 3 ? 2 : 0);
         }
         figuresArea?.SetActive(true);
         hideNoThanks();
@@ -182,13 +177,15 @@ public sealed class PanelController : Component
     {
         if (earnedsArea == null) return;
         for (int i = earnedsArea.Children.Count - 1; i >= 1; i--) earnedsArea.GetChild(i).Destroy();
-        var inventory = Gm.inventoryManager;
+        var gm = Gm;
         for (int i = 0; i < amount; i++)
         {
-            var item = inventory.addNewItemWithReturn();
-            if (item == null || itemTemplate == null) continue;
-            var copy = Engine.Instantiate(itemTemplate, earnedsArea);
-            copy.LocalScale = Vector3.One;
+            var item = gm.inventoryManager.addNewItemWithReturn();
+            if (item == null) continue;
+            // The stone as the inventory shows it, sized to the row, after the gold.
+            float size = earnedsArea.GetComponent<UiRect>() is { } row ? row.Size.Y / Scene.InventoryScene.ItemSize : 1f;
+            var copy = gm.itemManager.generateItemWithNoAction(item, earnedsArea, size);
+            copy.LocalPosition = new Vector3(StoneRowStart + i * StoneRowStep, 0, 0);
         }
     }
 

@@ -33,6 +33,33 @@ public class AnimationHelperTests
     }
 
     [Fact]
+    public void The_shipped_gold_burst_ends_in_flashes_at_the_gold_counter_that_go_away()
+    {
+        using var g = Gravelon.Game.Tests.Menu.MenuGame.AtMenu();
+        var gm = g.Gm;
+        var fx = gm.goldEffect!;
+        var counter = fx.GetComponent<GoldEffector>()!.flyArea!;
+        fx.SetActive(true);
+        var seen = new HashSet<SceneObject>();
+        for (int frame = 0; frame < 150; frame++)
+        {
+            g.Game.Frame(1f / 60f);
+            var top = counter;
+            while (top.Parent != null) top = top.Parent;
+            foreach (var b in top.Children.Where(c => c.Name.StartsWith("goldPatlama", StringComparison.Ordinal) && !c.IsDestroyed)) seen.Add(b);
+        }
+        Assert.NotEmpty(seen);
+        Assert.All(seen, b =>
+        {
+            Assert.Equal(counter.Position.X, b.Position.X, 3);
+            Assert.Equal(counter.Position.Y, b.Position.Y, 3);
+            Assert.Equal(0.2f, b.LocalScale.X, 3);
+        });
+        g.Game.RunFor(1f);
+        Assert.All(seen, b => Assert.True(b.IsDestroyed));
+    }
+
+    [Fact]
     public void An_auto_disabler_switches_its_object_off_after_its_time_in_game_time()
     {
         using var rig = new CombatRig(withGun: false);

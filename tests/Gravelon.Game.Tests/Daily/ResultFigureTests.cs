@@ -31,6 +31,74 @@ public class ResultFigureTests
         Assert.All(slots.Children.Skip(1), s => Assert.False(s.ActiveSelf));
     }
 
+    [Theory]
+    // level, wave reached, earlier wins, lost, doubled: the figure shown, then what the continue pays.
+    [InlineData(1, 6, 0, false, false, 250, 250)]
+    [InlineData(1, 6, 1, false, false, 125, 125)]
+    [InlineData(1, 6, 1, false, true, 125, 250)]
+    [InlineData(7, 20, 1, false, false, 125, 125)]
+    [InlineData(7, 20, 0, false, true, 250, 500)]
+    [InlineData(9, 7, 0, true, false, 35, 35)]
+    [InlineData(9, 7, 0, true, true, 35, 70)]
+    public void The_gold_a_continue_pays_is_the_figure_the_panel_shows(int level, int wave, int earlierWins, bool lost, bool doubled, int shown, int paid)
+    {
+        using var g = MenuGame.AtMenu(level, s => s.SetInt("victorycnt:" + level, earlierWins));
+        var gm = g.Gm;
+        var buttons = gm.gameButtonManager;
+        int goldBefore = gm.goldManager.currentGold;
+        g.StartLevel();
+        gm.levelManager.currentCard = wave;
+        if (lost) gm.levelManager.fail();
+        else gm.levelManager.victory();
+        var panel = lost ? buttons.failPanel! : buttons.victoryPanel!;
+        g.Game.RunUntil(() => panel.ActiveSelf, 6f);
+        Assert.Equal("x" + shown, panel.Find("card/rewards/earnedsArea/gold/text")!.GetComponent<Label>()!.Text);
+
+        if (lost && doubled) buttons.failAfterAd();
+        else if (lost) buttons.continueFail();
+        else if (doubled) buttons.victoryAfterAd();
+        else buttons.continueVictory();
+        Assert.Equal(paid, gm.goldManager.currentGold - goldBefore);
+    }
+
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(2, 2)]
+    [InlineData(3, 0)]
+    public void The_stones_a_win_grants_are_shown_on_the_victory_panel(int earlierWins, int granted)
+    {
+        using var g = MenuGame.AtMenu(1, s => s.SetInt("victorycnt:1", earlierWins));
+        var gm = g.Gm;
+        int heldBefore = gm.itemManager.allSpawneds.Count;
+        g.Win();
+
+        var held = gm.itemManager.allSpawneds.Skip(heldBefore).ToList();
+        Assert.Equal(granted, held.Count);
+        var row = gm.gameButtonManager.victoryPanel!.Find("card/rewards/earnedsArea")!;
+        var shown = row.Children.Where(c => c.Name != "gold" && c.ActiveSelf).ToList();
+        // Each stored stone is shown: its kind, and the mark of the weapon it belongs to.
+        Assert.Equal(held.Select(i => i.itemId), shown.Select(c => c.GetComponent<Gravelon.Game.Progression.ItemController>()!.item.itemId));
+        Assert.All(shown, c => Assert.InRange(c.LocalScale.X, 0.3f, 0.6f));
+        Assert.Equal(shown.Select(c => c.LocalPosition.X).Distinct().Count(), shown.Count);
+    }
+
+    [Fact]
+    public void The_fourth_win_shows_no_stones_of_the_third()
+    {
+        using var g = MenuGame.AtMenu(1, s => s.SetInt("victorycnt:1", 2));
+        var gm = g.Gm;
+        var row = gm.gameButtonManager.victoryPanel!.Find("card/rewards/earnedsArea")!;
+        g.Win();
+        Assert.Equal(3, row.Children.Count(c => !c.IsDestroyed));
+        gm.gameButtonManager.continueVictory();
+        g.Game.RunFor(0.5f);
+        gm.menuManager.selectedLevel = 1;
+        g.Win();
+        g.Game.RunFor(0.1f);
+        Assert.Equal(4, g.Store.GetInt("victorycnt:1"));
+        Assert.Equal(new[] { "gold" }, row.Children.Where(c => !c.IsDestroyed).Select(c => c.Name));
+    }
+
     [Fact]
     public void A_fail_on_level_nine_at_wave_seven_shows_thirty_five()
     {
@@ -85,5 +153,5 @@ public class ResultFigureTests
     [InlineData(7, 20, 0, 35)]
     [InlineData(20, 20, 5, 50)]
     public void Gold_figure(int wave, int waves, int wins, int figure) =>
-        Assert.Equal(figure, PanelController.goldFigure(wave, waves, wins));
+        Assert.Equal(figure, Gravelon.Game.Level.LevelManager.goldFigure(wave, waves, wins));
 }

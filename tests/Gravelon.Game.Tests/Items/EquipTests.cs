@@ -58,11 +58,33 @@ public class EquipTests
         Assert.Equal(List(Keen, Gyre), g.Store.Stored(Unused(3)));
     }
 
-    [Fact]
-    public void Health_stones_on_two_weapons_show_in_the_base_health()
+    [Theory]
+    // Only the main gun is in a level from its start; a Heart Stone on another weapon acts when that weapon joins.
+    [InlineData(Heart + 1, 0, "1200")]
+    [InlineData(0, Heart + 1, "1000")]
+    [InlineData(Heart + 3, Heart + 1, "1400")]
+    public void The_base_health_shown_is_the_health_the_next_level_starts_with(int onMainGun, int onBombLauncher, string shown)
     {
-        using var g = With((Used(1), List(Heart + 1)), (Used(4), List(Heart + 1, Fury)));
+        var lists = new List<(string, string)>();
+        if (onMainGun != 0) lists.Add((Used(1), List(onMainGun)));
+        if (onBombLauncher != 0) lists.Add((Used(4), List(onBombLauncher, Fury)));
+        using var g = With(lists.ToArray());
         g.Inventory().initItems();
-        Assert.Equal("1400", g.Inventory().healthArea!.Text);
+        Assert.Equal(shown, g.Inventory().healthArea!.Text);
+
+        g.StartLevel();
+        Assert.Equal(shown, g.Gm.weaponManager.health.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    [Fact]
+    public void The_stone_screens_name_the_weapon_as_the_player_knows_it()
+    {
+        using var g = With((Unused(4), List(Fury)), (Used(4), List(Keen)));
+        g.Inventory().initItems();
+        g.Inventory().showItemDetailScreen(g.Items().allUnuseds.Single());
+        var desc = g.Inventory().itemArea!.GetChild(1).Find("descarea")!.GetChild(0);
+        Assert.Equal("Type: Bomb Launcher", desc.GetChild("typetext")!.GetComponent<Platform.Ui.Label>()!.Text);
+        g.Inventory().showWeaponItemsArea(4);
+        Assert.Equal("Bomb Launcher", g.Inventory().weaponItemsArea!.GetChild(1).GetChild("title")!.GetComponent<Platform.Ui.Label>()!.Text);
     }
 }

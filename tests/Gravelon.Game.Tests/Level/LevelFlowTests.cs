@@ -239,10 +239,10 @@ public class LevelFlowTests
     }
 
     [Theory]
-    [InlineData(20, false, 250)]
-    [InlineData(20, true, 500)]
-    [InlineData(6, false, 30)]
-    [InlineData(6, true, 60)]
+    [InlineData(6, false, 250)]
+    [InlineData(6, true, 500)]
+    [InlineData(3, false, 15)]
+    [InlineData(3, true, 30)]
     public void Leaving_the_victory_panel_pays_gold_by_the_wave_reached(int currentCard, bool doubled, int gold)
     {
         var store = new MemorySettingsStore();
@@ -265,6 +265,25 @@ public class LevelFlowTests
         var gm = game.Controller;
         gm.upgradeManager.weaponHealth = 1000;
         gm.weaponManager.health = health;
+        Assert.Equal(stars, gm.levelManager.determineStarScore());
+    }
+
+    [Theory]
+    // A rare Heart Stone on the main gun acts from the start (+200); one on the shotgun when the shotgun joins.
+    [InlineData(1, false, 0f, 3)]
+    [InlineData(1, false, 1f, 2)]
+    [InlineData(1, false, 599f, 2)]
+    [InlineData(1, false, 600f, 1)]
+    [InlineData(3, true, 0f, 3)]
+    [InlineData(3, true, 1f, 2)]
+    public void Stars_are_counted_against_the_full_health_of_the_level_heart_stones_included(int wearer, bool takeWearer, float lost, int stars)
+    {
+        using var g = Gravelon.Game.Tests.Menu.MenuGame.AtMenu(3, s => s.SetString("usedItemsWP:" + wearer, "{\"array\":[151]}"));
+        var gm = g.Gm;
+        g.StartLevel();
+        if (takeWearer) new Gravelon.Game.Cards.Card { weaponId = wearer, selectedEffect = Gravelon.Game.Cards.CardEffect.GetWeapon }.apply();
+        Assert.Equal(1200f, gm.weaponManager.health);
+        gm.weaponManager.getHit(lost);
         Assert.Equal(stars, gm.levelManager.determineStarScore());
     }
 

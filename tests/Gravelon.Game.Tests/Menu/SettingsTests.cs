@@ -4,6 +4,67 @@ namespace Gravelon.Game.Tests.Menu;
 
 public class SettingsTests
 {
+    static Platform.Scene.SceneObject Named(Platform.Scene.SceneObject o, string name) => TryNamed(o, name) ?? throw new InvalidOperationException("no " + name);
+
+    static Platform.Scene.SceneObject? TryNamed(Platform.Scene.SceneObject o, string name)
+    {
+        if (o.Name == name) return o;
+        foreach (var c in o.Children)
+        {
+            var found = TryNamed(c, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    [Fact]
+    public void The_paused_panel_stops_the_level_until_resume_and_then_play_goes_on()
+    {
+        using var g = MenuGame.AtMenu(1);
+        var gm = g.Gm;
+        var b = gm.gameButtonManager;
+        var clock = g.Game.Engine.Clock;
+        g.StartLevel();
+        g.Game.RunFor(5.2f);
+        var enemies = gm.enemyManager.activeEnemies.ToList();
+        Assert.NotEmpty(enemies);
+
+        g.Click(Named(b.topBar!, "pauseButton"));
+        Assert.True(b.quitpanel!.ActiveSelf);
+        var at = enemies.Select(e => e.Position).ToList();
+        float health = gm.weaponManager.health;
+        int waves = gm.levelManager.processedWave;
+        double time = clock.Time;
+        g.Game.RunFor(25f);
+        Assert.Equal(0f, clock.TimeScale);
+        Assert.Equal(at, enemies.Select(e => e.Position).ToList());
+        // Wave 2 was due at 5.5 s of game time: it does not come while the game stands still.
+        Assert.Equal((health, waves, time, enemies.Count), (gm.weaponManager.health, gm.levelManager.processedWave, clock.Time, gm.enemyManager.activeEnemies.Count));
+
+        g.Click(b.quitpanel.Find("card/resumeButton")!);
+        Assert.False(b.quitpanel.ActiveSelf);
+        Assert.Equal(1f, clock.TimeScale);
+        g.Game.RunFor(1f);
+        Assert.InRange(clock.Time - time, 0.95, 1.05);
+        Assert.Equal(waves + 1, gm.levelManager.processedWave);
+    }
+
+    [Fact]
+    public void Ending_the_round_from_the_paused_panel_keeps_the_failure_slow_down()
+    {
+        using var g = MenuGame.AtMenu(1);
+        var gm = g.Gm;
+        var b = gm.gameButtonManager;
+        g.StartLevel();
+        g.Game.RunFor(2f);
+        b.showQuit();
+        Assert.Equal(0f, g.Game.Engine.Clock.TimeScale);
+        b.endRound();
+        Assert.Equal(0.5f, g.Game.Engine.Clock.TimeScale);
+        g.Game.RunUntil(() => b.failPanel!.ActiveSelf, 5f);
+        Assert.Equal(0f, g.Game.Engine.Clock.TimeScale);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
