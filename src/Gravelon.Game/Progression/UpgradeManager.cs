@@ -113,7 +113,11 @@ public sealed class UpgradeManager : Component
                     });
                 }
                 var saved = Property.FromJson(store.GetString(StoreKeys.Of(StoreKeys.weaponProperty, p.id), ""));
-                if (saved != null)
+                if (saved != null && Content.GameContent.StatOutOfRange(saved) is { } absurd)
+                {
+                    log.Error("Saved stats of weapon " + w.id + " could not be read (" + absurd + "); keeping the authored stats");
+                }
+                else if (saved != null)
                 {
                     p.UpdateFrom(saved, log);
                     count++;

@@ -234,4 +234,33 @@ public class UpgradeTests
         Assert.Equal(3, g.Stats(4).weaponLevel);
         Assert.True(g.Stats(4).isBase == false);
     }
+
+    [Theory]
+    [InlineData("\"attack\":1e40", "attack")]
+    [InlineData("\"attack\":-5", "attack")]
+    [InlineData("\"criticalHit\":250", "criticalHit")]
+    [InlineData("\"timeBetweenShots\":1e9", "timeBetweenShots")]
+    [InlineData("\"weaponLevel\":0", "weaponLevel")]
+    [InlineData("\"totalExp\":-3", "totalExp")]
+    public void A_stored_record_with_an_absurd_number_counts_as_unreadable(string absurd, string field)
+    {
+        var sane = new Property { id = 3, weaponLevel = 3, attack = 40, totalExp = 12 }.ToJson();
+        using var g = UpgradeGame.Start(prepare: s =>
+        {
+            s.SetString("wp-3", sane[..^1] + "," + absurd + "}");
+            s.SetString("wp-4", new Property { id = 4, weaponLevel = 3, attack = 40 }.ToJson());
+        });
+        Assert.Equal(1, g.Stats(3).weaponLevel);
+        Assert.Equal(16f, g.Stats(3).attack);
+        Assert.Equal(0, g.Stats(3).totalExp);
+        Assert.Equal(3, g.Stats(4).weaponLevel);
+        Assert.Contains(g.Game.Engine.Log.Lines, l => l.Contains("Saved stats of weapon 3 could not be read (" + field + " = ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_stored_record_within_every_range_still_loads()
+    {
+        using var g = UpgradeGame.Start(prepare: s => s.SetString("wp-3", new Property { id = 3, weaponLevel = 7, attack = 90000, criticalHit = 100, totalExp = 5000, timeBetweenShots = 0.5f }.ToJson()));
+        Assert.Equal((7, 90000f, 5000), (g.Stats(3).weaponLevel, g.Stats(3).attack, g.Stats(3).totalExp));
+    }
 }
