@@ -360,9 +360,31 @@ public sealed class Engine
         pendingStart.RemoveAll(static c => c.Started || c.Destroyed);
     }
 
-    /// <summary>Plays one frame of the given real length.</summary>
+    /// <summary>True while the application is in the background: frames then play nothing, and no time passes.</summary>
+    public bool ApplicationPaused { get; private set; }
+
+    /// <summary>
+    /// The application goes to the background (true) or comes back (false): every component's
+    /// <see cref="Component.OnApplicationPause"/> runs, and while in the background <see cref="Frame"/> stands still,
+    /// game time and real time alike, as a phone stops a game it no longer shows. A repeated call changes nothing.
+    /// </summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        if (paused == ApplicationPaused) return;
+        ApplicationPaused = paused;
+        Log.Write(paused ? "Application paused" : "Application resumed");
+        foreach (var c in components.ToArray())
+        {
+            if (c.Destroyed || !c.Awoken) continue;
+            bool value = paused;
+            Guard(c, x => x.OnApplicationPause(value), "OnApplicationPause");
+        }
+    }
+
+    /// <summary>Plays one frame of the given real length (nothing while the application is paused).</summary>
     public void Frame(float realDelta)
     {
+        if (ApplicationPaused) return;
         int steps = Clock.BeginFrame(realDelta);
         Pointer.BeginFrame();
         Ui.Tick();

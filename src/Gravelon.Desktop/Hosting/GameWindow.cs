@@ -67,7 +67,8 @@ internal sealed class GameWindow : IDisposable
 
     static void OpenWindow(LaunchOptions options, bool msaa)
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0));
+        // AlwaysRun: Raylib would otherwise block in its event wait while minimised, and the game could not tell it is away.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (msaa ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(options.Window.Width, options.Window.Height, "Gravelon");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened");
     }
@@ -112,9 +113,25 @@ internal sealed class GameWindow : IDisposable
         using var presses = X11PressWatch.TryOpen(out string? noWatch);
         if (presses == null) log("Short clicks are read once a frame: " + noWatch);
         if (sound != null) engine.Audio = sound;
+        var background = new BackgroundWatch();
 
         while (!run.Finished && !Raylib.WindowShouldClose())
         {
+            // A minimised or left window is the phone's app in the background: the pause hooks run and the game
+            // stands still until the window comes back.
+            bool minimized = Raylib.IsWindowMinimized();
+            if (background.Update(minimized, Raylib.IsWindowFocused()) is bool away)
+            {
+                engine.SetApplicationPaused(away);
+                log(away ? "The window is minimised or left: the game stands still" : "The window is back: the game goes on");
+            }
+            if (minimized)
+            {
+                // Nothing is seen: no drawing, only an ear for the window's return.
+                Raylib.WaitTime(0.05);
+                Raylib.PollInputEvents();
+                continue;
+            }
             Raylib.SetTargetFPS(engine.Clock.TargetFrameRate);
             var box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             canvasMap.Letterbox = box;

@@ -326,6 +326,11 @@ public sealed class GlobalManager : Component
         gameObject.GetComponent<Services.SocialManager>()?.LogLevelStartedEvent(levelManager.currentLevel.ToString(CultureInfo.InvariantCulture));
     }
 
+    /// <summary>The application goes to the background or returns; the service events record it.</summary>
+    protected override void OnApplicationPause(bool paused) =>
+        Sdk.Events.ServiceEvents.Emit(services.Events, "app", paused ? "paused" : "resumed", ("game_state", gameState),
+            ("game_time", Math.Round(Engine.Clock.Time, 3)));
+
     /// <summary>Back to the menus after start-up.</summary>
     public void levelEnd() => gameState = GAME_STATE_LEVEL_MENU;
 

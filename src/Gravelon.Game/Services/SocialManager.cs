@@ -35,8 +35,8 @@ public sealed class SocialManager : Component
         }
     }
 
-    /// <summary>The app returns from a pause (true pauses, false resumes).</summary>
-    public void OnApplicationPause(bool paused)
+    /// <summary>The app goes to the background (true) or returns (false): on return the app is reported active again.</summary>
+    protected override void OnApplicationPause(bool paused)
     {
         if (paused) return;
         try

@@ -103,4 +103,27 @@ public sealed class AudioPlayer : Component
 
     /// <inheritdoc/>
     protected internal override void OnDestroy() => Stop();
+
+    bool pausedByApplication;
+
+    /// <summary>Nothing is heard while the application is in the background; what was playing goes on after.</summary>
+    protected internal override void OnApplicationPause(bool applicationPaused)
+    {
+        if (applicationPaused)
+        {
+            // One-shots are short: they are dropped rather than kept for the return.
+            foreach (var v in oneShots) Engine.Audio.Stop(v);
+            oneShots.Clear();
+            if (ownVoice >= 0 && !paused && Engine.Audio.IsPlaying(ownVoice))
+            {
+                Pause();
+                pausedByApplication = true;
+            }
+        }
+        else if (pausedByApplication)
+        {
+            pausedByApplication = false;
+            UnPause();
+        }
+    }
 }

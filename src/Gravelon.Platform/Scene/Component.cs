@@ -59,6 +59,12 @@ public abstract class Component
     /// <summary>Called once when the component or its object is destroyed.</summary>
     protected internal virtual void OnDestroy() { }
 
+    /// <summary>
+    /// Called on every live component when the application goes to the background (true) and when it comes back
+    /// (false); components on inactive objects that have woken hear of it too.
+    /// </summary>
+    protected internal virtual void OnApplicationPause(bool paused) { }
+
     /// <summary>Starts an iterator routine owned by this component's object.</summary>
     public Timing.Routine StartRoutine(System.Collections.IEnumerator body) =>
         Engine.Routines.Start(Timing.Routine.FromIterator(body), gameObject);
