@@ -14,8 +14,9 @@ public class RemoteValuesEndToEndTests
         try
         {
             string file = Path.Combine(dir.FullName, "values.json");
-            // 2.5 truncates to 2, -2.9 to -2; 1e12 is no 32-bit integer, so that key alone keeps its default.
-            File.WriteAllText(file, """{ "rateus1": 2.5, "adsession": -2.9, "freegold": 1e12, "intfreq": 90 }""");
+            // 2.5 truncates to 2, 3.9 to 3; 1e12 is no 32-bit integer and -40 no sane amount of gold, so those keys
+            // alone keep their defaults.
+            File.WriteAllText(file, """{ "rateus1": 2.5, "adsession": 3.9, "freegold": 1e12, "freediamond": -40, "intfreq": 90 }""");
             await using var backend = await BackendServer.StartAsync(file);
             using var game = GameSession.Start(new GameOptions
             {
@@ -33,8 +34,9 @@ public class RemoteValuesEndToEndTests
             Assert.True(SpinWait.SpinUntil(() => remote.getData("intfreq") == 90, TimeSpan.FromSeconds(10)), "the values were never activated");
 
             Assert.Equal(2, remote.getData("rateus1"));
-            Assert.Equal(-2, remote.getData("adsession"));
+            Assert.Equal(3, remote.getData("adsession"));
             Assert.Equal(200, remote.getData("freegold"));
+            Assert.Equal(25, remote.getData("freediamond"));
             Assert.Equal(9, remote.getData("rateus2"));
         }
         finally

@@ -196,6 +196,9 @@ public sealed class RemoteConfigManager : Component
 
     void OnMessageReceived(object? sender, PushMessageReceivedEventArgs e) => log?.Write("Received a new message from: " + e.From);
 
+    // Refused key=value pairs already logged: a value read every frame is logged once.
+    readonly HashSet<string> refusedTuning = new(StringComparer.Ordinal);
+
     /// <summary>The current value of a key as an integer: the service's value truncated, else the local default, else 0.</summary>
     public int getData(string key)
     {
@@ -205,7 +208,16 @@ public sealed class RemoteConfigManager : Component
             double d = service.GetValue(key).AsDouble();
             // Outside the integer range a cast would silently clamp; treat it as an unreadable value.
             if (d <= int.MinValue - 1.0 || d >= int.MaxValue + 1.0) throw new OverflowException("value out of range: " + d);
-            return (int)d;
+            int v = (int)d;
+            if (!TuningRanges.Allows(key, v))
+            {
+                if (refusedTuning.Add(key + "=" + v.ToString(System.Globalization.CultureInfo.InvariantCulture)))
+                {
+                    log?.Error("Remote value " + key + " = " + v.ToString(System.Globalization.CultureInfo.InvariantCulture) + " is outside " + TuningRanges.ByKey[key] + "; the default is used");
+                }
+                throw new ArgumentOutOfRangeException(key);
+            }
+            return v;
         }
         catch (Exception)
         {

@@ -69,13 +69,13 @@ public class RemoteConfigTests
     [Fact]
     public void Activated_remote_values_are_read_truncated_and_missing_keys_read_zero()
     {
-        using var game = Start(new FakeService(new() { ["rateus1"] = "2.5", ["freegold"] = "350", ["intfreq"] = "-2.9" }));
+        using var game = Start(new FakeService(new() { ["rateus1"] = "2.5", ["freegold"] = "350", ["intfreq"] = "29.9" }));
         WaitForFetch(game);
         var rc = game.Controller.getRemoteConfig()!;
         Assert.True(rc.fetchedOK);
         Assert.True(SpinWait.SpinUntil(() => RemoteDataManager.getData("freegold") == 350, TimeSpan.FromSeconds(5)));
         Assert.Equal(2, RemoteDataManager.getData("rateus1"));
-        Assert.Equal(-2, RemoteDataManager.getData("intfreq"));
+        Assert.Equal(29, RemoteDataManager.getData("intfreq"));
         Assert.Equal(0, RemoteDataManager.getData("adsession"));
         Assert.Equal(0, RemoteDataManager.getData("no-such-key"));
         Assert.True(game.Engine.Log.Contains("Remote data loaded and ready."));
