@@ -12,12 +12,13 @@ using Rect = Gravelon.Platform.Drawing.Rect;
 // Draws every enemy kind on every colour template of the field, one column per template, one row per kind, with the
 // game's own enemy views and painter, and saves the picture: a check that each kind stands out on each ground.
 // Run it under a display: xvfb-run -a dotnet run --project tools/Gravelon.ContactSheet -- sheet.png
-if (args.Length != 1)
+bool bursts = args.Length == 2 && args[0] == "bursts";
+if (args.Length != 1 && !bursts)
 {
-    Console.Error.WriteLine("usage: Gravelon.ContactSheet OUT.png");
+    Console.Error.WriteLine("usage: Gravelon.ContactSheet [bursts] OUT.png");
     return 2;
 }
-string output = Path.GetFullPath(args[0]);
+string output = Path.GetFullPath(args[^1]);
 var content = GameContent.LoadDefault();
 using var session = GameSession.Start(new GameOptions
 {
@@ -47,6 +48,8 @@ Raylib.InitWindow(WindowWidth, WindowHeight, "contact sheet");
 using var font = FontAtlas.Load(AppContext.BaseDirectory, _ => { });
 var map = new WorldMapping(engine.Camera) { Letterbox = Letterbox.For(WindowWidth, WindowHeight) };
 var painter = new RaylibPainter(map, font);
+
+if (bursts) return Bursts(session, painter, output, WindowWidth, WindowHeight);
 
 var views = new List<(EnemyView View, int Row, int Column)>();
 var holder = engine.CreateObject("sheet");
@@ -92,3 +95,46 @@ Raylib.UnloadRenderTexture(target);
 Raylib.CloseWindow();
 Console.WriteLine("Saved " + output);
 return 0;
+
+// The death bursts of an ordinary enemy and of a boss, frame by frame down the picture, on the brown ground.
+static int Bursts(GameSession session, RaylibPainter painter, string output, int windowWidth, int windowHeight)
+{
+    var engine = session.Engine;
+    var em = session.Controller.effectManager;
+    if (em.effectPools.Count == 0) em.init();
+    const int Steps = 8;
+    const float Step = 0.07f;
+    float worldHeight = Steps * 2.2f;
+    engine.Camera.WorldHeight = worldHeight;
+    float worldWidth = engine.Camera.WorldWidth;
+    engine.Camera.Center = new Vector2(worldWidth / 2, -worldHeight / 2);
+    var small = new List<Gravelon.Platform.Scene.SceneObject>();
+    var big = new List<Gravelon.Platform.Scene.SceneObject>();
+    for (int i = 0; i < Steps; i++)
+    {
+        float y = -(i + 0.5f) * 2.2f;
+        small.Add(em.GetEffect(EffectManager.DESTROY_EFFECT, new Vector3(worldWidth * 0.22f, y, 0), 0f)!);
+        big.Add(em.GetEffect(EffectManager.DESTROY_EFFECT_BIG, new Vector3(worldWidth * 0.65f, y, 0), 0f)!);
+    }
+    var target = Raylib.LoadRenderTexture(windowWidth, windowHeight);
+    Raylib.BeginTextureMode(target);
+    painter.FillRectGradient(new Rect(0, -worldHeight, worldWidth, worldHeight), PColor.FromHex("#43301F"), PColor.FromHex("#8B663B"));
+    Raylib.EndTextureMode();
+    for (int i = 0; i < Steps; i++)
+    {
+        session.RunFor(i == 0 ? 0.03f : Step);
+        Raylib.BeginTextureMode(target);
+        small[i].GetComponent<DestroyBurst>()!.Draw(painter);
+        big[i].GetComponent<DestroyBurst>()!.Draw(painter);
+        painter.Text((0.03f + i * Step).ToString("0.00", CultureInfo.InvariantCulture) + " s", new Vector2(0.5f, -(i + 0.5f) * 2.2f), 0.3f, PColor.white);
+        Raylib.EndTextureMode();
+    }
+    var image = Raylib.LoadImageFromTexture(target.Texture);
+    Raylib.ImageFlipVertical(ref image);
+    Raylib.ExportImage(image, output);
+    Raylib.UnloadImage(image);
+    Raylib.UnloadRenderTexture(target);
+    Raylib.CloseWindow();
+    Console.WriteLine("Saved " + output);
+    return 0;
+}

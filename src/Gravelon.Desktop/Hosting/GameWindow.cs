@@ -168,7 +168,7 @@ internal sealed class GameWindow : IDisposable
             if (run.Script != null)
             {
                 run.Script.BeforePresent(engine.Clock, log);
-                if (run.Script.ExitRequested) run.EndByScript();
+                if (run.Script.ExitRequested) run.EndByScript(run.Script.Failed);
             }
             long t3 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();

@@ -110,6 +110,9 @@ internal sealed class InputScript
         pointer.Report(false, last);
     }
 
+    /// <summary>True once a shot of the script could not be written.</summary>
+    public bool Failed { get; private set; }
+
     /// <summary>With the frame drawn: takes due shots and notes a due exit.</summary>
     public void BeforePresent(GameClock clock, Action<string> log)
     {
@@ -123,11 +126,15 @@ internal sealed class InputScript
                 ExitRequested = true;
                 return;
             }
-            Directory.CreateDirectory(Path.GetDirectoryName(step.File!)!);
-            var image = Raylib.LoadImageFromScreen();
-            bool ok = Raylib.ExportImage(image, step.File!);
-            Raylib.UnloadImage(image);
-            log(ok ? "Script shot at real time " + clock.RealTime.ToString("0.00", CultureInfo.InvariantCulture) + " s to " + step.File : "Could not write " + step.File);
+            var failure = ShotFile.Save(step.File!);
+            log(failure ?? "Script shot at real time " + clock.RealTime.ToString("0.00", CultureInfo.InvariantCulture) + " s to " + step.File);
+            if (failure != null)
+            {
+                // A script's pictures are its output: one that cannot be written ends the run as failed.
+                Failed = true;
+                ExitRequested = true;
+                return;
+            }
         }
     }
 }

@@ -39,14 +39,9 @@ internal sealed class ShotRun : WindowRun
         bool pausedPast = clock.TimeScale == 0 && clock.RealTime >= at + PausedGrace;
         if (clock.Time >= at - 1e-4 || pausedPast)
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(outPath)!);
-            var image = Raylib.LoadImageFromScreen();
-            bool ok = Raylib.ExportImage(image, outPath);
-            Raylib.UnloadImage(image);
-            log(ok
-                ? "Saved " + image.Width + "x" + image.Height + " shot at game time " + clock.Time.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture) + " s" + (pausedPast ? " (paused)" : "") + " to " + outPath
-                : "Could not write " + outPath);
-            ExitCode = ok ? 0 : 1;
+            var failure = ShotFile.Save(outPath);
+            log(failure ?? "Saved " + Raylib.GetRenderWidth() + "x" + Raylib.GetRenderHeight() + " shot at game time " + clock.Time.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture) + " s" + (pausedPast ? " (paused)" : "") + " to " + outPath);
+            ExitCode = failure == null ? 0 : 1;
             Finished = true;
         }
         else if (clock.RealTime > at + GiveUpAfter)

@@ -15,8 +15,9 @@ internal abstract class WindowRun
     public InputScript? Script { get; set; }
 
     /// <summary>Ends the run because its script says so.</summary>
-    public void EndByScript()
+    public void EndByScript(bool failed = false)
     {
+        if (failed) ExitCode = 1;
         Finished = true;
     }
 

@@ -115,6 +115,8 @@ public sealed class EnemyAI : MainEAI, ITriggerEnterHandler
         ArgumentNullException.ThrowIfNull(other);
         var gm = GlobalManager.instance;
         if (gm == null || gm.gameState != GlobalManager.GAME_STATE_LEVEL_STARTED) return;
+        // Under the top bar an enemy cannot be seen, so shots pass it by until it walks out.
+        if (PlayField.UnderTopBar(Engine.Camera, gameObject.Position.Y)) return;
         string tag = other.Tag;
         try
         {

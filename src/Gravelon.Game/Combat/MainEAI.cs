@@ -136,7 +136,9 @@ public abstract class MainEAI : ParentAI
     {
         gm.levelManager.destroyedIds.Add(cloneId);
         int effect = loud && defaultProperty.id >= 1000 ? EffectManager.DESTROY_EFFECT_BIG : EffectManager.DESTROY_EFFECT;
-        gm.effectManager.GetEffect(effect, gameObject.Position, 0f);
+        var burst = gm.effectManager.GetEffect(effect, gameObject.Position, 0f)?.GetComponent<DestroyBurst>();
+        var look = GetComponent<EnemyView>();
+        if (burst != null && look != null) burst.Tint = look.Color;
         gm.levelManager.increaseDestroyedEnemyCount();
         if (killer != null) killer.levelExp++;
         // Going back to the pool stops the burn routine, so the fire goes out with the enemy.

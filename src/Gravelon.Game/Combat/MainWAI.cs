@@ -69,10 +69,13 @@ public abstract class MainWAI : ParentAI
         var enemies = GlobalManager.instance?.enemyManager?.activeEnemies;
         if (enemies != null)
         {
+            float top = PlayField.Top(Engine.Camera) + PlayField.ShowingMargin;
             for (int i = 0; i < enemies.Count; i++)
             {
                 var e = enemies[i];
                 var q = e.Position;
+                // Enemies still under the top bar are not fought yet.
+                if (q.Y > top) continue;
                 float dx = q.X - p.X, dy = q.Y - p.Y;
                 float d = MathF.Sqrt(dx * dx + dy * dy);
                 if (d < bestDist)

@@ -31,6 +31,12 @@ public abstract class ParticleBurst : Drawable
     {
         startedAt = (float)Engine.Clock.Time;
         seed = Engine.Random.Range(0, 1 << 20);
+        OnRestart();
+    }
+
+    /// <summary>Called each time the burst starts again.</summary>
+    protected virtual void OnRestart()
+    {
     }
 
     /// <summary>Seconds since the burst began.</summary>

@@ -59,6 +59,7 @@ public static class CombatScene
     static void BuildCamera(Engine engine)
     {
         var cam = engine.CreateObject(BulletAI.CameraObjectName);
+        cam.AddComponent<CameraShake>();
         var c = engine.Camera.Center;
         cam.Position = new Vector3(c.X, c.Y, -10);
         float halfW = engine.Camera.WorldWidth / 2, halfH = engine.Camera.WorldHeight / 2;
@@ -306,8 +307,11 @@ public static class CombatScene
                 effectTemplate = new Template("destroyEffect", o =>
                 {
                     var d = o.AddComponent<DestroyBurst>();
-                    d.startLifetime = 0.5f;
+                    d.startLifetime = 0.55f;
                     d.duration = 0.2f;
+                    d.Radius = 0.6f;
+                    d.Pieces = 9;
+                    d.Sparks = 8;
                 }),
             },
             new() { id = EffectManager.POINTUP_EFFECT, effectName = "damage number", effectTemplate = Pop("pointUp", false) },
@@ -328,11 +332,14 @@ public static class CombatScene
                 effectTemplate = new Template("destroyEffectBig", o =>
                 {
                     var d = o.AddComponent<DestroyBurst>();
-                    d.startLifetime = 0.9f;
+                    d.startLifetime = 1.1f;
                     d.duration = 0.4f;
-                    d.Radius = 1.4f;
-                    d.Pieces = 20;
+                    d.Radius = 1.6f;
+                    d.Pieces = 24;
+                    d.Sparks = 18;
                     d.Color = Color.FromHex("#FF6A3A");
+                    d.Shake = 0.16f;
+                    d.ShakeSeconds = 0.6f;
                 }),
             },
             new()

@@ -61,9 +61,17 @@ public static class LevelScene
 
     static SceneObject BuildTopBar(SceneObject top, LevelManager lm, GameButtonManager buttons)
     {
+        // A solid strip from the screen's top edge: enemies walk out from under it, and nothing shows through.
+        float h = Combat.PlayField.TopBarHeight;
+        var strip = top.Element("strip", new Vector2(Camera.CanvasWidth, h), new Vector2(0, h / 2 - top.GetComponent<UiRect>()!.Size.Y / 2));
+        var stripImage = strip.AddComponent<Image>();
+        stripImage.Color = Color.FromHex("#15122A");
+        stripImage.GradientBottom = Color.FromHex("#0E0C1C");
+        var edge = strip.Element("edge", new Vector2(Camera.CanvasWidth, 6), new Vector2(0, h / 2 + 3));
+        edge.AddComponent<Image>().Color = new Color(0, 0, 0, 0.35f);
         var panel = top.Element("panel", new Vector2(1040, 150), new Vector2(0, 10));
         var bg = panel.AddComponent<Image>();
-        bg.Color = new Color(0.08f, 0.07f, 0.16f, 0.78f);
+        bg.Color = new Color(0.12f, 0.11f, 0.23f, 1f);
         bg.CornerRadius = 40;
         bg.Shadow = true;
         Widgets.Text(panel, "caption", "WAVE", 34, new Vector2(-400, -30), Palette.TextDim);

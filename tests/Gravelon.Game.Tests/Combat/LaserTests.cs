@@ -49,6 +49,9 @@ public class LaserTests
         using var rig = new CombatRig();
         var laser = Laser(rig);
         laser.gameObject.SetActive(false);
+        // The beam reaches further than the field is tall: stand the emitter below the screen, so that a target
+        // beyond its reach is still on the field a player sees.
+        laser.gameObject.Position = new Vector3(0, -LaserAI.Reach + 1f, 0);
         var enemy = Target(rig, ArsenalRig.Ahead(rig.Weapons.getWeaponObject(2)!, LaserAI.Reach + 0.1f));
         laser.gameObject.SetActive(true);
 

@@ -37,7 +37,8 @@ public class ReachTests
         rig.Game.Engine.Clock.TimeScale = 1;
 
         var field = rig.Game.Engine.Camera.WorldBounds;
-        var corner = new Vector2(side < 0 ? field.x + 0.3f : field.xMax - 0.3f, field.yMax - 0.3f);
+        // The top of the field a player sees ends at the solid top bar.
+        var corner = new Vector2(side < 0 ? field.x + 0.3f : field.xMax - 0.3f, PlayField.Top(rig.Game.Engine.Camera) - 0.3f);
         var enemy = rig.Dummy(corner);
         rig.Run(8f);
 
