@@ -18,58 +18,73 @@ public sealed class CardContent
     [System.Text.Json.Serialization.JsonIgnore]
     public List<Card> Cards { get; } = new();
 
-    /// <summary>Checks the catalogue and builds the card records; throws with file, place and reason.</summary>
+    /// <summary>Checks the catalogue and builds the card records; throws with every problem, each with its file, place and reason.</summary>
     public void Validate()
     {
+        var problems = new ContentProblems();
+        Validate(problems);
+        problems.ThrowIfAny();
+    }
+
+    /// <summary>Checks the catalogue and builds the card records, adding every problem found.</summary>
+    public void Validate(ContentProblems problems)
+    {
+        ArgumentNullException.ThrowIfNull(problems);
         Cards.Clear();
         var ids = new HashSet<int>();
         for (int i = 0; i < cards.Count; i++)
         {
             var c = cards[i];
             string where = "cards[" + i + "]";
-            if (!ids.Add(c.id)) throw Err(where + ".id", "card id " + c.id + " is used twice");
-            if (!Enum.TryParse<CardEffect>(c.effect, ignoreCase: false, out var effect) || !Enum.IsDefined(effect) || int.TryParse(c.effect, out _))
-            {
-                throw Err(where + ".effect", "unknown effect '" + c.effect + "'");
-            }
-            bool[] levels;
-            try
-            {
-                levels = ParseLevels(c.levels);
-            }
-            catch (FormatException e)
-            {
-                throw Err(where + ".levels", e.Message);
-            }
-            bool get = effect == CardEffect.GetWeapon;
-            if (get && (!levels[0] || levels.Skip(1).Any(x => x))) throw Err(where + ".levels", "a weapon card is offered only while its weapon is not in the level (level 0 alone)");
-            if (!get && levels[0]) throw Err(where + ".levels", "only weapon cards may be offered at level 0");
-            if (c.maxApplyCount < 0) throw Err(where + ".maxApplyCount", "must not be negative");
-            if (c.activateLevel < 0) throw Err(where + ".activateLevel", "must not be negative");
-            if (string.IsNullOrWhiteSpace(c.name)) throw Err(where + ".name", "a card needs a name");
-            if (c.rarity is not ("common" or "rare" or "epic" or "legendary")) throw Err(where + ".rarity", "must be common, rare, epic or legendary");
-            Cards.Add(new Card
-            {
-                id = c.id,
-                weaponId = c.weaponId,
-                activateLevel = c.activateLevel,
-                canBeLevels = levels,
-                conflictIds = c.conflicts.ToArray(),
-                maxApplyCount = c.maxApplyCount,
-                locked = c.locked,
-                selectedEffect = effect,
-                name = c.name,
-                text = c.text,
-                rarity = c.rarity,
-            });
+            // A card whose effect or levels cannot be read is checked no further.
+            problems.Entry(() => Check(c, where, ids, problems));
         }
         foreach (var c in Cards)
         {
             foreach (var other in c.conflictIds)
             {
-                if (!ids.Contains(other)) throw Err("cards[id " + c.id + "].conflicts", "names card " + other + ", which does not exist");
+                if (!ids.Contains(other)) problems.Add(FileName, "cards[id " + c.id + "].conflicts", "names card " + other + ", which does not exist");
             }
         }
+    }
+
+    void Check(CardData c, string where, HashSet<int> ids, ContentProblems problems)
+    {
+        if (!ids.Add(c.id)) problems.Add(FileName, where + ".id", "card id " + c.id + " is used twice");
+        if (!Enum.TryParse<CardEffect>(c.effect, ignoreCase: false, out var effect) || !Enum.IsDefined(effect) || int.TryParse(c.effect, out _))
+        {
+            throw Err(where + ".effect", "unknown effect '" + c.effect + "'");
+        }
+        bool[] levels;
+        try
+        {
+            levels = ParseLevels(c.levels);
+        }
+        catch (FormatException e)
+        {
+            throw Err(where + ".levels", e.Message);
+        }
+        bool get = effect == CardEffect.GetWeapon;
+        if (get && (!levels[0] || levels.Skip(1).Any(x => x))) problems.Add(FileName, where + ".levels", "a weapon card is offered only while its weapon is not in the level (level 0 alone)");
+        if (!get && levels[0]) problems.Add(FileName, where + ".levels", "only weapon cards may be offered at level 0");
+        if (c.maxApplyCount < 0) problems.Add(FileName, where + ".maxApplyCount", "must not be negative");
+        if (c.activateLevel < 0) problems.Add(FileName, where + ".activateLevel", "must not be negative");
+        if (string.IsNullOrWhiteSpace(c.name)) problems.Add(FileName, where + ".name", "a card needs a name");
+        if (c.rarity is not ("common" or "rare" or "epic" or "legendary")) problems.Add(FileName, where + ".rarity", "must be common, rare, epic or legendary");
+        Cards.Add(new Card
+        {
+            id = c.id,
+            weaponId = c.weaponId,
+            activateLevel = c.activateLevel,
+            canBeLevels = levels,
+            conflictIds = c.conflicts.ToArray(),
+            maxApplyCount = c.maxApplyCount,
+            locked = c.locked,
+            selectedEffect = effect,
+            name = c.name,
+            text = c.text,
+            rarity = c.rarity,
+        });
     }
 
     /// <summary>Reads a level table such as "0", "1-20" or "1,3,5-7" into flags of <see cref="LevelTableLength"/> entries.</summary>

@@ -2,7 +2,7 @@ namespace Gravelon.Game.Content;
 
 /// <summary>
 /// Everything authored that the game loads once at start: levels, colours, spawn points, and the combat data.
-/// Loaded and validated as a whole; a broken file stops the start with its file, place and reason.
+/// Loaded and validated as a whole; broken files stop the start with every problem found, each with its file, place and reason.
 /// </summary>
 public sealed partial class GameContent
 {
@@ -18,17 +18,20 @@ public sealed partial class GameContent
     /// <summary>The item kinds.</summary>
     public ItemContent Items { get; private set; } = new();
 
-    /// <summary>Loads and checks every shipped file of a folder.</summary>
+    /// <summary>
+    /// Loads and checks every shipped file of a folder. Every file is read and checked whatever the others hold, and
+    /// the load stops with all the problems found; the files are compared with each other once each is sound.
+    /// </summary>
     public static GameContent Load(string folder)
     {
         var reader = new ContentReader(folder);
         var c = new GameContent { Folder = folder };
-        c.Levels = reader.Read<LevelContent>(LevelContent.FileName);
-        c.Levels.Validate();
-        c.Cards = reader.Read<CardContent>(CardContent.FileName);
-        c.Cards.Validate();
-        (c.Items = reader.Read<ItemContent>(ItemContent.FileName)).Validate();
-        c.LoadCombat(reader);
+        var problems = new ContentProblems();
+        problems.Entry(() => (c.Levels = reader.Read<LevelContent>(LevelContent.FileName)).Validate(problems));
+        problems.Entry(() => (c.Cards = reader.Read<CardContent>(CardContent.FileName)).Validate(problems));
+        problems.Entry(() => (c.Items = reader.Read<ItemContent>(ItemContent.FileName)).Validate(problems));
+        c.LoadCombat(reader, problems);
+        problems.ThrowIfAny();
         c.ValidateAcross();
         return c;
     }
@@ -36,7 +39,7 @@ public sealed partial class GameContent
     /// <summary>Loads the shipped content.</summary>
     public static GameContent LoadDefault() => Load(ContentReader.FindDefaultFolder());
 
-    partial void LoadCombat(ContentReader reader);
+    partial void LoadCombat(ContentReader reader, ContentProblems problems);
 
     partial void ValidateCombat(List<string> problems);
 
@@ -46,6 +49,12 @@ public sealed partial class GameContent
         ValidateCombat(problems);
         ValidateEffects(problems);
         ValidateRanges(problems);
-        if (problems.Count > 0) throw new ContentException("content", "", string.Join("; ", problems));
+        if (problems.Count == 0) return;
+        // Each line names its file first: "weapons.json: weapons[1]...: reason".
+        throw new ContentException(problems.Select(line =>
+        {
+            int colon = line.IndexOf(": ", StringComparison.Ordinal);
+            return colon < 0 ? new ContentProblem("content", "", line) : new ContentProblem(line[..colon], "", line[(colon + 2)..]);
+        }).ToArray());
     }
 }

@@ -18,9 +18,18 @@ public sealed class ItemContent
     [System.Text.Json.Serialization.JsonIgnore]
     public List<Item> Items { get; } = new();
 
-    /// <summary>Checks the kinds and builds their records; throws with file, place and reason.</summary>
+    /// <summary>Checks the kinds and builds their records; throws with every problem, each with its file, place and reason.</summary>
     public void Validate()
     {
+        var problems = new ContentProblems();
+        Validate(problems);
+        problems.ThrowIfAny();
+    }
+
+    /// <summary>Checks the kinds and builds their records, adding every problem found.</summary>
+    public void Validate(ContentProblems problems)
+    {
+        ArgumentNullException.ThrowIfNull(problems);
         Items.Clear();
         var byId = new Dictionary<int, ItemData>();
         var levels = new HashSet<int>();
@@ -28,26 +37,26 @@ public sealed class ItemContent
         {
             var d = items[i];
             string where = "items[" + i + "]";
-            if (!byId.TryAdd(d.itemId, d)) throw Err(where + ".itemId", "item id " + d.itemId + " is used twice");
-            if (d.level < 1 || d.level > 4) throw Err(where + ".level", "must be 1 to 4");
-            if (d.itemId != d.rootId + d.level - 1) throw Err(where + ".itemId", "a kind of level " + d.level + " must have the id rootId + " + (d.level - 1) + " (" + (d.rootId + d.level - 1) + ")");
+            if (!byId.TryAdd(d.itemId, d)) problems.Add(FileName, where + ".itemId", "item id " + d.itemId + " is used twice");
+            if (d.level < 1 || d.level > 4) problems.Add(FileName, where + ".level", "must be 1 to 4");
+            if (d.itemId != d.rootId + d.level - 1) problems.Add(FileName, where + ".itemId", "a kind of level " + d.level + " must have the id rootId + " + (d.level - 1) + " (" + (d.rootId + d.level - 1) + ")");
             if (!Enum.TryParse<ItemEffect>(d.effect, ignoreCase: false, out var effect) || !Enum.IsDefined(effect) || int.TryParse(d.effect, out _))
             {
-                throw Err(where + ".effect", "unknown effect '" + d.effect + "'");
+                problems.Add(FileName, where + ".effect", "unknown effect '" + d.effect + "'");
             }
-            if (string.IsNullOrWhiteSpace(d.name)) throw Err(where + ".name", "a kind needs a name");
+            if (string.IsNullOrWhiteSpace(d.name)) problems.Add(FileName, where + ".name", "a kind needs a name");
             foreach (var w in d.excludedWeaponIds)
             {
-                if (w < 1 || w > MaxWeaponId) throw Err(where + ".excludedWeaponIds", "weapon " + w + " carries no items (1 to " + MaxWeaponId + ")");
+                if (w < 1 || w > MaxWeaponId) problems.Add(FileName, where + ".excludedWeaponIds", "weapon " + w + " carries no items (1 to " + MaxWeaponId + ")");
             }
-            if (Enumerable.Range(1, MaxWeaponId).All(w => d.excludedWeaponIds.Contains(w))) throw Err(where + ".excludedWeaponIds", "the kind excludes every weapon");
+            if (Enumerable.Range(1, MaxWeaponId).All(w => d.excludedWeaponIds.Contains(w))) problems.Add(FileName, where + ".excludedWeaponIds", "the kind excludes every weapon");
             try
             {
                 Platform.Drawing.Color.FromHex(d.color);
             }
             catch (FormatException)
             {
-                throw Err(where + ".color", "'" + d.color + "' is not a colour");
+                problems.Add(FileName, where + ".color", "'" + d.color + "' is not a colour");
             }
             levels.Add(d.level);
             Items.Add(new Item
@@ -68,20 +77,18 @@ public sealed class ItemContent
             {
                 if (!byId.TryGetValue(d.rootId + l - 1, out var member) || member.rootId != d.rootId || member.level != l)
                 {
-                    throw Err("items[rootId " + d.rootId + "]", "the family lacks its level-" + l + " kind with id " + (d.rootId + l - 1));
+                    problems.Add(FileName, "items[rootId " + d.rootId + "]", "the family lacks its level-" + l + " kind with id " + (d.rootId + l - 1));
                 }
             }
         }
         for (int l = 1; l <= 4; l++)
         {
-            if (!levels.Contains(l)) throw Err("items", "no kind of level " + l);
+            if (!levels.Contains(l)) problems.Add(FileName, "items", "no kind of level " + l);
         }
     }
 
     /// <summary>The authored colour of a kind.</summary>
     public string ColorOf(int itemId) => items.FirstOrDefault(d => d.itemId == itemId)?.color ?? "#FFFFFF";
-
-    static ContentException Err(string where, string reason) => new(FileName, where, reason);
 }
 
 /// <summary>One authored item kind.</summary>

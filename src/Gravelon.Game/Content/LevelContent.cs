@@ -33,14 +33,23 @@ public sealed class LevelContent
     [System.Text.Json.Serialization.JsonIgnore]
     public Dictionary<int, WaveScript> Scripts { get; } = new();
 
-    /// <summary>Checks the data and parses the scripts; throws with file, place and reason.</summary>
+    /// <summary>Checks the data and parses the scripts; throws with every problem, each with its file, place and reason.</summary>
     public void Validate()
     {
-        if (levelPeriod < 1) throw Err("levelPeriod", "must be at least 1");
-        if (enemyPoolSize < 0) throw Err("enemyPoolSize", "must not be negative");
-        if (spawnCooldown < 0) throw Err("spawnCooldown", "must not be negative");
-        if (spawnPoints.Count == 0) throw Err("spawnPoints", "at least one spawn point is needed");
-        if (colorTemplates.Count == 0) throw Err("colorTemplates", "at least one colour template is needed");
+        var problems = new ContentProblems();
+        Validate(problems);
+        problems.ThrowIfAny();
+    }
+
+    /// <summary>Checks the data and parses the scripts, adding every problem found.</summary>
+    public void Validate(ContentProblems problems)
+    {
+        ArgumentNullException.ThrowIfNull(problems);
+        if (levelPeriod < 1) problems.Add(FileName, "levelPeriod", "must be at least 1");
+        if (enemyPoolSize < 0) problems.Add(FileName, "enemyPoolSize", "must not be negative");
+        if (spawnCooldown < 0) problems.Add(FileName, "spawnCooldown", "must not be negative");
+        if (spawnPoints.Count == 0) problems.Add(FileName, "spawnPoints", "at least one spawn point is needed");
+        if (colorTemplates.Count == 0) problems.Add(FileName, "colorTemplates", "at least one colour template is needed");
         for (int i = 0; i < colorTemplates.Count; i++)
         {
             var t = colorTemplates[i];
@@ -52,26 +61,26 @@ public sealed class LevelContent
                 }
                 catch (FormatException e)
                 {
-                    throw Err("colorTemplates[" + i + "]." + name, e.Message);
+                    problems.Add(FileName, "colorTemplates[" + i + "]." + name, e.Message);
                 }
             }
         }
-        strength.Validate(FileName);
+        strength.Validate(FileName, problems);
         Scripts.Clear();
         for (int i = 0; i < scripts.Count; i++)
         {
             var s = scripts[i];
             string where = "scripts[" + i + "]";
-            if (s.level < 1) throw Err(where + ".level", "must be 1 or more");
-            if (Scripts.ContainsKey(s.level)) throw Err(where + ".level", "level " + s.level + " is scripted twice");
+            if (s.level < 1) problems.Add(FileName, where + ".level", "must be 1 or more");
+            if (Scripts.ContainsKey(s.level)) problems.Add(FileName, where + ".level", "level " + s.level + " is scripted twice");
             int expected = LevelVariant1.getEndLevel(s.level);
-            if (s.waves.Count != expected) throw Err(where + ".waves", "level " + s.level + " has " + expected + " waves, the script " + s.waves.Count);
+            if (s.waves.Count != expected) problems.Add(FileName, where + ".waves", "level " + s.level + " has " + expected + " waves, the script " + s.waves.Count);
             var waves = new List<ScriptedWave>();
             for (int w = 0; w < s.waves.Count; w++)
             {
                 var data = s.waves[w];
                 string wWhere = where + ".waves[" + w + "]";
-                if (data.wave != w + 1) throw Err(wWhere + ".wave", "waves must be numbered 1, 2, 3... in order");
+                if (data.wave != w + 1) problems.Add(FileName, wWhere + ".wave", "waves must be numbered 1, 2, 3... in order");
                 List<ScriptedGroup> groups;
                 try
                 {
@@ -79,19 +88,19 @@ public sealed class LevelContent
                 }
                 catch (FormatException e)
                 {
-                    throw Err(wWhere + ".groups", e.Message);
+                    // The wave's enemies cannot be counted; its other fields are still checked.
+                    problems.Add(FileName, wWhere + ".groups", e.Message);
+                    groups = [];
                 }
                 int total = groups.Sum(g => g.ids.Length);
-                if (total != data.enemies) throw Err(wWhere + ".enemies", "the groups hold " + total + " enemies, the total says " + data.enemies);
+                if (groups.Count > 0 && total != data.enemies) problems.Add(FileName, wWhere + ".enemies", "the groups hold " + total + " enemies, the total says " + data.enemies);
                 bool last = w == s.waves.Count - 1;
-                if (last != (data.next == null)) throw Err(wWhere + ".next", last ? "the last wave schedules no next wave (null)" : "every wave but the last needs a next-wave delay");
+                if (last != (data.next == null)) problems.Add(FileName, wWhere + ".next", last ? "the last wave schedules no next wave (null)" : "every wave but the last needs a next-wave delay");
                 waves.Add(new ScriptedWave(data.wave, groups, data.next ?? 0f, last));
             }
             Scripts[s.level] = new WaveScript(s.level, waves);
         }
     }
-
-    static ContentException Err(string where, string reason) => new(FileName, where, reason);
 }
 
 /// <summary>A spawn point in world units.</summary>
@@ -183,28 +192,49 @@ public sealed class StrengthTable
             return (a.health + (b.health - a.health) * t, a.speed + (b.speed - a.speed) * t);
         }
         var last = levels[^1];
-        // Far levels (the menu allows any number) stay finite: the growth stops at the table's ceilings.
         double past = level - (double)last.level;
-        float health = (float)Math.Min(MaxHealthFactor, last.health + beyond.health * past);
-        float speed = (float)Math.Min(Math.Max(last.speed, maxSpeed), last.speed + beyond.speed * past);
+        var start = (last.health, last.speed);
+        if (beyond.period > 0)
+        {
+            // The last listed levels repeat, every period levels stronger: the automatic levels' models come round
+            // every five levels, and each keeps its own place in the curve.
+            long k = (long)Math.Ceiling(past / beyond.period);
+            int from = (int)Math.Max(first.level, level - k * beyond.period);
+            start = At(from);
+            past = level - (double)from;
+        }
+        // Far levels (the menu allows any number) stay finite: the growth stops at the table's ceilings.
+        float health = (float)Math.Min(MaxHealthFactor, start.Item1 + beyond.health * past);
+        float speed = (float)Math.Min(Math.Max(start.Item2, maxSpeed), start.Item2 + beyond.speed * past);
         return (health, speed);
     }
 
-    /// <summary>Checks the table; throws with the file, the place and the reason.</summary>
+    /// <summary>Checks the table; throws with every problem, each with the file, the place and the reason.</summary>
     public void Validate(string file)
     {
+        var problems = new ContentProblems();
+        Validate(file, problems);
+        problems.ThrowIfAny();
+    }
+
+    /// <summary>Checks the table, adding every problem found with the file, the place and the reason.</summary>
+    public void Validate(string file, ContentProblems problems)
+    {
+        ArgumentNullException.ThrowIfNull(problems);
         for (int i = 0; i < levels.Count; i++)
         {
             var p = levels[i];
             string where = "strength.levels[" + i + "]";
-            if (p.level < 1) throw new ContentException(file, where + ".level", "must be 1 or more");
-            if (i > 0 && p.level <= levels[i - 1].level) throw new ContentException(file, where + ".level", "levels must rise: " + p.level + " follows " + levels[i - 1].level);
-            if (!(p.health > 0 && p.health <= MaxHealthFactor)) throw new ContentException(file, where + ".health", "must be above 0 and at most " + MaxHealthFactor);
-            if (!(p.speed > 0 && p.speed <= MaxSpeedFactor)) throw new ContentException(file, where + ".speed", "must be above 0 and at most " + MaxSpeedFactor);
+            if (p.level < 1) problems.Add(file, where + ".level", "must be 1 or more");
+            if (i > 0 && p.level <= levels[i - 1].level) problems.Add(file, where + ".level", "levels must rise: " + p.level + " follows " + levels[i - 1].level);
+            if (!(p.health > 0 && p.health <= MaxHealthFactor)) problems.Add(file, where + ".health", "must be above 0 and at most " + MaxHealthFactor);
+            if (!(p.speed > 0 && p.speed <= MaxSpeedFactor)) problems.Add(file, where + ".speed", "must be above 0 and at most " + MaxSpeedFactor);
         }
-        if (!(beyond.health >= 0 && beyond.health <= 10)) throw new ContentException(file, "strength.beyond.health", "must be from 0 to 10");
-        if (!(beyond.speed >= 0 && beyond.speed <= 1)) throw new ContentException(file, "strength.beyond.speed", "must be from 0 to 1");
-        if (!(maxSpeed > 0 && maxSpeed <= MaxSpeedFactor)) throw new ContentException(file, "strength.maxSpeed", "must be above 0 and at most " + MaxSpeedFactor);
+        if (!(beyond.health >= 0 && beyond.health <= 10)) problems.Add(file, "strength.beyond.health", "must be from 0 to 10");
+        if (!(beyond.speed >= 0 && beyond.speed <= 1)) problems.Add(file, "strength.beyond.speed", "must be from 0 to 1");
+        if (beyond.period < 0 || beyond.period > 100) problems.Add(file, "strength.beyond.period", "must be from 0 to 100");
+        else if (beyond.period > levels.Count) problems.Add(file, "strength.beyond.period", "repeats the last " + beyond.period + " listed levels, but only " + levels.Count + " are listed");
+        if (!(maxSpeed > 0 && maxSpeed <= MaxSpeedFactor)) problems.Add(file, "strength.maxSpeed", "must be above 0 and at most " + MaxSpeedFactor);
     }
 }
 
@@ -224,6 +254,9 @@ public sealed class StrengthPoint
 /// <summary>Growth of the factors per level past the table.</summary>
 public sealed class StrengthStep
 {
+    /// <summary>When above 0: past the table, a level takes the factors of the level this many before it, plus the growth of as many levels; 0: straight on from the last listed level.</summary>
+    public int period;
+
     /// <summary>Health factor added per level.</summary>
     public float health;
 
