@@ -38,9 +38,6 @@ public sealed class Camera
         return new(c.X / CanvasWidth, 1f - c.Y / CanvasHeight);
     }
 
-    /// <summary>Viewport coordinates to world point.</summary>
-    public Vector2 ViewportToWorld(Vector2 viewport) => CanvasToWorld(new(viewport.X * CanvasWidth, (1f - viewport.Y) * CanvasHeight));
-
     /// <summary>The visible world rectangle.</summary>
     public Rect WorldBounds => Rect.FromCenter(Center, new Vector2(WorldWidth, WorldHeight));
 }
