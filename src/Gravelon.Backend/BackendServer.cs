@@ -66,6 +66,9 @@ public static class BackendServer
         builder.Logging.AddConsole().SetMinimumLevel(LogLevel.Warning).AddFilter("Gravelon", LogLevel.Information);
         builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, port));
         builder.Services.AddRoutingCore();
+        // Inside another program the signals are that program's: Ctrl-C and SIGTERM must end the game, not only
+        // stop this server while the game plays on.
+        builder.Services.AddSingleton<IHostLifetime, HostedLifetime>();
         configure(builder, time ?? TimeProvider.System);
 
         var app = builder.Build();
@@ -132,4 +135,12 @@ public static class BackendServer
         var configured = app.Services.GetRequiredService<IOptions<BackendOptions>>().Value.ValuesFile;
         return Path.GetFullPath(configured, app.Environment.ContentRootPath);
     }
+}
+
+/// <summary>The lifetime of a server started inside another program: it hooks no signal and waits for nothing.</summary>
+internal sealed class HostedLifetime : IHostLifetime
+{
+    public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+    public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
 }

@@ -144,6 +144,8 @@ internal static class Commands
     static int InWindow(ParsedCommandLine line, CommandContext ctx, Func<Action<string>, WindowRun> makeRun)
     {
         var launch = line.Launch;
+        // Registered first, so that a signal during the start is not lost to the backend's host or the runtime.
+        using var signals = new SignalStop(ctx.Error.WriteLine);
         // Unless a backend is named, the game brings its own on 127.0.0.1 so that a first run has one.
         using var backend = launch.BackendUrl == null ? EmbeddedBackend.TryStart(ctx.Error) : null;
         string? backendUrl = launch.BackendUrl ?? backend?.BaseUrl;
@@ -173,6 +175,7 @@ internal static class Commands
         using var window = GameWindow.Open(launch, log, ctx.Environment);
         var run = makeRun(log);
         run.Script = launch.Script;
+        signals.Attach(run);
         return window.Run(session, run);
     }
 

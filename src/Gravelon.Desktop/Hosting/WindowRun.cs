@@ -21,6 +21,16 @@ internal abstract class WindowRun
         Finished = true;
     }
 
+    /// <summary>
+    /// Ends the run at the next frame because the program was asked to stop (Ctrl-C, SIGTERM), with the signal's
+    /// conventional exit code. Safe from the signal's thread.
+    /// </summary>
+    public void StopBySignal(int exitCode)
+    {
+        ExitCode = exitCode;
+        Finished = true;
+    }
+
     /// <summary>The frame time handed to the game for a frame that took <paramref name="realDelta"/> seconds.</summary>
     public virtual float FrameDelta(float realDelta, GameClock clock) => realDelta;
 
