@@ -187,10 +187,20 @@ public sealed class StrengthTable
             return (a.health + (b.health - a.health) * t, a.speed + (b.speed - a.speed) * t);
         }
         var last = levels[^1];
-        // Far levels (the menu allows any number) stay finite: the growth stops at the table's ceilings.
         double past = level - (double)last.level;
-        float health = (float)Math.Min(MaxHealthFactor, last.health + beyond.health * past);
-        float speed = (float)Math.Min(Math.Max(last.speed, maxSpeed), last.speed + beyond.speed * past);
+        var start = (last.health, last.speed);
+        if (beyond.period > 0)
+        {
+            // The last listed levels repeat, every period levels stronger: the automatic levels' models come round
+            // every five levels, and each keeps its own place in the curve.
+            long k = (long)Math.Ceiling(past / beyond.period);
+            int from = (int)Math.Max(first.level, level - k * beyond.period);
+            start = At(from);
+            past = level - (double)from;
+        }
+        // Far levels (the menu allows any number) stay finite: the growth stops at the table's ceilings.
+        float health = (float)Math.Min(MaxHealthFactor, start.Item1 + beyond.health * past);
+        float speed = (float)Math.Min(Math.Max(start.Item2, maxSpeed), start.Item2 + beyond.speed * past);
         return (health, speed);
     }
 
@@ -212,6 +222,8 @@ public sealed class StrengthTable
         }
         if (!(beyond.health >= 0 && beyond.health <= 10)) problems.Add(file, "strength.beyond.health", "must be from 0 to 10");
         if (!(beyond.speed >= 0 && beyond.speed <= 1)) problems.Add(file, "strength.beyond.speed", "must be from 0 to 1");
+        if (beyond.period < 0 || beyond.period > 100) problems.Add(file, "strength.beyond.period", "must be from 0 to 100");
+        else if (beyond.period > levels.Count) problems.Add(file, "strength.beyond.period", "repeats the last " + beyond.period + " listed levels, but only " + levels.Count + " are listed");
         if (!(maxSpeed > 0 && maxSpeed <= MaxSpeedFactor)) problems.Add(file, "strength.maxSpeed", "must be above 0 and at most " + MaxSpeedFactor);
     }
 }
@@ -232,6 +244,9 @@ public sealed class StrengthPoint
 /// <summary>Growth of the factors per level past the table.</summary>
 public sealed class StrengthStep
 {
+    /// <summary>When above 0: past the table, a level takes the factors of the level this many before it, plus the growth of as many levels; 0: straight on from the last listed level.</summary>
+    public int period;
+
     /// <summary>Health factor added per level.</summary>
     public float health;
 

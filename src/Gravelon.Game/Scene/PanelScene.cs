@@ -149,12 +149,12 @@ public static class PanelScene
         var consent = buttons.gameObject.GetComponent<ConsentManager>();
         if (consent != null)
         {
-            var privacy = card.Element("privacy", new Vector2(420, 112), new Vector2(0, 335));
-            BigButton(privacy, "privacyButton", new Vector2(420, 100), Vector2.Zero, PlainButton, "PRIVACY", consent.showPrivacyOptions);
+            var privacy = card.Element("privacy", new Vector2(400, 102), new Vector2(0, 338));
+            BigButton(privacy, "privacyButton", new Vector2(400, 90), Vector2.Zero, PlainButton, "PRIVACY", consent.showPrivacyOptions);
             privacy.SetActive(false);
             consent.privacyButton = privacy;
         }
-        Text(card, "version", "Gravelon", 30, new Vector2(0, 410), Palette.TextDim);
+        Text(card, "version", "Gravelon", 28, new Vector2(0, 424), Palette.TextDim);
         buttons.settings = s;
     }
 

@@ -84,6 +84,7 @@ public sealed class CampaignSimulation
                     stars = r.stars,
                     baseHealth = r.baseHealth,
                     baseHealthStart = r.baseHealthStart,
+                    baseHealthFull = r.baseHealthFull,
                     gameSeconds = r.gameSeconds,
                     gold = gm.goldManager.currentGold,
                     diamonds = gm.diamondManager.currentDiamond,
@@ -178,6 +179,9 @@ public sealed class CampaignAttempt
 
     /// <summary>Base health when play began.</summary>
     public float baseHealthStart { get; init; }
+
+    /// <summary>The base's full health in the level (upgraded health plus Health stones).</summary>
+    public float baseHealthFull { get; init; }
 
     /// <summary>Game seconds the attempt lasted.</summary>
     public double gameSeconds { get; init; }

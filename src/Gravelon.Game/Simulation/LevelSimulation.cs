@@ -108,8 +108,19 @@ public sealed class LevelSimulation
             var p = ParentAI.Of(w.weapon)?.property;
             if (p != null) kills[w.id.ToString(CultureInfo.InvariantCulture)] = p.levelExp;
         }
+        // The base's full health in this level: its upgraded health and the Health stones of the weapons that fought.
+        float full = gm.upgradeManager.weaponHealth;
+        foreach (var w in gm.weaponManager.activeWeapons)
+        {
+            if (!gm.itemManager.usedItems.TryGetValue(w.id, out var worn)) continue;
+            foreach (var item in worn)
+            {
+                if (item.selectedEffect == Progression.ItemEffect.Health) full += Progression.Item.HealthBonus(item.getLevel(), gm.upgradeManager.weaponHealth);
+            }
+        }
         return new SimulationResult
         {
+            baseHealthFull = full,
             level = level,
             result = result,
             stars = result == "victory" ? gm.levelManager.determineStarScore() : 0,

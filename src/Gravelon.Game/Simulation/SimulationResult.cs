@@ -24,6 +24,9 @@ public sealed class SimulationResult
     /// <summary>The base's health when play began (its full health with the items of the weapons present from the start).</summary>
     public float baseHealthStart { get; init; }
 
+    /// <summary>The base's full health in the level: its upgraded health plus the Health stones of the weapons that fought.</summary>
+    public float baseHealthFull { get; init; }
+
     /// <summary>Card offers (three card names each) and the pick of each.</summary>
     public List<CardOffer> cards { get; init; } = new();
 

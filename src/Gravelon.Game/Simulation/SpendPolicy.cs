@@ -7,7 +7,7 @@ namespace Gravelon.Game.Simulation;
 /// <summary>
 /// A sensible player between levels, through the same operations the screens call: chests while the diamonds
 /// allow (the dearest one affordable first), every stone taken off and merged, the best stones equipped (highest
-/// rarity, one per family, five per weapon), then weapon upgrades, cheapest first, while gold and experience last.
+/// rarity, one per family, five per weapon), then weapon upgrades, cheapest first (the weapon that fought most first at one price), while gold and experience last.
 /// </summary>
 public sealed class SpendPolicy(GameSession game)
 {
@@ -115,7 +115,8 @@ public sealed class SpendPolicy(GameSession game)
                 var p = m.defaultProperty;
                 int gold = um.getGoldNeed(p.weaponLevel);
                 if (gm.goldManager.currentGold < gold || p.totalExp < um.getExpNeed(p.weaponLevel)) continue;
-                if (gold < price)
+                // Of two upgrades at the same price, the weapon that fought more (more experience) first.
+                if (gold < price || (gold == price && pick != null && p.totalExp > ParentAI.Of(pick.weapon)!.defaultProperty.totalExp))
                 {
                     price = gold;
                     pick = w;

@@ -90,7 +90,7 @@ public class BaseTests
         var bar = pair.follower!;
         rig.Run(1f);
         Assert.Equal(boss.gameObject.Position + new Vector3(0, 0.3f, 0), bar.Position);
-        boss.property!.health = boss.defaultProperty.health / 4;
+        boss.property!.health = pair.startHealth / 4;
         rig.Run(0.05f);
         Assert.Equal(0.25f, pair.healthSlider!.Value, 3);
         gm.enemyManager.ReleaseEnemy(1001, boss.gameObject);

@@ -46,18 +46,36 @@ public class StrengthTests
     [InlineData("[{\"level\": 5, \"health\": 1, \"speed\": 1}, {\"level\": 5, \"health\": 2, \"speed\": 1}]", "strength.levels[1].level")]
     [InlineData("[{\"level\": 1, \"health\": 0, \"speed\": 1}]", "strength.levels[0].health")]
     [InlineData("[{\"level\": 1, \"health\": 1, \"speed\": 9}]", "strength.levels[0].speed")]
-    public void A_broken_table_stops_the_load_at_its_place(string levels, string where)
+    [InlineData("[{\"level\": 1, \"health\": 1, \"speed\": 1}]", "strength.beyond.period", 2)]
+    public void A_broken_table_stops_the_load_at_its_place(string levels, string where, int period = 0)
     {
         var table = System.Text.Json.JsonSerializer.Deserialize<List<StrengthPoint>>(levels, new System.Text.Json.JsonSerializerOptions { IncludeFields = true })!;
-        var e = Assert.Throws<ContentException>(() => new StrengthTable { levels = table }.Validate("levels.json"));
+        var e = Assert.Throws<ContentException>(() => new StrengthTable { levels = table, beyond = new StrengthStep { period = period } }.Validate("levels.json"));
         Assert.Equal(where, e.Where);
     }
 
     [Fact]
-    public void The_shipped_curve_rises_with_every_automatic_level_beyond_the_listed_ones()
+    public void The_shipped_curve_makes_every_automatic_level_stronger_than_the_one_of_its_model_before_it()
     {
+        // The models come round every five levels; each level of a model is stronger than the last one, past the table too.
         var t = GameFactory.Content.Levels.strength;
-        for (int level = 10; level < 200; level++) Assert.True(t.At(level + 1).health > t.At(level).health, "level " + level);
+        for (int level = 10; level < 200; level++) Assert.True(t.At(level + 5).health > t.At(level).health, "level " + level);
+        Assert.Equal(190, Enumerable.Range(10, 190).Select(l => t.At(l)).Distinct().Count());
+    }
+
+    [Fact]
+    public void Past_the_table_the_last_listed_levels_repeat_each_time_stronger()
+    {
+        var t = Table();
+        t.beyond.period = 2;
+        t.levels.Add(new StrengthPoint { level = 22, health = 3f, speed = 1.3f });
+        // 23 and 24 take 21's and 22's factors plus two levels of growth, 25 and 26 plus four.
+        Assert.Equal(4.0f, t.At(23).health, 3);
+        Assert.Equal(3.5f, t.At(24).health, 3);
+        Assert.Equal(4.5f, t.At(25).health, 3);
+        Assert.Equal(1.6f, t.At(25).speed, 3);   // at its ceiling
+        Assert.Equal(1.5f, t.At(26).speed, 3);
+        Assert.Equal(StrengthTable.MaxHealthFactor, t.At(int.MaxValue).health);
     }
 
     [Fact]

@@ -61,7 +61,8 @@ public class UpgradeTests
         Assert.Equal(upgraded ? 2 : 1, g.Stats(1).weaponLevel);
         Assert.Equal(upgraded ? 0 : gold, g.Gm.goldManager.currentGold);
         Assert.Equal(upgraded ? 0 : exp, g.Stats(1).totalExp);
-        Assert.Equal(upgraded ? attack * 1.1f : attack, g.Stats(1).attack, 4);
+        // 10 % for the level, then the main gun's level-2 bonus of 40 %.
+        Assert.Equal(upgraded ? Gravelon.Game.Cards.StatMath.AddScaled(Gravelon.Game.Cards.StatMath.AddScaled(attack, 0.1f), 0.4f) : attack, g.Stats(1).attack, 4);
         Assert.Equal(goldNotice, u.notenoughGoldArea!.ActiveSelf);
         Assert.Equal(expNotice, u.notenoughExpArea!.ActiveSelf);
         Assert.Equal(upgraded, u.upgradeEffect!.ActiveSelf);
@@ -149,7 +150,7 @@ public class UpgradeTests
         g.OpenCard(1);
         var rows = g.Upgrades.bonusList!;
         var bonuses = g.Unit(1).levelBonuses;
-        Assert.Equal(5, bonuses.Count);
+        Assert.Equal(6, bonuses.Count);
         for (int i = 0; i < rows.Children.Count; i++)
         {
             var row = rows.GetChild(i);
@@ -178,7 +179,7 @@ public class UpgradeTests
             g.Upgrades.upgradeWeaponHealth(1700);
             g = g.Restart();
             Assert.Equal(2, g.Stats(1).weaponLevel);
-            Assert.Equal(22f, g.Stats(1).attack);
+            Assert.Equal(30.8f, g.Stats(1).attack, 4);
             Assert.Equal(40, g.Stats(1).totalExp);
             Assert.Equal(500, g.Gm.goldManager.currentGold);
             Assert.Equal(1700, g.Upgrades.weaponHealth);
