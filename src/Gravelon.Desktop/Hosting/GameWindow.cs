@@ -13,6 +13,9 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Longest frame handed to the game, so that a stall (a dragged window, a debugger) is not a leap.</summary>
     public const float MaxFrameTime = 0.1f;
 
+    /// <summary>The frame handed to the game with --fixed-step, whatever the clock says.</summary>
+    public const float FixedStep = 1f / 60f;
+
     /// <summary>The colour of the bars beside or above the canvas.</summary>
     static readonly Raylib_cs.Color BarColor = new(10, 11, 20, 255);
 
@@ -81,7 +84,7 @@ internal sealed class GameWindow : IDisposable
         : "No sound device; the game runs silently";
 
     /// <summary>Runs the game in the window until the window is closed or the run is finished; returns the run's exit code.</summary>
-    public int Run(GameSession session, WindowRun run)
+    public int Run(GameSession session, WindowRun run, WindowHabits? habits = null)
     {
         ArgumentNullException.ThrowIfNull(session);
         ArgumentNullException.ThrowIfNull(run);
@@ -98,8 +101,10 @@ internal sealed class GameWindow : IDisposable
         if (sound != null) engine.Audio = sound;
         var background = new BackgroundWatch();
 
-        while (!run.Finished && !Raylib.WindowShouldClose())
+        while (!run.Finished && habits?.LeaveConfirmed != true)
         {
+            if (Raylib.WindowShouldClose() && (habits?.MayClose() ?? true)) break;
+            habits?.Frame();
             // A minimised or left window is the phone's app in the background: the pause hooks run and the game
             // stands still until the window comes back.
             bool minimized = Raylib.IsWindowMinimized();
@@ -116,7 +121,10 @@ internal sealed class GameWindow : IDisposable
                 continue;
             }
             Raylib.SetTargetFPS(engine.Clock.TargetFrameRate);
-            var box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            int windowW = Raylib.GetScreenWidth(), windowH = Raylib.GetScreenHeight();
+            // The canvas takes the window's shape; the screens are laid out again when it changes.
+            session.SetScreenSize(windowW, windowH);
+            var box = Letterbox.For(windowW, windowH);
             canvasMap.Letterbox = box;
             worldMap.Letterbox = box;
 
@@ -125,7 +133,7 @@ internal sealed class GameWindow : IDisposable
             if (presses != null && presses.TakePresses() > 0 && Raylib.IsCursorOnScreen()) engine.Pointer.ReportPress();
             engine.Pointer.Report(Raylib.IsMouseButtonDown(MouseButton.Left), box.WindowToCanvas(Raylib.GetMousePosition()));
             run.Script?.Drive(engine.Pointer, engine.Clock);
-            float real = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
+            float real = run.FixedStep ? FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
             session.Frame(run.FrameDelta(real, engine.Clock));
             sound?.Update();
             long t1 = Stopwatch.GetTimestamp();
@@ -154,6 +162,7 @@ internal sealed class GameWindow : IDisposable
             long t4 = Stopwatch.GetTimestamp();
             run.FrameDone(engine.Clock, (t1 - t0) * tickToMs, (t2 - t1) * tickToMs, (t4 - t3) * tickToMs);
         }
+        habits?.Save();
         return run.ExitCode;
     }
 
