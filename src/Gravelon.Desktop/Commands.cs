@@ -172,11 +172,26 @@ internal static class Commands
         log(backendUrl != null ? "Backend: " + backendUrl : "No backend; the game runs on its built-in tuning");
         session.Engine.Device = DesktopDeviceServices.ForThisMachine(log);
         log("Data folder: " + session.DataDir);
+        // Without --window, the window comes back at the size it had when it last closed.
+        if (!launch.WindowGiven && WindowHabits.StoredSize(session.Engine.Store) is { } stored)
+        {
+            launch = launch with { Window = stored };
+            session.SetScreenSize(stored.Width, stored.Height);
+        }
         using var window = GameWindow.Open(launch, log, ctx.Environment);
+        var habits = new WindowHabits(session, log);
+        habits.Restore(useStoredPlace: !launch.WindowGiven);
         var run = makeRun(log);
         run.Script = launch.Script;
+        run.FixedStep = launch.FixedStep;
+        if (run.Script != null)
+        {
+            run.Script.IsShown = name => WindowHabits.IsShown(session.Engine, name);
+            run.Script.Locate = name => WindowHabits.Locate(session.Engine, name);
+            run.Script.Log = log;
+        }
         signals.Attach(run);
-        return window.Run(session, run);
+        return window.Run(session, run, habits);
     }
 
     /// <summary>Whether the player's region needs consent: GRAVELON_CONSENT_REGION=eea says it does (the consent panel then asks on the first start).</summary>

@@ -60,7 +60,7 @@ public sealed class GameSession : IDisposable
             }
         }
         var log = new DebugLog(options.EchoLog, options.LogToFile && dir != null ? Path.Combine(dir, LogFileName) : null, options.KeepLogInMemory, options.Verbose);
-        log.Write("Gravelon " + GameVersion.Text);
+        log.Info("Gravelon " + GameVersion.Text);
         ISettingsStore store;
         IDisposable? owned = null;
         if (options.Store != null)
@@ -110,6 +110,12 @@ public sealed class GameSession : IDisposable
         engine.RunPendingStarts();
         return new GameSession(engine, root, owned, dir, events);
     }
+
+    /// <summary>
+    /// Tells the game the window's size in pixels: the canvas takes its shape and the screens are laid out again
+    /// for it. False when the size is the one the game has already.
+    /// </summary>
+    public bool SetScreenSize(int width, int height) => Root.GetComponent<Ui.ScreenManager>()?.resize(width, height) ?? false;
 
     /// <summary>Plays one frame.</summary>
     public void Frame(float realDelta) => Engine.Frame(realDelta);

@@ -26,7 +26,8 @@ public class CommandLineTests
     {
         var line = ParseOk(args);
         Assert.Equal(command, line.Command.Name);
-        Assert.Equal(new LaunchOptions(dataDir, seed, new WindowSize(w, h)), line.Launch);
+        bool windowGiven = args.Any(a => a.StartsWith("--window", StringComparison.Ordinal));
+        Assert.Equal(new LaunchOptions(dataDir, seed, new WindowSize(w, h), WindowGiven: windowGiven), line.Launch);
     }
 
     [Theory]

@@ -12,14 +12,15 @@ public class RealWindowTests
     static bool IsDark((byte R, byte G, byte B) p) => p.R + p.G + p.B < 3 * 60;
 
     [XvfbFact]
-    public void A_shot_at_two_seconds_shows_the_loading_bar_partly_filled_in_the_letterboxed_window()
+    public void A_shot_at_two_seconds_shows_the_loading_bar_partly_filled_in_a_window_of_its_own_shape()
     {
         var dir = Directory.CreateTempSubdirectory("gravelon-shot-");
         try
         {
             string png = Path.Combine(dir.FullName, "loading.png");
             string program = Path.Combine(AppContext.BaseDirectory, "Gravelon.Desktop.dll");
-            // 580 x 960 leaves 20-pixel bars on both sides of a half-size canvas (a shape that keeps the full-size loading bar).
+            // 580 x 960 is a little wider than 9:16: the canvas takes that shape (1080 x 1788) and fills the window,
+            // and the band of that shape keeps the full-size loading bar.
             var psi = new ProcessStartInfo(XvfbFactAttribute.XvfbRun!)
             {
                 RedirectStandardOutput = true,
@@ -46,11 +47,12 @@ public class RealWindowTests
             var img = PngImage.Read(png);
             Assert.Equal((580, 960), (img.Width, img.Height));
 
-            // Canvas (cx, cy) is window (20 + cx / 2, cy / 2). The bar spans canvas x 160..920 at y 1350..1414;
-            // sample below its glossy top half.
-            int Wx(double cx) => (int)Math.Round(20 + cx / 2);
-            int Wy(double cy) => (int)Math.Round(cy / 2);
-            int row = Wy(1398);
+            // Canvas (cx, cy) is window (cx, cy) * 960 / 1788. The bar keeps its distance to the middle: it spans
+            // canvas x 160..920 at y 1284..1348; sample below its glossy top half.
+            const double scale = 960.0 / 1788;
+            int Wx(double cx) => (int)Math.Round(cx * scale);
+            int Wy(double cy) => (int)Math.Round(cy * scale);
+            int row = Wy(1332);
             Assert.True(Near(img[Wx(200), row], Accent, 24), "left part of the bar is " + img[Wx(200), row]);
             Assert.True(IsDark(img[Wx(890), row]), "right part of the bar is " + img[Wx(890), row]);
             Assert.False(Near(img[Wx(890), row], Accent, 80), "right part of the bar is filled");
@@ -62,21 +64,22 @@ public class RealWindowTests
             Assert.InRange(filled, 0.3, 0.95);
 
             // The bar is centred at canvas x 540: its track runs from canvas x 160 to 920 on its middle line.
-            int mid = Wy(1382), left = Wx(540), right = Wx(540);
-            while (left > 0 && !IsBackdrop(img[left - 1, mid], img[5 + 30, mid])) left--;
-            while (right < img.Width - 1 && !IsBackdrop(img[right + 1, mid], img[5 + 30, mid])) right++;
+            int mid = Wy(1316), left = Wx(540), right = Wx(540);
+            while (left > 0 && !IsBackdrop(img[left - 1, mid], img[15, mid])) left--;
+            while (right < img.Width - 1 && !IsBackdrop(img[right + 1, mid], img[15, mid])) right++;
             Assert.InRange(left, Wx(160) - 2, Wx(160) + 2);
             Assert.InRange(right, Wx(920) - 2, Wx(920) + 2);
 
-            // The bars of the letterbox are the same dark colour top to bottom, and unlike the canvas beside them.
-            var bar = img[5, 5];
-            Assert.True(IsDark(bar));
-            Assert.Equal(bar, img[img.Width - 5, img.Height - 5]);
-            Assert.NotEqual(bar, img[Wx(40), Wy(40)]);
+            // No bars: the backdrop reaches every corner of the window.
+            (byte, byte, byte) barColour = (10, 11, 20);
+            foreach (var corner in new[] { img[1, 1], img[img.Width - 2, 1], img[1, img.Height - 2], img[img.Width - 2, img.Height - 2] })
+            {
+                Assert.NotEqual(barColour, corner);
+            }
 
             // The caption under the bar is drawn: light pixels in its line.
             int lit = 0;
-            for (int y = Wy(1450); y < Wy(1495); y++)
+            for (int y = Wy(1384); y < Wy(1429); y++)
             {
                 for (int x = Wx(300); x < Wx(780); x++)
                 {

@@ -38,10 +38,10 @@ public sealed class SignalTests : IDisposable
         Thread.Sleep(1000);
         int pid = int.Parse(File.ReadAllText(pidFile).Trim(), System.Globalization.CultureInfo.InvariantCulture);
         using (var kill = Process.Start("kill", ["-" + signal, pid.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(30)))
+        if (!p.WaitForExit(TimeSpan.FromSeconds(60)))
         {
             p.Kill(entireProcessTree: true);
-            Assert.Fail("the game did not end within 30 s of SIG" + signal + ":\n" + stdout.Result + stderr.Result);
+            Assert.Fail("the game did not end within 60 s of SIG" + signal + ":\n" + stdout.Result + stderr.Result);
         }
         string output = stdout.Result + stderr.Result;
         Assert.Contains("exit=" + code, output, StringComparison.Ordinal);

@@ -32,5 +32,7 @@ internal sealed class ParsedCommandLine
         Get<string?>(CommandTable.BackendUrl, null),
         Get<string?>(CommandTable.ContactEmail, null),
         Get<Hosting.InputScript?>(CommandTable.Script, null),
-        Has(CommandTable.Verbose));
+        Has(CommandTable.Verbose),
+        Has(CommandTable.FixedStep),
+        Has(CommandTable.Window));
 }

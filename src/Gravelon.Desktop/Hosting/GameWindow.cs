@@ -13,6 +13,9 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Longest frame handed to the game, so that a stall (a dragged window, a debugger) is not a leap.</summary>
     public const float MaxFrameTime = 0.1f;
 
+    /// <summary>The frame handed to the game with --fixed-step, whatever the clock says.</summary>
+    public const float FixedStep = 1f / 60f;
+
     /// <summary>The colour of the bars beside or above the canvas.</summary>
     static readonly Raylib_cs.Color BarColor = new(10, 11, 20, 255);
 
@@ -34,10 +37,18 @@ internal sealed class GameWindow : IDisposable
     public static GameWindow Open(LaunchOptions options, Action<string> log, Func<string, string?> environment)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // AlwaysRun: Raylib would otherwise block in its event wait while minimised, and the game could not tell it is away.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
-        Raylib.InitWindow(options.Window.Width, options.Window.Height, "Gravelon");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened");
+        var msaaWish = Multisampling.Wish(environment);
+        bool msaa = msaaWish ?? Multisampling.MightHaveHardware(environment, p => Directory.Exists(p) || File.Exists(p));
+        OpenWindow(options, msaa);
+        string? renderer = Multisampling.Renderer();
+        if (msaa && msaaWish == null && Multisampling.IsSoftware(renderer))
+        {
+            // A device was seen but the drawing is done in software: open again without multisampling.
+            Raylib.CloseWindow();
+            msaa = false;
+            OpenWindow(options, msaa);
+        }
+        log("Renderer: " + (renderer ?? "unknown") + (msaa ? ", 4x multisampling" : ", no multisampling (GRAVELON_MSAA=on asks for it)"));
         Raylib.SetWindowMinSize(90, 160);
         setIcon(log);
         // Escape is the phone's back key to the game, not a way out of the program.
@@ -55,6 +66,14 @@ internal sealed class GameWindow : IDisposable
         }
         log(SoundLine(wish, tryDevice, audio));
         return new GameWindow(font, audio, log);
+    }
+
+    static void OpenWindow(LaunchOptions options, bool msaa)
+    {
+        // AlwaysRun: Raylib would otherwise block in its event wait while minimised, and the game could not tell it is away.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (msaa ? ConfigFlags.Msaa4xHint : 0));
+        Raylib.InitWindow(options.Window.Width, options.Window.Height, "Gravelon");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened");
     }
 
     /// <summary>The game's icon, beside the program (the same file the desktop entry of a release names).</summary>
@@ -81,15 +100,16 @@ internal sealed class GameWindow : IDisposable
         : "No sound device; the game runs silently";
 
     /// <summary>Runs the game in the window until the window is closed or the run is finished; returns the run's exit code.</summary>
-    public int Run(GameSession session, WindowRun run)
+    public int Run(GameSession session, WindowRun run, WindowHabits? habits = null)
     {
         ArgumentNullException.ThrowIfNull(session);
         ArgumentNullException.ThrowIfNull(run);
         var engine = session.Engine;
         var canvasMap = new CanvasMapping();
         var worldMap = new WorldMapping(engine.Camera);
-        var canvasPainter = new RaylibPainter(canvasMap, font);
-        var worldPainter = new RaylibPainter(worldMap, font);
+        using var glows = new GlowTextures();
+        var canvasPainter = new RaylibPainter(canvasMap, font, glows);
+        var worldPainter = new RaylibPainter(worldMap, font, glows);
         var drawList = new DrawList();
         double tickToMs = 1000.0 / Stopwatch.Frequency;
         using var sound = audioOpen ? new Audio.RaylibAudioBackend(log) : null;
@@ -98,8 +118,10 @@ internal sealed class GameWindow : IDisposable
         if (sound != null) engine.Audio = sound;
         var background = new BackgroundWatch();
 
-        while (!run.Finished && !Raylib.WindowShouldClose())
+        while (!run.Finished && habits?.LeaveConfirmed != true)
         {
+            if (Raylib.WindowShouldClose() && (habits?.MayClose() ?? true)) break;
+            habits?.Frame();
             // A minimised or left window is the phone's app in the background: the pause hooks run and the game
             // stands still until the window comes back.
             bool minimized = Raylib.IsWindowMinimized();
@@ -116,7 +138,10 @@ internal sealed class GameWindow : IDisposable
                 continue;
             }
             Raylib.SetTargetFPS(engine.Clock.TargetFrameRate);
-            var box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            int windowW = Raylib.GetScreenWidth(), windowH = Raylib.GetScreenHeight();
+            // The canvas takes the window's shape; the screens are laid out again when it changes.
+            session.SetScreenSize(windowW, windowH);
+            var box = Letterbox.For(windowW, windowH);
             canvasMap.Letterbox = box;
             worldMap.Letterbox = box;
 
@@ -125,7 +150,7 @@ internal sealed class GameWindow : IDisposable
             if (presses != null && presses.TakePresses() > 0 && Raylib.IsCursorOnScreen()) engine.Pointer.ReportPress();
             engine.Pointer.Report(Raylib.IsMouseButtonDown(MouseButton.Left), box.WindowToCanvas(Raylib.GetMousePosition()));
             run.Script?.Drive(engine.Pointer, engine.Clock);
-            float real = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
+            float real = run.FixedStep ? FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
             session.Frame(run.FrameDelta(real, engine.Clock));
             sound?.Update();
             long t1 = Stopwatch.GetTimestamp();
@@ -137,7 +162,11 @@ internal sealed class GameWindow : IDisposable
             int vw = (int)MathF.Round(vp.xMax) - vx, vh = (int)MathF.Round(vp.yMax) - vy;
             Raylib.BeginScissorMode(vx, vy, vw, vh);
             Raylib.DrawRectangle(vx, vy, vw, vh, BaseColor);
-            drawList.Collect(engine);
+            // What the window shows of the canvas: an opaque screen over all of it hides the play field.
+            var min = box.WindowToCanvas(new System.Numerics.Vector2(vx, vy));
+            var max = box.WindowToCanvas(new System.Numerics.Vector2(vx + vw, vy + vh));
+            var shown = new Platform.Drawing.Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+            drawList.Collect(engine, shown);
             drawList.Draw(worldPainter, canvasPainter);
             Raylib.EndScissorMode();
             Rlgl.DrawRenderBatchActive();
@@ -154,6 +183,7 @@ internal sealed class GameWindow : IDisposable
             long t4 = Stopwatch.GetTimestamp();
             run.FrameDone(engine.Clock, (t1 - t0) * tickToMs, (t2 - t1) * tickToMs, (t4 - t3) * tickToMs);
         }
+        habits?.Save();
         return run.ExitCode;
     }
 

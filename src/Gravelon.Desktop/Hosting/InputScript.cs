@@ -7,9 +7,14 @@ using Raylib_cs;
 namespace Gravelon.Desktop.Hosting;
 
 /// <summary>
-/// Scripted input for tests and tours of the screens, one step a line, timed in real seconds since start:
-/// "at SECONDS click X Y" (canvas pixels, 1080 x 1920, y down), "at SECONDS shot FILE.png" and "at SECONDS exit".
-/// Blank lines and lines starting with "#" are skipped. While a script runs, the mouse is ignored.
+/// Scripted input for tests and tours of the screens, one step a line: "at SECONDS click X Y" (canvas pixels of the
+/// 1080-wide canvas, y down from its top), "at SECONDS shot FILE.png" and "at SECONDS exit", timed in real seconds
+/// since start; "at-game SECONDS ..." the same, timed in game time (which stands still while the game is paused);
+/// "wait NAME [SECONDS]" holds the following steps until an object of that name is shown (and SECONDS of real time
+/// more), and their "at" times then count from that moment; "at SECONDS tap NAME" clicks the
+/// middle of the shown object of that name, wherever the window's shape puts it. A script of "at" lines only runs
+/// in time order; once "at-game" or "wait" appear, the steps run in the order of the file, each when its moment has
+/// come. Blank lines and lines starting with "#" are skipped. While a script runs, the mouse is ignored.
 /// </summary>
 internal sealed class InputScript
 {
@@ -18,14 +23,29 @@ internal sealed class InputScript
         Click,
         Shot,
         Exit,
+        Wait,
     }
 
-    internal sealed record Step(double At, StepKind Kind, Vector2 Point, string? File);
+    /// <summary>What a step waits for: real time, game time, or a shown object.</summary>
+    internal enum Clock
+    {
+        Real,
+        Game,
+        Shown,
+    }
+
+    internal sealed record Step(double At, StepKind Kind, Vector2 Point, string? File, Clock When = Clock.Real, string? Name = null);
+
+    /// <summary>Real seconds a "wait" step holds before it gives up, says so and lets the script go on.</summary>
+    public const double WaitGiveUp = 300;
 
     readonly List<Step> steps;
     int next;
     int pressFrames;
     Vector2 last;
+    double waitSince = -1;
+    double shownAt = -1;
+    double origin;
 
     InputScript(List<Step> steps) => this.steps = steps;
 
@@ -62,30 +82,87 @@ internal sealed class InputScript
             if (line.Length == 0 || line.StartsWith('#')) continue;
             var w = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             string where = "script line " + (i + 1).ToString(CultureInfo.InvariantCulture) + " '" + line + "'";
-            if (w.Length < 3 || w[0] != "at" || !double.TryParse(w[1], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double at) || !double.IsFinite(at))
+            if (w[0] == "wait")
             {
-                throw new FormatException(where + " does not start with 'at SECONDS'");
+                double hold = 0;
+                if (w.Length is < 2 or > 3 || (w.Length == 3 && (!double.TryParse(w[2], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out hold) || !double.IsFinite(hold))))
+                {
+                    throw new FormatException(where + " is not 'wait NAME' or 'wait NAME SECONDS'");
+                }
+                steps.Add(new Step(hold, StepKind.Wait, Vector2.Zero, null, Clock.Shown, w[1]));
+                continue;
             }
+            if (w.Length < 3 || (w[0] != "at" && w[0] != "at-game") || !double.TryParse(w[1], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double at) || !double.IsFinite(at))
+            {
+                throw new FormatException(where + " does not start with 'at SECONDS', 'at-game SECONDS' or 'wait NAME'");
+            }
+            var when = w[0] == "at" ? Clock.Real : Clock.Game;
             switch (w[2])
             {
                 case "click" when w.Length == 5
                     && float.TryParse(w[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
                     && float.TryParse(w[4], NumberStyles.Float, CultureInfo.InvariantCulture, out float y)
-                    && x >= 0 && x <= 1080 && y >= 0 && y <= 1920:
-                    steps.Add(new Step(at, StepKind.Click, new Vector2(x, y), null));
+                    && x >= 0 && x <= 1080 && y >= 0 && y <= MaxCanvasHeight:
+                    steps.Add(new Step(at, StepKind.Click, new Vector2(x, y), null, when));
+                    break;
+                case "tap" when w.Length == 4:
+                    steps.Add(new Step(at, StepKind.Click, Vector2.Zero, null, when, w[3]));
                     break;
                 case "shot" when w.Length == 4 && w[3].EndsWith(".png", StringComparison.OrdinalIgnoreCase):
-                    steps.Add(new Step(at, StepKind.Shot, Vector2.Zero, Path.GetFullPath(w[3], baseDir)));
+                    steps.Add(new Step(at, StepKind.Shot, Vector2.Zero, Path.GetFullPath(w[3], baseDir), when));
                     break;
                 case "exit" when w.Length == 3:
-                    steps.Add(new Step(at, StepKind.Exit, Vector2.Zero, null));
+                    steps.Add(new Step(at, StepKind.Exit, Vector2.Zero, null, when));
                     break;
                 default:
-                    throw new FormatException(where + " is not 'click X Y' (canvas pixels), 'shot FILE.png' or 'exit'");
+                    throw new FormatException(where + " is not 'click X Y' (canvas pixels), 'tap NAME', 'shot FILE.png' or 'exit'");
             }
         }
+        if (steps.Any(s => s.When != Clock.Real)) return new InputScript(steps);
         // Steps at the same moment keep their order in the file.
         return new InputScript(steps.Select((s, i) => (s, i)).OrderBy(p => p.s.At).ThenBy(p => p.i).Select(p => p.s).ToList());
+    }
+
+    /// <summary>The tallest canvas a window shape can give, in canvas pixels: the top of a script's y range.</summary>
+    public const float MaxCanvasHeight = 2640;
+
+    /// <summary>Tells whether an object of a name is shown; the window sets it from the game's scene.</summary>
+    public Func<string, bool> IsShown { get; set; } = static _ => false;
+
+    /// <summary>The canvas point in the middle of the shown object of a name, or null; the window sets it from the game's scene.</summary>
+    public Func<string, Vector2?> Locate { get; set; } = static _ => null;
+
+    /// <summary>Lines the script has to say (a wait given up); the window sets it to the log.</summary>
+    public Action<string> Log { get; set; } = static _ => { };
+
+    bool Due(Step step, GameClock clock)
+    {
+        switch (step.When)
+        {
+            case Clock.Game:
+                return clock.Time >= step.At;
+            case Clock.Shown:
+                if (waitSince < 0) waitSince = clock.RealTime;
+                if (shownAt < 0 && IsShown(step.Name!)) shownAt = clock.RealTime;
+                if (shownAt >= 0) return clock.RealTime >= shownAt + step.At;
+                if (clock.RealTime - waitSince < WaitGiveUp) return false;
+                Log("Script: '" + step.Name + "' was not shown within " + WaitGiveUp.ToString(CultureInfo.InvariantCulture) + " s; going on");
+                return true;
+            default:
+                return clock.RealTime >= origin + step.At;
+        }
+    }
+
+    // Passes the wait steps that are over.
+    void PassWaits(GameClock clock)
+    {
+        while (pressFrames == 0 && next < steps.Count && steps[next].Kind == StepKind.Wait && Due(steps[next], clock))
+        {
+            next++;
+            waitSince = -1;
+            shownAt = -1;
+            origin = clock.RealTime;
+        }
     }
 
     /// <summary>Replaces the mouse for this frame: a due click is held for one frame and released on the next.</summary>
@@ -100,9 +177,25 @@ internal sealed class InputScript
             next++;
             return;
         }
-        if (next < steps.Count && steps[next].Kind == StepKind.Click && clock.RealTime >= steps[next].At)
+        PassWaits(clock);
+        if (next < steps.Count && steps[next].Kind == StepKind.Click && Due(steps[next], clock))
         {
-            last = steps[next].Point;
+            var step = steps[next];
+            if (step.Name != null)
+            {
+                if (Locate(step.Name) is not { } point)
+                {
+                    Log("Script: nothing named '" + step.Name + "' is shown to tap; going on");
+                    next++;
+                    pointer.Report(false, last);
+                    return;
+                }
+                last = point;
+            }
+            else
+            {
+                last = step.Point;
+            }
             pointer.Report(true, last);
             pressFrames = 1;
             return;
@@ -118,8 +211,10 @@ internal sealed class InputScript
     {
         ArgumentNullException.ThrowIfNull(clock);
         ArgumentNullException.ThrowIfNull(log);
-        while (pressFrames == 0 && next < steps.Count && steps[next].Kind != StepKind.Click && clock.RealTime >= steps[next].At)
+        while (true)
         {
+            PassWaits(clock);
+            if (pressFrames != 0 || next >= steps.Count || steps[next].Kind is StepKind.Click or StepKind.Wait || !Due(steps[next], clock)) break;
             var step = steps[next++];
             if (step.Kind == StepKind.Exit)
             {

@@ -11,6 +11,9 @@ internal abstract class WindowRun
     /// <summary>The program's exit code once finished.</summary>
     public int ExitCode { get; protected set; }
 
+    /// <summary>When true every frame hands the game a fixed 1/60 s, so that a seed and a script replay a run exactly.</summary>
+    public bool FixedStep { get; set; }
+
     /// <summary>Scripted input that replaces the mouse, or null.</summary>
     public InputScript? Script { get; set; }
 

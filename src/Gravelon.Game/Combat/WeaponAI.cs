@@ -83,7 +83,7 @@ public sealed class WeaponAI : MainWAI
         {
             if (pointer.IsHeld)
             {
-                touchPos = new Vector3(pointer.Position.X, Camera.CanvasHeight - pointer.Position.Y, 0);
+                touchPos = new Vector3(pointer.Position.X, Engine.Camera.CanvasSize.Y - pointer.Position.Y, 0);
                 lm.touched = true;
             }
             else if (pointer.IsReleased)
@@ -100,7 +100,7 @@ public sealed class WeaponAI : MainWAI
         {
             var basePos = gm.weaponManager.baseCircle?.Position ?? gameObject.Position;
             var c = Engine.Camera.WorldToCanvas(new Vector2(basePos.X, basePos.Y));
-            float a = MathF.Atan2(touchPos.Y - (Camera.CanvasHeight - c.Y), touchPos.X - c.X) * (180f / MathF.PI);
+            float a = MathF.Atan2(touchPos.Y - (Engine.Camera.CanvasSize.Y - c.Y), touchPos.X - c.X) * (180f / MathF.PI);
             TurnTo(a);
             return;
         }

@@ -84,6 +84,15 @@ public static class StoreKeys
     /// <summary>Prefix of the once-only attribution event markers.</summary>
     public const string attributionSent = "adjsent:";
 
+    /// <summary>Music volume chosen in the settings, 0 to 100 (int, default 100).</summary>
+    public const string musicVolume = "musicVolume";
+
+    /// <summary>Sound effect volume chosen in the settings, 0 to 100 (int, default 100).</summary>
+    public const string soundVolume = "soundVolume";
+
+    /// <summary>The desktop window's size, place and full-screen state when it last closed (ints).</summary>
+    public const string windowWidth = "windowWidth", windowHeight = "windowHeight", windowX = "windowX", windowY = "windowY", windowFullscreen = "windowFullscreen";
+
     /// <summary>Consent flow outcome flags (int 0 or 1).</summary>
     public static readonly string[] consentFlags = { "eea", "personalization", "data", "npa" };
 

@@ -11,7 +11,7 @@ public sealed class BackgroundTile : Drawable
     public const float Length = 10f;
 
     /// <summary>Breadth of a tile across its axis, wide enough for any portrait screen.</summary>
-    public const float Breadth = 7f;
+    public const float Breadth = 9f;
 
     /// <summary>The two colours of the tile.</summary>
     public GradientMaterial material = new();

@@ -17,6 +17,9 @@ public static class AdScene
     /// <summary>Name of the canvas of the ads, over every other one.</summary>
     public const string AdCanvasName = "AdCanvas";
 
+    /// <summary>Height of the banner strip at the bottom of the canvas.</summary>
+    public const float BannerHeight = 150;
+
 
     /// <summary>Builds the ad canvas; it draws what <paramref name="ads"/> has on screen, if it is the local network.</summary>
     public static AdPanel Build(Engine engine, IAdMediation ads)
@@ -27,13 +30,14 @@ public static class AdScene
         var panel = canvas.AddComponent<AdPanel>();
         panel.ads = ads as LocalAdMediation;
 
-        var full = canvas.Element("fullScreenAd", Screen, Screen / 2);
+        var full = canvas.Element("fullScreenAd", Screen, Screen / 2).Anchored(VerticalAnchor.Cover);
         var bg = full.AddComponent<Image>();
         bg.Color = Color.FromHex("#0B0A1A");
         bg.GradientBottom = Color.FromHex("#2A1F5C");
         bg.RaycastTarget = true;
         full.Element("glow", new Vector2(1100, 1100), new Vector2(0, -120)).AddComponent<Glow>().Color = Palette.Accent.WithAlpha(0.18f);
         panel.kindLabel = Text(full, "kind", "", 44, new Vector2(0, -760), Palette.TextDim);
+        panel.kindLabel.gameObject.Anchored(VerticalAnchor.Top);
         panel.titleLabel = Text(full, "title", "", 96, new Vector2(0, -160), Palette.Accent);
         Text(full, "caption", "An advertisement from the Local Network", 38, new Vector2(0, -40), Palette.Text);
         var timer = Disc(full, "timer", 260, new Vector2(0, 260), Palette.Accent);
@@ -44,12 +48,12 @@ public static class AdScene
         panel.countdownLabel = Text(timer, "seconds", "", 90, Vector2.Zero, Palette.Text);
         panel.rewardLabel = Text(full, "reward", "", 40, new Vector2(0, 470), Palette.Good);
 
-        var close = RoundButton(full, "closeButton", 130, new Vector2(440, -820), new Color(1, 1, 1, 0.16f), panel.close);
+        var close = RoundButton(full, "closeButton", 130, new Vector2(440, -820), new Color(1, 1, 1, 0.16f), panel.close).Anchored(VerticalAnchor.Top);
         Icon(close, "icon", IconKind.Close, 60, Vector2.Zero, Color.white);
         full.SetActive(false);
         panel.fullScreenAd = full;
 
-        var banner = canvas.Element("banner", new Vector2(Screen.X, 150), new Vector2(Screen.X / 2, Screen.Y - 75));
+        var banner = canvas.Element("banner", new Vector2(Screen.X, BannerHeight), new Vector2(Screen.X / 2, Screen.Y - BannerHeight / 2)).Anchored(VerticalAnchor.Bottom);
         var bi = banner.AddComponent<Image>();
         bi.Color = Color.FromHex("#F4F1FF");
         bi.RaycastTarget = true;

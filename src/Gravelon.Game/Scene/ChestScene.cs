@@ -30,7 +30,9 @@ public static class ChestScene
         ArgumentNullException.ThrowIfNull(menu);
         var rewards = root.GetComponent<RewardManager>()!;
 
-        var area = Veil(panels, PanelName, VeilDeep);
+        var veil = Veil(panels, PanelName, VeilDeep);
+        // Everything on the veil shrinks together on a short canvas.
+        var area = veil.Element("content", new Vector2(Screen.X, 1780), new Vector2(0, 0)).Fitted(40, 40);
         area.Element("glow", new Vector2(1200, 1200), ChestAt).AddComponent<Glow>().Color = Palette.Accent.WithAlpha(0.16f);
 
         var shine = area.Element("shiningEffect", new Vector2(1000, 1000), ChestAt);
@@ -55,12 +57,12 @@ public static class ChestScene
         Text(done, "caption", "NEW STONES IN YOUR INVENTORY", 44, new Vector2(0, -130), Palette.Accent);
         BigButton(done, "button", new Vector2(520, 150), new Vector2(0, 50), GoButton, "CONTINUE", rewards.hideChestOpen);
 
-        rewards.chestOpenArea = area;
+        rewards.chestOpenArea = veil;
         rewards.shiningEffect = shine;
         rewards.openEffect = burst;
         rewards.earnArea = earn;
         rewards.continueButton = done;
-        area.SetActive(false);
+        veil.SetActive(false);
 
         var gm = root.GetComponent<GlobalManager>()!;
         gm.goldPatlama = new Template("goldPatlama", o =>
@@ -70,7 +72,7 @@ public static class ChestScene
         });
         gm.goldEffect = Burst(panels, "goldEffect", IconKind.Coin, menu.GoldCounter);
         gm.diamondEffect = Burst(panels, "diamondEffect", IconKind.Diamond, menu.DiamondCounter);
-        return area;
+        return veil;
     }
 
     // A chest's closed (child 0) and open (child 1) look at the centre of the panel.
@@ -96,7 +98,7 @@ public static class ChestScene
     // Coins or diamonds that burst out from the middle of the screen to a ring of stops, then fly to the counter.
     static SceneObject Burst(SceneObject panels, string name, IconKind kind, SceneObject counter)
     {
-        var fx = panels.Element(name, Screen, Screen / 2);
+        var fx = panels.Element(name, Screen, Screen / 2).Anchored(VerticalAnchor.Cover);
         fx.SetActive(false);
         fx.Element("center", new Vector2(10, 10), Vector2.Zero);
         const int stops = 10;

@@ -63,6 +63,7 @@ public static class GameScene
         root.AddComponent<RemoteConfigManager>();
         root.AddComponent<AttributionManager>();
         root.AddComponent<SocialManager>();
+        root.AddComponent<KeyCommands>();
 
         gm.loader = hud.Loader;
         buttons.topBar = hud.TopBar;
@@ -74,11 +75,12 @@ public static class GameScene
         CardScene.Build(engine, root, hud.Canvas, content);
         var menu = MenuScene.Build(engine, root);
         var panels = PanelScene.Build(engine, root);
-        UpgradeScene.Build(engine, root, menu.Upgrade, content);
-        InventoryScene.Build(engine, root, menu.Inventory, content);
+        var upgrade = UpgradeScene.Build(engine, root, menu.Upgrade, content);
+        var inventory = InventoryScene.Build(engine, root, menu.Inventory, content);
         DailyScene.Build(root, panels.Canvas, menu.Home);
         ChestScene.Build(root, panels.Canvas, menu);
-        WireLayout(root.GetComponent<ScreenManager>()!, hud, menu, panels);
+        WireLayout(root.GetComponent<ScreenManager>()!, hud, menu, panels, upgrade, inventory);
+        WireBackKey(root);
         ConsentScene.Build(engine, consent);
         AdScene.Build(engine, services.Ads);
         StoreNotice.Build(engine);
@@ -86,14 +88,53 @@ public static class GameScene
     }
 
     // The elements the screen-shape layout moves and scales.
-    static void WireLayout(ScreenManager screen, HudParts hud, MenuParts menu, PanelParts panels)
+    static void WireLayout(ScreenManager screen, HudParts hud, MenuParts menu, PanelParts panels, UpgradeParts upgrade, InventoryParts inventory)
     {
+        var v = inventory.Variants;
+        (screen.inventoryWeaponAreaBadest, screen.inventoryWeaponAreaBad, screen.inventoryWeaponAreaSemibad,
+            screen.inventoryWeaponAreaTabletLowrisk2, screen.inventoryWeaponAreaLowrisk) = (v.Badest, v.Bad, v.Semibad, v.TabletLowrisk2, v.Lowrisk);
+        screen.weaponUpgrade = upgrade.WeaponUpgrade;
+        screen.levelBottomBar = hud.BottomBar;
         screen.mainMenuMain = menu.Center;
-        screen.upgradeArea = menu.Upgrade.Frame;
+        screen.upgradeArea = menu.Upgrade.Body;
         screen.startButton = menu.StartButton;
         screen.loader = hud.Loader.gameObject;
         screen.failArea = panels.Fail;
         screen.victoryArea = panels.Victory;
+    }
+
+    // What the back key closes, the panel drawn on top first.
+    static void WireBackKey(SceneObject root)
+    {
+        var keys = root.GetComponent<KeyCommands>()!;
+        var buttons = root.GetComponent<GameButtonManager>()!;
+        var menu = root.GetComponent<MenuManager>()!;
+        var daily = root.GetComponent<DailyRewardManager>()!;
+        var rewards = root.GetComponent<RewardManager>()!;
+        var upgrades = root.GetComponent<UpgradeManager>()!;
+        var inventory = root.GetComponent<InventoryManager>()!;
+        var rate = buttons.rateUsPanel?.GetComponent<RateUsManager>();
+        static Action Hide(SceneObject? o) => () => o?.SetActive(false);
+        keys.backTargets = new List<(Func<SceneObject?>, Action)>
+        {
+            (() => keys.leavePanel, keys.stay),
+            (() => buttons.adNotLoadedArea, buttons.hideAdsNotReady),
+            (() => menu.reachedDailyLimit, Hide(menu.reachedDailyLimit)),
+            (() => menu.notenoughDiamond, Hide(menu.notenoughDiamond)),
+            (() => buttons.rateUsPanel, () => rate?.closeIt()),
+            // The chest panel closes once its continue button shows.
+            (() => rewards.continueButton, rewards.hideChestOpen),
+            (() => daily.dailyRewardPanel, daily.closePanel),
+            (() => buttons.settings, buttons.hideSettings),
+            (() => buttons.quitpanel, buttons.hideQuit),
+            (() => upgrades.notenoughGoldArea, Hide(upgrades.notenoughGoldArea)),
+            (() => upgrades.notenoughExpArea, Hide(upgrades.notenoughExpArea)),
+            (() => upgrades.updateCard, upgrades.hideUpgradeCard),
+            (() => inventory.mergeinfo, inventory.hideMergeInfo),
+            (() => inventory.mergeArea, inventory.hideMergeArea),
+            (() => inventory.itemArea, inventory.hideItemDetailScreen),
+            (() => inventory.weaponItemsArea, inventory.hideWeaponItemsArea),
+        };
     }
 
     static HudParts BuildInterface(Engine engine)
@@ -103,13 +144,15 @@ public static class GameScene
         var screen = Widgets.Screen;
         var center = screen / 2;
 
-        var top = canvas.Element("topBar", new Vector2(screen.X, 180), new Vector2(center.X, 90));
+        var top = canvas.Element("topBar", new Vector2(screen.X, 180), new Vector2(center.X, 90)).Anchored(VerticalAnchor.Top);
         top.SetActive(false);
-        var bottom = canvas.Element("bottomBar", new Vector2(screen.X, 260), new Vector2(center.X, screen.Y - 130));
+        var bottom = canvas.Element("bottomBar", new Vector2(screen.X, 260), new Vector2(center.X, screen.Y - 130)).Anchored(VerticalAnchor.Bottom);
         bottom.SetActive(false);
+        // The play field's open part lies between the two bars on every shape.
+        engine.Camera.ReferenceBars = engine.Camera.Bars = new Vector2(180, 260);
 
         // The loading bar, with its percentage, over the menu backdrop during start-up.
-        var loaderObj = canvas.Element("loader", new Vector2(760, 64), new Vector2(center.X, screen.Y * 0.72f));
+        var loaderObj = canvas.Element("loader", new Vector2(760, 64), new Vector2(center.X, screen.Y * 0.72f)).Anchored(VerticalAnchor.Middle);
         loaderObj.SetActive(false);
         var slider = loaderObj.AddComponent<Slider>();
         slider.FillColor = Palette.Accent;

@@ -13,9 +13,17 @@ using static Gravelon.Game.Scene.Palette;
 namespace Gravelon.Game.Scene;
 
 /// <summary>What the inventory tab's builder made.</summary>
-/// <param name="WeaponArea">The row of weapon cells with their stone slots.</param>
+/// <param name="WeaponArea">The tab's own weapon area: the weapon cells with their stone slots, the base health and the nothing-to-merge notice.</param>
+/// <param name="Variants">The weapon areas prepared for the bands of screen shapes.</param>
 /// <param name="ItemContentArea">The grid the item objects are laid out in.</param>
-public sealed record InventoryParts(SceneObject WeaponArea, SceneObject ItemContentArea);
+public sealed record InventoryParts(SceneObject WeaponArea, WeaponAreaVariants Variants, SceneObject ItemContentArea);
+
+/// <summary>The inventory's weapon areas prepared for the bands of screen shapes, widest first; built inactive.</summary>
+public sealed record WeaponAreaVariants(SceneObject Badest, SceneObject Bad, SceneObject Semibad, SceneObject TabletLowrisk2, SceneObject Lowrisk)
+{
+    /// <summary>The five, widest band first.</summary>
+    public IEnumerable<SceneObject> All => new[] { Badest, Bad, Semibad, TabletLowrisk2, Lowrisk };
+}
 
 /// <summary>
 /// Builds the inventory tab inside the menu's inventory area (weapon cells, filters, the item grid, the merge button,
@@ -44,33 +52,11 @@ public static class InventoryScene
         ArgumentNullException.ThrowIfNull(content);
         var inv = root.GetComponent<InventoryManager>()!;
         var items = root.GetComponent<ItemManager>()!;
-        var area = framed.Area;
+        var area = framed.Body;
 
         items.itemContainer = root.CreateChild("itemContainer");
         items.itemContainer.SetActive(false);
         items.baseItems = content.Items.Items.Select(k => new ItemTemplate { item = k, template = ItemTemplateOf(k, content.Items.ColorOf(k.itemId)) }).ToList();
-
-        var health = Box(area, "health", new Vector2(460, 84), new Vector2(0, -630), Well, 42);
-        Text(health, "caption", "BASE HEALTH", 34, new Vector2(-90, 0), Palette.TextDim);
-        inv.healthArea = Text(health, "value", "1000", 50, new Vector2(140, 0), Palette.Good);
-
-        inv.weaponArea = area.Element("weaponArea", new Vector2(1000, 230), new Vector2(0, -465));
-        for (int i = 0; i < 5; i++)
-        {
-            var cell = inv.weaponArea.Element("cell" + i, new Vector2(180, 230), new Vector2(-392 + i * 196, 0));
-            var button = Box(cell, "button", new Vector2(170, 170), new Vector2(0, -25), CardDeep, 30);
-            button.AddComponent<Button>();
-            var picture = button.Element("picture", new Vector2(150, 150), new Vector2(0, -10));
-            picture.LocalScale = new Vector3(0.75f);
-            var lvl = Text(button, "level", "Lv.1", 30, new Vector2(0, 60), Palette.Accent);
-            lvl.Outline = true;
-            var slots = cell.Element("slots", new Vector2(170, 30), new Vector2(0, 88));
-            for (int k = 0; k < InventoryManager.MaxEquipped; k++)
-            {
-                var s = Disc(slots, "slot" + k, 24, new Vector2(-64 + k * 32, 0), Well);
-                Disc(s, "on", 20, Vector2.Zero, Palette.Accent).SetActive(false);
-            }
-        }
 
         var filters = area.Element("filters", new Vector2(1000, 100), new Vector2(0, -290));
         var buttons = new SceneObject[6];
@@ -112,11 +98,53 @@ public static class InventoryScene
 
         PillButton(area, "mergeButton", new Vector2(440, 120), new Vector2(0, 630), GoButton, "MERGE", inv.merge);
 
+        // The tab's own weapon area, and one for each band of screen shapes; the layout swaps one in. Built after
+        // the grid, so that their notices lie over it.
+        var own = WeaponArea(area, "weaponArea", inv, 1f);
+        var variants = new WeaponAreaVariants(
+            WeaponArea(area, "weaponAreaBadest", inv, 1.3f),
+            WeaponArea(area, "weaponAreaBad", inv, 1.2f),
+            WeaponArea(area, "weaponAreaSemibad", inv, 1.1f),
+            WeaponArea(area, "weaponAreaTabletLowrisk2", inv, 1f),
+            WeaponArea(area, "weaponAreaLowrisk", inv, 1f));
+        foreach (var v in variants.All) v.SetActive(false);
+        inv.weaponArea = own;
+        inv.healthArea = own.Find("health/val")!.GetComponent<Label>();
+        inv.mergeinfo = own.GetChild("nomerge");
+
         inv.itemArea = BuildDetail(area, inv);
         inv.weaponItemsArea = BuildWeaponScreen(area, inv);
         inv.mergeArea = BuildMergeArea(area, inv);
-        inv.mergeinfo = BuildMergeInfo(area, inv);
-        return new InventoryParts(inv.weaponArea, inv.itemContentArea);
+        return new InventoryParts(own, variants, inv.itemContentArea);
+    }
+
+    // A weapon area: the five weapon cells (children 0 to 4) with their worn-stone marks, the base health
+    // ("health" / "val") and the nothing-to-merge notice ("nomerge"). Smaller screens show it smaller, so their
+    // variants carry larger writing (textScale).
+    static SceneObject WeaponArea(SceneObject area, string name, InventoryManager inv, float textScale)
+    {
+        var weaponArea = area.Element(name, new Vector2(1000, 230), new Vector2(0, -465));
+        for (int i = 0; i < 5; i++)
+        {
+            var cell = weaponArea.Element("cell" + i, new Vector2(180, 230), new Vector2(-392 + i * 196, 0));
+            var button = Box(cell, "button", new Vector2(170, 170), new Vector2(0, -25), CardDeep, 30);
+            button.AddComponent<Button>();
+            var picture = button.Element("picture", new Vector2(150, 150), new Vector2(0, -10));
+            picture.LocalScale = new Vector3(0.75f);
+            var lvl = Text(button, "level", "Lv.1", 30 * textScale, new Vector2(0, 60), Palette.Accent);
+            lvl.Outline = true;
+            var slots = cell.Element("slots", new Vector2(170, 30), new Vector2(0, 88));
+            for (int k = 0; k < InventoryManager.MaxEquipped; k++)
+            {
+                var s = Disc(slots, "slot" + k, 24, new Vector2(-64 + k * 32, 0), Well);
+                Disc(s, "on", 20, Vector2.Zero, Palette.Accent).SetActive(false);
+            }
+        }
+        var health = Box(weaponArea, "health", new Vector2(460 + 80 * (textScale - 1), 84 * Math.Min(textScale, 1.15f)), new Vector2(0, -165), Well, 42);
+        Text(health, "caption", "BASE HEALTH", 34 * textScale, new Vector2(-90 * textScale, 0), Palette.TextDim);
+        Text(health, "val", "1000", 50 * textScale, new Vector2(140 * textScale, 0), Palette.Good);
+        BuildMergeInfo(weaponArea, inv);
+        return weaponArea;
     }
 
     // The picture of a weapon filter rests at the base scale of its pulse.
@@ -217,7 +245,7 @@ public static class InventoryScene
 
     static SceneObject BuildMergeInfo(SceneObject area, InventoryManager inv)
     {
-        var panel = Modal(area, "mergeinfo", new Vector2(860, 520), out var card, closeOnVeil: inv.hideMergeInfo);
+        var panel = Modal(area, "nomerge", new Vector2(860, 520), out var card, closeOnVeil: inv.hideMergeInfo);
         Text(card, "title", "NOTHING TO MERGE", 56, new Vector2(0, -150), Palette.Accent);
         Text(card, "caption", "Three equal stones of one weapon", 34, new Vector2(0, -60), Palette.TextDim);
         Text(card, "caption2", "make one stone of the next rarity", 34, new Vector2(0, -10), Palette.TextDim);

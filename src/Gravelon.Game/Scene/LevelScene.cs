@@ -90,7 +90,7 @@ public static class LevelScene
     static SceneObject BuildBossBanner(SceneObject canvas, LevelManager lm)
     {
         // The boss banner pops in over the field when a boss enters.
-        var banner = canvas.Element("bossIsComing", new Vector2(900, 170), new Vector2(Camera.CanvasWidth / 2, 560));
+        var banner = canvas.Element("bossIsComing", new Vector2(900, 170), new Vector2(Camera.CanvasWidth / 2, 560)).Anchored(VerticalAnchor.Middle);
         var bimg = banner.AddComponent<Image>();
         bimg.Color = Color.FromHex("#B3242E");
         bimg.GradientBottom = Color.FromHex("#6E1018");

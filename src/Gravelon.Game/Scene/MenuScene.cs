@@ -45,7 +45,7 @@ public static class MenuScene
         var area = BuildBackdrop(menuCanvas);
         buttons.menuArea = area;
 
-        var panel = area.Element("menuPanel", Screen, Vector2.Zero);
+        var panel = area.Element("menuPanel", Screen, Vector2.Zero).Anchored(VerticalAnchor.Stretch);
         panel.SetActive(false);
         menu.menuPanel = panel;
         var (home, center, start) = BuildHome(panel, menu, buttons);
@@ -53,8 +53,8 @@ public static class MenuScene
         menu.menuShopArea = BuildShop(panel, menu, root.GetComponent<RewardManager>()!);
         var upgrade = Framed(panel, "upgrade", "UPGRADES");
         var inventory = Framed(panel, "inventory", "INVENTORY");
-        menu.menuUpgradeArea = upgrade.Area;
-        menu.menuInventoryArea = inventory.Area;
+        menu.menuUpgradeArea = upgrade.Body;
+        menu.menuInventoryArea = inventory.Body;
         var (gold, diamond) = BuildResourceBar(panel, root, buttons);
         menu.menuBottomBar = BuildTabBar(panel, menu);
         return new MenuParts(menuCanvas, home, center, start, upgrade, inventory, gold, diamond);
@@ -63,7 +63,7 @@ public static class MenuScene
     /// <summary>The backdrop every menu screen stands on, with the title that shows while the game loads.</summary>
     static SceneObject BuildBackdrop(SceneObject menuCanvas)
     {
-        var area = menuCanvas.Element("menuArea", Screen, Screen / 2);
+        var area = menuCanvas.Element("menuArea", Screen, Screen / 2).Anchored(VerticalAnchor.Stretch);
         var bg = area.AddComponent<Image>();
         bg.Color = Palette.MenuTop;
         bg.GradientBottom = Palette.MenuBottom;
@@ -80,15 +80,17 @@ public static class MenuScene
             img.Shape = ImageShape.Circle;
             img.Color = new Color(1, 1, 1, 0.08f + rng.Next(0, 10) / 100f);
         }
-        Text(area, "title", "GRAVELON", 140, new Vector2(0, -630), Palette.Accent);
-        Text(area, "subtitle", "HOLD THE LINE", 48, new Vector2(0, -530), Palette.TextDim);
+        // The titles shrink with the home screen on a short canvas, so that they keep clear of it.
+        var titles = MenuBody(area, "titles");
+        Text(titles, "title", "GRAVELON", 140, new Vector2(0, -630), Palette.Accent);
+        Text(titles, "subtitle", "HOLD THE LINE", 48, new Vector2(0, -530), Palette.TextDim);
         return area;
     }
 
     // The stamina, gold and diamond counters and the settings button; returns the gold and diamond pills.
     static (SceneObject gold, SceneObject diamond) BuildResourceBar(SceneObject panel, SceneObject root, GameButtonManager buttons)
     {
-        var bar = panel.Element("resources", new Vector2(1080, 130), new Vector2(0, -960 + 95));
+        var bar = panel.Element("resources", new Vector2(1080, 130), new Vector2(0, -960 + 95)).Anchored(VerticalAnchor.Top);
         root.GetComponent<StaminaManager>()!.mainMenuStaminaText = Pill(bar, "stamina", IconKind.Lightning, new Vector2(-365, 0));
         var gold = Pill(bar, "gold", IconKind.Coin, new Vector2(-85, 0));
         root.GetComponent<GoldManager>()!.mainMenuGoldText = gold;
@@ -110,8 +112,8 @@ public static class MenuScene
 
     static (SceneObject home, SceneObject center, SceneObject start) BuildHome(SceneObject panel, MenuManager menu, GameButtonManager buttons)
     {
-        var home = panel.Element("home", Screen, Vector2.Zero);
-        var center = home.Element("center", new Vector2(1000, 900), new Vector2(0, -40));
+        var home = MenuBody(panel, "home");
+        var center = home.Element("center", new Vector2(1000, 800), new Vector2(0, -40));
         menu.center = center;
         menu.chapterText = Text(center, "chapterText", "Chapter  1", 64, new Vector2(0, -330), Palette.Text);
 
@@ -146,7 +148,7 @@ public static class MenuScene
 
     static SceneObject BuildShop(SceneObject panel, MenuManager menu, RewardManager rewards)
     {
-        var shop = Framed(panel, "shop", "SHOP").Area;
+        var shop = Framed(panel, "shop", "SHOP").Body;
         Text(shop, "chestsCaption", "CHESTS", 40, new Vector2(0, -560), Palette.TextDim);
         (string name, string title, Color color, Vector2 pos, Action open)[] chests =
         {
@@ -206,7 +208,7 @@ public static class MenuScene
 
     static SceneObject BuildTabBar(SceneObject panel, MenuManager menu)
     {
-        var bar = panel.Element("menuBottomBar", new Vector2(1080, 200), new Vector2(0, 960 - 100));
+        var bar = panel.Element("menuBottomBar", new Vector2(1080, 200), new Vector2(0, 960 - 100)).Anchored(VerticalAnchor.Bottom);
         var bg = bar.AddComponent<Image>();
         bg.Color = Well.WithAlpha(0.96f);
         bg.RaycastTarget = true;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Gravelon.Game.Progression;
 using Gravelon.Game.Services;
 using Gravelon.Game.Ui;
@@ -15,7 +16,8 @@ namespace Gravelon.Game.Scene;
 /// <param name="Canvas">The canvas over the menu and the level, holding every panel.</param>
 /// <param name="Victory">The victory panel.</param>
 /// <param name="Fail">The fail panel.</param>
-public sealed record PanelParts(SceneObject Canvas, SceneObject Victory, SceneObject Fail);
+/// <param name="Leave">The panel that asks before the window closes in the middle of a level.</param>
+public sealed record PanelParts(SceneObject Canvas, SceneObject Victory, SceneObject Fail, SceneObject Leave);
 
 /// <summary>
 /// Builds the panels around a level on their own canvas: victory and fail, settings, the in-level quit panel,
@@ -37,21 +39,22 @@ public static class PanelScene
         var canvas = engine.CreateObject(PanelCanvasName);
         canvas.AddComponent<Canvas>().SortOrder = 10;
         BuildResultPanels(canvas, buttons);
-        BuildSettings(canvas, buttons);
+        BuildSettings(canvas, buttons, root.GetComponent<SoundManager>()!);
         BuildQuit(canvas, buttons);
         BuildRateUs(canvas, buttons);
         buttons.adNotLoadedArea = Notice(canvas, "adNotLoadedArea", "NO VIDEO RIGHT NOW", "Try again in a moment", buttons.hideAdsNotReady);
         menu.reachedDailyLimit = Notice(canvas, "reachedDailyLimit", "DAILY LIMIT REACHED", "Come back tomorrow for more");
         menu.notenoughDiamond = Notice(canvas, "notenoughDiamond", "NOT ENOUGH DIAMONDS", "Win levels and claim rewards");
-        return new PanelParts(canvas, buttons.victoryPanel!, buttons.failPanel!);
+        var leave = BuildLeave(canvas, root.GetComponent<KeyCommands>()!);
+        return new PanelParts(canvas, buttons.victoryPanel!, buttons.failPanel!, leave);
     }
 
     static void BuildResultPanels(SceneObject panels, GameButtonManager buttons)
     {
         // Victory: gold ribbon, the stars of this run, a doubled and a plain continue.
-        buttons.victoryPanel = ResultPanel(panels, "victoryPanel", "VICTORY!", AccentButton, card =>
+        buttons.victoryPanel = ResultPanel(panels, "victoryPanel", "VICTORY!", AccentButton, inner =>
         {
-            var stars = card.Element("stars", new Vector2(600, 200), new Vector2(0, -370));
+            var stars = inner.Element("stars", new Vector2(600, 200), new Vector2(0, -300));
             var runStars = stars.AddComponent<RunStars>();
             for (int i = 0; i < 3; i++)
             {
@@ -64,30 +67,41 @@ public static class PanelScene
             buttons.continueVictoryWithAd, buttons.continueVictory, out buttons.victoryButtonProtector);
 
         // Fail: red ribbon, a fallen flag, the same two continues.
-        buttons.failPanel = ResultPanel(panels, "failPanel", "DEFEAT", DangerButton, card =>
+        buttons.failPanel = ResultPanel(panels, "failPanel", "DEFEAT", DangerButton, inner =>
         {
-            var flagDisc = Disc(card, "flagDisc", 230, new Vector2(0, -370), Well);
-            Icon(flagDisc, "flag", IconKind.Flag, 130, Vector2.Zero, Red.Shade(0.2f));
+            var flagDisc = Disc(inner, "flagDisc", 190, new Vector2(0, -310), Well);
+            Icon(flagDisc, "flag", IconKind.Flag, 110, Vector2.Zero, Red.Shade(0.2f));
         }, "THE BASE HAS FALLEN", "Upgrade your weapons and try again", isFail: true,
             buttons.continueFailWithAd, buttons.continueFail, out buttons.failButtonProtector);
     }
 
-    // One result panel: ribbon, its own header picture, caption and hint, the figures row, the doubled and the plain
-    // continue, the buttons' protector; built inactive.
+    /// <summary>Height of a result panel's card.</summary>
+    public const float ResultCardHeight = 1160;
+
+    // One result panel: the veil with its glow, then "card" / "inner" holding the ribbon ("title"), its own header
+    // picture, caption and hint, the figures row, the doubled ("ClaimButton") and the plain ("continue") continue and
+    // the buttons' protector; built inactive. On wide screens the layout moves the title and the two buttons.
     static SceneObject ResultPanel(SceneObject panels, string name, string ribbon, ButtonStyle ribbonStyle,
         Action<SceneObject> header, string caption, string hint, bool isFail, Action withAd, Action plain, out SceneObject protector)
     {
-        var panel = Modal(panels, name, new Vector2(900, 1160), out var card);
-        Ribbon(card, ribbon, ribbonStyle, -580);
-        header(card);
-        Text(card, "caption", caption, 56, new Vector2(0, -200), Palette.Text);
-        Text(card, "hint", hint, 32, new Vector2(0, 95), Palette.TextDim);
-        var figures = Rewards(card);
-        BigButton(card, "continueAdButton", new Vector2(640, 160), new Vector2(0, 210), GoButton, "CLAIM x2", withAd)
-            .WithIcon(IconKind.Ad, 70, -220, 40, Color.white);
-        var plainButton = BigButton(card, "continueButton", new Vector2(460, 124), new Vector2(0, 395), QuietButton, "CONTINUE", plain);
-        plainButton.GetChild("label")!.GetComponent<Label>()!.FontSize = 50;
-        protector = Protector(card, name.Replace("Panel", "ButtonProtector", StringComparison.Ordinal));
+        var size = new Vector2(900, ResultCardHeight);
+        var panel = Veil(panels, name, Palette.Veil);
+        panel.AddComponent<Glow>().Color = Palette.Accent.WithAlpha(0.14f);
+        var card = Box(panel, "card", size, Vector2.Zero, Card, 56, true).Fitted(CardMargin, CardMargin);
+        card.GetComponent<Image>()!.RaycastTarget = true;
+        var inner = card.Element("inner", size, Vector2.Zero);
+        Box(inner, "rim", size - new Vector2(24, 24), Vector2.Zero, CardDeep.WithAlpha(0.5f), 46);
+        Box(inner, "face", size - new Vector2(36, 36), Vector2.Zero, Card, 42);
+        Ribbon(inner, ribbon, ribbonStyle, -size.Y / 2, name: "title");
+        header(inner);
+        Text(inner, "caption", caption, 56, new Vector2(0, -150), Palette.Text);
+        Text(inner, "hint", hint, 32, new Vector2(0, 110), Palette.TextDim);
+        var figures = Rewards(inner);
+        BigButton(inner, "ClaimButton", new Vector2(640, 140), new Vector2(0, 210), GoButton, "CLAIM x2", withAd)
+            .WithIcon(IconKind.Ad, 66, -220, 40, Color.white);
+        var plainButton = BigButton(inner, "continue", new Vector2(420, 72), new Vector2(0, 395), QuietButton, "CONTINUE", plain);
+        plainButton.GetChild("label")!.GetComponent<Label>()!.FontSize = 40;
+        protector = Protector(inner, name.Replace("Panel", "ButtonProtector", StringComparison.Ordinal));
         FillsFigures(panel, figures, isFail, plainButton);
         panel.SetActive(false);
         return panel;
@@ -96,7 +110,7 @@ public static class PanelScene
     // The row the result figures fill in: earned things (gold first) and the weapons' experience slots.
     static SceneObject Rewards(SceneObject card)
     {
-        var well = Box(card, "rewards", new Vector2(780, 200), new Vector2(0, -50), Well, 30, false);
+        var well = Box(card, "rewards", new Vector2(780, 180), new Vector2(0, -20), Well, 30, false);
         var earned = well.Element("earnedsArea", new Vector2(760, 90), new Vector2(0, -45));
         var gold = earned.Element("gold", new Vector2(220, 80), new Vector2(-260, 0));
         Icon(gold, "icon", IconKind.Coin, 66, new Vector2(-60, 0), Color.white);
@@ -125,8 +139,8 @@ public static class PanelScene
         var gold = filler.earnedsArea?.Find("gold/text")?.GetComponent<Label>();
         if (isFail) filler.failGold = gold;
         else filler.victoryGold = gold;
+        // The lip is part of the button and grows with it.
         filler.noThanksButton = noThanks;
-        filler.noThanksLip = noThanks.Parent?.GetChild(noThanks.Name + "Lip");
     }
 
     static SceneObject Protector(SceneObject card, string name)
@@ -139,22 +153,36 @@ public static class PanelScene
         return p;
     }
 
-    static void BuildSettings(SceneObject panels, GameButtonManager buttons)
+    /// <summary>The game's version as the build states it (the informational version, without its source mark).</summary>
+    public static string Version
     {
-        var s = TogglePanel(panels, "settings", new Vector2(860, 900), "SETTINGS", -130, buttons.hideSettings, buttons,
+        get
+        {
+            var v = typeof(PanelScene).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "";
+            int plus = v.IndexOf('+', StringComparison.Ordinal);
+            return plus >= 0 ? v[..plus] : v;
+        }
+    }
+
+    static void BuildSettings(SceneObject panels, GameButtonManager buttons, SoundManager sound)
+    {
+        var s = TogglePanel(panels, "settings", new Vector2(860, 1100), "SETTINGS", -250, buttons.hideSettings, buttons,
             out buttons.soundsOff, out buttons.vibrationOff, out var card);
+        LevelRow(card, "musicVolume", IconKind.Sound, "MUSIC", new Vector2(0, -60), () => sound.musicLevel, sound.setMusicLevel);
+        LevelRow(card, "soundVolume", IconKind.Sound, "SOUNDS", new Vector2(0, 40), () => sound.soundLevel, sound.setSoundLevel);
         BigButton(card, "contactButton", new Vector2(560, 140), new Vector2(0, 200), InfoButton, "CONTACT US", buttons.SendEmail)
             .WithIcon(IconKind.Mail, 64, -200, 40, Color.white);
         // Where the region needs consent, the answer can be changed here (shown by the consent flow).
         var consent = buttons.gameObject.GetComponent<ConsentManager>();
         if (consent != null)
         {
-            var privacy = card.Element("privacy", new Vector2(420, 112), new Vector2(0, 335));
-            BigButton(privacy, "privacyButton", new Vector2(420, 100), Vector2.Zero, PlainButton, "PRIVACY", consent.showPrivacyOptions);
+            var privacy = card.Element("privacy", new Vector2(400, 102), new Vector2(0, 338));
+            BigButton(privacy, "privacyButton", new Vector2(400, 90), Vector2.Zero, PlainButton, "PRIVACY", consent.showPrivacyOptions);
             privacy.SetActive(false);
             consent.privacyButton = privacy;
         }
-        Text(card, "version", "Gravelon", 30, new Vector2(0, 410), Palette.TextDim);
+        string version = Version;
+        Text(card, "version", version.Length == 0 ? "Gravelon" : "Gravelon " + version, 28, new Vector2(0, 470), Palette.TextDim);
         buttons.settings = s;
     }
 
@@ -179,6 +207,19 @@ public static class PanelScene
         soundOff = Toggle(card, "soundToggle", IconKind.Sound, "SOUND", new Vector2(-190, togglesY), buttons.soundOnOff);
         vibrationOff = Toggle(card, "vibrationToggle", IconKind.Vibration, "VIBRATION", new Vector2(190, togglesY), buttons.vibrationOnOff);
         p.SetActive(false);
+        return p;
+    }
+
+    // Asked when the window is closed in the middle of a level.
+    static SceneObject BuildLeave(SceneObject panels, KeyCommands keys)
+    {
+        var p = Modal(panels, "leavePanel", new Vector2(860, 620), out var card);
+        Text(card, "title", "LEAVE THE LEVEL?", 60, new Vector2(0, -200), Palette.Accent);
+        Text(card, "caption", "The progress of this level will be lost", 34, new Vector2(0, -115), Palette.TextDim);
+        BigButton(card, "stayButton", new Vector2(560, 140), new Vector2(0, 40), GoButton, "KEEP PLAYING", keys.stay);
+        PillButton(card, "leaveButton", new Vector2(420, 100), new Vector2(0, 205), DangerButton, "LEAVE", keys.leave);
+        p.SetActive(false);
+        keys.leavePanel = p;
         return p;
     }
 

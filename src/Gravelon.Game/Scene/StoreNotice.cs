@@ -57,7 +57,7 @@ public sealed class StoreNotice : Drawable
         if (engine.Store.MovedAsidePath != null)
         {
             // The card sits in the middle of the screen; the tap that closes it lands on nothing else.
-            notice.card = holder.Element("movedAside", new Vector2(CardWidth, 440), new Vector2(0, -420));
+            notice.card = holder.Element("movedAside", new Vector2(CardWidth, 400), new Vector2(0, -420));
             notice.card.AddComponent<Button>().AddListener(() => notice.card!.SetActive(false));
         }
         return notice;
@@ -89,7 +89,7 @@ public sealed class StoreNotice : Drawable
                 painter.Text(line, new Vector2(x, y), PathSize, Palette.TextDim);
                 y += 44;
             }
-            painter.Text(MovedAsideEnd, new Vector2(x, r.yMax - 70), 32, Palette.Text);
+            painter.Text(MovedAsideEnd, new Vector2(x, r.yMax - 60), 32, Palette.Text);
         }
     }
 

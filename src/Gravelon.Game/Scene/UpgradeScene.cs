@@ -14,7 +14,7 @@ namespace Gravelon.Game.Scene;
 
 /// <summary>What the upgrade tab's builder made.</summary>
 /// <param name="Grid">The grid of weapon cells.</param>
-/// <param name="WeaponUpgrade">The weapon upgrade card's panel.</param>
+/// <param name="WeaponUpgrade">The weapon upgrade card (on its panel, <c>updateCard</c>).</param>
 public sealed record UpgradeParts(SceneObject Grid, SceneObject WeaponUpgrade);
 
 /// <summary>
@@ -40,7 +40,7 @@ public static class UpgradeScene
         var um = root.GetComponent<UpgradeManager>()!;
         var weapons = root.GetComponent<WeaponManager>()!;
         var cards = root.GetComponent<CardManager>()!;
-        var area = framed.Area;
+        var area = framed.Body;
 
         var holder = area.CreateChild("unlockCards");
         holder.SetActive(false);
@@ -111,6 +111,7 @@ public static class UpgradeScene
         return grid;
     }
 
+    // The upgrade panel (um.updateCard); returns its card.
     static SceneObject BuildCard(SceneObject area, UpgradeManager um)
     {
         var overlay = Modal(area, "updateCard", new Vector2(920, 1400), out var card, new Vector2(0, -40));
@@ -156,7 +157,7 @@ public static class UpgradeScene
 
         overlay.SetActive(false);
         um.updateCard = overlay;
-        return overlay;
+        return card;
     }
 
     // "bonusarea" / viewport / list / rows; each row: back (its colour marks a reached bonus) / texts, reached mark.

@@ -6,8 +6,12 @@ using Gravelon.Platform.Ui;
 
 namespace Gravelon.Game.Scene;
 
-/// <summary>A framed tab area of the menu: the full-screen area and the frame its screen is drawn in.</summary>
-public sealed record FramedArea(SceneObject Area, SceneObject Frame);
+/// <summary>
+/// A framed tab area of the menu: the body the tab bar switches and its screen is built in (the frame and everything
+/// on it, in the coordinates of a full reference screen; it shrinks to fit between the resource bar and the tab bar
+/// on a short canvas) and the frame.
+/// </summary>
+public sealed record FramedArea(SceneObject Body, SceneObject Frame);
 
 /// <summary>
 /// The building blocks every screen is made of: boxes, discs, icons and texts; buttons of each size; the close
@@ -16,8 +20,49 @@ public sealed record FramedArea(SceneObject Area, SceneObject Frame);
 /// </summary>
 public static class Widgets
 {
-    /// <summary>The reference canvas's size in pixels.</summary>
+    /// <summary>The reference canvas's size in pixels: screens are built for it and anchored to take other shapes.</summary>
     public static readonly Vector2 Screen = new(Camera.CanvasWidth, Camera.CanvasHeight);
+
+    /// <summary>Reference pixels the menu's resource bar takes at the top, with a margin.</summary>
+    public const float MenuTopRoom = 170;
+
+    /// <summary>Reference pixels the menu's tab bar takes at the bottom, with a margin.</summary>
+    public const float MenuBottomRoom = 210;
+
+    /// <summary>Keeps an element to an edge of its parent when the canvas's height changes.</summary>
+    public static SceneObject Anchored(this SceneObject obj, VerticalAnchor vertical)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        var a = obj.GetComponent<UiAnchor>() ?? obj.AddComponent<UiAnchor>();
+        a.Vertical = vertical;
+        return obj;
+    }
+
+    /// <summary>Lets an element shrink to fit the room its parent leaves between <paramref name="top"/> and <paramref name="bottom"/>.</summary>
+    public static SceneObject Fitted(this SceneObject obj, float top, float bottom, SceneObject? scaleOf = null)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        var a = obj.GetComponent<UiAnchor>() ?? obj.AddComponent<UiAnchor>();
+        a.Fit = true;
+        a.FitTop = top;
+        a.FitBottom = bottom;
+        a.FitScaleOf = scaleOf;
+        return obj;
+    }
+
+    /// <summary>
+    /// A menu screen between the resource bar and the tab bar: returns its body, a full reference screen (centred on
+    /// the canvas as built) that shrinks, with everything on it, on a canvas too short for it. The body is the
+    /// object to switch; what holds it stays. Built active.
+    /// </summary>
+    public static SceneObject MenuBody(SceneObject parent, string name)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var holder = parent.Element(name + "Room", new Vector2(Screen.X, Screen.Y - MenuTopRoom - MenuBottomRoom), new Vector2(0, (MenuTopRoom - MenuBottomRoom) / 2));
+        var body = holder.Element(name, Screen, new Vector2(0, -(MenuTopRoom - MenuBottomRoom) / 2));
+        holder.Fitted(MenuTopRoom, MenuBottomRoom, body);
+        return body;
+    }
 
     /// <summary>Where a full-screen child of <paramref name="parent"/> is centred: the canvas's middle, or the parent's centre.</summary>
     public static Vector2 Centre(SceneObject parent)
@@ -70,17 +115,19 @@ public static class Widgets
     }
 
     /// <summary>
-    /// The large button of a screen's main choice: a pill with a gloss and a darker lip under it (a sibling named
-    /// <paramref name="name"/> + "Lip"), its label as child "label". Without an action it still takes the press.
+    /// The large button of a screen's main choice: the returned object takes the press and holds the darker lip
+    /// (child "lip"), the face with its gloss and the label (child "label"), so that scaling it scales all of it.
+    /// Without an action it still takes the press.
     /// </summary>
     public static SceneObject BigButton(SceneObject parent, string name, Vector2 size, Vector2 pos, ButtonStyle style, string label, Action? action)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var lip = parent.Element(name + "Lip", size, pos + new Vector2(0, 12));
-        var li = lip.AddComponent<Image>();
-        li.Color = style.Face.Shade(-0.35f);
-        li.CornerRadius = size.Y / 2;
-        var b = Pill(parent, name, size, pos, style, action);
+        var b = parent.Element(name, size, pos);
+        var button = b.AddComponent<Button>();
+        if (action != null) button.AddListener(action);
+        Box(b, "lip", size, new Vector2(0, 12), style.Face.Shade(-0.35f), size.Y / 2);
+        Box(b, "face", size, Vector2.Zero, style.Face, size.Y / 2, true);
+        Box(b, "gloss", new Vector2(size.X - 50, size.Y * 0.36f), new Vector2(0, -size.Y * 0.22f), Palette.Gloss, size.Y * 0.18f);
         var t = Text(b, "label", label, Math.Min(80, size.Y * 0.45f), Vector2.Zero, style.Ink);
         t.Outline = style.Ink != Palette.Ink;
         return b;
@@ -149,25 +196,47 @@ public static class Widgets
         return off;
     }
 
-    /// <summary>The banner across the top edge of a panel, its text as child "title".</summary>
-    public static Label Ribbon(SceneObject card, string title, ButtonStyle style, float y, float width = 600, float textSize = 72)
+    /// <summary>A row with an icon, a title and a bar the player presses or drags to set a level from 0 to 1.</summary>
+    public static LevelSlider LevelRow(SceneObject card, string name, IconKind icon, string title, Vector2 pos, Func<float> read, Action<float> write)
     {
-        var r = Box(card, "ribbon", new Vector2(width, 130), new Vector2(0, y), style.Face, 65, true);
+        var row = card.Element(name, new Vector2(720, 80), pos);
+        Icon(row, "icon", icon, 60, new Vector2(-325, 0), Palette.Accent);
+        var label = Text(row, "label", title, 32, new Vector2(-190, 0), Palette.Text);
+        label.gameObject.GetComponent<UiRect>()!.Size = new Vector2(160, 42);
+        var track = row.Element("track", new Vector2(420, 56), new Vector2(140, 0));
+        var bar = track.AddComponent<Slider>();
+        bar.FillColor = Palette.Accent;
+        bar.BackgroundColor = Palette.Well;
+        track.AddComponent<Button>();
+        var slider = track.AddComponent<LevelSlider>();
+        slider.bar = bar;
+        slider.read = read;
+        slider.write = write;
+        return slider;
+    }
+
+    /// <summary>The banner across the top edge of a panel (named "ribbon" unless told), its text as child "title".</summary>
+    public static Label Ribbon(SceneObject card, string title, ButtonStyle style, float y, float width = 600, float textSize = 72, string name = "ribbon")
+    {
+        var r = Box(card, name, new Vector2(width, 130), new Vector2(0, y), style.Face, 65, true);
         Box(r, "gloss", new Vector2(width - 40, 44), new Vector2(0, -30), Palette.Gloss, 22);
         var t = Text(r, "title", title, textSize, new Vector2(0, 2), style.Ink);
         t.Outline = false;
         return t;
     }
 
-    /// <summary>A full-screen veil that takes the clicks behind it, centred in <paramref name="parent"/>.</summary>
+    /// <summary>A veil over the whole canvas, wherever its parent is, that takes the clicks behind it.</summary>
     public static SceneObject Veil(SceneObject parent, string name, Color color)
     {
-        var root = parent.Element(name, Screen, Centre(parent));
+        var root = parent.Element(name, Screen, Centre(parent)).Anchored(VerticalAnchor.Cover);
         var shade = root.AddComponent<Image>();
         shade.Color = color;
         shade.RaycastTarget = true;
         return root;
     }
+
+    /// <summary>Reference pixels a panel's card keeps free above and below it on a short canvas.</summary>
+    public const float CardMargin = 50;
 
     /// <summary>
     /// A modal panel: the veil (the returned object), a glow as child 0 and the card as child 1, with its rim and
@@ -179,7 +248,7 @@ public static class Widgets
         var root = Veil(parent, name, Palette.Veil);
         if (closeOnVeil != null) root.AddComponent<Button>().AddListener(closeOnVeil);
         root.Element("glow", size + new Vector2(300, 300), cardAt + new Vector2(0, -40)).AddComponent<Glow>().Color = Palette.Accent.WithAlpha(0.14f);
-        card = Box(root, cardName, size, cardAt, Palette.Card, 56, true);
+        card = Box(root, cardName, size, cardAt, Palette.Card, 56, true).Fitted(CardMargin, CardMargin);
         card.GetComponent<Image>()!.RaycastTarget = true;
         Box(card, "rim", size - new Vector2(24, 24), Vector2.Zero, Palette.CardDeep.WithAlpha(0.5f), 46);
         Box(card, "face", size - new Vector2(36, 36), Vector2.Zero, Palette.Card, 42);
@@ -197,15 +266,15 @@ public static class Widgets
         return n;
     }
 
-    /// <summary>A tab area of the menu drawn in a frame with its title on a gold header; built inactive.</summary>
+    /// <summary>A tab area of the menu: its body with a frame and the frame's title on a gold header; the body is built inactive.</summary>
     public static FramedArea Framed(SceneObject parent, string name, string title)
     {
-        var area = parent.Element(name, Screen, Vector2.Zero);
-        var frame = Box(area, "frame", new Vector2(1020, 1480), new Vector2(0, -10), Palette.Card, 48, true);
+        var body = MenuBody(parent, name);
+        var frame = Box(body, "frame", new Vector2(1020, 1480), Vector2.Zero, Palette.Card, 48, true);
         frame.GetComponent<Image>()!.RaycastTarget = true;
         var head = Box(frame, "header", new Vector2(560, 110), new Vector2(0, -740), Palette.Accent, 55, true);
         Text(head, "title", title, 60, Vector2.Zero, Palette.Ink).Outline = false;
-        area.SetActive(false);
-        return new FramedArea(area, frame);
+        body.SetActive(false);
+        return new FramedArea(body, frame);
     }
 }

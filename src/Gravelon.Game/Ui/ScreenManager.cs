@@ -3,6 +3,7 @@ using System.Numerics;
 using Gravelon.Game.Core;
 using Gravelon.Platform.Scene;
 using Gravelon.Platform.Ui;
+using Gravelon.Platform.Drawing;
 
 namespace Gravelon.Game.Ui;
 
@@ -45,6 +46,12 @@ public sealed class ScreenManager : Component
     /// <summary>The victory panel.</summary>
     public SceneObject? victoryArea;
 
+    /// <summary>The in-level bottom bar; where the banner may show, it stands on a strip of its own above the banner.</summary>
+    public SceneObject? levelBottomBar;
+
+    /// <summary>Height of the banner's strip below the in-level bottom bar.</summary>
+    public float bannerStrip = 150;
+
     /// <summary>Width of the device's screen in pixels; the reference canvas unless the host tells otherwise.</summary>
     public int screenWidth = 1080;
 
@@ -54,17 +61,69 @@ public sealed class ScreenManager : Component
     /// <summary>The layout band chosen by the last <see cref="optimize"/>: the variant's field name, or "scene".</summary>
     public string chosenLayout = "";
 
-    /// <summary>Tells the manager the real screen size (the desktop window's), before start-up lays out the screens.</summary>
+    // What the layout changed, as the scene had it, so that another shape starts from the scene again.
+    readonly Dictionary<SceneObject, (Vector3 position, Vector3 scale)> sceneValues = new();
+    (SceneObject? weaponArea, Label? healthArea, SceneObject? mergeinfo)? sceneInventory;
+    bool laidOut;
+
+    /// <summary>Tells the manager the real screen size (the desktop window's): the canvas takes its shape.</summary>
     public void setScreenSize(int width, int height)
     {
         screenWidth = width;
         screenHeight = height;
+        Engine.Ui.SetCanvasSize(CanvasShape.For(width, height));
+    }
+
+    /// <summary>
+    /// The window changed shape: the canvas takes the new one and, once start-up has laid the screens out, the
+    /// layout starts again from the scene. Says so in the log once per change; false when the size is the same.
+    /// </summary>
+    public bool resize(int width, int height)
+    {
+        if (width == screenWidth && height == screenHeight) return false;
+        setScreenSize(width, height);
+        if (laidOut)
+        {
+            restoreScene();
+            optimize();
+        }
+        Engine.Log.Info("Screen " + width.ToString(CultureInfo.InvariantCulture) + "x" + height.ToString(CultureInfo.InvariantCulture)
+            + ": canvas " + Engine.Ui.CanvasSize.X.ToString(CultureInfo.InvariantCulture) + "x" + Engine.Ui.CanvasSize.Y.ToString(CultureInfo.InvariantCulture)
+            + ", layout " + (chosenLayout.Length == 0 ? "(start-up pending)" : chosenLayout));
+        return true;
+    }
+
+    void remember(SceneObject? obj)
+    {
+        if (obj != null && !sceneValues.ContainsKey(obj)) sceneValues[obj] = (obj.LocalPosition, obj.LocalScale);
+    }
+
+    // Puts back what the last layout moved, scaled or swapped.
+    void restoreScene()
+    {
+        foreach (var (obj, (position, scale)) in sceneValues)
+        {
+            obj.LocalPosition = position;
+            obj.LocalScale = scale;
+            if (obj.GetComponent<UiAnchor>() is { Fit: true } fitted) fitted.Scale = 1;
+        }
+        var inventory = GlobalManager.instance?.inventoryManager ?? gameObject.GetComponent<Progression.InventoryManager>();
+        if (inventory != null && sceneInventory is { } scene && inventory.weaponArea != scene.weaponArea)
+        {
+            inventory.weaponArea?.SetActive(false);
+            inventory.weaponArea = scene.weaponArea;
+            scene.weaponArea?.SetActive(true);
+            inventory.healthArea = scene.healthArea;
+            inventory.mergeinfo = scene.mergeinfo;
+        }
+        chosenLayout = "";
     }
 
     /// <summary>Lays out the screens by the screen's aspect ratio and allows or forbids the banner.</summary>
     public void optimize()
     {
         var log = Engine.Log;
+        laidOut = true;
         try
         {
             var gm = GlobalManager.instance;
@@ -77,8 +136,10 @@ public sealed class ScreenManager : Component
                 useWeaponArea(inventoryWeaponAreaBadest, nameof(inventoryWeaponAreaBadest));
                 if (mainMenuMain != null)
                 {
+                    // 49 up from the middle: the interface's y axis points down.
+                    remember(mainMenuMain);
                     var p = mainMenuMain.LocalPosition;
-                    mainMenuMain.LocalPosition = new Vector3(p.X, 49f, p.Z);
+                    mainMenuMain.LocalPosition = new Vector3(p.X, -49f, p.Z);
                 }
                 setScale(upgradeArea, 0.85f);
                 setScale(weaponUpgrade, 0.8f);
@@ -115,6 +176,12 @@ public sealed class ScreenManager : Component
                 gm.showBanner = bannerAllowed;
                 if (!bannerAllowed) gm.adManager.hideBanner();
             }
+            if (levelBottomBar?.GetComponent<UiAnchor>() is { } bar)
+            {
+                bar.Offset = new Vector2(0, bannerAllowed ? -bannerStrip : 0);
+                var camera = Engine.Camera;
+                camera.Bars = camera.ReferenceBars + new Vector2(0, bannerAllowed ? bannerStrip : 0);
+            }
             log.Write("**VAL: " + r.ToString(CultureInfo.InvariantCulture));
         }
         catch (Exception e)
@@ -122,6 +189,8 @@ public sealed class ScreenManager : Component
             // The layout stays as far as it got.
             log.Write(e.ToString());
         }
+        // Elements that fit their room count the scales just set.
+        Engine.Ui.Layout();
     }
 
     void useWeaponArea(SceneObject? variant, string name)
@@ -130,6 +199,7 @@ public sealed class ScreenManager : Component
         if (variant == null) return;
         var inventory = GlobalManager.instance?.inventoryManager ?? gameObject.GetComponent<Progression.InventoryManager>();
         if (inventory == null) return;
+        sceneInventory ??= (inventory.weaponArea, inventory.healthArea, inventory.mergeinfo);
         inventory.weaponArea?.SetActive(false);
         inventory.weaponArea = variant;
         variant.SetActive(true);
@@ -137,12 +207,20 @@ public sealed class ScreenManager : Component
         inventory.mergeinfo = variant.GetChild("nomerge");
     }
 
-    static void setScale(SceneObject? obj, float s)
+    // A fitted element keeps the scale as the one it has when there is room; the fit may shrink it further.
+    void setScale(SceneObject? obj, float s)
     {
-        if (obj != null) obj.LocalScale = new Vector3(s, s, s);
+        if (obj == null) return;
+        remember(obj);
+        if (obj.GetComponent<UiAnchor>() is { Fit: true } fitted) fitted.Scale = s;
+        else obj.LocalScale = new Vector3(s, s, s);
     }
 
-    /// <summary>Compacts a result panel for wide screens: its continue and claim buttons and its title move up.</summary>
+    /// <summary>
+    /// Compacts a result panel for wide screens: inside its first child's first child, the continue button moves to
+    /// 294 below the middle, the claim button to 190 below it at scale 0.8, and the title to 80 below the top edge.
+    /// (The interface's y axis points down: "below" is a positive y.)
+    /// </summary>
     public void failVicAreaOptimization(SceneObject? area)
     {
         if (area == null || area.Children.Count == 0) return;
@@ -150,15 +228,25 @@ public sealed class ScreenManager : Component
         if (first.Children.Count == 0) return;
         var inner = first.GetChild(0);
         var cont = inner.GetChild("continue");
-        if (cont != null) cont.LocalPosition = withY(cont.LocalPosition, -294f);
+        if (cont != null)
+        {
+            remember(cont);
+            cont.LocalPosition = withY(cont.LocalPosition, 294f);
+        }
         var claim = inner.GetChild("ClaimButton");
         if (claim != null)
         {
-            claim.LocalPosition = withY(claim.LocalPosition, -190f);
+            remember(claim);
+            claim.LocalPosition = withY(claim.LocalPosition, 190f);
             setScale(claim, 0.8f);
         }
         var title = inner.GetChild("title");
-        if (title != null) title.LocalPosition = withY(title.LocalPosition, -80f);
+        if (title != null)
+        {
+            remember(title);
+            float top = -(inner.GetComponent<UiRect>()?.Size.Y ?? 0) / 2;
+            title.LocalPosition = withY(title.LocalPosition, top + 80f);
+        }
     }
 
     static Vector3 withY(Vector3 v, float y) => new(v.X, y, v.Z);

@@ -53,6 +53,31 @@ public sealed class SoundManager : Component
     /// <summary>Volume of the level music.</summary>
     public const float MusicVolume = 0.11f;
 
+    /// <summary>The player's music level, 0 to 1, from the settings; it scales the music.</summary>
+    public float musicLevel { get; private set; } = 1f;
+
+    /// <summary>The player's sound level, 0 to 1, from the settings; it scales every sound effect.</summary>
+    public float soundLevel { get; private set; } = 1f;
+
+    /// <summary>Sets and stores the music level (0 to 1, kept in hundredths); music already playing follows at once.</summary>
+    public void setMusicLevel(float level)
+    {
+        int stored = (int)MathF.Round(Math.Clamp(level, 0f, 1f) * 100);
+        musicLevel = stored / 100f;
+        Engine.Store.SetInt(StoreKeys.musicVolume, stored);
+        if (fadeInCR == null && fadeOutCR == null && musicPlayer.IsPlaying && SoundOn) musicPlayer.Volume = MusicVolume * musicLevel;
+    }
+
+    /// <summary>Sets and stores the sound effect level (0 to 1, kept in hundredths).</summary>
+    public void setSoundLevel(float level)
+    {
+        int stored = (int)MathF.Round(Math.Clamp(level, 0f, 1f) * 100);
+        soundLevel = stored / 100f;
+        Engine.Store.SetInt(StoreKeys.soundVolume, stored);
+    }
+
+    static float Level(int stored) => Math.Clamp(stored, 0, 100) / 100f;
+
     /// <inheritdoc/>
     protected override void Awake()
     {
@@ -65,6 +90,8 @@ public sealed class SoundManager : Component
         shotgunPlayer = Player("shotgunPlayer");
         bombPlayer = Player("bombPlayer");
         cutterPlayer = Player("cutterPlayer");
+        musicLevel = Level(Engine.Store.GetInt(StoreKeys.musicVolume, 100));
+        soundLevel = Level(Engine.Store.GetInt(StoreKeys.soundVolume, 100));
         var now = Engine.WallClock.GetUtcNow();
         lastCutterTime = lastExplosionTime = lastShotgunTime = lastFireTime = lastHitTime = lastClickTime = lastLaserTime = now;
     }
@@ -87,7 +114,7 @@ public sealed class SoundManager : Component
         {
             if (stopFirst && player.IsPlaying) player.Stop();
             player.Pitch = pitch;
-            player.Volume = volume;
+            player.Volume = volume * (player == musicPlayer ? musicLevel : soundLevel);
             player.Loop = true;
             if (oneshot) player.PlayOneShot(audioClip);
             else player.Play();
@@ -247,7 +274,7 @@ public sealed class SoundManager : Component
     public void fadeInMusic()
     {
         StopFades();
-        if (SoundOn) fadeInCR = StartRoutine(FadeIn(1f, MusicVolume));
+        if (SoundOn) fadeInCR = StartRoutine(FadeIn(1f, MusicVolume * musicLevel));
     }
 
     /// <summary>Fades the level music out over 1 s of game time; the player keeps running silently.</summary>
@@ -270,6 +297,7 @@ public sealed class SoundManager : Component
             yield return null;
         }
         musicPlayer.Volume = target;
+        fadeInCR = null;
     }
 
     IEnumerator FadeOut(float duration)

@@ -13,6 +13,40 @@ public sealed class UiSystem
 
     internal UiSystem(Engine engine) => this.engine = engine;
 
+    /// <summary>The canvas's size in pixels: the reference width, the height the window's shape gives.</summary>
+    public Vector2 CanvasSize { get; private set; } = new(Camera.CanvasWidth, Camera.CanvasHeight);
+
+    /// <summary>Changes the canvas's size (and the camera's) and lays the interface out again; false when it was that size already.</summary>
+    public bool SetCanvasSize(Vector2 size)
+    {
+        if (!(size.X > 0 && size.Y > 0)) throw new ArgumentOutOfRangeException(nameof(size), size, "a canvas has a positive size");
+        if (size == CanvasSize) return false;
+        CanvasSize = size;
+        engine.Camera.CanvasSize = size;
+        Layout();
+        return true;
+    }
+
+    /// <summary>Places every anchored element of every canvas, shown or not, parents before their children.</summary>
+    public void Layout()
+    {
+        foreach (var root in engine.Roots)
+        {
+            if (root.GetComponent<Canvas>() != null) LayoutBelow(root, CanvasSize);
+        }
+    }
+
+    static void LayoutBelow(SceneObject obj, Vector2 canvas)
+    {
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            c.GetComponent<UiAnchor>()?.Apply(canvas);
+            LayoutBelow(c, canvas);
+        }
+    }
+
     /// <summary>True when the last press landed on an interface element (the play field should ignore it).</summary>
     public bool PointerOverUi { get; private set; }
 

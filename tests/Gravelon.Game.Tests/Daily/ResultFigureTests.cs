@@ -22,7 +22,7 @@ public class ResultFigureTests
         gm.levelManager.victory();
         g.Game.RunUntil(() => gm.gameButtonManager.victoryPanel!.ActiveSelf, 3f);
 
-        var figures = gm.gameButtonManager.victoryPanel!.Find("card/rewards")!;
+        var figures = gm.gameButtonManager.victoryPanel!.Find("card/inner/rewards")!;
         Assert.True(figures.ActiveSelf);
         Assert.Equal(gold, figures.Find("earnedsArea/gold/text")!.GetComponent<Label>()!.Text);
         var slots = figures.GetChild("expSlotArea")!;
@@ -52,7 +52,7 @@ public class ResultFigureTests
         else gm.levelManager.victory();
         var panel = lost ? buttons.failPanel! : buttons.victoryPanel!;
         g.Game.RunUntil(() => panel.ActiveSelf, 6f);
-        Assert.Equal("x" + shown, panel.Find("card/rewards/earnedsArea/gold/text")!.GetComponent<Label>()!.Text);
+        Assert.Equal("x" + shown, panel.Find("card/inner/rewards/earnedsArea/gold/text")!.GetComponent<Label>()!.Text);
 
         if (lost && doubled) buttons.failAfterAd();
         else if (lost) buttons.continueFail();
@@ -74,7 +74,7 @@ public class ResultFigureTests
 
         var held = gm.itemManager.allSpawneds.Skip(heldBefore).ToList();
         Assert.Equal(granted, held.Count);
-        var row = gm.gameButtonManager.victoryPanel!.Find("card/rewards/earnedsArea")!;
+        var row = gm.gameButtonManager.victoryPanel!.Find("card/inner/rewards/earnedsArea")!;
         var shown = row.Children.Where(c => c.Name != "gold" && c.ActiveSelf).ToList();
         // Each stored stone is shown: its kind, and the mark of the weapon it belongs to.
         Assert.Equal(held.Select(i => i.itemId), shown.Select(c => c.GetComponent<Gravelon.Game.Progression.ItemController>()!.item.itemId));
@@ -87,7 +87,7 @@ public class ResultFigureTests
     {
         using var g = MenuGame.AtMenu(1, s => s.SetInt("victorycnt:1", 2));
         var gm = g.Gm;
-        var row = gm.gameButtonManager.victoryPanel!.Find("card/rewards/earnedsArea")!;
+        var row = gm.gameButtonManager.victoryPanel!.Find("card/inner/rewards/earnedsArea")!;
         g.Win();
         Assert.Equal(3, row.Children.Count(c => !c.IsDestroyed));
         gm.gameButtonManager.continueVictory();
@@ -109,7 +109,7 @@ public class ResultFigureTests
         gm.levelManager.fail();
         g.Game.RunUntil(() => gm.gameButtonManager.failPanel!.ActiveSelf, 6f);
         var panel = gm.gameButtonManager.failPanel!;
-        Assert.Equal("x35", panel.Find("card/rewards/earnedsArea/gold/text")!.GetComponent<Label>()!.Text);
+        Assert.Equal("x35", panel.Find("card/inner/rewards/earnedsArea/gold/text")!.GetComponent<Label>()!.Text);
         Assert.False(gm.gameButtonManager.failButtonProtector!.ActiveSelf);
     }
 
@@ -130,9 +130,9 @@ public class ResultFigureTests
         g.Game.RunUntil(() => panel.ActiveSelf, 6f);
 
         var filler = panel.GetComponent<PanelController>()!;
-        var noThanks = panel.Find("card/continueButton")!;
+        var noThanks = panel.Find("card/inner/continue")!;
         Assert.Same(noThanks, filler.noThanksButton);
-        var slots = panel.Find("card/rewards/expSlotArea")!;
+        var slots = panel.Find("card/inner/rewards/expSlotArea")!;
         g.Game.RunFor(0.85f);
         Assert.Equal(0f, noThanks.LocalScale.X);
         Assert.Equal(new[] { true, true, true, false, false }, slots.Children.Select(s => s.ActiveSelf).ToArray());

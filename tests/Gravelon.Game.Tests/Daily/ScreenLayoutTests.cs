@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gravelon.Game.Progression;
 using Gravelon.Game.Ui;
+using Gravelon.Platform.Drawing;
 using Gravelon.Platform.Scene;
 using Gravelon.Platform.Ui;
 
@@ -8,27 +9,9 @@ namespace Gravelon.Game.Tests.Daily;
 
 public class ScreenLayoutTests
 {
-    static readonly string[] Variants =
+    static GameSession Start(int width, int height)
     {
-        "inventoryWeaponAreaBadest", "inventoryWeaponAreaBad", "inventoryWeaponAreaSemibad",
-        "inventoryWeaponAreaTabletLowrisk2", "inventoryWeaponAreaLowrisk",
-    };
-
-    sealed class Rig : IDisposable
-    {
-        public GameSession Game = null!;
-        public SceneObject SceneArea = null!;
-        public readonly Dictionary<string, SceneObject> Areas = new();
-        public SceneObject PanelInner = null!;
-        public ScreenManager Screen => Game.Root.GetComponent<ScreenManager>()!;
-        public InventoryManager Inventory => Game.Root.GetComponent<InventoryManager>()!;
-        public void Dispose() => Game.Dispose();
-    }
-
-    static Rig Start(int width, int height)
-    {
-        var rig = new Rig();
-        rig.Game = GameSession.Start(new GameOptions
+        var game = GameSession.Start(new GameOptions
         {
             InMemoryStore = true,
             Store = GameFactory.ReturningPlayer(),
@@ -37,31 +20,23 @@ public class ScreenLayoutTests
             KeepLogInMemory = true,
             Content = GameFactory.Content,
             ScreenSize = (width, height),
-            ConfigureScene = root =>
-            {
-                var screen = root.GetComponent<ScreenManager>()!;
-                var holder = root.Engine.CreateObject("layoutFixture");
-                rig.SceneArea = holder.CreateChild("sceneArea");
-                root.GetComponent<InventoryManager>()!.weaponArea = rig.SceneArea;
-                foreach (var name in Variants)
-                {
-                    var v = holder.CreateChild(name);
-                    v.CreateChild("health").CreateChild("val").AddComponent<Label>();
-                    v.CreateChild("nomerge");
-                    v.SetActive(false);
-                    rig.Areas[name] = v;
-                    typeof(ScreenManager).GetField(name)!.SetValue(screen, v);
-                }
-                var panel = holder.CreateChild("failFixture");
-                rig.PanelInner = panel.CreateChild("card").CreateChild("inner");
-                rig.PanelInner.CreateChild("continue").LocalPosition = new Vector3(5, 10, 1);
-                rig.PanelInner.CreateChild("ClaimButton").LocalPosition = new Vector3(6, 20, 0);
-                rig.PanelInner.CreateChild("title").LocalPosition = new Vector3(7, 30, 0);
-                screen.failArea = panel;
-            },
         });
-        return rig;
+        game.RunUntil(() => game.Controller.menuManager.menuPanel!.ActiveInHierarchy, 10);
+        game.RunFor(0.5f);
+        return game;
     }
+
+    static ScreenManager Screen(GameSession g) => g.Root.GetComponent<ScreenManager>()!;
+
+    static InventoryManager Inventory(GameSession g) => g.Root.GetComponent<InventoryManager>()!;
+
+    static SceneObject Variant(ScreenManager s, string name) => (SceneObject)typeof(ScreenManager).GetField(name)!.GetValue(s)!;
+
+    static readonly string[] Variants =
+    {
+        "inventoryWeaponAreaBadest", "inventoryWeaponAreaBad", "inventoryWeaponAreaSemibad",
+        "inventoryWeaponAreaTabletLowrisk2", "inventoryWeaponAreaLowrisk",
+    };
 
     [Theory]
     [InlineData(1536, 2048, "inventoryWeaponAreaBadest", "**BADEST")]
@@ -72,18 +47,20 @@ public class ScreenLayoutTests
     [InlineData(540, 960, "inventoryWeaponAreaTabletLowrisk2", null)]
     [InlineData(490, 1000, "inventoryWeaponAreaLowrisk", null)]
     [InlineData(1080, 2160, "inventoryWeaponAreaLowrisk", null)]
-    public void Each_band_swaps_in_its_inventory_weapon_area_and_keeps_the_banner_off(int width, int height, string variant, string? marker)
+    public void Each_band_swaps_in_its_own_weapon_area_of_the_inventory_and_keeps_the_banner_off(int width, int height, string variant, string? marker)
     {
-        using var rig = Start(width, height);
-        var chosen = rig.Areas[variant];
-        Assert.Same(chosen, rig.Inventory.weaponArea);
+        using var g = Start(width, height);
+        var s = Screen(g);
+        var chosen = Variant(s, variant);
+        Assert.Same(chosen, Inventory(g).weaponArea);
         Assert.True(chosen.ActiveSelf);
-        Assert.False(rig.SceneArea.ActiveSelf);
-        Assert.Same(chosen.Find("health/val")!.GetComponent<Label>(), rig.Inventory.healthArea);
-        Assert.Same(chosen.GetChild("nomerge"), rig.Inventory.mergeinfo);
-        Assert.All(rig.Areas.Where(a => a.Key != variant), a => Assert.False(a.Value.ActiveSelf));
-        Assert.False(rig.Game.Controller.showBanner);
-        var log = rig.Game.Engine.Log.Lines;
+        Assert.Equal(5, chosen.Children.Count(c => c.Name.StartsWith("cell", StringComparison.Ordinal)));
+        Assert.Same(chosen.Find("health/val")!.GetComponent<Label>(), Inventory(g).healthArea);
+        Assert.Same(chosen.GetChild("nomerge"), Inventory(g).mergeinfo);
+        Assert.All(Variants.Where(v => v != variant), v => Assert.False(Variant(s, v).ActiveSelf));
+        Assert.False(Inventory(g).weaponArea!.Parent!.GetChild("weaponArea")!.ActiveSelf);
+        Assert.False(g.Controller.showBanner);
+        var log = g.Engine.Log.Lines;
         Assert.Equal(marker == "**BADEST", log.Contains("**BADEST"));
         Assert.Equal(marker == "**BAD", log.Contains("**BAD"));
         float r = (float)width / height;
@@ -91,37 +68,150 @@ public class ScreenLayoutTests
     }
 
     [Fact]
-    public void A_tall_screen_keeps_the_scene_layout_and_allows_the_banner()
+    public void A_tall_screen_keeps_the_tab_s_own_weapon_area_allows_the_banner_and_gives_it_a_strip_below_the_weapon_bar()
     {
-        using var rig = Start(1080, 2400);
-        Assert.Same(rig.SceneArea, rig.Inventory.weaponArea);
-        Assert.True(rig.SceneArea.ActiveSelf);
-        Assert.True(rig.Game.Controller.showBanner);
-        Assert.Contains("**VAL: 0.45", rig.Game.Engine.Log.Lines);
+        using var g = Start(1080, 2400);
+        var own = Inventory(g).weaponArea!;
+        Assert.Equal("weaponArea", own.Name);
+        Assert.True(own.ActiveSelf);
+        Assert.True(g.Controller.showBanner);
+        Assert.Contains("**VAL: 0.45", g.Engine.Log.Lines);
+        var canvas = g.Engine.Ui.CanvasSize;
+        Assert.Equal(new Vector2(1080, 2400), canvas);
+        var bar = g.Controller.gameButtonManager.bottomBar!.GetComponent<UiRect>()!.ScreenRect;
+        Assert.Equal(canvas.Y - Screen(g).bannerStrip, bar.yMax, 2);
+    }
+
+    // The parts of a result panel, each with its children (a button's lip, the stars of the header).
+    static Rect Extent(SceneObject o)
+    {
+        var r = o.GetComponent<UiRect>()!.ScreenRect;
+        foreach (var c in o.Children)
+        {
+            if (c.GetComponent<UiRect>() is not { } cr || c.GetComponent<Label>() != null) continue;
+            var e = cr.ScreenRect;
+            float x = Math.Min(r.x, e.x), y = Math.Min(r.y, e.y);
+            r = new Rect(x, y, Math.Max(r.xMax, e.xMax) - x, Math.Max(r.yMax, e.yMax) - y);
+        }
+        return r;
+    }
+
+    static bool Overlap(Rect a, Rect b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
+
+    static void AssertClean(SceneObject panel, string header, Vector2 canvas)
+    {
+        var inner = panel.GetChild(0).GetChild(0);
+        string[] parts = { "title", header, "caption", "rewards", "hint", "ClaimButton", "continue" };
+        var rects = parts.Select(p => (p, Extent(inner.GetChild(p)!))).ToList();
+        for (int i = 0; i < rects.Count; i++)
+        {
+            Assert.True(rects[i].Item2.y >= 0 && rects[i].Item2.yMax <= canvas.Y, rects[i].p + " leaves the canvas: " + rects[i].Item2);
+            for (int k = i + 1; k < rects.Count; k++)
+            {
+                Assert.False(Overlap(rects[i].Item2, rects[k].Item2), panel.Name + ": " + rects[i].p + " " + rects[i].Item2 + " overlaps " + rects[k].p + " " + rects[k].Item2);
+            }
+        }
     }
 
     [Fact]
-    public void A_three_by_four_tablet_moves_the_menu_block_shrinks_the_buttons_and_compacts_the_result_panels()
+    public void A_three_by_four_tablet_moves_the_menu_block_shrinks_the_buttons_and_compacts_the_real_result_panels_cleanly()
     {
-        using var rig = Start(1536, 2048);
-        var s = rig.Screen;
-        Assert.Equal(49f, s.mainMenuMain!.LocalPosition.Y);
+        using var g = Start(1536, 2048);
+        var s = Screen(g);
+        Assert.Equal(new Vector2(1080, 1440), g.Engine.Ui.CanvasSize);
+        // The interface's y axis points down, so the block's place is -49.
+        Assert.Equal(-49f, s.mainMenuMain!.LocalPosition.Y);
         Assert.Equal(new Vector3(0.85f), s.upgradeArea!.LocalScale);
         Assert.Equal(new Vector3(0.8f), s.startButton!.LocalScale);
         Assert.Equal(new Vector3(0.4f), s.loader!.LocalScale);
-        Assert.Equal(new Vector3(5, -294, 1), rig.PanelInner.GetChild("continue")!.LocalPosition);
-        Assert.Equal(new Vector3(6, -190, 0), rig.PanelInner.GetChild("ClaimButton")!.LocalPosition);
-        Assert.Equal(new Vector3(0.8f), rig.PanelInner.GetChild("ClaimButton")!.LocalScale);
-        Assert.Equal(-80f, rig.PanelInner.GetChild("title")!.LocalPosition.Y);
+        Assert.True(s.weaponUpgrade!.LossyScale.Y <= 0.8f + 1e-4f);
+        foreach (var (panel, header) in new[] { (s.victoryArea!, "stars"), (s.failArea!, "flagDisc") })
+        {
+            var inner = panel.GetChild(0).GetChild(0);
+            Assert.Equal(294f, inner.GetChild("continue")!.LocalPosition.Y);
+            Assert.Equal(190f, inner.GetChild("ClaimButton")!.LocalPosition.Y);
+            Assert.Equal(new Vector3(0.8f), inner.GetChild("ClaimButton")!.LocalScale);
+            Assert.Equal(-inner.GetComponent<UiRect>()!.Size.Y / 2 + 80, inner.GetChild("title")!.LocalPosition.Y);
+            AssertClean(panel, header, g.Engine.Ui.CanvasSize);
+        }
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(600, 1300)]
+    [InlineData(1080, 1350)]
+    [InlineData(1200, 1920)]
+    public void The_result_panels_are_clean_on_every_shape(int width, int height)
+    {
+        using var g = Start(width, height);
+        var s = Screen(g);
+        AssertClean(s.victoryArea!, "stars", g.Engine.Ui.CanvasSize);
+        AssertClean(s.failArea!, "flagDisc", g.Engine.Ui.CanvasSize);
     }
 
     [Fact]
     public void The_narrower_wide_band_only_shrinks_the_loader()
     {
-        using var rig = Start(1300, 1920);
-        var s = rig.Screen;
+        using var g = Start(1300, 1920);
+        var s = Screen(g);
         Assert.Equal(new Vector3(0.45f), s.loader!.LocalScale);
         Assert.Equal(Vector3.One, s.startButton!.LocalScale);
-        Assert.Equal(new Vector3(5, 10, 1), rig.PanelInner.GetChild("continue")!.LocalPosition);
+        Assert.Equal(395f, s.failArea!.GetChild(0).GetChild(0).GetChild("continue")!.LocalPosition.Y);
+    }
+
+    [Fact]
+    public void Resizing_lays_the_screens_out_again_from_the_scene_and_says_so_once_per_change()
+    {
+        using var g = Start(1080, 1920);
+        var s = Screen(g);
+        var cont = s.victoryArea!.GetChild(0).GetChild(0).GetChild("continue")!;
+        float menuY = s.mainMenuMain!.LocalPosition.Y;
+        Assert.True(g.SetScreenSize(1536, 2048));
+        Assert.False(g.SetScreenSize(1536, 2048));
+        Assert.Same(s.inventoryWeaponAreaBadest, Inventory(g).weaponArea);
+        Assert.Equal(294f, cont.LocalPosition.Y);
+        Assert.True(g.SetScreenSize(1080, 1920));
+        Assert.Same(s.inventoryWeaponAreaTabletLowrisk2, Inventory(g).weaponArea);
+        Assert.False(s.inventoryWeaponAreaBadest!.ActiveSelf);
+        Assert.Equal(395f, cont.LocalPosition.Y);
+        Assert.Equal(menuY, s.mainMenuMain.LocalPosition.Y);
+        Assert.Equal(Vector3.One, s.startButton!.LocalScale);
+        Assert.Equal(Vector3.One, s.loader!.LocalScale);
+        Assert.Equal(new Vector2(1080, 1920), g.Engine.Ui.CanvasSize);
+        var lines = g.Engine.Log.Lines;
+        Assert.Equal(1, lines.Count(l => l == "**BADEST"));
+        Assert.Equal(2, lines.Count(l => l.StartsWith("Screen ", StringComparison.Ordinal)));
+    }
+
+    // The menu's bars keep to the canvas's edges, and what stands between them stays clear of them.
+    [Theory]
+    [InlineData(768, 1024)]
+    [InlineData(540, 960)]
+    [InlineData(600, 1300)]
+    [InlineData(1080, 2400)]
+    public void The_menu_keeps_its_bars_on_the_edges_and_its_screens_between_them(int width, int height)
+    {
+        using var g = Start(width, height);
+        var canvas = g.Engine.Ui.CanvasSize;
+        var menu = g.Controller.menuManager;
+        var panel = menu.menuPanel!;
+        var top = panel.GetChild("resources")!.GetComponent<UiRect>()!.ScreenRect;
+        var tabs = menu.menuBottomBar!.GetComponent<UiRect>()!.ScreenRect;
+        Assert.Equal(canvas.Y, tabs.yMax, 1);
+        Assert.True(top.y >= 0 && top.y < 60, "resource bar at " + top);
+        var start = Extent(menu.menuHomeArea!.GetChild("startButton")!);
+        var center = menu.center!.GetComponent<UiRect>()!.ScreenRect;
+        foreach (var (name, r) in new[] { ("start", start), ("center", center) })
+        {
+            Assert.True(r.y >= top.yMax && r.yMax <= tabs.y, name + " " + r + " is not between " + top + " and " + tabs);
+        }
+        Assert.False(Overlap(start, center), "start " + start + " overlaps the level block " + center);
+        foreach (var area in new[] { menu.menuUpgradeArea!, menu.menuInventoryArea!, menu.menuShopArea! })
+        {
+            var frame = area.GetChild("frame")!;
+            var header = Extent(frame.GetChild("header")!);
+            var f = frame.GetComponent<UiRect>()!.ScreenRect;
+            Assert.True(header.y >= top.yMax - 1 && f.yMax <= tabs.y + 1, area.Name + " frame " + f + " header " + header + " between " + top + " and " + tabs);
+        }
     }
 }

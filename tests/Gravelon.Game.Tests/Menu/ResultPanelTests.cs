@@ -97,7 +97,7 @@ public class ResultPanelTests
         using var g = MenuGame.AtMenu(3);
         var gm = g.Gm;
         g.Win();
-        var button = gm.gameButtonManager.victoryPanel!.Find("card/continueButton")!;
+        var button = gm.gameButtonManager.victoryPanel!.Find("card/inner/continue")!;
         g.Click(button);
         g.Click(button);
         gm.gameButtonManager.continueVictory();
@@ -179,7 +179,7 @@ public class ResultPanelTests
         Assert.False(buttons.quitpanel.ActiveSelf);
         Assert.Equal(GlobalManager.GAME_STATE_LEVEL_END, gm.gameState);
         g.Game.RunFor(3.1f);
-        g.Click(buttons.failPanel!.Find("card/continueButton")!);
+        g.Click(buttons.failPanel!.Find("card/inner/continue")!);
         Assert.Equal((2, 5), (gm.permData.savedLevel, g.Store.GetInt("gold")));
         Assert.Equal(2, gm.menuManager.selectedLevel);
     }

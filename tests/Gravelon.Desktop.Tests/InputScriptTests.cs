@@ -1,0 +1,106 @@
+using System.Numerics;
+using Gravelon.Desktop.Hosting;
+using Gravelon.Platform.Drawing;
+
+namespace Gravelon.Desktop.Tests;
+
+public class InputScriptTests
+{
+    // Plays frames of 0.1 s real time at a time scale, driving the pointer from the script; returns where each click went down and when.
+    static List<(double real, double game, Vector2 at)> Drive(InputScript script, float seconds, Func<double, float>? scaleAt = null, float frame = 0.1f)
+    {
+        var engine = Platform.Engine.CreateForTests();
+        var downs = new List<(double, double, Vector2)>();
+        for (float t = 0; t < seconds; t += frame)
+        {
+            engine.Clock.TimeScale = scaleAt?.Invoke(engine.Clock.RealTime) ?? 1f;
+            script.Drive(engine.Pointer, engine.Clock);
+            engine.Frame(frame);
+            if (engine.Pointer.IsDown) downs.Add((engine.Clock.RealTime, engine.Clock.Time, engine.Pointer.Position));
+        }
+        return downs;
+    }
+
+    [Fact]
+    public void Game_time_steps_wait_while_the_game_stands_still()
+    {
+        var script = InputScript.Parse("at-game 1 click 10 20\nat 1 click 30 40\n", "/tmp");
+        // Time stands still for the first two real seconds.
+        var downs = Drive(script, 5, real => real < 2 ? 0f : 1f);
+        Assert.Equal(2, downs.Count);
+        Assert.InRange(downs[0].real, 2.9, 3.2);
+        Assert.Equal(new Vector2(10, 20), downs[0].at);
+        // File order: the real-time step comes after the game-time one, though its time had long come.
+        Assert.True(downs[1].real > downs[0].real);
+        Assert.Equal(new Vector2(30, 40), downs[1].at);
+    }
+
+    [Fact]
+    public void A_wait_holds_the_steps_until_its_object_is_shown_and_their_times_count_from_then()
+    {
+        var script = InputScript.Parse("wait cardPanel 0.5\nat 1 click 5 5\n", "/tmp");
+        double shownFrom = 3;
+        var engine = Platform.Engine.CreateForTests();
+        script.IsShown = name => name == "cardPanel" && engine.Clock.RealTime >= shownFrom;
+        double? down = null;
+        for (int i = 0; i < 80 && down == null; i++)
+        {
+            script.Drive(engine.Pointer, engine.Clock);
+            engine.Frame(0.1f);
+            if (engine.Pointer.IsDown) down = engine.Clock.RealTime;
+        }
+        Assert.NotNull(down);
+        Assert.InRange(down!.Value, 4.4, 4.7);
+    }
+
+    [Fact]
+    public void A_tap_clicks_the_middle_of_the_named_object_and_a_missing_one_is_said_and_passed()
+    {
+        var said = new List<string>();
+        var script = InputScript.Parse("at 0.5 tap nowhere\nat 0.5 tap startButton\n", "/tmp");
+        script.Locate = name => name == "startButton" ? new Vector2(540, 1480) : null;
+        script.Log = said.Add;
+        var downs = Drive(script, 2);
+        Assert.Single(downs);
+        Assert.Equal(new Vector2(540, 1480), downs[0].at);
+        Assert.Contains(said, l => l.Contains("'nowhere'", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_script_of_real_time_lines_only_still_runs_in_time_order()
+    {
+        var script = InputScript.Parse("at 2 click 2 2\nat 1 click 1 1\n", "/tmp");
+        var downs = Drive(script, 3);
+        Assert.Equal(new[] { new Vector2(1, 1), new Vector2(2, 2) }, downs.Select(d => d.at));
+    }
+
+    [Theory]
+    [InlineData("wait")]
+    [InlineData("wait a b c")]
+    [InlineData("wait a soon")]
+    [InlineData("at-game x click 1 1")]
+    [InlineData("at 1 tap")]
+    [InlineData("at 1 click 1 9999")]
+    public void Wrong_lines_are_refused_with_their_number(string line)
+    {
+        var e = Assert.Throws<FormatException>(() => InputScript.Parse("at 1 exit\n" + line, "/tmp"));
+        Assert.Contains("script line 2", e.Message, StringComparison.Ordinal);
+    }
+
+    // Screens of a desktop: a 1920x1080 one and a 1280x1024 one to its right.
+    static readonly Rect[] Screens = { new(0, 0, 1920, 1080), new(1920, 0, 1280, 1024) };
+
+    [Theory]
+    [InlineData(100, 100, true)]
+    [InlineData(2500, 200, true)]
+    [InlineData(1850, 10, true)]
+    [InlineData(3150, 10, false)]
+    [InlineData(-500, 100, false)]
+    [InlineData(100, 1070, false)]
+    [InlineData(100, -20, false)]
+    [InlineData(2000, 1040, false)]
+    public void A_stored_window_place_is_used_only_where_its_top_edge_can_be_grabbed_on_a_screen(int x, int y, bool used)
+    {
+        Assert.Equal(used, WindowHabits.OnAScreen(x, y, 540, 960, Screens));
+    }
+}

@@ -1,0 +1,99 @@
+using Gravelon.Game.Core;
+using Gravelon.Game.Ui;
+
+namespace Gravelon.Game.Tests.Menu;
+
+public class KeyCommandTests
+{
+    static KeyCommands Keys(MenuGame g) => g.Game.Root.GetComponent<KeyCommands>()!;
+
+    [Fact]
+    public void The_back_key_closes_the_panel_on_top_first_and_then_the_next()
+    {
+        using var g = MenuGame.AtMenu(3);
+        var buttons = g.Gm.gameButtonManager;
+        buttons.showSettings();
+        g.Gm.menuManager.notenoughDiamond!.SetActive(true);
+        Assert.True(Keys(g).back());
+        Assert.False(g.Gm.menuManager.notenoughDiamond.ActiveSelf);
+        Assert.True(buttons.settings!.ActiveSelf);
+        Assert.True(Keys(g).back());
+        Assert.False(buttons.settings.ActiveSelf);
+        // Nothing left to close in the menu.
+        Assert.False(Keys(g).back());
+    }
+
+    [Fact]
+    public void In_a_level_the_back_key_and_the_pause_key_open_the_pause_panel_and_close_it_again()
+    {
+        using var g = MenuGame.AtMenu(2);
+        var buttons = g.Gm.gameButtonManager;
+        Assert.False(Keys(g).togglePause());
+        g.StartLevel();
+        Assert.True(Keys(g).back());
+        Assert.True(buttons.quitpanel!.ActiveSelf);
+        Assert.True(Keys(g).back());
+        Assert.False(buttons.quitpanel.ActiveSelf);
+        Assert.True(Keys(g).togglePause());
+        Assert.True(buttons.quitpanel.ActiveSelf);
+        Assert.True(Keys(g).togglePause());
+        Assert.False(buttons.quitpanel.ActiveSelf);
+        Assert.Equal(GlobalManager.GAME_STATE_LEVEL_STARTED, g.Gm.gameState);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_number_key_picks_the_card_of_its_place_as_a_click_would(int place)
+    {
+        using var g = MenuGame.AtMenu(2);
+        g.StartLevel();
+        var cards = g.Gm.cardManager;
+        Assert.False(Keys(g).pickCard(place));
+        g.Game.RunFor(2f);
+        cards.showCardsArea();
+        g.Game.RunFor(1f);
+        Assert.True(cards.currentOffer.Count >= place, cards.currentOffer.Count + " cards on offer");
+        var chosen = cards.currentOffer[place - 1].GetComponent<Gravelon.Game.Cards.CardController>()!.card.id;
+        Assert.False(Keys(g).pickCard(4));
+        Assert.True(Keys(g).pickCard(place));
+        Assert.Equal(GlobalManager.GAME_STATE_LEVEL_STARTED, g.Gm.gameState);
+        Assert.Equal(chosen, cards.cardHistory[^1]);
+        Assert.False(cards.cardPanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Closing_the_window_in_a_level_asks_first_and_closes_on_leave_or_a_second_close()
+    {
+        using var g = MenuGame.AtMenu(2);
+        var keys = Keys(g);
+        Assert.True(keys.closeRequested());
+        g.StartLevel();
+        Assert.False(keys.closeRequested());
+        Assert.True(keys.leavePanel!.ActiveSelf);
+        // The back key is "stay".
+        Assert.True(keys.back());
+        Assert.False(keys.leavePanel.ActiveSelf);
+        Assert.False(keys.leaveConfirmed);
+        Assert.False(keys.closeRequested());
+        Assert.True(keys.closeRequested());
+        g.Click(keys.leavePanel.Find("card/leaveButton")!);
+        Assert.True(keys.leaveConfirmed);
+    }
+
+    [Fact]
+    public void The_music_and_sound_levels_are_kept_in_the_store_and_scale_what_plays()
+    {
+        using var g = MenuGame.AtMenu(2);
+        var sound = g.Gm.soundManager;
+        sound.setMusicLevel(0.4f);
+        sound.setSoundLevel(1.7f);
+        Assert.Equal(40, g.Store.GetInt(StoreKeys.musicVolume));
+        Assert.Equal(100, g.Store.GetInt(StoreKeys.soundVolume));
+        sound.setSoundLevel(0.25f);
+        sound.play(sound.otherPlayer, true, sound.click, 1f, 0.5f, true);
+        Assert.Equal(0.125f, sound.otherPlayer.Volume, 4);
+        sound.playMusic();
+        Assert.Equal(SoundManager.MusicVolume * 0.4f, sound.musicPlayer.Volume, 4);
+    }
+}
