@@ -60,7 +60,7 @@ public sealed class GameSession : IDisposable
             }
         }
         var log = new DebugLog(options.EchoLog, options.LogToFile && dir != null ? Path.Combine(dir, LogFileName) : null, options.KeepLogInMemory, options.Verbose);
-        log.Write("Gravelon " + GameVersion.Text);
+        log.Info("Gravelon " + GameVersion.Text);
         ISettingsStore store;
         IDisposable? owned = null;
         if (options.Store != null)

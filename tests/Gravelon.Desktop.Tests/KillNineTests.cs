@@ -11,9 +11,26 @@ public sealed class StraceFactAttribute : FactAttribute
 {
     public static string? Strace => ExecutableSearch.Find("strace", Environment.GetEnvironmentVariable("PATH"));
 
+    static readonly Lazy<bool> MayTrace = new(() =>
+    {
+        // A container may forbid tracing; strace then cannot start even the simplest program.
+        try
+        {
+            var psi = new ProcessStartInfo(Strace!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in new[] { "-f", "-qq", "-o", "/dev/null", "true" }) psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi)!;
+            return p.WaitForExit(TimeSpan.FromSeconds(20)) && p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    });
+
     public StraceFactAttribute()
     {
         if (Strace == null) Skip = "strace is not installed (apt-get install strace; .ci/run installs it)";
+        else if (!MayTrace.Value) Skip = "strace cannot trace here (ptrace is not permitted)";
     }
 }
 

@@ -37,10 +37,18 @@ internal sealed class GameWindow : IDisposable
     public static GameWindow Open(LaunchOptions options, Action<string> log, Func<string, string?> environment)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // AlwaysRun: Raylib would otherwise block in its event wait while minimised, and the game could not tell it is away.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
-        Raylib.InitWindow(options.Window.Width, options.Window.Height, "Gravelon");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened");
+        var msaaWish = Multisampling.Wish(environment);
+        bool msaa = msaaWish ?? Multisampling.MightHaveHardware(environment, p => Directory.Exists(p) || File.Exists(p));
+        OpenWindow(options, msaa);
+        string? renderer = Multisampling.Renderer();
+        if (msaa && msaaWish == null && Multisampling.IsSoftware(renderer))
+        {
+            // A device was seen but the drawing is done in software: open again without multisampling.
+            Raylib.CloseWindow();
+            msaa = false;
+            OpenWindow(options, msaa);
+        }
+        log("Renderer: " + (renderer ?? "unknown") + (msaa ? ", 4x multisampling" : ", no multisampling (GRAVELON_MSAA=on asks for it)"));
         Raylib.SetWindowMinSize(90, 160);
         setIcon(log);
         // Escape is the phone's back key to the game, not a way out of the program.
@@ -58,6 +66,14 @@ internal sealed class GameWindow : IDisposable
         }
         log(SoundLine(wish, tryDevice, audio));
         return new GameWindow(font, audio, log);
+    }
+
+    static void OpenWindow(LaunchOptions options, bool msaa)
+    {
+        // AlwaysRun: Raylib would otherwise block in its event wait while minimised, and the game could not tell it is away.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (msaa ? ConfigFlags.Msaa4xHint : 0));
+        Raylib.InitWindow(options.Window.Width, options.Window.Height, "Gravelon");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened");
     }
 
     /// <summary>The game's icon, beside the program (the same file the desktop entry of a release names).</summary>
@@ -91,8 +107,9 @@ internal sealed class GameWindow : IDisposable
         var engine = session.Engine;
         var canvasMap = new CanvasMapping();
         var worldMap = new WorldMapping(engine.Camera);
-        var canvasPainter = new RaylibPainter(canvasMap, font);
-        var worldPainter = new RaylibPainter(worldMap, font);
+        using var glows = new GlowTextures();
+        var canvasPainter = new RaylibPainter(canvasMap, font, glows);
+        var worldPainter = new RaylibPainter(worldMap, font, glows);
         var drawList = new DrawList();
         double tickToMs = 1000.0 / Stopwatch.Frequency;
         using var sound = audioOpen ? new Audio.RaylibAudioBackend(log) : null;
@@ -145,7 +162,11 @@ internal sealed class GameWindow : IDisposable
             int vw = (int)MathF.Round(vp.xMax) - vx, vh = (int)MathF.Round(vp.yMax) - vy;
             Raylib.BeginScissorMode(vx, vy, vw, vh);
             Raylib.DrawRectangle(vx, vy, vw, vh, BaseColor);
-            drawList.Collect(engine);
+            // What the window shows of the canvas: an opaque screen over all of it hides the play field.
+            var min = box.WindowToCanvas(new System.Numerics.Vector2(vx, vy));
+            var max = box.WindowToCanvas(new System.Numerics.Vector2(vx + vw, vy + vh));
+            var shown = new Platform.Drawing.Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+            drawList.Collect(engine, shown);
             drawList.Draw(worldPainter, canvasPainter);
             Raylib.EndScissorMode();
             Rlgl.DrawRenderBatchActive();

@@ -11,12 +11,15 @@ internal sealed class RaylibPainter : IPainter
 {
     readonly ISpaceMapping map;
     readonly FontAtlas font;
+    readonly GlowTextures glows;
     Vector2[] scratch = new Vector2[64];
 
-    public RaylibPainter(ISpaceMapping map, FontAtlas font)
+    /// <summary>A painter over a mapping; painters of one window share their glow textures (the caller disposes them).</summary>
+    public RaylibPainter(ISpaceMapping map, FontAtlas font, GlowTextures? glows = null)
     {
         this.map = map;
         this.font = font;
+        this.glows = glows ?? new GlowTextures();
     }
 
     static RColor C(PColor c) => new(B(c.r), B(c.g), B(c.b), B(c.a));
@@ -110,23 +113,76 @@ internal sealed class RaylibPainter : IPainter
     {
         if (string.IsNullOrEmpty(text) || size <= 0) return;
         float px = size * map.Scale;
-        var extent = Raylib.MeasureTextEx(font.Font, text, px, 0);
         var p = map.ToWindow(position);
-        float x = align switch
+        if (text.Contains('\n'))
         {
-            TextAlign.Left => p.X,
-            TextAlign.Right => p.X - extent.X,
-            _ => p.X - extent.X / 2,
-        };
+            // Several lines: Raylib lays them out (rare; the interface breaks its lines itself).
+            var extent = Raylib.MeasureTextEx(font.Font, text, px, 0);
+            Raylib.DrawTextEx(font.Font, text, new Vector2(MathF.Round(Left(p.X, extent.X, align)), MathF.Round(p.Y - px / 2)), px, 0, C(color));
+            return;
+        }
+        float width = LineWidth(text, px);
         // The anchor is the middle of the line; whole pixels keep the glyphs sharp.
-        Raylib.DrawTextEx(font.Font, text, new Vector2(MathF.Round(x), MathF.Round(p.Y - px / 2)), px, 0, C(color));
+        var at = new Vector2(MathF.Round(Left(p.X, width, align)), MathF.Round(p.Y - px / 2));
+        DrawLine(text, at, px, C(color));
     }
+
+    static float Left(float x, float width, TextAlign align) => align switch
+    {
+        TextAlign.Left => x,
+        TextAlign.Right => x - width,
+        _ => x - width / 2,
+    };
 
     public Vector2 MeasureText(string text, float size)
     {
         if (string.IsNullOrEmpty(text) || size <= 0) return Vector2.Zero;
         // Measured at the base size and scaled, so the answer is the same whatever the window's size.
-        var m = Raylib.MeasureTextEx(font.Font, text, FontAtlas.BaseSize, 0);
-        return m * (size / FontAtlas.BaseSize);
+        if (text.Contains('\n')) return Raylib.MeasureTextEx(font.Font, text, FontAtlas.BaseSize, 0) * (size / FontAtlas.BaseSize);
+        return new Vector2(LineWidth(text, FontAtlas.BaseSize), FontAtlas.BaseSize) * (size / FontAtlas.BaseSize);
+    }
+
+    // One line's width as Raylib measures it (advance of each glyph, or its width and offset when it has none),
+    // read from the glyph table without handing the text to Raylib (which would copy it on every call).
+    unsafe float LineWidth(string text, float px)
+    {
+        var f = font.Font;
+        float width = 0;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            int index = Raylib.GetGlyphIndex(f, rune.Value);
+            var glyph = f.Glyphs[index];
+            width += glyph.AdvanceX > 0 ? glyph.AdvanceX : f.Recs[index].Width + glyph.OffsetX;
+        }
+        return width * (px / f.BaseSize);
+    }
+
+    // One line glyph by glyph from the atlas, placed as Raylib's own text drawing places them.
+    unsafe void DrawLine(string text, Vector2 at, float px, RColor tint)
+    {
+        var f = font.Font;
+        float scale = px / f.BaseSize;
+        float x = 0;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            int cp = rune.Value;
+            int index = Raylib.GetGlyphIndex(f, cp);
+            if (cp != ' ' && cp != '\t') Raylib.DrawTextCodepoint(f, cp, new Vector2(at.X + x, at.Y), px, tint);
+            var glyph = f.Glyphs[index];
+            x += glyph.AdvanceX == 0 ? f.Recs[index].Width * scale : glyph.AdvanceX * scale;
+        }
+    }
+
+    /// <summary>The glow as one textured layer: the stacked discs' summed strength, rendered once per kind.</summary>
+    public void FillGlow(Vector2 center, float radius, PColor color, int steps)
+    {
+        float r = radius * map.Scale;
+        if (steps <= 0 || r <= 0) return;
+        byte each = B(color.a / steps);
+        if (each == 0) return;
+        var texture = glows.Get(steps, each);
+        var c = map.ToWindow(center);
+        var tint = new RColor(B(color.r), B(color.g), B(color.b), (byte)255);
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(c.X - r, c.Y - r, 2 * r, 2 * r), Vector2.Zero, 0, tint);
     }
 }

@@ -37,11 +37,21 @@ public static class WeaponStatUse
     /// <summary>The stats a kind of weapon reads; none for an unknown kind.</summary>
     public static IReadOnlyList<Stat> Reads(string kind) => ByKind.TryGetValue(kind, out var s) ? s : [];
 
-    /// <summary>
-    /// What a change does to a weapon of a kind: "helps" when it makes at least one stat the weapon reads better,
-    /// "nothing" when it changes no stat the weapon reads, "harms" when it only makes such stats worse.
-    /// </summary>
-    public static string Judge(string kind, Property before, Property after)
+    /// <summary>What a change of stats does to a weapon.</summary>
+    public enum Verdict
+    {
+        /// <summary>At least one stat the weapon reads is better.</summary>
+        Helps,
+
+        /// <summary>No stat the weapon reads changes.</summary>
+        Nothing,
+
+        /// <summary>Stats the weapon reads only get worse.</summary>
+        Harms,
+    }
+
+    /// <summary>What a change from <paramref name="before"/> to <paramref name="after"/> does to a weapon of a kind.</summary>
+    public static Verdict Judge(string kind, Property before, Property after)
     {
         ArgumentNullException.ThrowIfNull(before);
         ArgumentNullException.ThrowIfNull(after);
@@ -53,6 +63,6 @@ public static class WeaponStatUse
             if (b < a == s.lowerIsBetter) better = true;
             else worse = true;
         }
-        return better ? "helps" : worse ? "harms" : "nothing";
+        return better ? Verdict.Helps : worse ? Verdict.Harms : Verdict.Nothing;
     }
 }

@@ -17,8 +17,8 @@ public sealed partial class GameContent
             if (c.selectedEffect == CardEffect.GetWeapon || !weapons.TryGetValue(c.weaponId, out var w)) continue;
             var after = w.property.Clone();
             Card.ApplyEffect(c.selectedEffect, after);
-            string verdict = WeaponStatUse.Judge(w.kind, w.property, after);
-            if (verdict != "helps") problems.Add(CardContent.FileName + ": card " + c.id + " (" + c.name + "): " + c.selectedEffect + " " + Says(verdict) + " for the " + w.name);
+            var verdict = WeaponStatUse.Judge(w.kind, w.property, after);
+            if (verdict != WeaponStatUse.Verdict.Helps) problems.Add(CardContent.FileName + ": card " + c.id + " (" + c.name + "): " + c.selectedEffect + " " + Says(verdict) + " for the " + w.name);
         }
         foreach (var item in Items.Items)
         {
@@ -28,11 +28,11 @@ public sealed partial class GameContent
                 if (w.id < 1 || w.id > ItemContent.MaxWeaponId || item.excludedWeaponIds.Contains(w.id)) continue;
                 var after = w.property.Clone();
                 Item.ApplyEffect(item.selectedEffect, item.getLevel(), after);
-                string verdict = WeaponStatUse.Judge(w.kind, w.property, after);
-                if (verdict != "helps") problems.Add(ItemContent.FileName + ": item " + item.itemId + " (" + item.name + "): " + item.selectedEffect + " " + Says(verdict) + " for the " + w.name + " (exclude weapon " + w.id + ")");
+                var verdict = WeaponStatUse.Judge(w.kind, w.property, after);
+                if (verdict != WeaponStatUse.Verdict.Helps) problems.Add(ItemContent.FileName + ": item " + item.itemId + " (" + item.name + "): " + item.selectedEffect + " " + Says(verdict) + " for the " + w.name + " (exclude weapon " + w.id + ")");
             }
         }
     }
 
-    static string Says(string verdict) => verdict == "harms" ? "only makes things worse" : "changes nothing";
+    static string Says(WeaponStatUse.Verdict verdict) => verdict == WeaponStatUse.Verdict.Harms ? "only makes things worse" : "changes nothing";
 }

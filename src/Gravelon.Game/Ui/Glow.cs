@@ -4,7 +4,7 @@ using Gravelon.Platform.Ui;
 
 namespace Gravelon.Game.Ui;
 
-/// <summary>A soft round glow: many faint discs, strongest at the centre, fading out to the rectangle's edge.</summary>
+/// <summary>A soft round glow: faint discs stacked, strongest at the centre, fading out to the rectangle's edge (drawn as one layer).</summary>
 public sealed class Glow : Drawable, IColorTarget
 {
     /// <inheritdoc/>
@@ -22,12 +22,6 @@ public sealed class Glow : Drawable, IColorTarget
         ArgumentNullException.ThrowIfNull(painter);
         var rect = GetComponent<UiRect>()?.ScreenRect;
         if (rect is not { } r) return;
-        float radius = Math.Min(r.width, r.height) / 2;
-        float step = Color.a / Steps;
-        for (int i = 0; i < Steps; i++)
-        {
-            float t = 1f - i / (float)Steps;
-            painter.FillCircle(r.Center, radius * t, Color.WithAlpha(step));
-        }
+        painter.FillGlow(r.Center, Math.Min(r.width, r.height) / 2, Color, Steps);
     }
 }

@@ -15,8 +15,11 @@ public sealed class DrawList
     /// <summary>Canvas drawables in drawing order.</summary>
     public List<Drawable> Canvas { get; } = new(512);
 
-    /// <summary>Collects the drawables of the engine's current scene.</summary>
-    public void Collect(Engine engine)
+    /// <summary>
+    /// Collects the drawables of the engine's current scene. With the part of the canvas that is shown, what an
+    /// opaque canvas drawable hides entirely is left out: the play field under a full-screen menu, say.
+    /// </summary>
+    public void Collect(Engine engine, Rect? shownCanvas = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         World.Clear();
@@ -26,8 +29,18 @@ public sealed class DrawList
         {
             if (all[i] is Drawable d && d.Space == DrawSpace.World && d.IsActiveAndEnabled) World.Add(d);
         }
-        World.Sort(ByLayer);
         engine.Ui.CollectDrawables(Canvas);
+        if (shownCanvas is { } shown)
+        {
+            for (int i = Canvas.Count - 1; i >= 0; i--)
+            {
+                if (!Canvas[i].Hides(shown)) continue;
+                World.Clear();
+                Canvas.RemoveRange(0, i);
+                break;
+            }
+        }
+        World.Sort(ByLayer);
     }
 
     /// <summary>Draws everything collected with the painters of the two spaces.</summary>

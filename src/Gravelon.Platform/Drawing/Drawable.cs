@@ -17,6 +17,12 @@ public abstract class Drawable : Component
     /// <summary>Draws the component with the host's painter.</summary>
     public abstract void Draw(IPainter painter);
 
+    /// <summary>
+    /// True when this drawable paints every pixel of <paramref name="area"/> (canvas pixels) fully opaque, so that
+    /// nothing drawn before it can show there and the host may leave that out.
+    /// </summary>
+    public virtual bool Hides(Rect area) => false;
+
     /// <summary>The order the component was added in (stable tiebreak for drawing).</summary>
     public int AddedOrder => Order;
 }

@@ -40,4 +40,15 @@ public interface IPainter
 
     /// <summary>The size a text would take.</summary>
     Vector2 MeasureText(string text, float size);
+
+    /// <summary>
+    /// A soft round glow: <paramref name="steps"/> discs from the full radius inwards, each of the colour with a
+    /// 1/steps share of its alpha, so that it is strongest at the centre. A host may draw it as one layer.
+    /// </summary>
+    void FillGlow(Vector2 center, float radius, Color color, int steps)
+    {
+        if (steps <= 0) return;
+        var each = color.WithAlpha(color.a / steps);
+        for (int i = 0; i < steps; i++) FillCircle(center, radius * (1f - i / (float)steps), each);
+    }
 }

@@ -67,6 +67,17 @@ public class Image : Drawable, IColorTarget
         DrawShape(painter, r, Color, GradientBottom);
     }
 
+    /// <inheritdoc/>
+    public override bool Hides(Rect area)
+    {
+        if (Shape != ImageShape.RoundedRect || Color.a < 1f || (GradientBottom is { } b && b.a < 1f)) return false;
+        if (Fill != FillMethod.None && FillAmount < 1f) return false;
+        // Rounded corners leave their tips uncovered; a gradient is drawn square.
+        if (GradientBottom == null && CornerRadius > 0.5f) return false;
+        var r = Bounds;
+        return r.x <= area.x && r.y <= area.y && r.xMax >= area.xMax && r.yMax >= area.yMax;
+    }
+
     void DrawShape(IPainter painter, Rect r, Color color, Color? bottom)
     {
         if (Shape == ImageShape.Circle)

@@ -43,7 +43,7 @@ public class ContentEffectTests
         var before = new Property { attack = 100, bulletAmount = 1 };
         var after = before.Clone();
         Gravelon.Game.Progression.Item.ApplyEffect(Gravelon.Game.Progression.ItemEffect.Bullet1, 1, after);
-        Assert.Equal(helps ? "helps" : "harms", WeaponStatUse.Judge(kind, before, after));
+        Assert.Equal(helps ? WeaponStatUse.Verdict.Helps : WeaponStatUse.Verdict.Harms, WeaponStatUse.Judge(kind, before, after));
     }
 
     static string CopyOfShippedContent()

@@ -31,6 +31,16 @@ public sealed class StoreTroubleTests : IDisposable
         g.Engine.Roots.Single(r => r.Name == "StoreNoticeCanvas").GetChild(0).GetComponent<StoreNotice>()!;
 
     [Fact]
+    public void A_healthy_store_shows_neither_notice()
+    {
+        using var g = Start();
+        g.RunFor(0.5f);
+        Assert.False(Notice(g).ShowsNotSaving);
+        Assert.False(Notice(g).ShowsMovedAside);
+        Assert.True(File.Exists(Db));
+    }
+
+    [Fact]
     public void A_store_that_cannot_be_opened_for_writing_gets_past_loading_with_the_not_saving_strip()
     {
         // Something that is no database file and no broken one either: it must be left where it is.
