@@ -38,11 +38,16 @@ public class ShortClickTests
             string script = Path.Combine(dir.FullName, "click.sh");
             // `xdotool click` sends the press and the release back to back: both land between two frames.
             File.WriteAllText(script, $"""
-                dotnet "{program}" shot --at 22 --out "{Path.Combine(dir.FullName, "end.png")}" --data-dir "{data}" --window 540x960 --seed 1 &
+                dotnet "{program}" shot --at 30 --out "{Path.Combine(dir.FullName, "end.png")}" --data-dir "{data}" --window 540x960 --seed 1 &
                 game=$!
                 w=$(xdotool search --sync --name '^Gravelon$' | head -1)
-                sleep 14
-                xdotool mousemove --window "$w" 270 785 click 1
+                # The button shows once the loading is over and the backend has answered: a quick click every second
+                # and a half until the game ends (each one a press and release at once, none of them held).
+                sleep 6
+                while kill -0 $game 2>/dev/null; do
+                    xdotool mousemove --window "$w" 270 785 click 1 2>/dev/null
+                    sleep 1.5
+                done
                 wait $game
                 """);
             var psi = new ProcessStartInfo(XvfbFactAttribute.XvfbRun!)

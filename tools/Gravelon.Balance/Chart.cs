@@ -19,8 +19,8 @@ internal static class Chart
         plot.XLabel("Level");
         plot.YLabel("Percent");
         plot.Title("Gravelon balance: " + spend.seeds + " seeds per player");
-        plot.ShowLegend(Alignment.LowerLeft);
-        plot.SavePng(path, 1200, 640);
+        plot.ShowLegend(Edge.Bottom);
+        plot.SavePng(path, 1200, 760);
     }
 
     static void Line(Plot plot, IEnumerable<(int level, double value)> points, Color color, LinePattern pattern, string label)

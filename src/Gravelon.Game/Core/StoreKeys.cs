@@ -24,6 +24,9 @@ public static class StoreKeys
     /// <summary>Sound on/off (int, default 1).</summary>
     public const string sound = "sound";
 
+    /// <summary>The first level's steering hint was shown (int, default 0).</summary>
+    public const string steerHint = "steerHint";
+
     /// <summary>Rating prompt answered (int, default 0).</summary>
     public const string rateus = "rateus";
 

@@ -12,7 +12,10 @@ public sealed class RewardedItem
     /// <summary>The held item the copy shows.</summary>
     public Item? item;
 
-    /// <summary>Shows the copy as a child of <paramref name="parent"/> at local scale 1.</summary>
+    /// <summary>Name of the stone's caption (its name and rarity), shown only when the stone is presented.</summary>
+    public const string CaptionName = "caption";
+
+    /// <summary>Shows the copy as a child of <paramref name="parent"/> at local scale 1, with its name and rarity.</summary>
     public void addToArea(SceneObject parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
@@ -20,6 +23,7 @@ public sealed class RewardedItem
         stone.SetParent(parent);
         stone.LocalScale = Vector3.One;
         stone.LocalPosition = Vector3.Zero;
+        stone.GetChild(CaptionName)?.SetActive(true);
         stone.SetActive(true);
     }
 }

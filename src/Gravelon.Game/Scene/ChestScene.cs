@@ -45,11 +45,12 @@ public static class ChestScene
         rewards.silverChest = Pair(area, "silverChest", Color.FromHex("#D6DEEA"), Color.FromHex("#3D5878"));
         rewards.commonChest = Pair(area, "commonChest", Color.FromHex("#B9C3D6"), Color.FromHex("#8A4B22"));
 
-        var earn = area.Element("earnArea", new Vector2(400, 180), new Vector2(0, 230));
-        earn.LocalScale = new Vector3(1.7f);
+        // The stones come out of the burst's centre, each with its name and rarity under it.
+        var earn = area.Element("earnArea", new Vector2(400, 270), ChestAt - new Vector2(0, 60));
+        earn.LocalScale = new Vector3(1.6f);
         var grid = earn.AddComponent<ItemGridLayout>();
         grid.columns = 2;
-        grid.cell = new Vector2(190, 180);
+        grid.cell = new Vector2(210, 270);
         grid.centerRows = true;
 
         // The continue control carries the caption of the result, so both appear when the items do.

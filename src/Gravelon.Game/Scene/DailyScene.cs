@@ -89,7 +89,11 @@ public static class DailyScene
         Text(coin.gameObject, "amount", gold.ToString(CultureInfo.InvariantCulture), 46, new Vector2(0, 95), Palette.Accent);
         Text(face, "plus1", "+", 60, new Vector2(-150, 10), Palette.TextDim);
         Text(face, "plus2", "+", 60, new Vector2(150, 10), Palette.TextDim);
-        Icon(face, "stoneIcon", IconKind.Diamond, 110, new Vector2(300, 10), Stone);
+        // The day's stone is drawn by chance when collected: a rough-cut stone in the rare setting.
+        var stone = face.Element("stoneIcon", new Vector2(120, 120), new Vector2(300, 10)).AddComponent<StoneArt>();
+        stone.Family = -1;
+        stone.Rarity = 1;
+        stone.Color = Stone;
         Text(face, "stoneCaption", "RARE STONE", 34, new Vector2(300, 105), Stone);
         Taken(face, size);
     }

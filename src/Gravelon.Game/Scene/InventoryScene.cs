@@ -38,10 +38,7 @@ public static class InventoryScene
     static IReadOnlyList<WeaponKindInfo> Kinds => WeaponKinds.All;
 
     /// <summary>The frame colour of each rarity, common to legendary.</summary>
-    public static readonly Color[] RarityColors =
-    {
-        Color.FromHex("#8FA3C8"), Color.FromHex("#3D8BFF"), Color.FromHex("#B57BFF"), Color.FromHex("#FFC83A"),
-    };
+    public static readonly Color[] RarityColors = StoneArt.RarityColors;
 
     /// <summary>Builds the tab into the menu's framed inventory area.</summary>
     public static InventoryParts Build(Engine engine, SceneObject root, FramedArea framed, GameContent content)
@@ -56,7 +53,8 @@ public static class InventoryScene
 
         items.itemContainer = root.CreateChild("itemContainer");
         items.itemContainer.SetActive(false);
-        items.baseItems = content.Items.Items.Select(k => new ItemTemplate { item = k, template = ItemTemplateOf(k, content.Items.ColorOf(k.itemId)) }).ToList();
+        var families = content.Items.Items.Select(k => k.rootId).Distinct().ToList();
+        items.baseItems = content.Items.Items.Select(k => new ItemTemplate { item = k, template = ItemTemplateOf(k, content.Items.ColorOf(k.itemId), families.IndexOf(k.rootId)) }).ToList();
 
         var filters = area.Element("filters", new Vector2(1000, 100), new Vector2(0, -290));
         var buttons = new SceneObject[6];
@@ -158,7 +156,7 @@ public static class InventoryScene
     };
 
     /// <summary>The object of one item kind: a stone in a frame of its rarity, the weapon mark at child 0 / child 0.</summary>
-    static Template ItemTemplateOf(Item kind, string color) => new("item-" + kind.itemId, o =>
+    static Template ItemTemplateOf(Item kind, string color, int family) => new("item-" + kind.itemId, o =>
     {
         o.AddComponent<UiRect>().Size = new Vector2(ItemSize, ItemSize);
         var frame = o.AddComponent<Image>();
@@ -169,14 +167,20 @@ public static class InventoryScene
         o.AddComponent<ItemController>().item = kind.Copy();
         var mark = Disc(o, "type", 70, new Vector2(52, 52), Well);
         mark.CreateChild("placeholder");
-        var face = Disc(o, "face", 118, new Vector2(-14, -14), Color.FromHex(color).Shade(-0.45f));
-        var gem = face.Element("gem", new Vector2(96, 96), Vector2.Zero).AddComponent<MenuIcon>();
-        gem.Kind = IconKind.Diamond;
+        var face = Disc(o, "face", 118, new Vector2(-14, -14), Color.FromHex(color).Shade(-0.6f));
+        var gem = face.Element("gem", new Vector2(112, 112), Vector2.Zero).AddComponent<StoneArt>();
+        gem.Family = family;
+        gem.Rarity = (int)kind.theLevel;
         gem.Color = Color.FromHex(color);
         var lvl = o.Element("level", new Vector2(60, 50), new Vector2(-60, 60)).AddComponent<Label>();
         lvl.Text = kind.getLevel().ToString(System.Globalization.CultureInfo.InvariantCulture);
         lvl.FontSize = 40;
         lvl.Color = Color.white;
+        // The name and rarity under the tile, shown where a stone is presented on its own (a chest's reveal).
+        var caption = o.Element(RewardedItem.CaptionName, new Vector2(ItemSize + 20, 70), new Vector2(0, ItemSize / 2 + 40));
+        Text(caption, "name", kind.name, 28, new Vector2(0, -14), Palette.Text);
+        Text(caption, "rarity", StoneArt.RarityNames[(int)kind.theLevel], 22, new Vector2(0, 18), StoneArt.RarityColors[(int)kind.theLevel]);
+        caption.SetActive(false);
     });
 
     static SceneObject BuildDetail(SceneObject area, InventoryManager inv)

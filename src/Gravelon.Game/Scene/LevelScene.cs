@@ -55,6 +55,7 @@ public static class LevelScene
         em.enemyContainer = field.CreateChild("enemyContainer");
 
         var panel = BuildTopBar(hud.TopBar, lm, root.GetComponent<GameButtonManager>()!);
+        SteerHint.Build(hud.Canvas);
         var banner = BuildBossBanner(hud.Canvas, lm);
         return new LevelParts(field, panel, banner);
     }
