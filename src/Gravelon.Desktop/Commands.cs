@@ -146,14 +146,28 @@ internal static class Commands
         var launch = line.Launch;
         // Registered first, so that a signal during the start is not lost to the backend's host or the runtime.
         using var signals = new SignalStop(ctx.Error.WriteLine);
-        // Unless a backend is named, the game brings its own on 127.0.0.1 so that a first run has one.
-        using var backend = launch.BackendUrl == null ? EmbeddedBackend.TryStart(ctx.Error) : null;
+        // Unless a backend is named, the game brings its own on 127.0.0.1 so that a first run has one. It starts on
+        // another thread while the game's data is read here; the game is built once both are ready.
+        var backendStart = launch.BackendUrl == null ? Task.Run(() => EmbeddedBackend.TryStart(ctx.Error)) : null;
+        Game.Content.GameContent content;
+        try
+        {
+            content = Game.Content.GameContent.LoadDefault();
+        }
+        catch (Game.Content.ContentException e)
+        {
+            backendStart?.GetAwaiter().GetResult()?.Dispose();
+            ctx.Error.WriteLine("gravelon: the game's data is wrong: " + e.Message);
+            return 1;
+        }
+        using var backend = backendStart?.GetAwaiter().GetResult();
         string? backendUrl = launch.BackendUrl ?? backend?.BaseUrl;
         GameSession session;
         try
         {
             session = GameSession.Start(new GameOptions
             {
+                Content = content,
                 DataDir = launch.DataDir,
                 Seed = launch.Seed ?? Environment.TickCount,
                 ScreenSize = (launch.Window.Width, launch.Window.Height),
