@@ -146,14 +146,7 @@ public static class InventoryScene
     }
 
     // The picture of a weapon filter rests at the base scale of its pulse.
-    static float BaseScale(int filter) => filter switch
-    {
-        1 => 0.2999999f,
-        2 => 0.13f,
-        3 => 0.15f,
-        4 => 0.15f,
-        _ => 0.13f,
-    };
+    static float BaseScale(int filter) => Kinds[filter - 1].FilterPulse.BaseScale;
 
     /// <summary>The object of one item kind: a stone in a frame of its rarity, the weapon mark at child 0 / child 0.</summary>
     static Template ItemTemplateOf(Item kind, string color, int family) => new("item-" + kind.itemId, o =>
