@@ -116,6 +116,10 @@ public static class MenuScene
         var center = home.Element("center", new Vector2(1000, 800), new Vector2(0, -40));
         menu.center = center;
         menu.chapterText = Text(center, "chapterText", "Chapter  1", 64, new Vector2(0, -330), Palette.Text);
+        // The level is shown once, as the big number under its caption; the other two captions are kept up to
+        // date but not shown.
+        menu.chapterText.gameObject.SetActive(false);
+        Text(center, "levelCaption", "LEVEL", 64, new Vector2(0, -330), Palette.Text);
 
         Disc(center, "emblemRing", 470, Vector2.Zero, Palette.Accent);
         Disc(center, "emblemLip", 440, Vector2.Zero, Color.FromHex("#C9801A"));
@@ -126,6 +130,7 @@ public static class MenuScene
         var lvl = Box(center, "levelPill", new Vector2(230, 84), new Vector2(0, 215), Palette.Accent, 42, true);
         menu.chapterTextLevel = Text(lvl, "chapterTextLevel", "LVL1", 50, Vector2.Zero, Ink);
         menu.chapterTextLevel.Outline = false;
+        lvl.SetActive(false);
 
         var stars = center.Element("stars", new Vector2(420, 130), new Vector2(0, 340));
         menu.levelStars = new List<SceneObject>();
