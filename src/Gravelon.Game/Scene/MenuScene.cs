@@ -145,6 +145,8 @@ public static class MenuScene
         Icon(prev, "icon", IconKind.ChevronLeft, 70, Vector2.Zero, Palette.Text);
         var next = RoundButton(center, "nextLevelButton", 140, new Vector2(395, 0), Card, menu.nextLevelButtonAction);
         Icon(next, "icon", IconKind.ChevronRight, 70, Vector2.Zero, Palette.Text);
+        menu.prevLevelButton = prev;
+        menu.nextLevelButton = next;
 
         var start = BigButton(home, "startButton", new Vector2(640, 190), new Vector2(0, 560), AccentButton, "PLAY", buttons.startButtonAction)
             .WithIcon(IconKind.Play, 64, -170, 30, Ink);
@@ -168,6 +170,7 @@ public static class MenuScene
             var (name, title, color, pos, open) = chests[i];
             var c = Box(shop, name, new Vector2(430, 280), pos, CardDeep, 32, true);
             c.AddComponent<Button>().AddListener(open);
+            c.AddComponent<DiamondPrice>().priceKey = name.ToLowerInvariant() + "need";
             c.Element("glow", new Vector2(260, 200), new Vector2(0, -40)).AddComponent<Glow>().Color = color.WithAlpha(0.25f);
             Icon(c, "icon", IconKind.Chest, 130, new Vector2(0, -52), color);
             Text(c, "name", title, 36, new Vector2(0, 38), Palette.Text);
@@ -207,6 +210,9 @@ public static class MenuScene
         menu.diamondToGoldRewardText = Text(exchange, "reward", "0", 48, new Vector2(140, 0), Palette.Accent);
         var exButton = Box(exchange, "button", new Vector2(180, 90), new Vector2(330, 0), Green, 45, false);
         exchange.AddComponent<Button>().AddListener(rewards.getGoldWithDiamond);
+        var swapPrice = exchange.AddComponent<DiamondPrice>();
+        swapPrice.priceKey = "diamondtogoldneed";
+        swapPrice.look = exButton;
         Text(exButton, "label", "SWAP", 36, Vector2.Zero, Color.white);
         return shop;
     }
