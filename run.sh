@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Runs the game; first installs the X and GL libraries Raylib needs when they are missing (Debian and Ubuntu).
 # Arguments go to the game: ./run.sh --window 720x1280, ./run.sh shot --at 2 --out loading.png
+# The program is built once into .run/ and started from there; it is built again only when the sources change.
 set -euo pipefail
 cd "$(dirname "$0")"
 
@@ -19,4 +20,18 @@ if ((${#missing[@]} > 0)); then
     "${sudo[@]}" env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
 fi
 
-exec dotnet run --project src/Gravelon.Desktop -- "$@"
+# A fingerprint of everything the program is built from: the sources, the content and the build settings.
+fingerprint() {
+    find src content Directory.Build.props Directory.Packages.props global.json -type f \
+        -not -path '*/bin/*' -not -path '*/obj/*' -print0 2>/dev/null | sort -z | xargs -0 sha1sum | sha1sum | cut -d' ' -f1
+}
+
+out=.run
+now=$(fingerprint)
+if [[ ! -x $out/Gravelon.Desktop || ! -f $out/fingerprint || $(cat "$out/fingerprint") != "$now" ]]; then
+    echo "Building the game into $out/ (once; again only when the sources change)"
+    rm -rf "$out"
+    dotnet build src/Gravelon.Desktop -c Release -o "$out" -nologo -v quiet
+    echo "$now" > "$out/fingerprint"
+fi
+exec "$out/Gravelon.Desktop" "$@"

@@ -25,16 +25,48 @@ if (args.Contains("--level-stress"))
 
 if (args.Contains("--level-run"))
 {
-    // A real level played headless with random cards: the allocation a player's frame actually costs.
+    // A real level played headless with random cards: the allocation a player's frame actually costs, in the update
+    // and in the drawing pass (every drawable drawn with a painter that draws nothing), and the card offer on its own.
     using var levelSampler = args.Contains("--alloc-types") ? new AllocationSampler() : null;
+    Console.WriteLine("level 7 twice: the first run of the process, then warm; bytes per frame over the whole level (pools growing included)");
     foreach (int level in new[] { 7, 3, 7 })
     {
         using var game = Gravelon.Game.GameSession.Start(new Gravelon.Game.GameOptions { InMemoryStore = true, Seed = 3, EchoLog = false, LogToFile = false });
         game.Controller.permData.increaseAndSaveSessionStarted(1);
+        var pass = new DrawingPass();
+        long drawBytes = 0, offerUpdate = 0, offerDraw = 0;
+        int offerFrames = 0;
+        var pick = Gravelon.Game.Simulation.CardPicker.For("random");
+        var sim = new Gravelon.Game.Simulation.LevelSimulation
+        {
+            AfterFrame = g => drawBytes += pass.Draw(g.Engine),
+            PickCard = g =>
+            {
+                // The first offer stays open for a while: its frames, update and drawing, once its cards are up.
+                if (offerFrames == 0)
+                {
+                    for (int i = 0; i < 120; i++)
+                    {
+                        g.Frame(Gravelon.Game.GameSession.HeadlessFrameTime);
+                        pass.Draw(g.Engine);
+                    }
+                    for (offerFrames = 0; offerFrames < 300; offerFrames++)
+                    {
+                        long u0 = GC.GetAllocatedBytesForCurrentThread();
+                        g.Frame(Gravelon.Game.GameSession.HeadlessFrameTime);
+                        offerUpdate += GC.GetAllocatedBytesForCurrentThread() - u0;
+                        offerDraw += pass.Draw(g.Engine);
+                    }
+                }
+                return pick(g);
+            },
+        };
         long before = GC.GetAllocatedBytesForCurrentThread();
-        var r = new Gravelon.Game.Simulation.LevelSimulation { PickCard = Gravelon.Game.Simulation.CardPicker.For("random") }.Run(game, level);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"level {level}: {r.result}, {r.frames} frames, {r.gameSeconds} game s in {r.wallSeconds} s ({r.speedup}x real time), {bytes / (double)r.frames:F0} bytes allocated per frame");
+        var r = sim.Run(game, level);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before - drawBytes - offerUpdate - offerDraw;
+        Console.WriteLine($"level {level}: {r.result}, {r.frames} frames, {r.gameSeconds} game s in {r.wallSeconds} s ({r.speedup}x real time, drawing passes included); "
+            + $"bytes per frame: update {bytes / (double)r.frames:F0}, drawing {drawBytes / (double)r.frames:F0}; "
+            + $"card offer open: update {offerUpdate / (double)Math.Max(1, offerFrames):F0}, drawing {offerDraw / (double)Math.Max(1, offerFrames):F0}");
     }
     levelSampler?.Print();
     return;

@@ -146,39 +146,54 @@ internal static class Commands
         var launch = line.Launch;
         // Registered first, so that a signal during the start is not lost to the backend's host or the runtime.
         using var signals = new SignalStop(ctx.Error.WriteLine);
-        // Unless a backend is named, the game brings its own on 127.0.0.1 so that a first run has one.
-        using var backend = launch.BackendUrl == null ? EmbeddedBackend.TryStart(ctx.Error) : null;
-        string? backendUrl = launch.BackendUrl ?? backend?.BaseUrl;
-        GameSession session;
+        // The backend starts and the content is read on the pool while the window opens, hidden, on this thread; the
+        // game itself belongs to this thread (its controller is per thread) and starts once the window is ready. The
+        // window appears, at the size the game asks for, just before the first frame.
+        var backendStarting = launch.BackendUrl == null ? Task.Run(() => EmbeddedBackend.TryStart(ctx.Error)) : Task.FromResult<EmbeddedBackend?>(null);
+        var contentReading = Task.Run(Game.Content.GameContent.LoadDefault);
+        var early = new List<string>();
+        GameWindow window;
         try
         {
-            session = GameSession.Start(new GameOptions
-            {
-                DataDir = launch.DataDir,
-                Seed = launch.Seed ?? Environment.TickCount,
-                ScreenSize = (launch.Window.Width, launch.Window.Height),
-                Verbose = launch.Verbose,
-                Services = WithContact(backendUrl != null ? GameServices.WithBackend(backendUrl, ConsentRegion(ctx)) : GameServices.Local(ConsentRegion(ctx)), launch.ContactEmail),
-            });
+            window = GameWindow.Open(launch, early.Add, ctx.Environment, hidden: true);
+        }
+        catch
+        {
+            backendStarting.ContinueWith(static t => t.Result?.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion).Wait();
+            throw;
+        }
+        StartedGame started;
+        try
+        {
+            started = StartGame(launch, ctx, backendStarting.GetAwaiter().GetResult(), contentReading);
         }
         catch (Game.Content.ContentException e)
         {
+            window.Dispose();
             ctx.Error.WriteLine("gravelon: the game's data is wrong: " + e.Message);
             return 1;
         }
-        using var owned = session;
+        catch
+        {
+            window.Dispose();
+            throw;
+        }
+        using var game = started;
+        using var closing = window;
+        var session = started.Session;
         // The start-up summary and what the window reports are shown on the console; debug lines only with --verbose.
         Action<string> log = session.Engine.Log.Info;
-        log(backendUrl != null ? "Backend: " + backendUrl : "No backend; the game runs on its built-in tuning");
+        log(started.BackendUrl != null ? "Backend: " + started.BackendUrl : "No backend; the game runs on its built-in tuning");
         session.Engine.Device = DesktopDeviceServices.ForThisMachine(log);
         log("Data folder: " + session.DataDir);
+        foreach (var l in early) log(l);
         // Without --window, the window comes back at the size it had when it last closed.
         if (!launch.WindowGiven && WindowHabits.StoredSize(session.Engine.Store) is { } stored)
         {
             launch = launch with { Window = stored };
             session.SetScreenSize(stored.Width, stored.Height);
         }
-        using var window = GameWindow.Open(launch, log, ctx.Environment);
+        window.Show(launch.Window, log);
         var habits = new WindowHabits(session, log);
         habits.Restore(useStoredPlace: !launch.WindowGiven);
         var run = makeRun(log);
@@ -192,6 +207,40 @@ internal static class Commands
         }
         signals.Attach(run);
         return window.Run(session, run, habits);
+    }
+
+    /// <summary>The game session on this thread, talking to the backend (unless one is named, the game brings its own on 127.0.0.1 so a first run has one).</summary>
+    static StartedGame StartGame(LaunchOptions launch, CommandContext ctx, EmbeddedBackend? backend, Task<Game.Content.GameContent> content)
+    {
+        string? backendUrl = launch.BackendUrl ?? backend?.BaseUrl;
+        try
+        {
+            var session = GameSession.Start(new GameOptions
+            {
+                DataDir = launch.DataDir,
+                Seed = launch.Seed ?? Environment.TickCount,
+                ScreenSize = (launch.Window.Width, launch.Window.Height),
+                Verbose = launch.Verbose,
+                Content = content.GetAwaiter().GetResult(),
+                Services = WithContact(backendUrl != null ? GameServices.WithBackend(backendUrl, ConsentRegion(ctx)) : GameServices.Local(ConsentRegion(ctx)), launch.ContactEmail),
+            });
+            return new StartedGame(backend, backendUrl, session);
+        }
+        catch
+        {
+            backend?.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>A started game and the backend it talks to; the session is closed before the backend.</summary>
+    sealed record StartedGame(EmbeddedBackend? Backend, string? BackendUrl, GameSession Session) : IDisposable
+    {
+        public void Dispose()
+        {
+            Session.Dispose();
+            Backend?.Dispose();
+        }
     }
 
     /// <summary>Whether the player's region needs consent: GRAVELON_CONSENT_REGION=eea says it does (the consent panel then asks on the first start).</summary>

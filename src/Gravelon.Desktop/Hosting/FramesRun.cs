@@ -10,6 +10,7 @@ internal sealed class FramesRun : WindowRun
     readonly double after;
     readonly TextWriter output;
     readonly FrameTimes update = new(), draw = new(), present = new();
+    double firstFrameSeconds = -1;
 
     public FramesRun(int count, double after, TextWriter output)
     {
@@ -21,13 +22,15 @@ internal sealed class FramesRun : WindowRun
     public override void FrameDone(GameClock clock, double updateMs, double drawMs, double presentMs)
     {
         ArgumentNullException.ThrowIfNull(clock);
+        // Seconds from the process's start to the first frame shown.
+        if (firstFrameSeconds < 0) firstFrameSeconds = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds;
         if (clock.Time < after) return;
         update.Add(updateMs);
         draw.Add(drawMs);
         present.Add(presentMs);
         if (update.Count < count) return;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"frames\":{count},\"from_game_time\":{after},\"update_ms\":{Json(update)},\"draw_ms\":{Json(draw)},\"present_ms\":{Json(present)}}}"));
+            $"{{\"frames\":{count},\"from_game_time\":{after},\"update_ms\":{Json(update)},\"draw_ms\":{Json(draw)},\"present_ms\":{Json(present)},\"first_frame_s\":{firstFrameSeconds:0.000}}}"));
         Finished = true;
     }
 

@@ -24,7 +24,8 @@ internal sealed class GameWindow : IDisposable
 
     readonly FontAtlas font;
     readonly bool audioOpen;
-    readonly Action<string> log;
+    Action<string> log;
+    bool firstFrameShown;
 
     GameWindow(FontAtlas font, bool audioOpen, Action<string> log)
     {
@@ -33,27 +34,32 @@ internal sealed class GameWindow : IDisposable
         this.log = log;
     }
 
-    /// <summary>Opens the window and, when one can be found, the sound device.</summary>
-    public static GameWindow Open(LaunchOptions options, Action<string> log, Func<string, string?> environment)
+    /// <summary>
+    /// Opens the window and, when one can be found, the sound device. A hidden window is made ready (context, font,
+    /// sound) while the game starts elsewhere, and appears with <see cref="Show"/>.
+    /// </summary>
+    public static GameWindow Open(LaunchOptions options, Action<string> log, Func<string, string?> environment, bool hidden = false)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The glyphs are drawn on the pool while the window and its drawing context open.
+        var glyphs = Task.Run(() => FontAtlas.Rasterise(AppContext.BaseDirectory));
         var msaaWish = Multisampling.Wish(environment);
         bool msaa = msaaWish ?? Multisampling.MightHaveHardware(environment, p => Directory.Exists(p) || File.Exists(p));
-        OpenWindow(options, msaa);
+        OpenWindow(options, msaa, hidden);
         string? renderer = Multisampling.Renderer();
         if (msaa && msaaWish == null && Multisampling.IsSoftware(renderer))
         {
             // A device was seen but the drawing is done in software: open again without multisampling.
             Raylib.CloseWindow();
             msaa = false;
-            OpenWindow(options, msaa);
+            OpenWindow(options, msaa, hidden);
         }
         log("Renderer: " + (renderer ?? "unknown") + (msaa ? ", 4x multisampling" : ", no multisampling (GRAVELON_MSAA=on asks for it)"));
         Raylib.SetWindowMinSize(90, 160);
         setIcon(log);
         // Escape is the phone's back key to the game, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
-        var font = FontAtlas.Load(AppContext.BaseDirectory, log);
+        var font = FontAtlas.Load(glyphs.GetAwaiter().GetResult(), AppContext.BaseDirectory, log);
 
         bool audio = false;
         // GRAVELON_SOUND=off keeps the game silent; =on tries the device even where none is seen.
@@ -68,10 +74,19 @@ internal sealed class GameWindow : IDisposable
         return new GameWindow(font, audio, log);
     }
 
-    static void OpenWindow(LaunchOptions options, bool msaa)
+    /// <summary>Shows a window opened hidden, at the given size, and sends its later lines to <paramref name="gameLog"/>.</summary>
+    public void Show(WindowSize size, Action<string> gameLog)
+    {
+        log = gameLog;
+        if (Raylib.GetScreenWidth() != size.Width || Raylib.GetScreenHeight() != size.Height) Raylib.SetWindowSize(size.Width, size.Height);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
+    static void OpenWindow(LaunchOptions options, bool msaa, bool hidden)
     {
         // AlwaysRun: Raylib would otherwise block in its event wait while minimised, and the game could not tell it is away.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (msaa ? ConfigFlags.Msaa4xHint : 0));
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (msaa ? ConfigFlags.Msaa4xHint : 0)
+            | (hidden ? ConfigFlags.HiddenWindow : 0));
         Raylib.InitWindow(options.Window.Width, options.Window.Height, "Gravelon");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened");
     }
@@ -181,6 +196,11 @@ internal sealed class GameWindow : IDisposable
             long t3 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             long t4 = Stopwatch.GetTimestamp();
+            if (!firstFrameShown)
+            {
+                firstFrameShown = true;
+                log("First frame shown " + Math.Round((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds) + " ms after the program started");
+            }
             run.FrameDone(engine.Clock, (t1 - t0) * tickToMs, (t2 - t1) * tickToMs, (t4 - t3) * tickToMs);
         }
         habits?.Save();

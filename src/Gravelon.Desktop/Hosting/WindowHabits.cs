@@ -109,24 +109,34 @@ internal sealed class WindowHabits
         windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)p.X, (int)p.Y);
     }
 
-    /// <summary>Reads this frame's keys and hands them to the game.</summary>
+    /// <summary>
+    /// Reads the keys pressed since the last frame (from the window's queue, so that a press and release between two
+    /// frames still counts) and hands them to the game.
+    /// </summary>
     public void Frame()
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
+        bool toggled = false;
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
-            ToggleFullscreen();
+            var k = (KeyboardKey)key;
+            bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+            if (k == KeyboardKey.F11 || (alt && k is KeyboardKey.Enter or KeyboardKey.KpEnter))
+            {
+                if (!toggled) ToggleFullscreen();
+                toggled = true;
+                continue;
+            }
+            if (keys == null) continue;
+            switch (k)
+            {
+                case KeyboardKey.Escape: keys.back(); break;
+                case KeyboardKey.One or KeyboardKey.Kp1: keys.pickCard(1); break;
+                case KeyboardKey.Two or KeyboardKey.Kp2: keys.pickCard(2); break;
+                case KeyboardKey.Three or KeyboardKey.Kp3: keys.pickCard(3); break;
+                case KeyboardKey.Space or KeyboardKey.P: keys.togglePause(); break;
+            }
         }
-        else
-        {
-            Remember();
-        }
-        if (keys == null) return;
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) keys.back();
-        if (Raylib.IsKeyPressed(KeyboardKey.One) || Raylib.IsKeyPressed(KeyboardKey.Kp1)) keys.pickCard(1);
-        if (Raylib.IsKeyPressed(KeyboardKey.Two) || Raylib.IsKeyPressed(KeyboardKey.Kp2)) keys.pickCard(2);
-        if (Raylib.IsKeyPressed(KeyboardKey.Three) || Raylib.IsKeyPressed(KeyboardKey.Kp3)) keys.pickCard(3);
-        if (Raylib.IsKeyPressed(KeyboardKey.Space) || Raylib.IsKeyPressed(KeyboardKey.P)) keys.togglePause();
+        if (!toggled) Remember();
     }
 
     /// <summary>The window's close button was pressed: true when it may close (the game asks first in a level).</summary>

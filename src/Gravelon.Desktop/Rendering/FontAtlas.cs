@@ -26,27 +26,73 @@ internal sealed class FontAtlas : IDisposable
     public Font Font { get; }
 
     /// <summary>Loads the bundled font, or Raylib's built-in one (with a log line) when the file is missing.</summary>
-    public static FontAtlas Load(string baseDir, Action<string> log)
+    public static FontAtlas Load(string baseDir, Action<string> log) => Load(Rasterise(baseDir), baseDir, log);
+
+    /// <summary>
+    /// The glyphs of the bundled font drawn into one atlas image, in memory only. It needs no window, so it runs on
+    /// the pool while the window opens; <see cref="Load(Glyphs?, string, Action{string})"/> then makes the texture.
+    /// </summary>
+    public static unsafe Glyphs? Rasterise(string baseDir)
     {
         string path = Path.Combine(baseDir, RelativePath);
-        if (!File.Exists(path))
+        byte[] data;
+        try
         {
-            log("Font " + path + " is missing; using Raylib's built-in font");
-            return new FontAtlas(Raylib.GetFontDefault(), false);
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
         }
         int[] codepoints = Codepoints();
-        var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-        if (font.Texture.Id == 0)
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = data)
+        fixed (int* points = codepoints)
         {
-            log("Font " + path + " could not be read; using Raylib's built-in font");
+            glyphs = Raylib.LoadFontData(bytes, data.Length, BaseSize, points, codepoints.Length, FontType.Default);
+        }
+        if (glyphs == null) return null;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, Padding, 0);
+        // Each glyph keeps its part of the atlas as its image, as Raylib's own loading does (and unloading expects).
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+        }
+        return new Glyphs(atlas, (nint)glyphs, (nint)recs, codepoints.Length);
+    }
+
+    /// <summary>Makes the font's texture from rasterised glyphs (on the window's thread), or falls back to Raylib's built-in font.</summary>
+    public static unsafe FontAtlas Load(Glyphs? glyphs, string baseDir, Action<string> log)
+    {
+        string path = Path.Combine(baseDir, RelativePath);
+        if (glyphs is not { } g)
+        {
+            log(File.Exists(path) ? "Font " + path + " could not be read; using Raylib's built-in font" : "Font " + path + " is missing; using Raylib's built-in font");
             return new FontAtlas(Raylib.GetFontDefault(), false);
         }
-        var texture = font.Texture;
+        var texture = Raylib.LoadTextureFromImage(g.Atlas);
+        Raylib.UnloadImage(g.Atlas);
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        font.Texture = texture;
+        var font = new Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = g.Count,
+            GlyphPadding = Padding,
+            Texture = texture,
+            Recs = (Rectangle*)g.Recs,
+            Glyphs = (GlyphInfo*)g.Infos,
+        };
         return new FontAtlas(font, true);
     }
+
+    /// <summary>Pixels of space around each glyph in the atlas (Raylib's own default for TTF fonts).</summary>
+    const int Padding = 4;
+
+    /// <summary>Rasterised glyphs not yet on the GPU: the atlas image and Raylib's glyph and rectangle arrays.</summary>
+    public readonly record struct Glyphs(Image Atlas, nint Infos, nint Recs, int Count);
 
     /// <summary>Printable ASCII, Latin-1 and the few symbols the interface uses.</summary>
     static int[] Codepoints()

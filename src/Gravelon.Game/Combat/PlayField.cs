@@ -1,3 +1,4 @@
+using System.Numerics;
 using Gravelon.Platform.Drawing;
 
 namespace Gravelon.Game.Combat;
@@ -15,7 +16,8 @@ public static class PlayField
     public static float Top(Camera camera)
     {
         ArgumentNullException.ThrowIfNull(camera);
-        return camera.Center.Y + camera.WorldHeight / 2 - TopBarHeight / camera.PixelsPerUnit;
+        // The bar hangs from the canvas's top edge whatever the window's shape; the field below it is mapped by the camera.
+        return camera.CanvasToWorld(new Vector2(0, TopBarHeight)).Y;
     }
 
     /// <summary>World units an enemy's centre may still be under the bar once its front shows below it.</summary>

@@ -50,6 +50,9 @@ public sealed class WeaponManager : Component
     /// <summary>Shows base health as a fraction.</summary>
     public Slider? healthSlider;
 
+    /// <summary>Shows base health as a number, "850 / 1000".</summary>
+    public Platform.Ui.Label? healthText;
+
     /// <summary>Weapons in the current level, in the order taken.</summary>
     public List<Weapon> activeWeapons = new();
 
@@ -195,7 +198,13 @@ public sealed class WeaponManager : Component
     public void setHealthSlider()
     {
         if (healthSlider != null) healthSlider.Value = startUpHealth == 0 ? 0 : health / startUpHealth;
+        if (healthText != null) healthText.Text = HealthText(health, startUpHealth);
     }
+
+    /// <summary>Base health as it is shown: the whole health left (never below 0) over the health at level start.</summary>
+    public static string HealthText(float health, float full) =>
+        ((int)MathF.Ceiling(Math.Max(0f, health))).ToString(System.Globalization.CultureInfo.InvariantCulture) + " / "
+        + ((int)MathF.Round(full)).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Restores base health when a level is left.</summary>
     public void resetHealth()

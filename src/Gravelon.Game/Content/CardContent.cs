@@ -19,12 +19,7 @@ public sealed class CardContent
     public List<Card> Cards { get; } = new();
 
     /// <summary>Checks the catalogue and builds the card records; throws with every problem, each with its file, place and reason.</summary>
-    public void Validate()
-    {
-        var problems = new ContentProblems();
-        Validate(problems);
-        problems.ThrowIfAny();
-    }
+    public void Validate() => ContentProblems.Throwing(Validate);
 
     /// <summary>Checks the catalogue and builds the card records, adding every problem found.</summary>
     public void Validate(ContentProblems problems)

@@ -95,6 +95,15 @@ public sealed class ContentProblems
         }
     }
 
+    /// <summary>Runs a check that adds what it finds, then throws with every problem, if there is any.</summary>
+    public static void Throwing(Action<ContentProblems> check)
+    {
+        ArgumentNullException.ThrowIfNull(check);
+        var problems = new ContentProblems();
+        check(problems);
+        problems.ThrowIfAny();
+    }
+
     /// <summary>Stops the load with every problem found, if there is any.</summary>
     public void ThrowIfAny()
     {

@@ -58,12 +58,7 @@ public sealed partial class GameContent
     }
 
     /// <summary>Checks the weapons file; throws with every problem, each with its file, entry and reason.</summary>
-    public static void CheckWeapons(WeaponsContent w)
-    {
-        var problems = new ContentProblems();
-        CheckWeapons(w, problems);
-        problems.ThrowIfAny();
-    }
+    public static void CheckWeapons(WeaponsContent w) => ContentProblems.Throwing(problems => CheckWeapons(w, problems));
 
     /// <summary>Checks the file, adding every problem found.</summary>
     public static void CheckWeapons(WeaponsContent w, ContentProblems problems)
@@ -133,12 +128,7 @@ public sealed partial class GameContent
     }
 
     /// <summary>Checks the enemies file; throws with every problem, each with its file, entry and reason.</summary>
-    public static void CheckEnemies(EnemiesContent e)
-    {
-        var problems = new ContentProblems();
-        CheckEnemies(e, problems);
-        problems.ThrowIfAny();
-    }
+    public static void CheckEnemies(EnemiesContent e) => ContentProblems.Throwing(problems => CheckEnemies(e, problems));
 
     /// <summary>Checks the file, adding every problem found.</summary>
     public static void CheckEnemies(EnemiesContent e, ContentProblems problems)
@@ -169,12 +159,7 @@ public sealed partial class GameContent
     }
 
     /// <summary>Checks the pools file; throws with every problem, each with its file, entry and reason.</summary>
-    public static void CheckPools(PoolsContent p)
-    {
-        var problems = new ContentProblems();
-        CheckPools(p, problems);
-        problems.ThrowIfAny();
-    }
+    public static void CheckPools(PoolsContent p) => ContentProblems.Throwing(problems => CheckPools(p, problems));
 
     /// <summary>Checks the file, adding every problem found.</summary>
     public static void CheckPools(PoolsContent p, ContentProblems problems)

@@ -19,12 +19,7 @@ public sealed class ItemContent
     public List<Item> Items { get; } = new();
 
     /// <summary>Checks the kinds and builds their records; throws with every problem, each with its file, place and reason.</summary>
-    public void Validate()
-    {
-        var problems = new ContentProblems();
-        Validate(problems);
-        problems.ThrowIfAny();
-    }
+    public void Validate() => ContentProblems.Throwing(Validate);
 
     /// <summary>Checks the kinds and builds their records, adding every problem found.</summary>
     public void Validate(ContentProblems problems)

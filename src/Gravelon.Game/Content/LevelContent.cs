@@ -34,12 +34,7 @@ public sealed class LevelContent
     public Dictionary<int, WaveScript> Scripts { get; } = new();
 
     /// <summary>Checks the data and parses the scripts; throws with every problem, each with its file, place and reason.</summary>
-    public void Validate()
-    {
-        var problems = new ContentProblems();
-        Validate(problems);
-        problems.ThrowIfAny();
-    }
+    public void Validate() => ContentProblems.Throwing(Validate);
 
     /// <summary>Checks the data and parses the scripts, adding every problem found.</summary>
     public void Validate(ContentProblems problems)
@@ -210,12 +205,7 @@ public sealed class StrengthTable
     }
 
     /// <summary>Checks the table; throws with every problem, each with the file, the place and the reason.</summary>
-    public void Validate(string file)
-    {
-        var problems = new ContentProblems();
-        Validate(file, problems);
-        problems.ThrowIfAny();
-    }
+    public void Validate(string file) => ContentProblems.Throwing(problems => Validate(file, problems));
 
     /// <summary>Checks the table, adding every problem found with the file, the place and the reason.</summary>
     public void Validate(string file, ContentProblems problems)

@@ -220,10 +220,20 @@ public sealed class DailyRewardManager : Component
     /// <summary>True while a day can be collected.</summary>
     public bool isCollectable => collectButton?.ActiveSelf ?? false;
 
+    /// <summary>Name of a day's mark that it can be collected now.</summary>
+    public const string TodayName = "today";
+
     void showCollectable(bool due)
     {
         collectButton?.SetActive(due);
         collectButtonPassive?.SetActive(!due);
+        // The due day is marked as today's; no day is while nothing is due.
+        var days = getDays();
+        for (int d = 1; d <= 7; d++)
+        {
+            var face = days?.GetChild(d.ToString(CultureInfo.InvariantCulture))?.GetChild("face");
+            face?.GetChild(TodayName)?.SetActive(due && d == rewardDay);
+        }
     }
 
     static bool tryParse(string text, out DateTime time) =>

@@ -226,19 +226,19 @@ public sealed class InventoryManager : Component
     public void allItemsAction() => Select(allButton, 0f, 0f, false);
 
     /// <summary>Selects the main gun's filter.</summary>
-    public void cannonItemAction() => Select(cannonButton, 0.2999999f, 0.09f, true);
+    public void cannonItemAction() => Select(cannonButton, WeaponKind.MainGun);
 
     /// <summary>Selects the laser's filter.</summary>
-    public void laserItemAction() => Select(laserButton, 0.13f, 0.04f, true);
+    public void laserItemAction() => Select(laserButton, WeaponKind.Laser);
 
     /// <summary>Selects the shotgun's filter.</summary>
-    public void shotgunItemAction() => Select(shotgunButton, 0.15f, 0.05f, true);
+    public void shotgunItemAction() => Select(shotgunButton, WeaponKind.Shotgun);
 
     /// <summary>Selects the cutter's filter.</summary>
-    public void cutterItemAction() => Select(cutterButton, 0.13f, 0.04f, true);
+    public void cutterItemAction() => Select(cutterButton, WeaponKind.Cutter);
 
     /// <summary>Selects the bomb launcher's filter.</summary>
-    public void bombItemAction() => Select(bombButton, 0.15f, 0.05f, true);
+    public void bombItemAction() => Select(bombButton, WeaponKind.Bomb);
 
     /// <summary>Selects the filter of weapon 1-5 and returns its button; none for other ids.</summary>
     public SceneObject? buttonAction(int weaponId)
@@ -252,6 +252,13 @@ public sealed class InventoryManager : Component
             case 5: cutterItemAction(); break;
         }
         return FilterButton(weaponId);
+    }
+
+    // The kind's icon pulses on its button as the filter is chosen.
+    void Select(SceneObject? button, WeaponKind kind)
+    {
+        var (baseScale, increase) = WeaponKinds.Of(kind).FilterPulse;
+        Select(button, baseScale, increase, true);
     }
 
     void Select(SceneObject? button, float baseScale, float increase, bool pulse)

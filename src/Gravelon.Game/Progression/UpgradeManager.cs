@@ -2,6 +2,7 @@ using System.Globalization;
 using Gravelon.Game.Combat;
 using Gravelon.Game.Core;
 using Gravelon.Game.Scene;
+using Gravelon.Game.Ui;
 using Gravelon.Platform.Drawing;
 using Gravelon.Platform.Scene;
 using Gravelon.Platform.Ui;
@@ -203,6 +204,7 @@ public sealed class UpgradeManager : Component
                 if (w.barTemplate != null) Engine.Instantiate(w.barTemplate, holder).SetActive(true);
                 var level = button.GetChild(1).GetComponent<Label>();
                 if (level != null) level.Text = "Lv." + Num(unit.defaultProperty.weaponLevel);
+                ShowNextCost(button, unit.defaultProperty, gm.goldManager.currentGold);
                 button.SetActive(true);
                 var b = button.GetComponent<Button>();
                 if (b == null) continue;
@@ -243,6 +245,8 @@ public sealed class UpgradeManager : Component
         if (currentexp != null) currentexp.Text = Num(p.totalExp);
         if (expval != null) expval.Text = Held(p.totalExp, expNeed);
         if (goldval != null) goldval.Text = Held(gold, goldNeed);
+        // The button stays pressable (a press says what is short) but looks it when the level cannot be paid.
+        Dimmable.Set(upgradeButton?.gameObject, gold < goldNeed || p.totalExp < expNeed);
 
         var rows = card?.Find("bonusarea")?.GetChild(0).GetChild(0);
         if (rows != null)
@@ -276,6 +280,31 @@ public sealed class UpgradeManager : Component
             upgradeAction(weaponId, mainWAI, weapon);
             Gm.soundManager.playClick();
         });
+    }
+
+    /// <summary>Colour of a cost the player can pay.</summary>
+    public static readonly Color Affordable = Color.FromHex("#5BD16A");
+
+    /// <summary>Colour of a cost the player cannot pay yet.</summary>
+    public static readonly Color Short = Color.FromHex("#FF6969");
+
+    // A weapon tile's cost line: the gold of the next level and the experience held towards it.
+    void ShowNextCost(SceneObject tile, Property p, int gold)
+    {
+        int goldNeed = getGoldNeed(p.weaponLevel);
+        int expNeed = getExpNeed(p.weaponLevel);
+        var cost = tile.GetChild("cost")?.GetComponent<Label>();
+        if (cost != null)
+        {
+            cost.Text = Num(goldNeed);
+            cost.Color = gold >= goldNeed ? Affordable : Short;
+        }
+        var exp = tile.GetChild("exp")?.GetComponent<Label>();
+        if (exp != null)
+        {
+            exp.Text = "XP " + Num(p.totalExp) + "/" + Num(expNeed);
+            exp.Color = p.totalExp >= expNeed ? Affordable : Short;
+        }
     }
 
     static string Held(int held, int need) =>

@@ -369,11 +369,15 @@ public static class CombatScene
         health.FillColor = Palette.Good;
         health.BackgroundColor = new Color(0, 0, 0, 0.55f);
         health.Value = 1;
-        var heart = bar.Element("healthIcon", new Vector2(56, 56), new Vector2(-380, -125));
-        var heartImg = heart.AddComponent<Image>();
-        heartImg.Shape = ImageShape.Circle;
+        var heart = bar.Element("healthIcon", new Vector2(64, 64), new Vector2(-380, -125));
+        var heartImg = heart.AddComponent<MenuIcon>();
+        heartImg.Kind = IconKind.Heart;
         heartImg.Color = Color.FromHex("#FF5A6A");
         wm.healthSlider = health;
+        var healthText = healthObj.Element("number", new Vector2(400, 40), Vector2.Zero).AddComponent<Label>();
+        healthText.FontSize = 30;
+        healthText.Color = Color.white;
+        wm.healthText = healthText;
 
         wm.bottomBarSlots = new List<SceneObject>();
         float step = 190f;

@@ -80,6 +80,7 @@ public static class DailyScene
             Text(icon.gameObject, "amount", (isGold ? gold : diamonds).ToString(CultureInfo.InvariantCulture), 46, new Vector2(0, 105), isGold ? Palette.Accent : Gem);
             Highlight(face, size);
             Taken(face, size);
+            Today(face, size);
             return;
         }
         var gem = Icon(face, "diamondIcon", IconKind.Diamond, 110, new Vector2(-300, 10), Color.white);
@@ -96,12 +97,23 @@ public static class DailyScene
         stone.Color = Stone;
         Text(face, "stoneCaption", "RARE STONE", 34, new Vector2(300, 105), Stone);
         Taken(face, size);
+        Today(face, size);
     }
 
     static void Highlight(SceneObject face, Vector2 size)
     {
         var h = Box(face, "highlight", size + new Vector2(16, 16), Vector2.Zero, Palette.Accent.WithAlpha(0.28f), 38, false);
         h.SetActive(false);
+    }
+
+    // The day that can be collected now: a warm wash and a "TODAY" tag over the top edge.
+    static void Today(SceneObject face, Vector2 size)
+    {
+        var t = face.Element(DailyRewardManager.TodayName, size, Vector2.Zero);
+        Box(t, "wash", size, Vector2.Zero, Palette.Accent.WithAlpha(0.16f), 32, false);
+        var tag = Box(t, "tag", new Vector2(170, 44), new Vector2(0, -size.Y / 2 - 12), Palette.Accent, 22, true);
+        Text(tag, "label", "TODAY", 30, Vector2.Zero, Ink).Outline = false;
+        t.SetActive(false);
     }
 
     static void Taken(SceneObject face, Vector2 size)

@@ -62,4 +62,7 @@ public enum IconKind
 
     /// <summary>A flag on a pole (surrender).</summary>
     Flag,
+
+    /// <summary>A heart: the base's health.</summary>
+    Heart,
 }

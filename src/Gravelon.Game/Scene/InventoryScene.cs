@@ -146,14 +146,7 @@ public static class InventoryScene
     }
 
     // The picture of a weapon filter rests at the base scale of its pulse.
-    static float BaseScale(int filter) => filter switch
-    {
-        1 => 0.2999999f,
-        2 => 0.13f,
-        3 => 0.15f,
-        4 => 0.15f,
-        _ => 0.13f,
-    };
+    static float BaseScale(int filter) => Kinds[filter - 1].FilterPulse.BaseScale;
 
     /// <summary>The object of one item kind: a stone in a frame of its rarity, the weapon mark at child 0 / child 0.</summary>
     static Template ItemTemplateOf(Item kind, string color, int family) => new("item-" + kind.itemId, o =>
@@ -185,7 +178,7 @@ public static class InventoryScene
 
     static SceneObject BuildDetail(SceneObject area, InventoryManager inv)
     {
-        var panel = Modal(area, "itemArea", new Vector2(860, 1080), out var card, closeOnVeil: inv.hideItemDetailScreen);
+        var panel = Modal(area, "itemArea", new Vector2(860, 1080), out var card, closeOnVeil: inv.hideItemDetailScreen, betweenMenuBars: true);
         Text(card, "title", "", 60, new Vector2(0, -440), Palette.Accent);
         var point = card.Element("stonepoint", new Vector2(330, 330), new Vector2(0, -190));
         point.CreateChild("placeholder");
@@ -204,7 +197,7 @@ public static class InventoryScene
 
     static SceneObject BuildWeaponScreen(SceneObject area, InventoryManager inv)
     {
-        var panel = Modal(area, "weaponItemsArea", new Vector2(920, 1480), out var card, closeOnVeil: inv.hideWeaponItemsArea);
+        var panel = Modal(area, "weaponItemsArea", new Vector2(920, 1480), out var card, closeOnVeil: inv.hideWeaponItemsArea, betweenMenuBars: true);
         Text(card, "title", "", 60, new Vector2(0, -650), Palette.Accent);
         var ch = Box(card, "char", new Vector2(220, 220), new Vector2(0, -470), CardDeep, 36);
         ch.Element("picture", new Vector2(150, 150), new Vector2(0, -14)).LocalScale = new Vector3(0.9f);
@@ -234,7 +227,7 @@ public static class InventoryScene
 
     static SceneObject BuildMergeArea(SceneObject area, InventoryManager inv)
     {
-        var panel = Modal(area, "mergeArea", new Vector2(880, 760), out var card, closeOnVeil: inv.hideMergeArea);
+        var panel = Modal(area, "mergeArea", new Vector2(880, 760), out var card, closeOnVeil: inv.hideMergeArea, betweenMenuBars: true);
         Text(card, "title", "NEW STONES", 64, new Vector2(0, -290), Palette.Accent);
         var row = card.Element("newStonesArea", new Vector2(800, 420), new Vector2(0, -10));
         var grid = row.AddComponent<ItemGridLayout>();
@@ -249,7 +242,7 @@ public static class InventoryScene
 
     static SceneObject BuildMergeInfo(SceneObject area, InventoryManager inv)
     {
-        var panel = Modal(area, "nomerge", new Vector2(860, 520), out var card, closeOnVeil: inv.hideMergeInfo);
+        var panel = Modal(area, "nomerge", new Vector2(860, 520), out var card, closeOnVeil: inv.hideMergeInfo, betweenMenuBars: true);
         Text(card, "title", "NOTHING TO MERGE", 56, new Vector2(0, -150), Palette.Accent);
         Text(card, "caption", "Three equal stones of one weapon", 34, new Vector2(0, -60), Palette.TextDim);
         Text(card, "caption2", "make one stone of the next rarity", 34, new Vector2(0, -10), Palette.TextDim);

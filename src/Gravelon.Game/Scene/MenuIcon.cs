@@ -47,6 +47,12 @@ public sealed class MenuIcon : Image
                 p.FillTriangle(V(-26, -34), V(-8, -34), V(-22, -12), new Color(1, 1, 1, 0.45f * a));
                 break;
             }
+            case IconKind.Heart:
+                p.FillCircle(V(-20, -12), 26 * u, tint);
+                p.FillCircle(V(20, -12), 26 * u, tint);
+                p.FillTriangle(V(-44, -2), V(44, -2), V(0, 44), tint);
+                p.FillCircle(V(-22, -18), 8 * u, new Color(1, 1, 1, 0.5f * a));
+                break;
             case IconKind.Lightning:
             {
                 // The bolt is concave: two convex halves that meet along its waist.

@@ -116,6 +116,10 @@ public static class MenuScene
         var center = home.Element("center", new Vector2(1000, 800), new Vector2(0, -40));
         menu.center = center;
         menu.chapterText = Text(center, "chapterText", "Chapter  1", 64, new Vector2(0, -330), Palette.Text);
+        // The level is shown once, as the big number under its caption; the other two captions are kept up to
+        // date but not shown.
+        menu.chapterText.gameObject.SetActive(false);
+        Text(center, "levelCaption", "LEVEL", 64, new Vector2(0, -330), Palette.Text);
 
         Disc(center, "emblemRing", 470, Vector2.Zero, Palette.Accent);
         Disc(center, "emblemLip", 440, Vector2.Zero, Color.FromHex("#C9801A"));
@@ -126,6 +130,7 @@ public static class MenuScene
         var lvl = Box(center, "levelPill", new Vector2(230, 84), new Vector2(0, 215), Palette.Accent, 42, true);
         menu.chapterTextLevel = Text(lvl, "chapterTextLevel", "LVL1", 50, Vector2.Zero, Ink);
         menu.chapterTextLevel.Outline = false;
+        lvl.SetActive(false);
 
         var stars = center.Element("stars", new Vector2(420, 130), new Vector2(0, 340));
         menu.levelStars = new List<SceneObject>();
@@ -140,6 +145,8 @@ public static class MenuScene
         Icon(prev, "icon", IconKind.ChevronLeft, 70, Vector2.Zero, Palette.Text);
         var next = RoundButton(center, "nextLevelButton", 140, new Vector2(395, 0), Card, menu.nextLevelButtonAction);
         Icon(next, "icon", IconKind.ChevronRight, 70, Vector2.Zero, Palette.Text);
+        menu.prevLevelButton = prev;
+        menu.nextLevelButton = next;
 
         var start = BigButton(home, "startButton", new Vector2(640, 190), new Vector2(0, 560), AccentButton, "PLAY", buttons.startButtonAction)
             .WithIcon(IconKind.Play, 64, -170, 30, Ink);
@@ -163,6 +170,7 @@ public static class MenuScene
             var (name, title, color, pos, open) = chests[i];
             var c = Box(shop, name, new Vector2(430, 280), pos, CardDeep, 32, true);
             c.AddComponent<Button>().AddListener(open);
+            c.AddComponent<DiamondPrice>().priceKey = name.ToLowerInvariant() + "need";
             c.Element("glow", new Vector2(260, 200), new Vector2(0, -40)).AddComponent<Glow>().Color = color.WithAlpha(0.25f);
             Icon(c, "icon", IconKind.Chest, 130, new Vector2(0, -52), color);
             Text(c, "name", title, 36, new Vector2(0, 38), Palette.Text);
@@ -202,6 +210,9 @@ public static class MenuScene
         menu.diamondToGoldRewardText = Text(exchange, "reward", "0", 48, new Vector2(140, 0), Palette.Accent);
         var exButton = Box(exchange, "button", new Vector2(180, 90), new Vector2(330, 0), Green, 45, false);
         exchange.AddComponent<Button>().AddListener(rewards.getGoldWithDiamond);
+        var swapPrice = exchange.AddComponent<DiamondPrice>();
+        swapPrice.priceKey = "diamondtogoldneed";
+        swapPrice.look = exButton;
         Text(exButton, "label", "SWAP", 36, Vector2.Zero, Color.white);
         return shop;
     }

@@ -71,7 +71,7 @@ public static class PanelScene
         {
             var flagDisc = Disc(inner, "flagDisc", 190, new Vector2(0, -310), Well);
             Icon(flagDisc, "flag", IconKind.Flag, 110, Vector2.Zero, Red.Shade(0.2f));
-        }, "THE BASE HAS FALLEN", "Upgrade your weapons and try again", isFail: true,
+        }, GameButtonManager.FallenCaption, "Upgrade your weapons and try again", isFail: true,
             buttons.continueFailWithAd, buttons.continueFail, out buttons.failButtonProtector);
     }
 
@@ -239,7 +239,8 @@ public static class PanelScene
             b.AddComponent<Button>().AddListener(clicks[i]);
             var icon = b.AddComponent<MenuIcon>();
             icon.Kind = IconKind.Star;
-            icon.Color = Palette.Accent;
+            // Unfilled until the player taps one, as the caption asks.
+            icon.Color = Palette.Accent.WithAlpha(RateUsManager.FadedAlpha);
             stars[i] = icon;
         }
         (rate.button1, rate.button2, rate.button3, rate.button4, rate.button5) = (stars[0], stars[1], stars[2], stars[3], stars[4]);

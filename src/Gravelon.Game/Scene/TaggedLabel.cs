@@ -12,14 +12,49 @@ public sealed class TaggedLabel : Drawable
     /// <inheritdoc/>
     public override DrawSpace Space => DrawSpace.Canvas;
 
+    string text = "";
+    Color color = Color.white;
+    float fontSize = 48;
+    // The runs and their widths at the label's own size, worked out when the text, colour or size change.
+    List<(string text, Color color)>? runs;
+    float[] widths = Array.Empty<float>();
+    bool measured;
+
     /// <summary>The text with its colour tags.</summary>
-    public string Text { get; set; } = "";
+    public string Text
+    {
+        get => text;
+        set
+        {
+            if (ReferenceEquals(text, value)) return;
+            text = value ?? "";
+            runs = null;
+        }
+    }
 
     /// <summary>Height of the text in reference pixels, before scaling.</summary>
-    public float FontSize { get; set; } = 48;
+    public float FontSize
+    {
+        get => fontSize;
+        set
+        {
+            if (fontSize == value) return;
+            fontSize = value;
+            measured = false;
+        }
+    }
 
     /// <summary>Colour of text outside any tag.</summary>
-    public Color Color { get; set; } = Color.white;
+    public Color Color
+    {
+        get => color;
+        set
+        {
+            if (color == value) return;
+            color = value;
+            runs = null;
+        }
+    }
 
     /// <summary>The text split into runs of one colour, tags removed; a malformed tag is shown as text.</summary>
     public static List<(string text, Color color)> Runs(string text, Color plain)
@@ -78,20 +113,33 @@ public sealed class TaggedLabel : Drawable
     public override void Draw(IPainter painter)
     {
         ArgumentNullException.ThrowIfNull(painter);
-        if (string.IsNullOrEmpty(Text)) return;
-        float size = FontSize * Math.Abs(gameObject.LossyScale.Y);
+        if (string.IsNullOrEmpty(text)) return;
+        float scale = Math.Abs(gameObject.LossyScale.Y);
+        float size = fontSize * scale;
         if (size < 1) return;
-        var runs = Runs(Text, Color);
+        if (runs == null)
+        {
+            runs = Runs(text, color);
+            measured = false;
+        }
+        if (!measured)
+        {
+            // Text measures in proportion to its size: measured once at the label's size, scaled when drawn.
+            if (widths.Length != runs.Count) widths = new float[runs.Count];
+            for (int i = 0; i < runs.Count; i++) widths[i] = painter.MeasureText(runs[i].text, fontSize).X;
+            measured = true;
+        }
         float total = 0;
-        foreach (var (t, _) in runs) total += painter.MeasureText(t, size).X;
+        for (int i = 0; i < widths.Length; i++) total += widths[i] * scale;
         var p = gameObject.Position;
         float x = p.X - total / 2;
-        foreach (var (t, c) in runs)
+        for (int i = 0; i < runs.Count; i++)
         {
+            var (t, c) = runs[i];
             var at = new Vector2(x, p.Y);
             painter.Text(t, at + new Vector2(0, size * 0.06f), size, new Color(0, 0, 0, 0.35f * c.a), TextAlign.Left);
             painter.Text(t, at, size, c, TextAlign.Left);
-            x += painter.MeasureText(t, size).X;
+            x += widths[i] * scale;
         }
     }
 }

@@ -96,9 +96,13 @@ public static class UpgradeScene
                 var w = n < weapons.defaultWeapons.Count ? weapons.defaultWeapons[n] : null;
                 var button = Box(cell, "weaponButton", new Vector2(290, 340), Vector2.Zero, CardDeep, 32, true);
                 button.AddComponent<Button>();
-                Box(button, "icon", new Vector2(190, 190), new Vector2(0, -45), Well, 28, false);
-                Text(button, "level", "Lv.1", 44, new Vector2(0, 125), Palette.Accent);
-                Text(button, "name", ParentAI.Of(w?.weapon)?.theName ?? "", 36, new Vector2(0, 75), Palette.Text);
+                Box(button, "icon", new Vector2(170, 170), new Vector2(0, -70), Well, 28, false);
+                Text(button, "level", "Lv.1", 40, new Vector2(0, 90), Palette.Accent);
+                Text(button, "name", ParentAI.Of(w?.weapon)?.theName ?? "", 34, new Vector2(0, 40), Palette.Text);
+                // What the next level costs, green where the player has it and red where not.
+                Icon(button, "costIcon", IconKind.Coin, 36, new Vector2(-100, 138), Color.white);
+                Text(button, "cost", "0", 28, new Vector2(-45, 138), Palette.Good);
+                Text(button, "exp", "XP 0/0", 28, new Vector2(68, 138), Palette.Good);
                 button.SetActive(false);
 
                 var cover = Box(cell, "locked", new Vector2(290, 340), Vector2.Zero, Well, 32, false);
@@ -114,7 +118,7 @@ public static class UpgradeScene
     // The upgrade panel (um.updateCard); returns its card.
     static SceneObject BuildCard(SceneObject area, UpgradeManager um)
     {
-        var overlay = Modal(area, "updateCard", new Vector2(920, 1400), out var card, new Vector2(0, -40));
+        var overlay = Modal(area, "updateCard", new Vector2(920, 1400), out var card, new Vector2(0, -40), betweenMenuBars: true);
         um.title = Ribbon(card, "", AccentButton, -700, 600, 60);
         Close(card, new Vector2(400, -660), um.hideUpgradeCard, 110);
 

@@ -240,15 +240,17 @@ public static class Widgets
 
     /// <summary>
     /// A modal panel: the veil (the returned object), a glow as child 0 and the card as child 1, with its rim and
-    /// face. With <paramref name="closeOnVeil"/> a tap on the veil beside the card closes it. Built active.
+    /// face. With <paramref name="closeOnVeil"/> a tap on the veil beside the card closes it. A panel of a menu tab
+    /// (<paramref name="betweenMenuBars"/>) keeps its card clear of the menu's bars on a short canvas. Built active.
     /// </summary>
     public static SceneObject Modal(SceneObject parent, string name, Vector2 size, out SceneObject card,
-        Vector2 cardAt = default, string cardName = "card", Action? closeOnVeil = null)
+        Vector2 cardAt = default, string cardName = "card", Action? closeOnVeil = null, bool betweenMenuBars = false)
     {
         var root = Veil(parent, name, Palette.Veil);
         if (closeOnVeil != null) root.AddComponent<Button>().AddListener(closeOnVeil);
         root.Element("glow", size + new Vector2(300, 300), cardAt + new Vector2(0, -40)).AddComponent<Glow>().Color = Palette.Accent.WithAlpha(0.14f);
-        card = Box(root, cardName, size, cardAt, Palette.Card, 56, true).Fitted(CardMargin, CardMargin);
+        card = Box(root, cardName, size, cardAt, Palette.Card, 56, true)
+            .Fitted(betweenMenuBars ? MenuTopRoom : CardMargin, betweenMenuBars ? MenuBottomRoom : CardMargin);
         card.GetComponent<Image>()!.RaycastTarget = true;
         Box(card, "rim", size - new Vector2(24, 24), Vector2.Zero, Palette.CardDeep.WithAlpha(0.5f), 46);
         Box(card, "face", size - new Vector2(36, 36), Vector2.Zero, Palette.Card, 42);
@@ -258,7 +260,7 @@ public static class Widgets
     /// <summary>A small modal with a title, a caption and an OK button ("card/okButton"); OK hides it unless told otherwise. Built inactive.</summary>
     public static SceneObject Notice(SceneObject parent, string name, string title, string caption, Action? ok = null)
     {
-        var n = Modal(parent, name, new Vector2(820, 480), out var card);
+        var n = Modal(parent, name, new Vector2(820, 480), out var card, betweenMenuBars: parent.GetComponent<Canvas>() == null);
         Text(card, "title", title, 54, new Vector2(0, -120), Palette.Accent);
         Text(card, "caption", caption, 34, new Vector2(0, -40), Palette.TextDim);
         BigButton(card, "okButton", new Vector2(360, 130), new Vector2(0, 120), Palette.InfoButton, "OK", ok ?? (() => n.SetActive(false)));

@@ -15,6 +15,9 @@ public sealed class LevelSimulation
     /// <summary>Hook for the card picks: called with the game while an offer is open; returns true when it picked.</summary>
     public Func<GameSession, CardOffer?>? PickCard { get; init; }
 
+    /// <summary>Called after every frame of the level (a benchmark draws the frame here).</summary>
+    public Action<GameSession>? AfterFrame { get; init; }
+
     /// <summary>Plays the level in a session that has reached its menu, and reports what happened.</summary>
     public SimulationResult Run(GameSession game, int level, double maxGameSeconds = DefaultMaxGameSeconds)
     {
@@ -70,6 +73,7 @@ public sealed class LevelSimulation
             }
             double before = clock.Time;
             game.Frame(GameSession.HeadlessFrameTime);
+            AfterFrame?.Invoke(game);
             // How long the player looks at a field with no enemy on it while the level runs.
             if (gm.gameState == GlobalManager.GAME_STATE_LEVEL_STARTED && gm.levelManager.processedWave > 0 && gm.enemyManager.activeEnemies.Count == 0)
             {

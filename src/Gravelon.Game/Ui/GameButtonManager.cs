@@ -137,6 +137,28 @@ public sealed partial class GameButtonManager : Component
         showFailPanel(FailPanelDelay);
     }
 
+    /// <summary>The fail panel's caption when the base has fallen.</summary>
+    public const string FallenCaption = "THE BASE HAS FALLEN";
+
+    /// <summary>The fail panel's caption when the player ended the round with the base still standing.</summary>
+    public const string EndedCaption = "ROUND ENDED";
+
+    /// <summary>The fail panel's hint when the player ended the round.</summary>
+    public const string EndedHint = "You left before the last wave";
+
+    const string FallenHint = "Upgrade your weapons and try again";
+
+    // The fail panel says what happened: the base fell, or the player ended the round while it still stood.
+    void SayWhyTheRoundEnded()
+    {
+        var inner = failPanel?.GetChild("card")?.GetChild("inner");
+        var caption = inner?.GetChild("caption")?.GetComponent<Platform.Ui.Label>();
+        var hint = inner?.GetChild("hint")?.GetComponent<Platform.Ui.Label>();
+        bool standing = Gm.weaponManager.health > 0;
+        if (caption != null) caption.Text = standing ? EndedCaption : FallenCaption;
+        if (hint != null) hint.Text = standing ? EndedHint : FallenHint;
+    }
+
     /// <summary>Opens the fail panel after <paramref name="latency"/> seconds of game time, unless a victory panel came first; time then stands still.</summary>
     public void showFailPanel(float latency)
     {
@@ -152,6 +174,7 @@ public sealed partial class GameButtonManager : Component
             }
             CloseSidePanels();
             Engine.Clock.TimeScale = 0f;
+            SayWhyTheRoundEnded();
             failPanel?.SetActive(true);
             Gm.soundManager.playFail();
         });

@@ -136,10 +136,24 @@ public sealed class MenuManager : Component
         if (chapterText != null) chapterText.Text = "Chapter  " + n;
         if (chapterTextLevel != null) chapterTextLevel.Text = "LVL" + n;
         if (chapterValText != null) chapterValText.Text = n;
+        Dimmable.Set(prevLevelButton, !canGoBack);
+        Dimmable.Set(nextLevelButton, !canGoOn);
         var gm = Gm;
         gm.staminaManager.setText();
         gm.goldManager.setText();
     }
+
+    /// <summary>The arrow to the previous level; greyed out where there is none to go to.</summary>
+    public SceneObject? prevLevelButton;
+
+    /// <summary>The arrow to the next level; greyed out where there is none to go to.</summary>
+    public SceneObject? nextLevelButton;
+
+    /// <summary>True when the previous-level arrow has a level to go to.</summary>
+    public bool canGoBack => selectedLevel >= 2 && selectedLevel > Gm.permData.savedLevel - ReplayableLevels;
+
+    /// <summary>True when the next-level arrow has a level to go to.</summary>
+    public bool canGoOn => selectedLevel < Gm.permData.savedLevel;
 
     /// <summary>Shows as many star images as the selected level has stars.</summary>
     public void initLevelPanel()
@@ -152,7 +166,7 @@ public sealed class MenuManager : Component
     /// <summary>The next level, up to the saved level.</summary>
     public void nextLevelButtonAction()
     {
-        if (selectedLevel < Gm.permData.savedLevel)
+        if (canGoOn)
         {
             selectedLevel++;
             initMenu();
@@ -163,7 +177,7 @@ public sealed class MenuManager : Component
     /// <summary>The previous level, down to five below the saved level and never below 1.</summary>
     public void prevLevelButtonAction()
     {
-        if (selectedLevel >= 2 && selectedLevel > Gm.permData.savedLevel - ReplayableLevels)
+        if (canGoBack)
         {
             selectedLevel--;
             initMenu();

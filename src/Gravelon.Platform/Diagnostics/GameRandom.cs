@@ -3,13 +3,10 @@ namespace Gravelon.Platform.Diagnostics;
 /// <summary>The seedable uniform random source of the game.</summary>
 public sealed class GameRandom
 {
-    Random random;
+    readonly Random random;
 
     /// <summary>A source with the given seed.</summary>
     public GameRandom(int seed) => random = new Random(seed);
-
-    /// <summary>Restarts the sequence from a seed.</summary>
-    public void Reseed(int seed) => random = new Random(seed);
 
     /// <summary>A uniform integer from <paramref name="min"/> (included) to <paramref name="maxExclusive"/> (excluded); min when the range is empty.</summary>
     public int Range(int min, int maxExclusive) => maxExclusive <= min ? min : random.Next(min, maxExclusive);

@@ -21,21 +21,6 @@ public sealed class UiRect : Component
             return Rect.FromCenter(new Vector2(p.X, p.Y), size);
         }
     }
-
-    /// <summary>
-    /// Places the element against its parent's rectangle: <paramref name="anchor"/> is a point of the parent
-    /// (0,0 top left; 1,1 bottom right), <paramref name="offset"/> moves from it in pixels.
-    /// </summary>
-    public void PlaceAt(Vector2 anchor, Vector2 offset)
-    {
-        var parentSize = gameObject.Parent?.GetComponent<UiRect>()?.Size ?? new Vector2(Camera.CanvasWidth, Camera.CanvasHeight);
-        bool parentIsCanvas = gameObject.Parent?.GetComponent<Canvas>() != null || gameObject.Parent == null;
-        var origin = parentIsCanvas && gameObject.Parent?.GetComponent<UiRect>() == null
-            ? new Vector2(anchor.X * Camera.CanvasWidth, anchor.Y * Camera.CanvasHeight)
-            : new Vector2((anchor.X - 0.5f) * parentSize.X, (anchor.Y - 0.5f) * parentSize.Y);
-        var z = gameObject.LocalPosition.Z;
-        gameObject.LocalPosition = new Vector3(origin + offset, z);
-    }
 }
 
 /// <summary>Building helpers for interface objects.</summary>

@@ -56,8 +56,11 @@ public sealed class UiSystem
         get
         {
             canvasRoots.Clear();
-            foreach (var r in engine.Roots)
+            // Indexed walks: a foreach over the read-only lists would box an enumerator at every call.
+            var roots = engine.Roots;
+            for (int i = 0; i < roots.Count; i++)
             {
+                var r = roots[i];
                 if (r.ActiveInHierarchy && r.GetComponent<Canvas>() != null) canvasRoots.Add(r);
             }
             if (canvasRoots.Count > 1) canvasRoots.Sort(static (a, b) => a.GetComponent<Canvas>()!.SortOrder.CompareTo(b.GetComponent<Canvas>()!.SortOrder));
@@ -69,7 +72,8 @@ public sealed class UiSystem
     public Component? HitTest(Vector2 point)
     {
         Component? hit = null;
-        foreach (var root in CanvasRoots) Walk(root, point, ref hit);
+        var canvases = CanvasRoots;
+        for (int i = 0; i < canvases.Count; i++) Walk(canvases[i], point, ref hit);
         return hit;
     }
 
@@ -113,7 +117,8 @@ public sealed class UiSystem
     public void CollectDrawables(List<Drawable> into)
     {
         ArgumentNullException.ThrowIfNull(into);
-        foreach (var root in CanvasRoots) Collect(root, into);
+        var canvases = CanvasRoots;
+        for (int i = 0; i < canvases.Count; i++) Collect(canvases[i], into);
     }
 
     static void Collect(SceneObject obj, List<Drawable> into)

@@ -10,11 +10,15 @@ public class TopBarTests
 
     static float Showing(CombatRig rig) => PlayField.Top(rig.Game.Engine.Camera) - 0.3f;
 
-    [Fact]
-    public void The_bar_edge_is_where_the_solid_strip_ends_on_the_canvas()
+    [Theory]
+    [InlineData(1920f)]
+    [InlineData(2400f)]
+    [InlineData(1700f)]
+    public void The_bar_edge_is_where_the_solid_strip_ends_on_a_canvas_of_any_height(float height)
     {
         using var rig = new CombatRig();
         var cam = rig.Game.Engine.Camera;
+        cam.CanvasSize = new Vector2(1080, height);
         var edge = cam.WorldToCanvas(new Vector2(0, PlayField.Top(cam)));
         Assert.Equal(PlayField.TopBarHeight, edge.Y, 2);
     }

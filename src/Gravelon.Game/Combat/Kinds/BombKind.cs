@@ -11,6 +11,9 @@ public sealed class BombKind : WeaponKindInfo
     public override WeaponKind Kind => WeaponKind.Bomb;
 
     /// <inheritdoc/>
+    public override (float BaseScale, float Increase) FilterPulse => (0.15f, 0.05f);
+
+    /// <inheritdoc/>
     public override int ProjectileType => BulletManager.BULLET_TYPE_BOMB;
 
     /// <inheritdoc/>

@@ -14,6 +14,9 @@ public sealed class MainGunKind : WeaponKindInfo
     public override WeaponKind Kind => WeaponKind.MainGun;
 
     /// <inheritdoc/>
+    public override (float BaseScale, float Increase) FilterPulse => (0.2999999f, 0.09f);
+
+    /// <inheritdoc/>
     public override bool OnSlot => false;
 
     /// <inheritdoc/>

@@ -31,6 +31,9 @@ public sealed class ShotgunKind : WeaponKindInfo
     public override WeaponKind Kind => WeaponKind.Shotgun;
 
     /// <inheritdoc/>
+    public override (float BaseScale, float Increase) FilterPulse => (0.15f, 0.05f);
+
+    /// <inheritdoc/>
     public override MainWAI Build(SceneObject obj, WeaponData data, Color accent)
     {
         ArgumentNullException.ThrowIfNull(obj);

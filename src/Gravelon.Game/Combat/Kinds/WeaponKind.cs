@@ -36,6 +36,12 @@ public abstract class WeaponKindInfo
     /// <summary>How far the weapon is pushed back by a shot, as a share of the common recoil.</summary>
     public virtual float RecoilShare => 1f;
 
+    /// <summary>
+    /// The kind's icon on its inventory filter button: the scale it is shown at (icons differ in how much of their
+    /// square they fill) and how much it grows in the pulse when the filter is chosen.
+    /// </summary>
+    public virtual (float BaseScale, float Increase) FilterPulse => (0.13f, 0.04f);
+
     /// <summary>Whether the weapon fires projectiles, which then need a speed.</summary>
     public virtual bool FiresProjectiles => true;
 
