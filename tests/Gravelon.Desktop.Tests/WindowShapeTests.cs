@@ -121,7 +121,7 @@ public class WindowShapeTests
     }
 
     [XvfbFact]
-    public void With_a_fixed_step_two_runs_of_one_seed_offer_the_same_first_cards()
+    public void With_a_fixed_step_two_runs_of_one_seed_and_one_script_picture_the_same_first_card_offer()
     {
         var dir = Directory.CreateTempSubdirectory("gravelon-fixed-");
         try
@@ -145,16 +145,17 @@ public class WindowShapeTests
                     """);
                 shots.Add(PngImage.Read(png));
             }
-            // The three cards' faces (their names and pictures) are the same pixels in both runs.
+            // The whole picture is the same: the cards offered and every enemy, shot and number behind them (without
+            // a fixed step, the field behind the offer differs by thousands of pixels from run to run).
             int differing = 0;
-            for (int y = 380; y < 640; y++)
+            for (int y = 0; y < shots[0].Height; y++)
             {
-                for (int x = 20; x < 520; x++)
+                for (int x = 0; x < shots[0].Width; x++)
                 {
                     if (shots[0][x, y] != shots[1][x, y]) differing++;
                 }
             }
-            Assert.True(differing < 200, differing + " pixels of the card offer differ between the two runs");
+            Assert.True(differing < 50, differing + " pixels differ between the two runs");
         }
         finally
         {
