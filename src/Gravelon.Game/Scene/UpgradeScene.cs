@@ -118,7 +118,7 @@ public static class UpgradeScene
     // The upgrade panel (um.updateCard); returns its card.
     static SceneObject BuildCard(SceneObject area, UpgradeManager um)
     {
-        var overlay = Modal(area, "updateCard", new Vector2(920, 1400), out var card, new Vector2(0, -40), betweenMenuBars: true);
+        var overlay = Modal(area, "updateCard", new Vector2(920, 1400), out var card, Vector2.Zero, betweenMenuBars: true);
         um.title = Ribbon(card, "", AccentButton, -700, 600, 60);
         Close(card, new Vector2(400, -660), um.hideUpgradeCard, 110);
 

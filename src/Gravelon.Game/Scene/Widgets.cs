@@ -235,6 +235,9 @@ public static class Widgets
         return root;
     }
 
+    /// <summary>Reference pixels a ribbon stands out above the top edge of its card.</summary>
+    public const float RibbonOverhang = 70;
+
     /// <summary>Reference pixels a panel's card keeps free above and below it on a short canvas.</summary>
     public const float CardMargin = 50;
 
@@ -250,7 +253,7 @@ public static class Widgets
         if (closeOnVeil != null) root.AddComponent<Button>().AddListener(closeOnVeil);
         root.Element("glow", size + new Vector2(300, 300), cardAt + new Vector2(0, -40)).AddComponent<Glow>().Color = Palette.Accent.WithAlpha(0.14f);
         card = Box(root, cardName, size, cardAt, Palette.Card, 56, true)
-            .Fitted(betweenMenuBars ? MenuTopRoom : CardMargin, betweenMenuBars ? MenuBottomRoom : CardMargin);
+            .Fitted(betweenMenuBars ? MenuTopRoom + RibbonOverhang : CardMargin, betweenMenuBars ? MenuBottomRoom : CardMargin);
         card.GetComponent<Image>()!.RaycastTarget = true;
         Box(card, "rim", size - new Vector2(24, 24), Vector2.Zero, Palette.CardDeep.WithAlpha(0.5f), 46);
         Box(card, "face", size - new Vector2(36, 36), Vector2.Zero, Palette.Card, 42);

@@ -206,6 +206,15 @@ public class ScreenLayoutTests
             Assert.True(r.y >= top.yMax && r.yMax <= tabs.y, name + " " + r + " is not between " + top + " and " + tabs);
         }
         Assert.False(Overlap(start, center), "start " + start + " overlaps the level block " + center);
+        // The upgrade card, ribbon included, stands between the bars too.
+        var upgrade = g.Controller.upgradeManager.updateCard!;
+        upgrade.SetActive(true);
+        g.Engine.Ui.Layout();
+        var card = upgrade.GetChild("card")!;
+        var cardRect = card.GetComponent<UiRect>()!.ScreenRect;
+        var ribbon = Extent(card.GetChild("ribbon")!);
+        Assert.True(ribbon.y >= top.yMax - 1 && cardRect.yMax <= tabs.y + 1, "upgrade card " + cardRect + " ribbon " + ribbon + " between " + top + " and " + tabs);
+        upgrade.SetActive(false);
         foreach (var area in new[] { menu.menuUpgradeArea!, menu.menuInventoryArea!, menu.menuShopArea! })
         {
             var frame = area.GetChild("frame")!;

@@ -48,31 +48,10 @@ public sealed partial class AdManager
         if (!isInterstitialReady()) requestInterstitial();
     }
 
-    void LoadInterstitial()
-    {
-        try
-        {
-            Sdk.LoadInterstitial(interstitialAdUnitId);
-        }
-        catch (Exception e)
-        {
-            Engine.Log.Error("Interstitial load: " + e.Message);
-        }
-    }
+    void LoadInterstitial() => loadUnit(interstitialAdUnitId, unit => Sdk.LoadInterstitial(unit), "Interstitial");
 
     /// <summary>True when the interstitial unit holds a loaded ad.</summary>
-    public bool isInterstitialReady()
-    {
-        try
-        {
-            return interstitialAdUnitId.Length > 0 && Sdk.IsInterstitialReady(interstitialAdUnitId);
-        }
-        catch (Exception e)
-        {
-            Engine.Log.Error("Interstitial: " + e.Message);
-            return false;
-        }
-    }
+    public bool isInterstitialReady() => unitReady(interstitialAdUnitId, unit => Sdk.IsInterstitialReady(unit), "Interstitial");
 
     /// <summary>
     /// The interstitial policy: more app starts than "adsession", saved level above 3 and at least

@@ -58,30 +58,11 @@ public sealed partial class AdManager
 
     void LoadRewardedAd()
     {
-        if (!sdkInitialized) return;
-        try
-        {
-            Sdk.LoadRewardedAd(adUnitIdRewarded);
-        }
-        catch (Exception e)
-        {
-            Engine.Log.Error("Rewarded load: " + e.Message);
-        }
+        if (sdkInitialized) loadUnit(adUnitIdRewarded, unit => Sdk.LoadRewardedAd(unit), "Rewarded");
     }
 
     /// <summary>True when the rewarded unit holds a loaded ad.</summary>
-    public bool isRewardedReady()
-    {
-        try
-        {
-            return adUnitIdRewarded.Length > 0 && Sdk.IsRewardedAdReady(adUnitIdRewarded);
-        }
-        catch (Exception e)
-        {
-            Engine.Log.Error("Rewarded: " + e.Message);
-            return false;
-        }
-    }
+    public bool isRewardedReady() => unitReady(adUnitIdRewarded, unit => Sdk.IsRewardedAdReady(unit), "Rewarded");
 
     /// <summary>Shows a rewarded ad for a reward kind; with none ready the player sees the ad-not-ready notice and gets nothing.</summary>
     public void showRewarded(int reward)

@@ -161,6 +161,33 @@ public sealed partial class AdManager : Component
         StartRoutine(Gm.WaitAndDoRealTime((float)retryDelay(failures), load));
     }
 
+    /// <summary>Loads an ad into a unit; an SDK error is logged and the game goes on.</summary>
+    void loadUnit(string unit, Action<string> load, string format)
+    {
+        try
+        {
+            load(unit);
+        }
+        catch (Exception e)
+        {
+            Engine.Log.Error(format + " load: " + e.Message);
+        }
+    }
+
+    /// <summary>Whether a unit holds a loaded ad; a unit never set up, or an SDK error, counts as not ready.</summary>
+    bool unitReady(string unit, Func<string, bool> ready, string format)
+    {
+        try
+        {
+            return unit.Length > 0 && ready(unit);
+        }
+        catch (Exception e)
+        {
+            Engine.Log.Error(format + ": " + e.Message);
+            return false;
+        }
+    }
+
     // --- revenue ---
 
     void OnAdRevenuePaidEvent(string unit, AdInfo info)
