@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Runs the game; first installs the X and GL libraries Raylib needs when they are missing (Debian and Ubuntu).
 # Arguments go to the game: ./run.sh --window 720x1280, ./run.sh shot --at 2 --out loading.png
-# The program is built once into .run/ and started from there; it is built again only when the sources change.
+# The program is built once into .run/ (compiled ahead of time) and started from there; it is built again only
+# when the sources change.
 set -euo pipefail
 cd "$(dirname "$0")"
 
@@ -31,7 +32,13 @@ now=$(fingerprint)
 if [[ ! -x $out/Gravelon.Desktop || ! -f $out/fingerprint || $(cat "$out/fingerprint") != "$now" ]]; then
     echo "Building the game into $out/ (once; again only when the sources change)"
     rm -rf "$out"
-    dotnet build src/Gravelon.Desktop -c Release -o "$out" -nologo -v quiet
+    # Compiled ahead of time (ReadyToRun) for this machine's processor: a faster start and faster headless runs.
+    case $(uname -m) in
+        aarch64 | arm64) rid=linux-arm64 ;;
+        *) rid=linux-x64 ;;
+    esac
+    dotnet publish src/Gravelon.Desktop -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=true \
+        -o "$out" -nologo -v quiet
     echo "$now" > "$out/fingerprint"
 fi
 exec "$out/Gravelon.Desktop" "$@"

@@ -17,7 +17,8 @@ internal static class Program
 {
     const string Usage = """
         Usage: Gravelon.Balance [--seeds N] [--from A] [--to B] [--jobs J] [--out DIR]
-          --seeds N   seeds per sweep, 1..N (default 20)
+          --seeds N   seeds per sweep (default 20)
+          --first-seed S  the first of them (default 1)
           --from A    first level (default 1)
           --to B      last level (default 30)
           --jobs J    runs at once (default: every core)
@@ -28,7 +29,7 @@ internal static class Program
     static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "worker") return Worker(args.AsSpan(1).ToArray());
-        var options = new Dictionary<string, string> { ["seeds"] = "20", ["from"] = "1", ["to"] = "30", ["jobs"] = Environment.ProcessorCount.ToString(CultureInfo.InvariantCulture), ["out"] = "docs", ["only"] = "" };
+        var options = new Dictionary<string, string> { ["seeds"] = "20", ["from"] = "1", ["to"] = "30", ["jobs"] = Environment.ProcessorCount.ToString(CultureInfo.InvariantCulture), ["out"] = "docs", ["only"] = "", ["first-seed"] = "1" };
         for (int i = 0; i < args.Length; i++)
         {
             string name = args[i].StartsWith("--", StringComparison.Ordinal) ? args[i][2..] : "";
@@ -39,13 +40,14 @@ internal static class Program
             }
             options[name] = args[++i];
         }
-        int seeds, from, to, jobs;
+        int seeds, from, to, jobs, firstSeed;
         try
         {
             seeds = Positive(options["seeds"]);
             from = Positive(options["from"]);
             to = Positive(options["to"]);
             jobs = Positive(options["jobs"]);
+            firstSeed = Positive(options["first-seed"]);
             if (to < from) throw new FormatException("--to is below --from");
         }
         catch (FormatException e)
@@ -56,13 +58,13 @@ internal static class Program
         }
         string outDir = Path.GetFullPath(options["out"]);
         Directory.CreateDirectory(outDir);
-        string command = "dotnet run -c Release --project tools/Gravelon.Balance -- --seeds " + N(seeds) + " --from " + N(from) + " --to " + N(to);
+        string command = "dotnet run -c Release --project tools/Gravelon.Balance -- --seeds " + N(seeds) + " --from " + N(from) + " --to " + N(to) + (firstSeed == 1 ? "" : " --first-seed " + N(firstSeed));
         if (options["only"] is not ("" or "none" or "spend"))
         {
             Console.Error.Write(Usage);
             return 2;
         }
-        return Sweep(seeds, from, to, jobs, outDir, command, options["only"]);
+        return Sweep(firstSeed, seeds, from, to, jobs, outDir, command, options["only"]);
     }
 
     static int Positive(string s) =>
@@ -73,13 +75,14 @@ internal static class Program
     /// <summary>One run: its policy, seed and levels.</summary>
     sealed record Run(string Policy, int Seed, int From, int To, int Attempts, string OnLoss);
 
-    static int Sweep(int seeds, int from, int to, int jobs, string outDir, string command, string only)
+    static int Sweep(int firstSeed, int seeds, int from, int to, int jobs, string outDir, string command, string only)
     {
         const int Chunk = 5;
         var runs = new List<Run>();
         // The campaigns are the long runs: they go first so that the short ones fill the cores at the end.
-        if (only != "none") for (int s = 1; s <= seeds; s++) runs.Add(new Run("spend", s, from, to, 3, "stop"));
-        if (only != "spend") for (int s = 1; s <= seeds; s++)
+        int lastSeed = firstSeed + seeds - 1;
+        if (only != "none") for (int s = firstSeed; s <= lastSeed; s++) runs.Add(new Run("spend", s, from, to, 3, "stop"));
+        if (only != "spend") for (int s = firstSeed; s <= lastSeed; s++)
         {
             for (int a = from; a <= to; a += Chunk) runs.Add(new Run("none", s, a, Math.Min(to, a + Chunk - 1), 1, "next"));
         }
@@ -111,7 +114,7 @@ internal static class Program
         if (terminal) Console.Error.WriteLine();
         if (failed > 0) return 1;
 
-        var none = BalanceTable.From(Enumerable.Range(1, seeds).Select(s => (IReadOnlyList<CampaignAttempt>)runs
+        var none = BalanceTable.From(Enumerable.Range(firstSeed, seeds).Select(s => (IReadOnlyList<CampaignAttempt>)runs
             .Select((r, i) => (r, i)).Where(x => x.r.Policy == "none" && x.r.Seed == s).SelectMany(x => results[x.i]).ToList()).ToList());
         var spend = BalanceTable.From(runs.Select((r, i) => (r, i)).Where(x => x.r.Policy == "spend").Select(x => (IReadOnlyList<CampaignAttempt>)results[x.i]).ToList());
         if (only != "")
@@ -124,7 +127,7 @@ internal static class Program
         File.WriteAllText(Path.Combine(outDir, "balance-campaign.csv"), spend.ToCsv());
         Chart.Write(Path.Combine(outDir, "balance.png"), none, spend);
         var content = Gravelon.Game.Content.GameContent.LoadDefault();
-        File.WriteAllText(Path.Combine(outDir, "balance.md"), Report.Markdown(none, spend, content.Levels.strength, new Report.Context(command, seeds, from, to, jobs, Environment.ProcessorCount, sw.Elapsed)));
+        File.WriteAllText(Path.Combine(outDir, "balance.md"), Report.Markdown(none, spend, content.Levels.strength, new Report.Context(command, firstSeed, seeds, from, to, jobs, Environment.ProcessorCount, sw.Elapsed)));
         Console.WriteLine("Wrote " + Path.Combine(outDir, "balance.md") + " in " + sw.Elapsed.TotalSeconds.ToString("0", CultureInfo.InvariantCulture) + " s (" + N(runs.Count) + " runs, " + N(jobs) + " at once)");
         return 0;
     }
