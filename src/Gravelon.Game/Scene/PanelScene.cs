@@ -94,13 +94,13 @@ public static class PanelScene
         Box(inner, "face", size - new Vector2(36, 36), Vector2.Zero, Card, 42);
         Ribbon(inner, ribbon, ribbonStyle, -size.Y / 2, name: "title");
         header(inner);
-        Text(inner, "caption", caption, 56, new Vector2(0, -150), Palette.Text);
-        Text(inner, "hint", hint, 32, new Vector2(0, 110), Palette.TextDim);
+        Text(inner, "caption", caption, 56, new Vector2(0, -156), Palette.Text);
+        Text(inner, "hint", hint, 32, new Vector2(0, 104), Palette.TextDim);
         var figures = Rewards(inner);
         BigButton(inner, "ClaimButton", new Vector2(640, 140), new Vector2(0, 210), GoButton, "CLAIM x2", withAd)
             .WithIcon(IconKind.Ad, 66, -220, 40, Color.white);
-        var plainButton = BigButton(inner, "continue", new Vector2(420, 72), new Vector2(0, 395), QuietButton, "CONTINUE", plain);
-        plainButton.GetChild("label")!.GetComponent<Label>()!.FontSize = 40;
+        var plainButton = BigButton(inner, "continue", new Vector2(420, 64), new Vector2(0, 395), QuietButton, "CONTINUE", plain);
+        plainButton.GetChild("label")!.GetComponent<Label>()!.FontSize = 36;
         protector = Protector(inner, name.Replace("Panel", "ButtonProtector", StringComparison.Ordinal));
         FillsFigures(panel, figures, isFail, plainButton);
         panel.SetActive(false);

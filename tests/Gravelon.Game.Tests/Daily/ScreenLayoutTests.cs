@@ -108,7 +108,8 @@ public class ScreenLayoutTests
             Assert.True(rects[i].Item2.y >= 0 && rects[i].Item2.yMax <= canvas.Y, rects[i].p + " leaves the canvas: " + rects[i].Item2);
             for (int k = i + 1; k < rects.Count; k++)
             {
-                Assert.False(Overlap(rects[i].Item2, rects[k].Item2), panel.Name + ": " + rects[i].p + " " + rects[i].Item2 + " overlaps " + rects[k].p + " " + rects[k].Item2);
+                // A few pixels apart at least, so that parts do not seem to touch.
+                Assert.False(Overlap(rects[i].Item2.Inflate(2), rects[k].Item2.Inflate(2)), panel.Name + ": " + rects[i].p + " " + rects[i].Item2 + " overlaps " + rects[k].p + " " + rects[k].Item2);
             }
         }
     }
