@@ -28,9 +28,12 @@ public static class CardScene
         cm.card3Area = panel.Element("card3Area", new Vector2(10, 10), new Vector2(350, 0));
         cm.cardsArea = panel.Element("cardsArea", new Vector2(10, 10), Vector2.Zero);
 
-        var refresh = Widgets.PillButton(panel, "refreshButton", new Vector2(520, 140), new Vector2(0, 420), Palette.InfoButton, "NEW CARDS", cm.refreshButtonAction);
-        refresh.GetChild("label")!.LocalPosition = new Vector3(-50, 0, 0);
-        var pill = Widgets.Box(refresh, "ad", new Vector2(120, 72), new Vector2(170, 0), Palette.Accent, 36);
+        // The caption and the AD pill side by side with a clear gap between them.
+        var refresh = Widgets.PillButton(panel, "refreshButton", new Vector2(600, 140), new Vector2(0, 420), Palette.InfoButton, "NEW CARDS", cm.refreshButtonAction);
+        var caption = refresh.GetChild("label")!;
+        caption.LocalPosition = new Vector3(-70, 0, 0);
+        caption.GetComponent<Label>()!.MaxWidth = 330;
+        var pill = Widgets.Box(refresh, "ad", new Vector2(120, 72), new Vector2(210, 0), Palette.Accent, 36);
         Widgets.Text(pill, "text", "AD", 44, Vector2.Zero, Color.FromHex("#3A2A00")).Outline = false;
         cm.refreshButton = refresh;
         panel.SetActive(false);

@@ -400,9 +400,14 @@ public static class CombatScene
             duration.CornerRadius = 7;
             duration.Fill = FillMethod.Horizontal;
             durationObj.SetActive(false);
-            var levelObj = slot.Element("level", new Vector2(60, 50), new Vector2(55, -55));
+            // The in-level level on a badge at the slot's corner, so it reads as a mark on the icon, not a stray digit over it.
+            var levelObj = slot.Element("level", new Vector2(60, 60), new Vector2(62, -62));
+            var badge = levelObj.AddComponent<Image>();
+            badge.Shape = ImageShape.Circle;
+            badge.Color = new Color(0.06f, 0.05f, 0.13f, 0.92f);
             var level = levelObj.AddComponent<Label>();
-            level.FontSize = 44;
+            level.FontSize = 38;
+            level.MaxWidth = 54;
             level.Color = Palette.Accent;
             levelObj.SetActive(false);
             wm.bottomBarSlots.Add(slot);
