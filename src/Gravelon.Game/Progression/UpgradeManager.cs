@@ -75,6 +75,12 @@ public sealed class UpgradeManager : Component
     /// <summary>Shown when only the experience is short.</summary>
     public SceneObject? notenoughExpArea;
 
+    /// <summary>The gold notice's caption when only gold is short.</summary>
+    public const string GoldShortCaption = "Win levels to earn more gold";
+
+    /// <summary>The gold notice's caption when experience is short too.</summary>
+    public const string BothShortCaption = "Gold and experience are both short";
+
     /// <summary>Played on a successful upgrade.</summary>
     public SceneObject? upgradeEffect;
 
@@ -322,7 +328,13 @@ public sealed class UpgradeManager : Component
         int expNeed = getExpNeed(level);
         bool enoughGold = gm.goldManager.currentGold >= goldNeed;
         bool enoughExp = p.totalExp >= expNeed;
-        if (!enoughGold) notenoughGoldArea?.SetActive(true);
+        if (!enoughGold)
+        {
+            // One notice at a time: the gold one says when the experience is short as well.
+            if (notenoughGoldArea?.Find("card/caption")?.GetComponent<Label>() is { } caption)
+                caption.Text = enoughExp ? GoldShortCaption : BothShortCaption;
+            notenoughGoldArea?.SetActive(true);
+        }
         if (!enoughExp && notenoughGoldArea?.ActiveSelf != true) notenoughExpArea?.SetActive(true);
         if (enoughGold && enoughExp) Engine.Store.Atomically(() =>
         {

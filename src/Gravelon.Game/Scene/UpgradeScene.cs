@@ -55,7 +55,7 @@ public static class UpgradeScene
         Text(area, "hint", "Tap a weapon to upgrade it", 34, new Vector2(0, 420), Palette.TextDim);
 
         var card = BuildCard(area, um);
-        um.notenoughGoldArea = ClickingNotice(area, "notenoughGoldArea", "NOT ENOUGH GOLD", "Win levels to earn more gold");
+        um.notenoughGoldArea = ClickingNotice(area, "notenoughGoldArea", "NOT ENOUGH GOLD", UpgradeManager.GoldShortCaption);
         um.notenoughExpArea = ClickingNotice(area, "notenoughExpArea", "NOT ENOUGH EXPERIENCE", "A weapon earns experience with its kills");
         return new UpgradeParts(um.upgradeContentArea, card);
     }

@@ -65,6 +65,12 @@ public class UpgradeTests
         Assert.Equal(upgraded ? Gravelon.Game.Cards.StatMath.AddScaled(Gravelon.Game.Cards.StatMath.AddScaled(attack, 0.1f), 0.4f) : attack, g.Stats(1).attack, 4);
         Assert.Equal(goldNotice, u.notenoughGoldArea!.ActiveSelf);
         Assert.Equal(expNotice, u.notenoughExpArea!.ActiveSelf);
+        if (goldNotice)
+        {
+            // The one notice shown names every price that is short.
+            var caption = u.notenoughGoldArea.Find("card/caption")!.GetComponent<Label>()!.Text;
+            Assert.Equal(exp < 110 ? UpgradeManager.BothShortCaption : UpgradeManager.GoldShortCaption, caption);
+        }
         Assert.Equal(upgraded, u.upgradeEffect!.ActiveSelf);
         Assert.Equal(upgraded, g.Store.HasKey("wp-1"));
         Assert.True(u.updateCard!.ActiveSelf);
