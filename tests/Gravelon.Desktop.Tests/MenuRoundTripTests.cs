@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Gravelon.Platform.Diagnostics;
 using Gravelon.Platform.Storage;
 
@@ -15,23 +14,8 @@ public class MenuRoundTripTests
     static (int code, string output) Run(string dir, params string[] args)
     {
         string program = Path.Combine(AppContext.BaseDirectory, "Gravelon.Desktop.dll");
-        var psi = new ProcessStartInfo(XvfbFactAttribute.XvfbRun!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", program }.Concat(args)) psi.ArgumentList.Add(a);
-        psi.ArgumentList.Add("--data-dir");
-        psi.ArgumentList.Add(Path.Combine(dir, "data"));
-        psi.ArgumentList.Add("--window");
-        psi.ArgumentList.Add("540x960");
-        psi.ArgumentList.Add("--seed");
-        psi.ArgumentList.Add("1");
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail("the program did not exit within two minutes");
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
+        return XvfbFactAttribute.RunUnder(new[] { "dotnet", program }.Concat(args)
+            .Concat(new[] { "--data-dir", Path.Combine(dir, "data"), "--window", "540x960", "--seed", "1" }));
     }
 
     [XvfbFact]

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Gravelon.Desktop.Tests;
 
 public class RealWindowTests
@@ -21,27 +19,9 @@ public class RealWindowTests
             string program = Path.Combine(AppContext.BaseDirectory, "Gravelon.Desktop.dll");
             // 580 x 960 is a little wider than 9:16: the canvas takes that shape (1080 x 1788) and fills the window,
             // and the band of that shape keeps the full-size loading bar.
-            var psi = new ProcessStartInfo(XvfbFactAttribute.XvfbRun!)
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", program,
-                         "shot", "--at", "2", "--out", png, "--data-dir", Path.Combine(dir.FullName, "data"), "--window", "580x960", "--seed", "1" })
-            {
-                psi.ArgumentList.Add(a);
-            }
-            using var p = Process.Start(psi)!;
-            var stdout = p.StandardOutput.ReadToEndAsync();
-            var stderr = p.StandardError.ReadToEndAsync();
-            if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
-            {
-                p.Kill(entireProcessTree: true);
-                Assert.Fail("the program did not exit within two minutes");
-            }
-            string output = stdout.Result + stderr.Result;
-            Assert.True(p.ExitCode == 0, "exit code " + p.ExitCode + ":\n" + output);
+            var (exitCode, output) = XvfbFactAttribute.RunUnder(new[] { "dotnet", program,
+                "shot", "--at", "2", "--out", png, "--data-dir", Path.Combine(dir.FullName, "data"), "--window", "580x960", "--seed", "1" });
+            Assert.True(exitCode == 0, "exit code " + exitCode + ":\n" + output);
             Assert.True(File.Exists(Path.Combine(dir.FullName, "data", "gravelon.log")), "no log in the data folder:\n" + output);
 
             var img = PngImage.Read(png);

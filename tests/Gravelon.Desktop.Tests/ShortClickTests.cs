@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Gravelon.Desktop.Device;
 using Gravelon.Platform.Diagnostics;
 using Gravelon.Platform.Storage;
@@ -50,23 +49,8 @@ public class ShortClickTests
                 done
                 wait $game
                 """);
-            var psi = new ProcessStartInfo(XvfbFactAttribute.XvfbRun!)
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "bash", script }) psi.ArgumentList.Add(a);
-            using var p = Process.Start(psi)!;
-            var stdout = p.StandardOutput.ReadToEndAsync();
-            var stderr = p.StandardError.ReadToEndAsync();
-            if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
-            {
-                p.Kill(entireProcessTree: true);
-                Assert.Fail("the program did not exit within two minutes");
-            }
-            string output = stdout.Result + stderr.Result;
-            Assert.True(p.ExitCode == 0, "exit code " + p.ExitCode + ":\n" + output);
+            var (exitCode, output) = XvfbFactAttribute.RunUnder(new[] { "bash", script });
+            Assert.True(exitCode == 0, "exit code " + exitCode + ":\n" + output);
 
             using var after = new SqliteSettingsStore(db, new DebugLog(false, null, false));
             Assert.True(after.HasKey("lastCollectTime"), "the click did not collect the day's reward:\n" + output);

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Gravelon.Desktop.Tests;
 
 public sealed class ShotOutTests : IDisposable
@@ -34,7 +32,7 @@ public sealed class ShotOutTests : IDisposable
     {
         string png = Blocked("shot.png");
         string program = Path.Combine(AppContext.BaseDirectory, "Gravelon.Desktop.dll");
-        var args = new List<string> { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", program, "--data-dir", Path.Combine(dir.FullName, "data") };
+        var args = new List<string> { "dotnet", program, "--data-dir", Path.Combine(dir.FullName, "data") };
         if (how == "command")
         {
             args.AddRange(["shot", "--at", "0.5", "--out", png]);
@@ -45,18 +43,8 @@ public sealed class ShotOutTests : IDisposable
             File.WriteAllText(script, "at 0.5 shot " + png + "\nat 20 exit\n");
             args.AddRange(["--script", script]);
         }
-        var psi = new ProcessStartInfo(XvfbFactAttribute.XvfbRun!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail("the program did not exit within two minutes");
-        }
-        string output = stdout.Result + stderr.Result;
-        Assert.True(p.ExitCode == 1, "exit code " + p.ExitCode + ":\n" + output);
+        var (exitCode, output) = XvfbFactAttribute.RunUnder(args);
+        Assert.True(exitCode == 1, "exit code " + exitCode + ":\n" + output);
         Assert.Single(output.Split('\n'), l => l.StartsWith("Could not write the shot to " + png + ": ", StringComparison.Ordinal));
         Assert.DoesNotContain("Unhandled exception", output, StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", output, StringComparison.Ordinal);

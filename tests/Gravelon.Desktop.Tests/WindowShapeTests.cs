@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Gravelon.Platform.Diagnostics;
 using Gravelon.Platform.Storage;
 
@@ -15,18 +14,8 @@ public class WindowShapeTests
         string program = Path.Combine(AppContext.BaseDirectory, "Gravelon.Desktop.dll");
         string script = Path.Combine(dir.FullName, name + ".sh");
         File.WriteAllText(script, "GAME=\"dotnet " + program + "\"\n" + body);
-        var psi = new ProcessStartInfo(XvfbFactAttribute.XvfbRun!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "bash", script }) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail("the program did not exit within two minutes");
-        }
-        string output = stdout.Result + stderr.Result;
-        Assert.True(p.ExitCode == 0, "exit code " + p.ExitCode + ":\n" + output);
+        var (exitCode, output) = XvfbFactAttribute.RunUnder(new[] { "bash", script });
+        Assert.True(exitCode == 0, "exit code " + exitCode + ":\n" + output);
         return output;
     }
 
