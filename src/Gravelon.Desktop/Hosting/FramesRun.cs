@@ -23,7 +23,7 @@ internal sealed class FramesRun : WindowRun
     {
         ArgumentNullException.ThrowIfNull(clock);
         // Seconds from the process's start to the first frame shown.
-        if (firstFrameSeconds < 0) firstFrameSeconds = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds;
+        if (firstFrameSeconds < 0) firstFrameSeconds = SinceProgramStart().TotalSeconds;
         if (clock.Time < after) return;
         update.Add(updateMs);
         draw.Add(drawMs);

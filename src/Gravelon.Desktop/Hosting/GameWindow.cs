@@ -199,7 +199,7 @@ internal sealed class GameWindow : IDisposable
             if (!firstFrameShown)
             {
                 firstFrameShown = true;
-                log("First frame shown " + Math.Round((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds) + " ms after the program started");
+                log("First frame shown " + Math.Round(WindowRun.SinceProgramStart().TotalMilliseconds) + " ms after the program started");
             }
             run.FrameDone(engine.Clock, (t1 - t0) * tickToMs, (t2 - t1) * tickToMs, (t4 - t3) * tickToMs);
         }

@@ -5,6 +5,9 @@ namespace Gravelon.Desktop.Hosting;
 /// <summary>What a command does with the window's loop: how long each frame is, what happens before it is shown, when it ends.</summary>
 internal abstract class WindowRun
 {
+    /// <summary>Time since the program's process started (what the first-frame figures count).</summary>
+    public static TimeSpan SinceProgramStart() => DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+
     /// <summary>True once the run is over; the loop then closes the window.</summary>
     public bool Finished { get; protected set; }
 
