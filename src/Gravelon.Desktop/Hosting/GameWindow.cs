@@ -123,8 +123,8 @@ internal sealed class GameWindow : IDisposable
         var canvasMap = new CanvasMapping();
         var worldMap = new WorldMapping(engine.Camera);
         using var glows = new GlowTextures();
-        var canvasPainter = new RaylibPainter(canvasMap, font, glows);
-        var worldPainter = new RaylibPainter(worldMap, font, glows);
+        var canvasPainter = new RaylibPainter(canvasMap, font, glows, run.Counts);
+        var worldPainter = new RaylibPainter(worldMap, font, glows, run.Counts);
         var drawList = new DrawList();
         double tickToMs = 1000.0 / Stopwatch.Frequency;
         using var sound = audioOpen ? new Audio.RaylibAudioBackend(log) : null;
@@ -160,6 +160,7 @@ internal sealed class GameWindow : IDisposable
             canvasMap.Letterbox = box;
             worldMap.Letterbox = box;
 
+            run.BeforeUpdate(session);
             long t0 = Stopwatch.GetTimestamp();
             // The state once a frame, and any press over the window since the last one, so that a click shorter than a frame counts.
             if (presses != null && presses.TakePresses() > 0 && Raylib.IsCursorOnScreen()) engine.Pointer.ReportPress();
@@ -170,6 +171,7 @@ internal sealed class GameWindow : IDisposable
             sound?.Update();
             long t1 = Stopwatch.GetTimestamp();
 
+            run.Counts.Reset();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(BarColor);
             var vp = box.Viewport;
