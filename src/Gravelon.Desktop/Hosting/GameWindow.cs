@@ -123,8 +123,9 @@ internal sealed class GameWindow : IDisposable
         var canvasMap = new CanvasMapping();
         var worldMap = new WorldMapping(engine.Camera);
         using var glows = new GlowTextures();
-        var canvasPainter = new RaylibPainter(canvasMap, font, glows, run.Counts);
-        var worldPainter = new RaylibPainter(worldMap, font, glows, run.Counts);
+        using var sprites = new SpriteAtlas(font);
+        var canvasPainter = new RaylibPainter(canvasMap, font, glows, run.Counts, sprites);
+        var worldPainter = new RaylibPainter(worldMap, font, glows, run.Counts, sprites);
         var drawList = new DrawList();
         double tickToMs = 1000.0 / Stopwatch.Frequency;
         using var sound = audioOpen ? new Audio.RaylibAudioBackend(log) : null;
@@ -172,6 +173,8 @@ internal sealed class GameWindow : IDisposable
             long t1 = Stopwatch.GetTimestamp();
 
             run.Counts.Reset();
+            // Pictures first asked for in the last frame, rendered once for all the frames after.
+            sprites.RenderPending();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(BarColor);
             var vp = box.Viewport;

@@ -13,11 +13,13 @@ internal sealed class RaylibPainter : IPainter
     readonly FontAtlas font;
     readonly GlowTextures glows;
     readonly PaintCounts counts;
+    readonly SpriteAtlas? sprites;
     Vector2[] scratch = new Vector2[64];
 
     /// <summary>A painter over a mapping; painters of one window share their glow textures (the caller disposes them).</summary>
-    public RaylibPainter(ISpaceMapping map, FontAtlas font, GlowTextures? glows = null, PaintCounts? counts = null)
+    public RaylibPainter(ISpaceMapping map, FontAtlas font, GlowTextures? glows = null, PaintCounts? counts = null, SpriteAtlas? sprites = null)
     {
+        this.sprites = sprites;
         this.map = map;
         this.font = font;
         this.glows = glows ?? new GlowTextures();
@@ -41,8 +43,18 @@ internal sealed class RaylibPainter : IPainter
     /// <summary>An angle of the space as Raylib measures it in the window (clockwise, y down).</summary>
     float Angle(float degrees) => map.FlipsY ? -degrees : degrees;
 
-    static int Segments(float radiusPx, float sweepDegrees) =>
-        Math.Clamp((int)(MathF.Sqrt(Math.Max(radiusPx, 1f)) * 4f * Math.Abs(sweepDegrees) / 360f), 6, 96);
+    /// <summary>
+    /// Segments of an arc: as few as keep the straight edges within half a pixel of the true curve (so small circles
+    /// take few), at least enough for the arc to read as round.
+    /// </summary>
+    internal static int Segments(float radiusPx, float sweepDegrees)
+    {
+        float r = Math.Max(radiusPx, 1f);
+        // A chord of angle a strays r(1 - cos(a/2)) from the curve.
+        float step = 2f * MathF.Acos(Math.Max(0f, 1f - 0.5f / r));
+        int full = (int)MathF.Ceiling(2f * MathF.PI / step);
+        return Math.Clamp((int)MathF.Ceiling(full * Math.Abs(sweepDegrees) / 360f), 6, 96);
+    }
 
     public void FillRect(Rect r, PColor color)
     {
@@ -205,5 +217,25 @@ internal sealed class RaylibPainter : IPainter
         var tint = new RColor(B(color.r), B(color.g), B(color.b), (byte)255);
         counts.Add(2);
         Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(c.X - r, c.Y - r, 2 * r, 2 * r), Vector2.Zero, 0, tint);
+    }
+
+    /// <summary>The sprite from the atlas as one turned, tinted quad; drawn from its primitives until the atlas has it.</summary>
+    public void Sprite(ISprite sprite, int variant, Vector2 center, Vector2 forward, float size, float zoom, PColor tint)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        float px = size * map.Scale;
+        if (sprites == null || !sprites.TryGet(sprite, variant, px, map.FlipsY, out var source))
+        {
+            sprite.DrawSprite(this, variant, center, forward, size * zoom, tint);
+            return;
+        }
+        // The picture was rendered at the size rounded to a quarter pixel; its square is shown at the size asked for.
+        float rendered = MathF.Round(px * 4) / 4;
+        float k = zoom * px / rendered;
+        float w = source.Width * k, h = source.Height * k;
+        var c = map.ToWindow(center);
+        float degrees = MathF.Atan2(forward.Y, forward.X) * (180f / MathF.PI);
+        counts.Add(2);
+        Raylib.DrawTexturePro(sprites.Texture, source, new Rectangle(c.X, c.Y, w, h), new Vector2(w / 2, h / 2), Angle(degrees), C(tint));
     }
 }
