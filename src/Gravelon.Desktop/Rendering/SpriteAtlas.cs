@@ -54,7 +54,7 @@ internal sealed class SpriteAtlas : IDisposable
     RColor[] pixels = [];
 
     /// <summary>An atlas of <paramref name="side"/> pixels square (the textures are made when first needed).</summary>
-    public SpriteAtlas(FontAtlas font, int side = 2048, int scratchSide = 1024)
+    public SpriteAtlas(FontAtlas font, int side = 4096, int scratchSide = 1024)
     {
         this.font = font;
         this.side = side;
@@ -102,6 +102,13 @@ internal sealed class SpriteAtlas : IDisposable
             for (; done < pending.Count; done++)
             {
                 var p = pending[done];
+                // A pooled drawable may have taken another look since it asked (a number grown, an enemy of another
+                // kind): its picture is asked for again when it is next drawn.
+                if (p.Sprite.SpriteLook != p.Key.Look)
+                {
+                    queued.Remove(p.Key);
+                    continue;
+                }
                 if (sx + p.Side > scratchSide)
                 {
                     sx = 0;
@@ -223,13 +230,13 @@ internal sealed class SpriteAtlas : IDisposable
         shelfX = shelfY = shelfHeight = 0;
     }
 
-    void Make()
+    unsafe void Make()
     {
         if (made) return;
         made = true;
-        var image = Raylib.GenImageColor(side, side, new RColor(0, 0, 0, 0));
-        texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
+        // Only the parts written are ever read, so the texture starts without contents (no large image in memory).
+        uint id = Rlgl.LoadTexture(null, side, side, PixelFormat.UncompressedR8G8B8A8, 1);
+        texture = new Texture2D { Id = id, Width = side, Height = side, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         scratch = Raylib.LoadRenderTexture(scratchSide, scratchSide);
     }
