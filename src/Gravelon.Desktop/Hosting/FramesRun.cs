@@ -20,7 +20,7 @@ internal sealed class FramesRun : WindowRun
     readonly bool stress;
     readonly TextWriter output;
     readonly FrameTimes update = new(), draw = new(), present = new(), work = new();
-    long primitives, triangles;
+    readonly Rendering.PaintCounts drawn = new();
     double firstFrameSeconds = -1;
     CrowdedLevel? crowd;
     double crowdSince = double.PositiveInfinity;
@@ -57,12 +57,23 @@ internal sealed class FramesRun : WindowRun
         draw.Add(drawMs);
         present.Add(presentMs);
         work.Add(updateMs + drawMs);
-        primitives += Counts.Primitives;
-        triangles += Counts.Triangles;
+        drawn.Add(Counts);
         if (update.Count < count) return;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"frames\":{count},\"from_game_time\":{(stress ? crowdSince + StressWarmUp : after):0.###},\"stress\":{(stress ? "true" : "false")},\"update_ms\":{Json(update)},\"draw_ms\":{Json(draw)},\"update_and_draw_ms\":{Json(work)},\"present_ms\":{Json(present)},\"primitives\":{primitives / count},\"triangles\":{triangles / count},\"first_frame_s\":{firstFrameSeconds:0.000}}}"));
+            $"{{\"frames\":{count},\"from_game_time\":{(stress ? crowdSince + StressWarmUp : after):0.###},\"stress\":{(stress ? "true" : "false")},\"update_ms\":{Json(update)},\"draw_ms\":{Json(draw)},\"update_and_draw_ms\":{Json(work)},\"present_ms\":{Json(present)},\"primitives\":{drawn.Primitives / count},\"triangles\":{drawn.Triangles / count},\"per_frame\":{Kinds(drawn, count)},\"first_frame_s\":{firstFrameSeconds:0.000}}}"));
         Finished = true;
+    }
+
+    /// <summary>Primitives of each kind drawn a frame, and the triangles they make: {"circle":[n,triangles],...}.</summary>
+    static string Kinds(Rendering.PaintCounts c, int frames)
+    {
+        var parts = new List<string>();
+        foreach (var kind in Enum.GetValues<Rendering.PaintKind>())
+        {
+            if (c.Of(kind) == 0) continue;
+            parts.Add(string.Create(CultureInfo.InvariantCulture, $"\"{kind.ToString().ToLowerInvariant()}\":[{c.Of(kind) / frames},{c.TrianglesOf(kind) / frames}]"));
+        }
+        return "{" + string.Join(",", parts) + "}";
     }
 
     static string Json(FrameTimes t) =>

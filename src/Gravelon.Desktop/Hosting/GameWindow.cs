@@ -24,11 +24,13 @@ internal sealed class GameWindow : IDisposable
 
     readonly FontAtlas font;
     readonly bool audioOpen;
+    readonly bool spritesWanted;
     Action<string> log;
     bool firstFrameShown;
 
-    GameWindow(FontAtlas font, bool audioOpen, Action<string> log)
+    GameWindow(FontAtlas font, bool audioOpen, bool spritesWanted, Action<string> log)
     {
+        this.spritesWanted = spritesWanted;
         this.font = font;
         this.audioOpen = audioOpen;
         this.log = log;
@@ -71,7 +73,9 @@ internal sealed class GameWindow : IDisposable
             audio = Raylib.IsAudioDeviceReady();
         }
         log(SoundLine(wish, tryDevice, audio));
-        return new GameWindow(font, audio, log);
+        bool sprites = SpriteAtlas.Wanted(environment);
+        if (!sprites) log("Sprites are drawn from their primitives every frame (GRAVELON_SPRITES=off)");
+        return new GameWindow(font, audio, sprites, log);
     }
 
     /// <summary>Shows a window opened hidden, at the given size, and sends its later lines to <paramref name="gameLog"/>.</summary>
@@ -123,7 +127,7 @@ internal sealed class GameWindow : IDisposable
         var canvasMap = new CanvasMapping();
         var worldMap = new WorldMapping(engine.Camera);
         using var glows = new GlowTextures();
-        using var sprites = new SpriteAtlas(font);
+        using var sprites = spritesWanted ? new SpriteAtlas(font) : null;
         var canvasPainter = new RaylibPainter(canvasMap, font, glows, run.Counts, sprites);
         var worldPainter = new RaylibPainter(worldMap, font, glows, run.Counts, sprites);
         var drawList = new DrawList();
@@ -174,7 +178,7 @@ internal sealed class GameWindow : IDisposable
 
             run.Counts.Reset();
             // Pictures first asked for in the last frame, rendered once for all the frames after.
-            sprites.RenderPending();
+            sprites?.RenderPending();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(BarColor);
             var vp = box.Viewport;

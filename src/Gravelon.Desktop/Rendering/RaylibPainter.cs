@@ -58,7 +58,7 @@ internal sealed class RaylibPainter : IPainter
 
     public void FillRect(Rect r, PColor color)
     {
-        counts.Add(2);
+        counts.Add(PaintKind.Rect, 2);
         Raylib.DrawRectangleRec(ToWindow(r), C(color));
     }
 
@@ -69,11 +69,11 @@ internal sealed class RaylibPainter : IPainter
         float rpx = Math.Min(radius * map.Scale, shortSide / 2);
         if (rpx < 0.5f || shortSide <= 0)
         {
-            counts.Add(2);
+            counts.Add(PaintKind.Rect, 2);
             Raylib.DrawRectangleRec(w, C(color));
             return;
         }
-        counts.Add(4 * Segments(rpx, 90) + 10);
+        counts.Add(PaintKind.RoundedRect, 4 * Segments(rpx, 90) + 10);
         // Raylib's roundness is the corner radius over half the shorter side.
         Raylib.DrawRectangleRounded(w, rpx * 2 / shortSide, Segments(rpx, 90), C(color));
     }
@@ -82,7 +82,7 @@ internal sealed class RaylibPainter : IPainter
     {
         var w = ToWindow(r);
         var (top, bottom) = map.FlipsY ? (atMaxY, atMinY) : (atMinY, atMaxY);
-        counts.Add(2);
+        counts.Add(PaintKind.Gradient, 2);
         Raylib.DrawRectangleGradientV((int)MathF.Round(w.X), (int)MathF.Round(w.Y), (int)MathF.Round(w.Width), (int)MathF.Round(w.Height), C(top), C(bottom));
     }
 
@@ -90,7 +90,7 @@ internal sealed class RaylibPainter : IPainter
     {
         var c = map.ToWindow(center);
         var s = Vector2.Abs(size) * map.Scale;
-        counts.Add(2);
+        counts.Add(PaintKind.Quad, 2);
         Raylib.DrawRectanglePro(new Rectangle(c.X, c.Y, s.X, s.Y), s / 2, Angle(rotation), C(color));
     }
 
@@ -99,7 +99,7 @@ internal sealed class RaylibPainter : IPainter
         float r = radius * map.Scale;
         if (r <= 0) return;
         int segments = Segments(r, 360);
-        counts.Add(segments);
+        counts.Add(PaintKind.Circle, segments);
         Raylib.DrawCircleSector(map.ToWindow(center), r, 0, 360, segments, C(color));
     }
 
@@ -111,7 +111,7 @@ internal sealed class RaylibPainter : IPainter
         float inner = Math.Min(innerRadius, outerRadius) * map.Scale;
         if (outer <= 0 || b - a <= 0) return;
         int segments = Segments(outer, b - a);
-        counts.Add(2 * segments);
+        counts.Add(PaintKind.Ring, 2 * segments);
         Raylib.DrawRing(map.ToWindow(center), inner, outer, a, b, segments, C(color));
     }
 
@@ -119,7 +119,7 @@ internal sealed class RaylibPainter : IPainter
     {
         Span<Vector2> p = [map.ToWindow(a), map.ToWindow(b), map.ToWindow(c)];
         Winding.MakeDrawable(p);
-        counts.Add(1);
+        counts.Add(PaintKind.Triangle, 1);
         Raylib.DrawTriangle(p[0], p[1], p[2], C(color));
     }
 
@@ -130,13 +130,13 @@ internal sealed class RaylibPainter : IPainter
         var p = scratch.AsSpan(0, points.Length);
         for (int i = 0; i < points.Length; i++) p[i] = map.ToWindow(points[i]);
         Winding.MakeDrawable(p);
-        counts.Add(p.Length - 2);
+        counts.Add(PaintKind.Polygon, p.Length - 2);
         fixed (Vector2* ptr = p) Raylib.DrawTriangleFan(ptr, p.Length, C(color));
     }
 
     public void Line(Vector2 a, Vector2 b, float width, PColor color)
     {
-        counts.Add(2);
+        counts.Add(PaintKind.Line, 2);
         Raylib.DrawLineEx(map.ToWindow(a), map.ToWindow(b), Math.Max(1f, width * map.Scale), C(color));
     }
 
@@ -198,7 +198,7 @@ internal sealed class RaylibPainter : IPainter
         {
             int cp = rune.Value;
             int index = Raylib.GetGlyphIndex(f, cp);
-            if (cp != ' ' && cp != '\t') counts.Add(2);
+            if (cp != ' ' && cp != '\t') counts.Add(PaintKind.Glyph, 2);
             if (cp != ' ' && cp != '\t') Raylib.DrawTextCodepoint(f, cp, new Vector2(at.X + x, at.Y), px, tint);
             var glyph = f.Glyphs[index];
             x += glyph.AdvanceX == 0 ? f.Recs[index].Width * scale : glyph.AdvanceX * scale;
@@ -215,7 +215,7 @@ internal sealed class RaylibPainter : IPainter
         var texture = glows.Get(steps, each);
         var c = map.ToWindow(center);
         var tint = new RColor(B(color.r), B(color.g), B(color.b), (byte)255);
-        counts.Add(2);
+        counts.Add(PaintKind.Glow, 2);
         Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(c.X - r, c.Y - r, 2 * r, 2 * r), Vector2.Zero, 0, tint);
     }
 
@@ -235,7 +235,7 @@ internal sealed class RaylibPainter : IPainter
         float w = source.Width * k, h = source.Height * k;
         var c = map.ToWindow(center);
         float degrees = MathF.Atan2(forward.Y, forward.X) * (180f / MathF.PI);
-        counts.Add(2);
+        counts.Add(PaintKind.Sprite, 2);
         Raylib.DrawTexturePro(sprites.Texture, source, new Rectangle(c.X, c.Y, w, h), new Vector2(w / 2, h / 2), Angle(degrees), C(tint));
     }
 }

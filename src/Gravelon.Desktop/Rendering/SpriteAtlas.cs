@@ -38,6 +38,10 @@ internal sealed class SpriteAtlas : IDisposable
         }
     }
 
+    /// <summary>Whether pictures are drawn from the atlas: GRAVELON_SPRITES=off draws every one from its primitives each time.</summary>
+    public static bool Wanted(Func<string, string?> environment) =>
+        environment("GRAVELON_SPRITES")?.Trim().ToLowerInvariant() is not ("off" or "0" or "false");
+
     /// <summary>Largest picture side held, in pixels; bigger ones are drawn from their primitives.</summary>
     public const int MaxSide = 256;
 
@@ -169,19 +173,20 @@ internal sealed class SpriteAtlas : IDisposable
     /// Premultiplied texels to straight ones, and the colour of fully transparent texels from their neighbours, so
     /// that filtering across a picture's edge blends with the picture's own colour rather than black.
     /// </summary>
-    internal static void Straighten(Span<RColor> px, int side)
+    internal static void Straighten(Span<RColor> px, int width)
     {
+        int height = px.Length / width;
         for (int i = 0; i < px.Length; i++)
         {
             var c = px[i];
             if (c.A == 0 || c.A == 255) continue;
             px[i] = new RColor(Div(c.R, c.A), Div(c.G, c.A), Div(c.B, c.A), c.A);
         }
-        for (int y = 0; y < side; y++)
+        for (int y = 0; y < height; y++)
         {
-            for (int x = 0; x < side; x++)
+            for (int x = 0; x < width; x++)
             {
-                int i = y * side + x;
+                int i = y * width + x;
                 if (px[i].A != 0) continue;
                 int r = 0, g = 0, b = 0, n = 0;
                 for (int dy = -1; dy <= 1; dy++)
@@ -189,8 +194,8 @@ internal sealed class SpriteAtlas : IDisposable
                     for (int dx = -1; dx <= 1; dx++)
                     {
                         int xx = x + dx, yy = y + dy;
-                        if ((dx == 0 && dy == 0) || xx < 0 || yy < 0 || xx >= side || yy >= side) continue;
-                        var q = px[yy * side + xx];
+                        if ((dx == 0 && dy == 0) || xx < 0 || yy < 0 || xx >= width || yy >= height) continue;
+                        var q = px[yy * width + xx];
                         if (q.A == 0) continue;
                         r += q.R;
                         g += q.G;
