@@ -149,8 +149,18 @@ internal static class Commands
         // The backend starts and the content is read on the pool while the window opens, hidden, on this thread; the
         // game itself belongs to this thread (its controller is per thread) and starts once the window is ready. The
         // window appears, at the size the game asks for, just before the first frame.
-        var backendStarting = launch.BackendUrl == null ? Task.Run(() => EmbeddedBackend.TryStart(ctx.Error)) : Task.FromResult<EmbeddedBackend?>(null);
-        var contentReading = Task.Run(Game.Content.GameContent.LoadDefault);
+        var backendStarting = launch.BackendUrl == null ? Task.Run(() =>
+        {
+            var started = EmbeddedBackend.TryStart(ctx.Error);
+            StartupSteps.Mark("backend started");
+            return started;
+        }) : Task.FromResult<EmbeddedBackend?>(null);
+        var contentReading = Task.Run(() =>
+        {
+            var content = Game.Content.GameContent.LoadDefault();
+            StartupSteps.Mark("content read");
+            return content;
+        });
         var early = new List<string>();
         GameWindow window;
         try
@@ -165,7 +175,9 @@ internal static class Commands
         StartedGame started;
         try
         {
-            started = StartGame(launch, ctx, backendStarting.GetAwaiter().GetResult(), contentReading);
+            var backend = backendStarting.GetAwaiter().GetResult();
+            StartupSteps.Mark("backend waited for");
+            started = StartGame(launch, ctx, backend, contentReading);
         }
         catch (Game.Content.ContentException e)
         {
@@ -183,6 +195,7 @@ internal static class Commands
         var session = started.Session;
         // The start-up summary and what the window reports are shown on the console; debug lines only with --verbose.
         Action<string> log = session.Engine.Log.Info;
+        StartupSteps.WriteTo(session.Engine.Log.Write);
         log(started.BackendUrl != null ? "Backend: " + started.BackendUrl : "No backend; the game runs on its built-in tuning");
         session.Engine.Device = DesktopDeviceServices.ForThisMachine(log);
         log("Data folder: " + session.DataDir);
@@ -194,6 +207,7 @@ internal static class Commands
             session.SetScreenSize(stored.Width, stored.Height);
         }
         window.Show(launch.Window, log);
+        StartupSteps.Mark("window shown");
         var habits = new WindowHabits(session, log);
         habits.Restore(useStoredPlace: !launch.WindowGiven);
         var run = makeRun(log);
@@ -206,7 +220,14 @@ internal static class Commands
             run.Script.Log = log;
         }
         signals.Attach(run);
-        return window.Run(session, run, habits);
+        try
+        {
+            return window.Run(session, run, habits);
+        }
+        finally
+        {
+            StartupSteps.Detach();
+        }
     }
 
     /// <summary>The game session on this thread, talking to the backend (unless one is named, the game brings its own on 127.0.0.1 so a first run has one).</summary>

@@ -61,6 +61,7 @@ public sealed class GameSession : IDisposable
         }
         var log = new DebugLog(options.EchoLog, options.LogToFile && dir != null ? Path.Combine(dir, LogFileName) : null, options.KeepLogInMemory, options.Verbose);
         log.Info("Gravelon " + GameVersion.Text);
+        log.Write(ProgramClock.StartupLine("log open"));
         ISettingsStore store;
         IDisposable? owned = null;
         if (options.Store != null)
@@ -86,6 +87,7 @@ public sealed class GameSession : IDisposable
             store = sql;
             owned = sql;
         }
+        log.Write(ProgramClock.StartupLine("store open"));
         var engine = new Engine(store, log, options.WallClock ?? TimeProvider.System, options.Seed) { WalksEveryComponent = options.WalksEveryComponent };
         var content = options.Content ?? Content.GameContent.LoadDefault();
         var services = options.Services ?? Services.GameServices.Local();
@@ -102,12 +104,15 @@ public sealed class GameSession : IDisposable
                 services.Settings.DeploymentValues(), echo: log.Verbose ? Console.Out : null, warn: log.Warn);
             services.AttachEventSink(events);
         }
+        log.Write(ProgramClock.StartupLine("services ready"));
         var root = GameScene.Build(engine, services, content);
+        log.Write(ProgramClock.StartupLine("scene built"));
         if (options.ScreenSize is { } screen) root.GetComponent<Ui.ScreenManager>()?.setScreenSize(screen.width, screen.height);
         var consent = root.GetComponent<Services.ConsentManager>();
         if (consent != null) consent.autoAnswer = options.ConsentAnswer;
         options.ConfigureScene?.Invoke(root);
         engine.RunPendingStarts();
+        log.Write(ProgramClock.StartupLine("scene started"));
         return new GameSession(engine, root, owned, dir, events);
     }
 
