@@ -146,21 +146,10 @@ internal static class Commands
         var launch = line.Launch;
         // Registered first, so that a signal during the start is not lost to the backend's host or the runtime.
         using var signals = new SignalStop(ctx.Error.WriteLine);
-        // The backend starts and the content is read on the pool while the window opens, hidden, on this thread; the
-        // game itself belongs to this thread (its controller is per thread) and starts once the window is ready. The
-        // window appears, at the size the game asks for, just before the first frame.
-        var backendStarting = launch.BackendUrl == null ? Task.Run(() =>
-        {
-            var started = EmbeddedBackend.TryStart(ctx.Error);
-            StartupSteps.Mark("backend started");
-            return started;
-        }) : Task.FromResult<EmbeddedBackend?>(null);
-        var contentReading = Task.Run(() =>
-        {
-            var content = Game.Content.GameContent.LoadDefault();
-            StartupSteps.Mark("content read");
-            return content;
-        });
+        // The game is built on the pool (the backend starting beside it, its port taken first so the game knows its
+        // address at once) while the window opens, hidden, on this thread; the game is then played on this thread
+        // (its controller is per thread). The window appears, at the size the game asks for, just before the first frame.
+        var starting = Task.Run(() => StartGame(launch, ctx));
         var early = new List<string>();
         GameWindow window;
         try
@@ -169,15 +158,14 @@ internal static class Commands
         }
         catch
         {
-            backendStarting.ContinueWith(static t => t.Result?.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion).Wait();
+            starting.ContinueWith(static t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion).Wait();
             throw;
         }
         StartedGame started;
         try
         {
-            var backend = backendStarting.GetAwaiter().GetResult();
-            StartupSteps.Mark("backend waited for");
-            started = StartGame(launch, ctx, backend, contentReading);
+            started = starting.GetAwaiter().GetResult();
+            StartupSteps.Mark("game waited for");
         }
         catch (Game.Content.ContentException e)
         {
@@ -193,6 +181,7 @@ internal static class Commands
         using var game = started;
         using var closing = window;
         var session = started.Session;
+        session.BindToThisThread();
         // The start-up summary and what the window reports are shown on the console; debug lines only with --verbose.
         Action<string> log = session.Engine.Log.Info;
         StartupSteps.WriteTo(session.Engine.Log.Write);
@@ -230,9 +219,21 @@ internal static class Commands
         }
     }
 
-    /// <summary>The game session on this thread, talking to the backend (unless one is named, the game brings its own on 127.0.0.1 so a first run has one).</summary>
-    static StartedGame StartGame(LaunchOptions launch, CommandContext ctx, EmbeddedBackend? backend, Task<Game.Content.GameContent> content)
+    /// <summary>
+    /// The game session, built on the calling thread and let go of it (see <see cref="GameSession.LeaveThisThread"/>),
+    /// talking to the backend: unless one is named, the game brings its own on 127.0.0.1 so a first run has one.
+    /// The content is read beside the backend's start and the store's opening.
+    /// </summary>
+    static StartedGame StartGame(LaunchOptions launch, CommandContext ctx)
     {
+        var content = Task.Run(() =>
+        {
+            var read = Game.Content.GameContent.LoadDefault();
+            StartupSteps.Mark("content read");
+            return read;
+        });
+        var backend = launch.BackendUrl == null ? EmbeddedBackend.TryStart(ctx.Error) : null;
+        backend?.Started.ContinueWith(static _ => StartupSteps.Mark("backend started"), TaskScheduler.Default);
         string? backendUrl = launch.BackendUrl ?? backend?.BaseUrl;
         try
         {
@@ -242,9 +243,10 @@ internal static class Commands
                 Seed = launch.Seed ?? Environment.TickCount,
                 ScreenSize = (launch.Window.Width, launch.Window.Height),
                 Verbose = launch.Verbose,
-                Content = content.GetAwaiter().GetResult(),
+                ContentReading = content,
                 Services = WithContact(backendUrl != null ? GameServices.WithBackend(backendUrl, ConsentRegion(ctx)) : GameServices.Local(ConsentRegion(ctx)), launch.ContactEmail),
             });
+            session.LeaveThisThread();
             return new StartedGame(backend, backendUrl, session);
         }
         catch

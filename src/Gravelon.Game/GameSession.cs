@@ -89,7 +89,7 @@ public sealed class GameSession : IDisposable
         }
         log.Write(ProgramClock.StartupLine("store open"));
         var engine = new Engine(store, log, options.WallClock ?? TimeProvider.System, options.Seed) { WalksEveryComponent = options.WalksEveryComponent };
-        var content = options.Content ?? Content.GameContent.LoadDefault();
+        var content = options.Content ?? options.ContentReading?.GetAwaiter().GetResult() ?? Content.GameContent.LoadDefault();
         var services = options.Services ?? Services.GameServices.Local();
         engine.Http = services.Http;
         Sdk.Events.EventLogFile? events = null;
@@ -115,6 +115,15 @@ public sealed class GameSession : IDisposable
         log.Write(ProgramClock.StartupLine("scene started"));
         return new GameSession(engine, root, owned, dir, events);
     }
+
+    /// <summary>
+    /// Lets go of the thread the game was started on, so that it can be played on another after
+    /// <see cref="BindToThisThread"/> (the game controller is per thread): a game built on the pool while the window opens.
+    /// </summary>
+    public void LeaveThisThread() => Controller.leaveThread();
+
+    /// <summary>Makes this thread the one the game is played on (its controller is per thread).</summary>
+    public void BindToThisThread() => Controller.takeThread();
 
     /// <summary>
     /// Tells the game the window's size in pixels: the canvas takes its shape and the screens are laid out again
