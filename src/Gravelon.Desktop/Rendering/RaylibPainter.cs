@@ -224,7 +224,7 @@ internal sealed class RaylibPainter : IPainter
     {
         ArgumentNullException.ThrowIfNull(sprite);
         float px = size * map.Scale;
-        if (sprites == null || !sprites.TryGet(sprite, variant, px, map.FlipsY, out var source))
+        if (sprites == null || !sprites.TryGet(sprite, variant, px, map.FlipsY, out var spot))
         {
             sprite.DrawSprite(this, variant, center, forward, size * zoom, tint);
             return;
@@ -232,10 +232,11 @@ internal sealed class RaylibPainter : IPainter
         // The picture was rendered at the size rounded to a quarter pixel; its square is shown at the size asked for.
         float rendered = MathF.Round(px * 4) / 4;
         float k = zoom * px / rendered;
+        var source = spot.Source;
         float w = source.Width * k, h = source.Height * k;
         var c = map.ToWindow(center);
         float degrees = MathF.Atan2(forward.Y, forward.X) * (180f / MathF.PI);
         counts.Add(PaintKind.Sprite, 2);
-        Raylib.DrawTexturePro(sprites.Texture, source, new Rectangle(c.X, c.Y, w, h), new Vector2(w / 2, h / 2), Angle(degrees), C(tint));
+        Raylib.DrawTexturePro(sprites.Page(spot.Page), source, new Rectangle(c.X, c.Y, w, h), new Vector2(w / 2, h / 2), Angle(degrees), C(tint));
     }
 }

@@ -38,6 +38,9 @@ internal sealed class SpriteAtlas : IDisposable
         }
     }
 
+    /// <summary>Where a picture is: the page and the rectangle in it.</summary>
+    public readonly record struct Spot(int Page, Rectangle Source);
+
     /// <summary>Whether pictures are drawn from the atlas: GRAVELON_SPRITES=off draws every one from its primitives each time.</summary>
     public static bool Wanted(Func<string, string?> environment) =>
         environment("GRAVELON_SPRITES")?.Trim().ToLowerInvariant() is not ("off" or "0" or "false");
@@ -45,54 +48,72 @@ internal sealed class SpriteAtlas : IDisposable
     /// <summary>Largest picture side held, in pixels; bigger ones are drawn from their primitives.</summary>
     public const int MaxSide = 256;
 
+    /// <summary>Pages of pictures at most; when all are full they are emptied and filled again as pictures are asked for.</summary>
+    public const int MaxPages = 3;
+
     readonly int side;
     readonly int scratchSide;
-    readonly Dictionary<Key, Rectangle> placed = new();
+    readonly Dictionary<Key, Spot> placed = new();
     readonly HashSet<Key> queued = new();
+    readonly HashSet<Key> looksMet = new();
     readonly List<Pending> pending = new();
+    readonly List<(Pending P, int X, int Y)> batch = new();
+    readonly List<Texture2D> pages = new();
     readonly FontAtlas font;
-    Texture2D texture;
     RenderTexture2D scratch;
     bool made;
     int shelfX, shelfY, shelfHeight;
     RColor[] pixels = [];
 
-    /// <summary>An atlas of <paramref name="side"/> pixels square (the textures are made when first needed).</summary>
-    public SpriteAtlas(FontAtlas font, int side = 4096, int scratchSide = 1024)
+    /// <summary>An atlas of pages <paramref name="side"/> pixels square (the textures are made when first needed).</summary>
+    public SpriteAtlas(FontAtlas font, int side = 4096, int scratchSide = 512)
     {
         this.font = font;
         this.side = side;
         this.scratchSide = scratchSide;
     }
 
-    /// <summary>The texture all the pictures are in.</summary>
-    public Texture2D Texture => texture;
+    /// <summary>The texture of a page of pictures.</summary>
+    public Texture2D Page(int page) => pages[page];
 
     /// <summary>Pictures held.</summary>
     public int Count => placed.Count;
 
-    /// <summary>How many times the atlas filled up and was emptied.</summary>
+    /// <summary>How many times every page filled up and all were emptied.</summary>
     public int Flushes { get; private set; }
 
     /// <summary>Pixels of a picture's side for a size and extent: the square plus a pixel of margin all round.</summary>
     public static int SideFor(float sizePx, float extent) => 2 * (int)MathF.Ceiling(Math.Max(0.5f, extent * sizePx)) + 2;
 
-    /// <summary>Where the picture is in the texture; false (and queued for rendering) when it is not there yet.</summary>
-    public bool TryGet(ISprite sprite, int variant, float sizePx, bool flipsY, out Rectangle source)
+    /// <summary>
+    /// Where the picture is; false when it is not there yet. The first time a look is met at a size, all its
+    /// variants are queued, to be rendered before the next frame.
+    /// </summary>
+    public bool TryGet(ISprite sprite, int variant, float sizePx, bool flipsY, out Spot spot)
     {
-        var key = new Key(sprite.GetType(), sprite.SpriteLook, variant, (int)MathF.Round(sizePx * 4), flipsY);
-        if (placed.TryGetValue(key, out source)) return true;
-        if (queued.Add(key))
+        int quarters = (int)MathF.Round(sizePx * 4);
+        var key = new Key(sprite.GetType(), sprite.SpriteLook, variant, quarters, flipsY);
+        if (placed.TryGetValue(key, out spot)) return true;
+        if (looksMet.Add(key with { Variant = -1 }))
         {
-            float px = key.QuarterPixels / 4f;
-            int s = SideFor(px, sprite.SpriteExtent(variant));
-            if (s > MaxSide || px <= 0) return false;
-            pending.Add(new Pending(key, sprite, px, s));
+            int n = sprite.SpriteVariants;
+            for (int v = 0; v < n; v++) Queue(key with { Variant = v }, sprite);
         }
+        Queue(key, sprite);
         return false;
     }
 
-    /// <summary>Renders the queued pictures into the texture; call outside the frame's drawing.</summary>
+    void Queue(Key key, ISprite sprite)
+    {
+        if (!queued.Add(key)) return;
+        float px = key.QuarterPixels / 4f;
+        int s = SideFor(px, sprite.SpriteExtent(key.Variant));
+        // Too large a picture stays queued for good: it is drawn from its primitives.
+        if (s > MaxSide || px <= 0) return;
+        pending.Add(new Pending(key, sprite, px, s));
+    }
+
+    /// <summary>Renders the queued pictures into the pages; call outside the frame's drawing.</summary>
     public unsafe void RenderPending()
     {
         if (pending.Count == 0) return;
@@ -102,7 +123,7 @@ internal sealed class SpriteAtlas : IDisposable
         {
             // As many as fit on the scratch target, rendered together and read back once.
             int sx = 0, sy = 0, rowH = 0, first = done;
-            var at = new List<(Pending p, int x, int y)>();
+            batch.Clear();
             for (; done < pending.Count; done++)
             {
                 var p = pending[done];
@@ -111,6 +132,7 @@ internal sealed class SpriteAtlas : IDisposable
                 if (p.Sprite.SpriteLook != p.Key.Look)
                 {
                     queued.Remove(p.Key);
+                    looksMet.Remove(p.Key with { Variant = -1 });
                     continue;
                 }
                 if (sx + p.Side > scratchSide)
@@ -120,16 +142,17 @@ internal sealed class SpriteAtlas : IDisposable
                     rowH = 0;
                 }
                 if (sy + p.Side > scratchSide) break;
-                at.Add((p, sx, sy));
+                batch.Add((p, sx, sy));
                 sx += p.Side;
                 rowH = Math.Max(rowH, p.Side);
             }
+            if (batch.Count == 0) continue;
             Raylib.BeginTextureMode(scratch);
             Raylib.ClearBackground(new RColor(0, 0, 0, 0));
             // Colour weighted by alpha, coverage summed: the premultiplied picture.
             Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
             Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-            foreach (var (p, x, y) in at)
+            foreach (var (p, x, y) in batch)
             {
                 var map = new SlotMapping(new Vector2(x + p.Side / 2f, y + p.Side / 2f), p.SizePx, p.Key.FlipsY);
                 var painter = new RaylibPainter(map, font);
@@ -138,10 +161,8 @@ internal sealed class SpriteAtlas : IDisposable
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
             var image = Raylib.LoadImageFromTexture(scratch.Texture);
-            // The target's rows run bottom to top.
-            Raylib.ImageFlipVertical(ref image);
             var all = (RColor*)image.Data;
-            foreach (var (p, x, y) in at)
+            foreach (var (p, x, y) in batch)
             {
                 if (!Place(p.Side, out var spot))
                 {
@@ -153,12 +174,15 @@ internal sealed class SpriteAtlas : IDisposable
                 if (pixels.Length < n) pixels = new RColor[n];
                 for (int row = 0; row < p.Side; row++)
                 {
-                    for (int col = 0; col < p.Side; col++) pixels[row * p.Side + col] = all[(y + row) * scratchSide + x + col];
+                    // The target's rows run bottom to top.
+                    var from = all + (scratchSide - 1 - (y + row)) * scratchSide + x;
+                    for (int col = 0; col < p.Side; col++) pixels[row * p.Side + col] = from[col];
                 }
                 Straighten(pixels.AsSpan(0, n), p.Side);
-                Raylib.UpdateTextureRec(texture, spot, new ReadOnlySpan<RColor>(pixels, 0, n));
+                Raylib.UpdateTextureRec(pages[spot.Page], spot.Source, new ReadOnlySpan<RColor>(pixels, 0, n));
                 // The picture without its margin.
-                placed[p.Key] = new Rectangle(spot.X + 1, spot.Y + 1, spot.Width - 2, spot.Height - 2);
+                var r = spot.Source;
+                placed[p.Key] = spot with { Source = new Rectangle(r.X + 1, r.Y + 1, r.Width - 2, r.Height - 2) };
                 queued.Remove(p.Key);
             }
             Raylib.UnloadImage(image);
@@ -210,7 +234,7 @@ internal sealed class SpriteAtlas : IDisposable
 
     static byte Div(byte c, byte a) => (byte)Math.Min(255, (c * 255 + a / 2) / a);
 
-    bool Place(int s, out Rectangle spot)
+    bool Place(int s, out Spot spot)
     {
         if (shelfX + s > side)
         {
@@ -220,10 +244,15 @@ internal sealed class SpriteAtlas : IDisposable
         }
         if (shelfY + s > side)
         {
-            spot = default;
-            return false;
+            if (pages.Count >= MaxPages)
+            {
+                spot = default;
+                return false;
+            }
+            pages.Add(NewPage());
+            shelfX = shelfY = shelfHeight = 0;
         }
-        spot = new Rectangle(shelfX, shelfY, s, s);
+        spot = new Spot(pages.Count - 1, new Rectangle(shelfX, shelfY, s, s));
         shelfX += s;
         shelfHeight = Math.Max(shelfHeight, s);
         return true;
@@ -232,24 +261,59 @@ internal sealed class SpriteAtlas : IDisposable
     void Clear()
     {
         placed.Clear();
+        looksMet.Clear();
+        // Back to the first page; the others are filled again in turn.
         shelfX = shelfY = shelfHeight = 0;
+        for (int i = 1; i < pages.Count; i++) Raylib.UnloadTexture(pages[i]);
+        pages.RemoveRange(1, pages.Count - 1);
+        ReserveWhite();
     }
 
-    unsafe void Make()
+    /// <summary>Side of the white square at the first page's corner that plain shapes are drawn with.</summary>
+    const int WhiteSide = 8;
+
+    // Shapes drawn with a white part of the first page rather than Raylib's own white texel share the pictures'
+    // texture, so that shapes and pictures in any order go to the GPU in one draw call rather than one per change.
+    // The part used is inside the square, so that filtering never reaches past the white.
+    void ReserveWhite()
+    {
+        Place(WhiteSide, out var spot);
+        var white = new RColor[WhiteSide * WhiteSide];
+        Array.Fill(white, new RColor(255, 255, 255, 255));
+        Raylib.UpdateTextureRec(pages[0], spot.Source, white);
+        Raylib.SetShapesTexture(pages[0], new Rectangle(spot.Source.X + 2, spot.Source.Y + 2, WhiteSide - 4, WhiteSide - 4));
+    }
+
+    static void RestoreShapes()
+    {
+        var plain = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetShapesTexture(plain, new Rectangle(0, 0, 1, 1));
+    }
+
+    unsafe Texture2D NewPage()
+    {
+        // Only the parts written are ever read, so a page starts without contents (no large image in memory).
+        uint id = Rlgl.LoadTexture(null, side, side, PixelFormat.UncompressedR8G8B8A8, 1);
+        var t = new Texture2D { Id = id, Width = side, Height = side, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+        return t;
+    }
+
+    void Make()
     {
         if (made) return;
         made = true;
-        // Only the parts written are ever read, so the texture starts without contents (no large image in memory).
-        uint id = Rlgl.LoadTexture(null, side, side, PixelFormat.UncompressedR8G8B8A8, 1);
-        texture = new Texture2D { Id = id, Width = side, Height = side, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        pages.Add(NewPage());
         scratch = Raylib.LoadRenderTexture(scratchSide, scratchSide);
+        ReserveWhite();
     }
 
     public void Dispose()
     {
         if (!made) return;
-        Raylib.UnloadTexture(texture);
+        RestoreShapes();
+        foreach (var t in pages) Raylib.UnloadTexture(t);
+        pages.Clear();
         Raylib.UnloadRenderTexture(scratch);
         made = false;
     }

@@ -19,6 +19,9 @@ public sealed class DiscSprite : ISprite
     public long SpriteLook => Pack(color);
 
     /// <inheritdoc/>
+    public int SpriteVariants => 1;
+
+    /// <inheritdoc/>
     public float SpriteExtent(int variant) => 1f;
 
     /// <inheritdoc/>

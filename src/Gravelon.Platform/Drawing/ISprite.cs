@@ -12,6 +12,9 @@ public interface ISprite
     /// <summary>The look shared by all drawables of this type that draw the same pictures (a kind and its colours, say).</summary>
     long SpriteLook { get; }
 
+    /// <summary>How many variants there are (numbered from 0), so that a host may render them all when it first meets the look.</summary>
+    int SpriteVariants { get; }
+
     /// <summary>Half the side of the square the picture of <paramref name="variant"/> fits in, in units of its size.</summary>
     float SpriteExtent(int variant);
 

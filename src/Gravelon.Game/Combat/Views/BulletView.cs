@@ -65,6 +65,9 @@ public sealed class BulletView : Drawable, ISprite
     public long SpriteLook => DiscSprite.Pack(Color);
 
     /// <inheritdoc/>
+    public int SpriteVariants => 1;
+
+    /// <inheritdoc/>
     public float SpriteExtent(int variant) => 1.8f;
 
     /// <summary>The glow and the core; the trail changes with the flight and is drawn apart.</summary>

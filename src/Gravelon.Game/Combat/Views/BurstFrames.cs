@@ -6,15 +6,12 @@ namespace Gravelon.Game.Combat;
 /// </summary>
 public static class BurstFrames
 {
-    /// <summary>Different patterns a kind of burst takes.</summary>
-    public const int Patterns = 8;
-
     /// <summary>Frames over a burst's life.</summary>
     public const int Frames = 24;
 
-    /// <summary>The picture for a seed and a point of the life (0 to 1).</summary>
-    public static int Variant(int seed, float progress) =>
-        (seed & (Patterns - 1)) * Frames + Math.Clamp((int)(progress * Frames), 0, Frames - 1);
+    /// <summary>The picture for a seed, one of <paramref name="patterns"/>, and a point of the life (0 to 1).</summary>
+    public static int Variant(int seed, int patterns, float progress) =>
+        (int)((uint)seed % (uint)patterns) * Frames + Math.Clamp((int)(progress * Frames), 0, Frames - 1);
 
     /// <summary>The pattern and the point of the life (the middle of its frame) a picture shows.</summary>
     public static (int Pattern, float Progress) Moment(int variant) =>

@@ -54,7 +54,7 @@ public sealed class DestroyBurst : ParticleBurst, ISprite
         float ease = 1 - (1 - t) * (1 - t) * (1 - t);
         float fade = 1 - t;
         // Smoke, flash, rings and sparks from a picture; the chunks, in the fallen unit's colour, over it.
-        painter.Sprite(this, BurstFrames.Variant(seed, t), c, new Vector2(1, 0), 1f, 1f, Color.white);
+        painter.Sprite(this, BurstFrames.Variant(seed, Patterns, t), c, new Vector2(1, 0), 1f, 1f, Color.white);
         uint h = (uint)seed * 2246822519u + 7;
         for (int i = 0; i < 5 + Sparks; i++) h = h * 1664525u + 1013904223u;
 
@@ -74,6 +74,12 @@ public sealed class DestroyBurst : ParticleBurst, ISprite
 
     /// <inheritdoc/>
     public long SpriteLook => (long)HashCode.Combine(Radius, Pieces > 14, Sparks) << 32 | DiscSprite.Pack(Color);
+
+    /// <inheritdoc/>
+    public int SpriteVariants => Patterns * BurstFrames.Frames;
+
+    // The bursts are large pictures: four patterns of them (the chunks, drawn apart, vary with every burst).
+    const int Patterns = 4;
 
     /// <inheritdoc/>
     public float SpriteExtent(int variant)

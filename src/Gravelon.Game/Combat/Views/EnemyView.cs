@@ -117,7 +117,33 @@ public sealed class EnemyView : Drawable, ISprite
         (long)Shape | (Boss ? 1L << 8 : 0) | (long)DiscSprite.Pack(Color) << 16;
 
     /// <inheritdoc/>
-    public float SpriteExtent(int variant) => Shape == Silhouette.wraith ? 2f : 1.6f;
+    public int SpriteVariants => HurtSteps * Shape switch
+    {
+        Silhouette.beetle => 1 + LegSteps,
+        Silhouette.blob => WobbleSteps * LobeSteps,
+        Silhouette.spiker => SpinSteps,
+        Silhouette.wraith => TailSteps,
+        Silhouette.dart or Silhouette.shell => 1,
+        _ => LungeSteps,
+    };
+
+    /// <inheritdoc/>
+    public float SpriteExtent(int variant)
+    {
+        // The farthest reach of each outline (drawn 1.16 times the body): legs, lobes, wings, spikes, fists, tails.
+        float reach = Shape switch
+        {
+            Silhouette.beetle => 1.65f,
+            Silhouette.blob => 1.45f,
+            Silhouette.dart => 1.75f,
+            Silhouette.spiker => 1.35f,
+            Silhouette.shell => 1.45f,
+            Silhouette.wraith => 2.2f,
+            _ => 1.85f,
+        };
+        // A boss's horns reach 1.42.
+        return Boss ? Math.Max(reach, 1.5f) : reach;
+    }
 
     /// <inheritdoc/>
     public void DrawSprite(IPainter painter, int variant, Vector2 center, Vector2 forward, float size, Color tint)

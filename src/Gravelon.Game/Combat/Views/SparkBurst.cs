@@ -22,11 +22,17 @@ public sealed class SparkBurst : ParticleBurst, ISprite
         float t = Progress;
         if (t >= 1) return;
         var p = gameObject.Position;
-        painter.Sprite(this, BurstFrames.Variant(seed, t), new Vector2(p.X, p.Y), new Vector2(1, 0), 1f, 1f, Color.white);
+        painter.Sprite(this, BurstFrames.Variant(seed, Patterns, t), new Vector2(p.X, p.Y), new Vector2(1, 0), 1f, 1f, Color.white);
     }
 
     /// <inheritdoc/>
     public long SpriteLook => (long)HashCode.Combine(Count, Reach) << 32 | DiscSprite.Pack(Color);
+
+    /// <inheritdoc/>
+    public int SpriteVariants => Patterns * BurstFrames.Frames;
+
+    // Hit sparks are small: eight patterns of them.
+    const int Patterns = 8;
 
     /// <inheritdoc/>
     public float SpriteExtent(int variant) => Reach + 0.12f;

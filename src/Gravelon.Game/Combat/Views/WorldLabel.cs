@@ -94,6 +94,9 @@ public sealed class WorldLabel : Drawable, ISprite
     }
 
     /// <inheritdoc/>
+    public int SpriteVariants => FadeSteps + 1;
+
+    /// <inheritdoc/>
     public float SpriteExtent(int variant) => 0.4f * Text.Length + 0.3f;
 
     /// <summary>The text with its outline, <paramref name="size"/> high, at one of the steps of its fade (1 to 12, 12 is opaque).</summary>
