@@ -15,11 +15,13 @@ internal sealed class FontAtlas : IDisposable
     public static readonly string RelativePath = Path.Combine("content", "fonts", "DejaVuSans-Bold.ttf");
 
     readonly bool owned;
+    readonly bool textureless;
 
-    FontAtlas(Font font, bool owned)
+    FontAtlas(Font font, bool owned, bool textureless = false)
     {
         Font = font;
         this.owned = owned;
+        this.textureless = textureless;
     }
 
     /// <summary>The loaded font.</summary>
@@ -60,6 +62,7 @@ internal sealed class FontAtlas : IDisposable
             Raylib.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
         }
+        AddMipmaps(ref atlas);
         return new Glyphs(atlas, (nint)glyphs, (nint)recs, codepoints.Length);
     }
 
@@ -74,7 +77,8 @@ internal sealed class FontAtlas : IDisposable
         }
         var texture = Raylib.LoadTextureFromImage(g.Atlas);
         Raylib.UnloadImage(g.Atlas);
-        Raylib.GenTextureMipmaps(ref texture);
+        // The smaller levels come with the image; a driver's own mipmap making is slow on a software renderer.
+        if (texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         var font = new Font
         {
@@ -86,6 +90,45 @@ internal sealed class FontAtlas : IDisposable
             Glyphs = (GlyphInfo*)g.Infos,
         };
         return new FontAtlas(font, true);
+    }
+
+    /// <summary>Puts the image's smaller levels after it (see <see cref="MipChain"/>), for the 8-bit formats a font atlas comes in.</summary>
+    static unsafe void AddMipmaps(ref Image image)
+    {
+        int channels = image.Format switch
+        {
+            PixelFormat.UncompressedGrayscale => 1,
+            PixelFormat.UncompressedGrayAlpha => 2,
+            PixelFormat.UncompressedR8G8B8 => 3,
+            PixelFormat.UncompressedR8G8B8A8 => 4,
+            _ => 0,
+        };
+        if (channels == 0 || image.Mipmaps != 1) return;
+        int bytes = MipChain.ByteCount(image.Width, image.Height, channels);
+        // Raylib's allocator, so that unloading the image frees it as usual.
+        void* data = Raylib.MemRealloc(image.Data, (uint)bytes);
+        if (data == null) return;
+        image.Data = data;
+        MipChain.Fill(new Span<byte>(data, bytes), image.Width, image.Height, channels);
+        image.Mipmaps = MipChain.LevelCount(image.Width, image.Height);
+    }
+
+    /// <summary>
+    /// The font's glyph tables with no texture: it measures text exactly as the window's font does and draws
+    /// nothing. It needs no window, for measuring the interface's texts off screen.
+    /// </summary>
+    public static unsafe FontAtlas ForMeasuring(Glyphs glyphs)
+    {
+        Raylib.UnloadImage(glyphs.Atlas);
+        var font = new Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = glyphs.Count,
+            GlyphPadding = Padding,
+            Recs = (Rectangle*)glyphs.Recs,
+            Glyphs = (GlyphInfo*)glyphs.Infos,
+        };
+        return new FontAtlas(font, true, textureless: true);
     }
 
     /// <summary>Pixels of space around each glyph in the atlas (Raylib's own default for TTF fonts).</summary>
@@ -105,8 +148,16 @@ internal sealed class FontAtlas : IDisposable
     }
 
     /// <inheritdoc/>
-    public void Dispose()
+    public unsafe void Dispose()
     {
-        if (owned) Raylib.UnloadFont(Font);
+        if (!owned) return;
+        if (!textureless)
+        {
+            Raylib.UnloadFont(Font);
+            return;
+        }
+        // Unloading a font unloads its texture too, which needs the window's graphics context.
+        Raylib.UnloadFontData(Font.Glyphs, Font.GlyphCount);
+        Raylib.MemFree(Font.Recs);
     }
 }
