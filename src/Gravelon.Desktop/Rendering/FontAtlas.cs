@@ -15,11 +15,13 @@ internal sealed class FontAtlas : IDisposable
     public static readonly string RelativePath = Path.Combine("content", "fonts", "DejaVuSans-Bold.ttf");
 
     readonly bool owned;
+    readonly bool textureless;
 
-    FontAtlas(Font font, bool owned)
+    FontAtlas(Font font, bool owned, bool textureless = false)
     {
         Font = font;
         this.owned = owned;
+        this.textureless = textureless;
     }
 
     /// <summary>The loaded font.</summary>
@@ -88,6 +90,24 @@ internal sealed class FontAtlas : IDisposable
         return new FontAtlas(font, true);
     }
 
+    /// <summary>
+    /// The font's glyph tables with no texture: it measures text exactly as the window's font does and draws
+    /// nothing. It needs no window, for measuring the interface's texts off screen.
+    /// </summary>
+    public static unsafe FontAtlas ForMeasuring(Glyphs glyphs)
+    {
+        Raylib.UnloadImage(glyphs.Atlas);
+        var font = new Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = glyphs.Count,
+            GlyphPadding = Padding,
+            Recs = (Rectangle*)glyphs.Recs,
+            Glyphs = (GlyphInfo*)glyphs.Infos,
+        };
+        return new FontAtlas(font, true, textureless: true);
+    }
+
     /// <summary>Pixels of space around each glyph in the atlas (Raylib's own default for TTF fonts).</summary>
     const int Padding = 4;
 
@@ -105,8 +125,16 @@ internal sealed class FontAtlas : IDisposable
     }
 
     /// <inheritdoc/>
-    public void Dispose()
+    public unsafe void Dispose()
     {
-        if (owned) Raylib.UnloadFont(Font);
+        if (!owned) return;
+        if (!textureless)
+        {
+            Raylib.UnloadFont(Font);
+            return;
+        }
+        // Unloading a font unloads its texture too, which needs the window's graphics context.
+        Raylib.UnloadFontData(Font.Glyphs, Font.GlyphCount);
+        Raylib.MemFree(Font.Recs);
     }
 }

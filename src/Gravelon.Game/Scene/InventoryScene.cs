@@ -138,9 +138,11 @@ public static class InventoryScene
                 Disc(s, "on", 20, Vector2.Zero, Palette.Accent).SetActive(false);
             }
         }
-        var health = Box(weaponArea, "health", new Vector2(460 + 80 * (textScale - 1), 84 * Math.Min(textScale, 1.15f)), new Vector2(0, -165), Well, 42);
+        // The pill grows with its writing, so that the caption and the figure keep inside it on every band; a
+        // figure of more digits than the pill has room for is drawn smaller.
+        var health = Box(weaponArea, "health", new Vector2(460 * textScale, 84 * Math.Min(textScale, 1.15f)), new Vector2(0, -165), Well, 42);
         Text(health, "caption", "BASE HEALTH", 34 * textScale, new Vector2(-90 * textScale, 0), Palette.TextDim);
-        Text(health, "val", "1000", 50 * textScale, new Vector2(140 * textScale, 0), Palette.Good);
+        Text(health, "val", "1000", 50 * textScale, new Vector2(140 * textScale, 0), Palette.Good).MaxWidth = 170 * textScale;
         BuildMergeInfo(weaponArea, inv);
         return weaponArea;
     }
