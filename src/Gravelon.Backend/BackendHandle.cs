@@ -4,11 +4,13 @@ namespace Gravelon.Backend;
 public sealed class BackendHandle : IAsyncDisposable
 {
     private readonly WebApplication app;
+    private readonly IDisposable? listening;
     private int disposed;
 
-    internal BackendHandle(WebApplication app, string baseUrl)
+    internal BackendHandle(WebApplication app, string baseUrl, IDisposable? listening = null)
     {
         this.app = app;
+        this.listening = listening;
         BaseUrl = baseUrl;
     }
 
@@ -23,5 +25,7 @@ public sealed class BackendHandle : IAsyncDisposable
         }
         await app.StopAsync().ConfigureAwait(false);
         await app.DisposeAsync().ConfigureAwait(false);
+        // A socket the server listened on without owning it (an early start) is closed once it has stopped.
+        listening?.Dispose();
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Net;
+using System.Net.Sockets;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http.Features;
@@ -51,6 +52,59 @@ public static class BackendServer
         ArgumentOutOfRangeException.ThrowIfGreaterThan(port, IPEndPoint.MaxPort);
         // A values file that cannot be served stops the start, so the operator learns of it at once.
         RemoteValuesFile.check(Path.GetFullPath(valuesFile));
+        return await startAsync(valuesFile, kestrel => kestrel.Listen(IPAddress.Loopback, port), null, time, cancellationToken).ConfigureAwait(false);
+    }
+
+    /// <summary>
+    /// Takes 127.0.0.1 and a free port at once and starts the backend on it in the background, so that its base URL
+    /// is known before the server is up: a call made meanwhile waits in the port's queue and is answered once it is.
+    /// The values file is checked before the port is taken. On Windows, where a listening socket is not handed to the
+    /// server, this waits for the start and returns it done.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The values file is unusable (the message says why and names the key).</exception>
+    /// <exception cref="SocketException">No port could be taken.</exception>
+    public static BackendStart Begin(string valuesFile, TimeProvider? time = null)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(valuesFile);
+        RemoteValuesFile.check(Path.GetFullPath(valuesFile));
+        if (OperatingSystem.IsWindows())
+        {
+            var handleStarted = StartAsync(valuesFile, 0, time).GetAwaiter().GetResult();
+            return new BackendStart(handleStarted.BaseUrl, Task.FromResult(handleStarted));
+        }
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        try
+        {
+            socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+            socket.Listen(512);
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
+        int port = ((IPEndPoint)socket.LocalEndPoint!).Port;
+        string baseUrl = "http://127.0.0.1:" + port.ToString(CultureInfo.InvariantCulture) + BASE_PATH;
+        // The server listens on the socket without owning it: the handle closes it once the server has stopped.
+        ulong handle = (ulong)socket.SafeHandle.DangerousGetHandle();
+        var started = Task.Run(async () =>
+        {
+            try
+            {
+                return await startAsync(valuesFile, kestrel => kestrel.ListenHandle(handle), baseUrl, time, CancellationToken.None, socket).ConfigureAwait(false);
+            }
+            catch
+            {
+                socket.Dispose();
+                throw;
+            }
+        });
+        return new BackendStart(baseUrl, started);
+    }
+
+    static async Task<BackendHandle> startAsync(string valuesFile, Action<Microsoft.AspNetCore.Server.Kestrel.Core.KestrelServerOptions> listen,
+        string? knownBaseUrl, TimeProvider? time, CancellationToken cancellationToken, IDisposable? listening = null)
+    {
 
         // An empty builder reads no settings file and no environment variable, so the host process's own
         // settings (ASPNETCORE_URLS and the like) can neither move nor widen the binding.
@@ -64,7 +118,7 @@ public static class BackendServer
             [BackendOptions.SECTION + ":" + nameof(BackendOptions.ValuesFile)] = Path.GetFullPath(valuesFile),
         });
         builder.Logging.AddConsole().SetMinimumLevel(LogLevel.Warning).AddFilter("Gravelon", LogLevel.Information);
-        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, port));
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(listen);
         builder.Services.AddRoutingCore();
         // Inside another program the signals are that program's: Ctrl-C and SIGTERM must end the game, not only
         // stop this server while the game plays on.
@@ -76,12 +130,11 @@ public static class BackendServer
         try
         {
             await app.StartAsync(cancellationToken).ConfigureAwait(false);
-            var address = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>()
-                .Addresses.Single();
-            var baseUrl = address.TrimEnd('/') + BASE_PATH;
+            var baseUrl = knownBaseUrl ?? app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>()
+                .Addresses.Single().TrimEnd('/') + BASE_PATH;
             BackendLog.listening(app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(typeof(BackendServer)),
                 baseUrl, valuesFilePath(app));
-            return new BackendHandle(app, baseUrl);
+            return new BackendHandle(app, baseUrl, listening);
         }
         catch
         {

@@ -146,11 +146,10 @@ internal static class Commands
         var launch = line.Launch;
         // Registered first, so that a signal during the start is not lost to the backend's host or the runtime.
         using var signals = new SignalStop(ctx.Error.WriteLine);
-        // The backend starts and the content is read on the pool while the window opens, hidden, on this thread; the
-        // game itself belongs to this thread (its controller is per thread) and starts once the window is ready. The
-        // window appears, at the size the game asks for, just before the first frame.
-        var backendStarting = launch.BackendUrl == null ? Task.Run(() => EmbeddedBackend.TryStart(ctx.Error)) : Task.FromResult<EmbeddedBackend?>(null);
-        var contentReading = Task.Run(Game.Content.GameContent.LoadDefault);
+        // The game is built on the pool (the backend starting beside it, its port taken first so the game knows its
+        // address at once) while the window opens, hidden, on this thread; the game is then played on this thread
+        // (its controller is per thread). The window appears, at the size the game asks for, just before the first frame.
+        var starting = Task.Run(() => StartGame(launch, ctx));
         var early = new List<string>();
         GameWindow window;
         try
@@ -159,13 +158,14 @@ internal static class Commands
         }
         catch
         {
-            backendStarting.ContinueWith(static t => t.Result?.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion).Wait();
+            starting.ContinueWith(static t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion).Wait();
             throw;
         }
         StartedGame started;
         try
         {
-            started = StartGame(launch, ctx, backendStarting.GetAwaiter().GetResult(), contentReading);
+            started = starting.GetAwaiter().GetResult();
+            StartupSteps.Mark("game waited for");
         }
         catch (Game.Content.ContentException e)
         {
@@ -181,8 +181,10 @@ internal static class Commands
         using var game = started;
         using var closing = window;
         var session = started.Session;
+        session.BindToThisThread();
         // The start-up summary and what the window reports are shown on the console; debug lines only with --verbose.
         Action<string> log = session.Engine.Log.Info;
+        StartupSteps.WriteTo(session.Engine.Log.Write);
         log(started.BackendUrl != null ? "Backend: " + started.BackendUrl : "No backend; the game runs on its built-in tuning");
         session.Engine.Device = DesktopDeviceServices.ForThisMachine(log);
         log("Data folder: " + session.DataDir);
@@ -194,6 +196,7 @@ internal static class Commands
             session.SetScreenSize(stored.Width, stored.Height);
         }
         window.Show(launch.Window, log);
+        StartupSteps.Mark("window shown");
         var habits = new WindowHabits(session, log);
         habits.Restore(useStoredPlace: !launch.WindowGiven);
         var run = makeRun(log);
@@ -206,12 +209,31 @@ internal static class Commands
             run.Script.Log = log;
         }
         signals.Attach(run);
-        return window.Run(session, run, habits);
+        try
+        {
+            return window.Run(session, run, habits);
+        }
+        finally
+        {
+            StartupSteps.Detach();
+        }
     }
 
-    /// <summary>The game session on this thread, talking to the backend (unless one is named, the game brings its own on 127.0.0.1 so a first run has one).</summary>
-    static StartedGame StartGame(LaunchOptions launch, CommandContext ctx, EmbeddedBackend? backend, Task<Game.Content.GameContent> content)
+    /// <summary>
+    /// The game session, built on the calling thread and let go of it (see <see cref="GameSession.LeaveThisThread"/>),
+    /// talking to the backend: unless one is named, the game brings its own on 127.0.0.1 so a first run has one.
+    /// The content is read beside the backend's start and the store's opening.
+    /// </summary>
+    static StartedGame StartGame(LaunchOptions launch, CommandContext ctx)
     {
+        var content = Task.Run(() =>
+        {
+            var read = Game.Content.GameContent.LoadDefault();
+            StartupSteps.Mark("content read");
+            return read;
+        });
+        var backend = launch.BackendUrl == null ? EmbeddedBackend.TryStart(ctx.Error) : null;
+        backend?.Started.ContinueWith(static _ => StartupSteps.Mark("backend started"), TaskScheduler.Default);
         string? backendUrl = launch.BackendUrl ?? backend?.BaseUrl;
         try
         {
@@ -221,9 +243,10 @@ internal static class Commands
                 Seed = launch.Seed ?? Environment.TickCount,
                 ScreenSize = (launch.Window.Width, launch.Window.Height),
                 Verbose = launch.Verbose,
-                Content = content.GetAwaiter().GetResult(),
+                ContentReading = content,
                 Services = WithContact(backendUrl != null ? GameServices.WithBackend(backendUrl, ConsentRegion(ctx)) : GameServices.Local(ConsentRegion(ctx)), launch.ContactEmail),
             });
+            session.LeaveThisThread();
             return new StartedGame(backend, backendUrl, session);
         }
         catch

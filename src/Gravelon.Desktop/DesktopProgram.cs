@@ -9,8 +9,11 @@ internal static class DesktopProgram
     /// <summary>Exit code of a command line that cannot be run.</summary>
     public const int UsageError = 2;
 
-    public static int Main(string[] args) =>
-        Run(args, new CommandContext(Console.Out, Console.Error, Environment.GetEnvironmentVariable, Console.IsErrorRedirected ? null : Console.Error), Commands.Table);
+    public static int Main(string[] args)
+    {
+        StartupSteps.Mark("Main");
+        return Run(args, new CommandContext(Console.Out, Console.Error, Environment.GetEnvironmentVariable, Console.IsErrorRedirected ? null : Console.Error), Commands.Table);
+    }
 
     public static int Run(IReadOnlyList<string> args, CommandContext ctx, CommandTable table)
     {

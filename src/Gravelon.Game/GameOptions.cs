@@ -35,6 +35,9 @@ public sealed class GameOptions
     /// <summary>The authored content; the shipped content unless given.</summary>
     public Content.GameContent? Content { get; init; }
 
+    /// <summary>The content being read elsewhere, waited for once the store is open (when <see cref="Content"/> is not given).</summary>
+    public Task<Content.GameContent>? ContentReading { get; init; }
+
     /// <summary>Runs on the built scene before anything starts (tests swap authored parts here).</summary>
     public Action<Platform.Scene.SceneObject>? ConfigureScene { get; init; }
 

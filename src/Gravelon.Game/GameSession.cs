@@ -61,6 +61,7 @@ public sealed class GameSession : IDisposable
         }
         var log = new DebugLog(options.EchoLog, options.LogToFile && dir != null ? Path.Combine(dir, LogFileName) : null, options.KeepLogInMemory, options.Verbose);
         log.Info("Gravelon " + GameVersion.Text);
+        log.Write(ProgramClock.StartupLine("log open"));
         ISettingsStore store;
         IDisposable? owned = null;
         if (options.Store != null)
@@ -86,8 +87,9 @@ public sealed class GameSession : IDisposable
             store = sql;
             owned = sql;
         }
+        log.Write(ProgramClock.StartupLine("store open"));
         var engine = new Engine(store, log, options.WallClock ?? TimeProvider.System, options.Seed) { WalksEveryComponent = options.WalksEveryComponent };
-        var content = options.Content ?? Content.GameContent.LoadDefault();
+        var content = options.Content ?? options.ContentReading?.GetAwaiter().GetResult() ?? Content.GameContent.LoadDefault();
         var services = options.Services ?? Services.GameServices.Local();
         engine.Http = services.Http;
         Sdk.Events.EventLogFile? events = null;
@@ -102,14 +104,26 @@ public sealed class GameSession : IDisposable
                 services.Settings.DeploymentValues(), echo: log.Verbose ? Console.Out : null, warn: log.Warn);
             services.AttachEventSink(events);
         }
+        log.Write(ProgramClock.StartupLine("services ready"));
         var root = GameScene.Build(engine, services, content);
+        log.Write(ProgramClock.StartupLine("scene built"));
         if (options.ScreenSize is { } screen) root.GetComponent<Ui.ScreenManager>()?.setScreenSize(screen.width, screen.height);
         var consent = root.GetComponent<Services.ConsentManager>();
         if (consent != null) consent.autoAnswer = options.ConsentAnswer;
         options.ConfigureScene?.Invoke(root);
         engine.RunPendingStarts();
+        log.Write(ProgramClock.StartupLine("scene started"));
         return new GameSession(engine, root, owned, dir, events);
     }
+
+    /// <summary>
+    /// Lets go of the thread the game was started on, so that it can be played on another after
+    /// <see cref="BindToThisThread"/> (the game controller is per thread): a game built on the pool while the window opens.
+    /// </summary>
+    public void LeaveThisThread() => Controller.leaveThread();
+
+    /// <summary>Makes this thread the one the game is played on (its controller is per thread).</summary>
+    public void BindToThisThread() => Controller.takeThread();
 
     /// <summary>
     /// Tells the game the window's size in pixels: the canvas takes its shape and the screens are laid out again

@@ -56,5 +56,32 @@ public class DebugLogTests
         }
     }
 
+    [Fact]
+    public void Lines_that_come_after_the_log_is_closed_go_to_the_console_without_a_write_failure()
+    {
+        string dir = TempDir();
+        try
+        {
+            string path = Path.Combine(dir, "gravelon.log");
+            var stdout = new StringWriter();
+            var stderr = new StringWriter();
+            var log = new DebugLog(echoToConsole: true, filePath: path, verbose: true, consoleOut: stdout, consoleError: stderr);
+            log.Write("Closing the store");
+            log.Dispose();
+            // What a fetch finishing on the pool says once the game has closed its log.
+            log.Write("Fetch completed successfully!");
+            log.Warn("late warning");
+            log.Dispose();
+
+            Assert.Equal(new[] { "Closing the store" }, File.ReadAllLines(path));
+            Assert.Equal(new[] { "Closing the store", "Fetch completed successfully!" }, Lines(stdout.ToString()));
+            Assert.Equal(new[] { "WARNING late warning" }, Lines(stderr.ToString()));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 }

@@ -57,6 +57,33 @@ public sealed class BackendServerTests : IDisposable
     }
 
     [Fact]
+    public async Task an_early_start_gives_its_address_at_once_and_answers_a_call_made_before_the_server_is_up()
+    {
+        var start = BackendServer.Begin(folder.writeValues("{}"));
+        Assert.Matches(@"^http://127\.0\.0\.1:[1-9][0-9]*/api$", start.BaseUrl);
+        // Made before the server has started: it waits in the port's queue.
+        var early = http.GetAsync(start.BaseUrl + BackendServer.TIME_ROUTE);
+
+        var backend = await start.Started;
+        Assert.Equal(start.BaseUrl, backend.BaseUrl);
+        using (var answer = await early)
+        {
+            Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
+        }
+
+        await backend.DisposeAsync();
+
+        await Assert.ThrowsAsync<HttpRequestException>(() => http.GetAsync(start.BaseUrl + BackendServer.TIME_ROUTE));
+    }
+
+    [Fact]
+    public void an_early_start_refuses_an_unusable_values_file_before_taking_a_port()
+    {
+        var refusal = Assert.Throws<InvalidDataException>(() => BackendServer.Begin(folder.writeValues("[900]")));
+        Assert.Contains("expected an object of numbers", refusal.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public async Task remote_values_are_served_as_written_and_reread_after_an_edit()
     {
         var file = folder.writeValues("""{ "freegold": 900, "DiamondToGold": -3, "adsession": 0 }""");

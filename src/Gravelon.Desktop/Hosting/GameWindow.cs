@@ -42,10 +42,16 @@ internal sealed class GameWindow : IDisposable
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The glyphs are drawn on the pool while the window and its drawing context open.
-        var glyphs = Task.Run(() => FontAtlas.Rasterise(AppContext.BaseDirectory));
+        var glyphs = Task.Run(() =>
+        {
+            var drawn = FontAtlas.Rasterise(AppContext.BaseDirectory);
+            StartupSteps.Mark("font glyphs drawn");
+            return drawn;
+        });
         var msaaWish = Multisampling.Wish(environment);
         bool msaa = msaaWish ?? Multisampling.MightHaveHardware(environment, p => Directory.Exists(p) || File.Exists(p));
         OpenWindow(options, msaa, hidden);
+        StartupSteps.Mark("window and drawing context open");
         string? renderer = Multisampling.Renderer();
         if (msaa && msaaWish == null && Multisampling.IsSoftware(renderer))
         {
@@ -55,11 +61,16 @@ internal sealed class GameWindow : IDisposable
             OpenWindow(options, msaa, hidden);
         }
         log("Renderer: " + (renderer ?? "unknown") + (msaa ? ", 4x multisampling" : ", no multisampling (GRAVELON_MSAA=on asks for it)"));
+        StartupSteps.Mark("renderer asked");
         Raylib.SetWindowMinSize(90, 160);
         setIcon(log);
+        StartupSteps.Mark("icon set");
         // Escape is the phone's back key to the game, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
-        var font = FontAtlas.Load(glyphs.GetAwaiter().GetResult(), AppContext.BaseDirectory, log);
+        var drawnGlyphs = glyphs.GetAwaiter().GetResult();
+        StartupSteps.Mark("font glyphs waited for");
+        var font = FontAtlas.Load(drawnGlyphs, AppContext.BaseDirectory, log);
+        StartupSteps.Mark("font texture made");
 
         bool audio = false;
         // GRAVELON_SOUND=off keeps the game silent; =on tries the device even where none is seen.
@@ -71,6 +82,7 @@ internal sealed class GameWindow : IDisposable
             audio = Raylib.IsAudioDeviceReady();
         }
         log(SoundLine(wish, tryDevice, audio));
+        StartupSteps.Mark("sound checked");
         return new GameWindow(font, audio, log);
     }
 
@@ -132,6 +144,7 @@ internal sealed class GameWindow : IDisposable
         if (presses == null) log("Short clicks are read once a frame: " + noWatch);
         if (sound != null) engine.Audio = sound;
         var background = new BackgroundWatch();
+        StartupSteps.Mark("painters ready");
 
         while (!run.Finished && habits?.LeaveConfirmed != true)
         {
@@ -169,6 +182,7 @@ internal sealed class GameWindow : IDisposable
             session.Frame(run.FrameDelta(real, engine.Clock));
             sound?.Update();
             long t1 = Stopwatch.GetTimestamp();
+            if (!firstFrameShown) StartupSteps.Mark("first update done");
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(BarColor);
@@ -186,6 +200,7 @@ internal sealed class GameWindow : IDisposable
             Raylib.EndScissorMode();
             Rlgl.DrawRenderBatchActive();
             long t2 = Stopwatch.GetTimestamp();
+            if (!firstFrameShown) StartupSteps.Mark("first frame drawn");
 
             run.BeforePresent(engine.Clock);
             if (run.Script != null)

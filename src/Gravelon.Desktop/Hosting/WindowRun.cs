@@ -6,7 +6,7 @@ namespace Gravelon.Desktop.Hosting;
 internal abstract class WindowRun
 {
     /// <summary>Time since the program's process started (what the first-frame figures count).</summary>
-    public static TimeSpan SinceProgramStart() => DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+    public static TimeSpan SinceProgramStart() => Platform.Diagnostics.ProgramClock.SinceStart;
 
     /// <summary>True once the run is over; the loop then closes the window.</summary>
     public bool Finished { get; protected set; }

@@ -62,6 +62,7 @@ internal sealed class FontAtlas : IDisposable
             Raylib.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
         }
+        AddMipmaps(ref atlas);
         return new Glyphs(atlas, (nint)glyphs, (nint)recs, codepoints.Length);
     }
 
@@ -76,7 +77,8 @@ internal sealed class FontAtlas : IDisposable
         }
         var texture = Raylib.LoadTextureFromImage(g.Atlas);
         Raylib.UnloadImage(g.Atlas);
-        Raylib.GenTextureMipmaps(ref texture);
+        // The smaller levels come with the image; a driver's own mipmap making is slow on a software renderer.
+        if (texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         var font = new Font
         {
@@ -88,6 +90,27 @@ internal sealed class FontAtlas : IDisposable
             Glyphs = (GlyphInfo*)g.Infos,
         };
         return new FontAtlas(font, true);
+    }
+
+    /// <summary>Puts the image's smaller levels after it (see <see cref="MipChain"/>), for the 8-bit formats a font atlas comes in.</summary>
+    static unsafe void AddMipmaps(ref Image image)
+    {
+        int channels = image.Format switch
+        {
+            PixelFormat.UncompressedGrayscale => 1,
+            PixelFormat.UncompressedGrayAlpha => 2,
+            PixelFormat.UncompressedR8G8B8 => 3,
+            PixelFormat.UncompressedR8G8B8A8 => 4,
+            _ => 0,
+        };
+        if (channels == 0 || image.Mipmaps != 1) return;
+        int bytes = MipChain.ByteCount(image.Width, image.Height, channels);
+        // Raylib's allocator, so that unloading the image frees it as usual.
+        void* data = Raylib.MemRealloc(image.Data, (uint)bytes);
+        if (data == null) return;
+        image.Data = data;
+        MipChain.Fill(new Span<byte>(data, bytes), image.Width, image.Height, channels);
+        image.Mipmaps = MipChain.LevelCount(image.Width, image.Height);
     }
 
     /// <summary>

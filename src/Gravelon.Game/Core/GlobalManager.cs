@@ -173,6 +173,15 @@ public sealed class GlobalManager : Component
         if (instance == this) instance = null;
     }
 
+    /// <summary>Makes this the controller of the calling thread (a game built on one thread and played on another).</summary>
+    internal void takeThread() => instance = this;
+
+    /// <summary>Lets go of the calling thread, when this is its controller.</summary>
+    internal void leaveThread()
+    {
+        if (instance == this) instance = null;
+    }
+
     /// <inheritdoc/>
     protected override void Start()
     {

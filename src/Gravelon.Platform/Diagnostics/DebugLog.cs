@@ -5,7 +5,8 @@ namespace Gravelon.Platform.Diagnostics;
 /// <summary>
 /// The debug log. Every line goes to the file when one is given (the previous run's file is kept beside it as
 /// "NAME.1"). The console shows the summary lines (<see cref="Info"/>), warnings and errors; the debug lines
-/// (<see cref="Write"/>) only when the log is verbose. Lines carry no user data.
+/// (<see cref="Write"/>) only when the log is verbose. Lines carry no user data. Once closed, lines that still come
+/// (work finishing on other threads) go to the console only, by the same rules.
 /// </summary>
 public sealed class DebugLog : IDisposable
 {
@@ -153,14 +154,17 @@ public sealed class DebugLog : IDisposable
     {
         lock (gate)
         {
-            if (file == null) return;
+            var closing = file;
+            // Later lines find no file and take the console only; a closed writer would be a write failure.
+            file = null;
+            if (closing == null) return;
             try
             {
-                file.Dispose();
+                closing.Dispose();
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                file = null;
+                // What was buffered is lost with the file (it is written through, so nothing is).
             }
         }
     }
