@@ -85,6 +85,9 @@ internal static class Commands
                 Services = launch.BackendUrl != null ? GameServices.WithBackend(launch.BackendUrl, ConsentRegion(ctx)) : GameServices.Local(ConsentRegion(ctx)),
                 // Nobody can answer a consent form in a simulation.
                 ConsentAnswer = true,
+                // A simulation's store is scratch: its writes (the play time, every five seconds of play: dozens of
+                // times a second at this speed) need not wait for the disk.
+                StoreWaitsForDisk = false,
             });
         }
         catch (Game.Content.ContentException e)

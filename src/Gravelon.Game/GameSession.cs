@@ -84,6 +84,7 @@ public sealed class GameSession : IDisposable
                 log.Dispose();
                 throw new DataFolderException(dir, e.Message, e);
             }
+            if (!options.StoreWaitsForDisk) sql.StopWaitingForDisk();
             store = sql;
             owned = sql;
         }
