@@ -9,7 +9,8 @@ namespace Gravelon.Bench;
 /// <summary>
 /// The whole game in a crowded level, headless: 500 enemies walking to the base, the main gun firing every physics
 /// step, 300 projectiles and 200 effects kept alive, optionally with the four other weapons fighting too. Times
-/// whole frames and counts the bytes each frame allocates once the pools have grown to the crowd.
+/// whole frames and counts the bytes each frame allocates once the pools have grown to the crowd, in the update and,
+/// apart, in a drawing pass with a painter that draws nothing.
 /// </summary>
 public sealed class LevelStress : IDisposable
 {
@@ -42,13 +43,15 @@ public sealed class LevelStress : IDisposable
     public static void Run(bool allWeapons, int frames)
     {
         using var s = new LevelStress(allWeapons);
+        var pass = new DrawingPass();
         for (int i = 0; i < 900; i++)
         {
             s.TopUp();
             s.Frame();
+            pass.Draw(s.game.Engine);
         }
         var times = new double[frames];
-        long bytes = 0, worstBytes = 0, allocFrames = 0;
+        long bytes = 0, worstBytes = 0, allocFrames = 0, drawBytes = 0;
         int kills0 = s.Kills;
         for (int i = 0; i < frames; i++)
         {
@@ -62,11 +65,12 @@ public sealed class LevelStress : IDisposable
             worstBytes = Math.Max(worstBytes, b);
             if (b > 0) allocFrames++;
             times[i] = (t1 - t0) * 1e3 / Stopwatch.Frequency;
+            drawBytes += pass.Draw(s.game.Engine);
         }
         Array.Sort(times);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "{0,-12} {1,9:F3} {2,7:F3} {3,7:F3} {4,12:F0} {5,12} {6,13:P0} {7,8:F1}",
+            "{0,-12} {1,9:F3} {2,7:F3} {3,7:F3} {4,12:F0} {5,12} {6,13:P0} {7,8:F1} {8,13:F0}",
             allWeapons ? "all five" : "main gun", times[frames / 2], times[(int)(frames * 0.99)], times[^1],
-            (double)bytes / frames, worstBytes, (double)allocFrames / frames, (double)(s.Kills - kills0) / frames * 60));
+            (double)bytes / frames, worstBytes, (double)allocFrames / frames, (double)(s.Kills - kills0) / frames * 60, (double)drawBytes / frames));
     }
 }

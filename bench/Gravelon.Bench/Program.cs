@@ -11,7 +11,7 @@ if (args.Contains("--level-stress"))
     if (f >= 0 && f + 1 < args.Length) frames = int.Parse(args[f + 1], CultureInfo.InvariantCulture);
     Console.WriteLine("Headless frames of a crowded level: " + LevelStress.Enemies + " enemies walking, the main gun firing every step, "
         + LevelStress.Projectiles + " projectiles and " + LevelStress.Effects + " effects alive; " + frames + " measured frames after 900 warm-up frames");
-    Console.WriteLine("weapons      median-ms  p99-ms  max-ms  bytes/frame  worst-bytes  frames-alloc  kills/s");
+    Console.WriteLine("weapons      median-ms  p99-ms  max-ms  bytes/frame  worst-bytes  frames-alloc  kills/s  drawing-bytes");
     using var sampler = args.Contains("--alloc-types") ? new AllocationSampler() : null;
     LevelStress.Run(false, frames);
     LevelStress.Run(true, frames);
@@ -28,7 +28,7 @@ if (args.Contains("--level-run"))
     // A real level played headless with random cards: the allocation a player's frame actually costs, in the update
     // and in the drawing pass (every drawable drawn with a painter that draws nothing), and the card offer on its own.
     using var levelSampler = args.Contains("--alloc-types") ? new AllocationSampler() : null;
-    Console.WriteLine("level 7 twice: the first run of the process, then warm; bytes per frame over the whole level (pools growing included)");
+    Console.WriteLine("level 7 twice: the first run of the process, then warm; bytes per frame over the whole level (pools growing included), then the same level played again in the same session");
     foreach (int level in new[] { 7, 3, 7 })
     {
         using var game = Gravelon.Game.GameSession.Start(new Gravelon.Game.GameOptions { InMemoryStore = true, Seed = 3, EchoLog = false, LogToFile = false });
@@ -67,6 +67,13 @@ if (args.Contains("--level-run"))
         Console.WriteLine($"level {level}: {r.result}, {r.frames} frames, {r.gameSeconds} game s in {r.wallSeconds} s ({r.speedup}x real time, drawing passes included); "
             + $"bytes per frame: update {bytes / (double)r.frames:F0}, drawing {drawBytes / (double)r.frames:F0}; "
             + $"card offer open: update {offerUpdate / (double)Math.Max(1, offerFrames):F0}, drawing {offerDraw / (double)Math.Max(1, offerFrames):F0}");
+        // The same level again in the same session: its pools have grown to the level, so this is the warm figure.
+        LeaveResult(game);
+        drawBytes = 0;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        r = sim.Run(game, level);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - before - drawBytes;
+        Console.WriteLine($"level {level} again (pools warm): {r.result}, {r.frames} frames; bytes per frame: update {bytes / (double)r.frames:F1}, drawing {drawBytes / (double)r.frames:F1}");
     }
     levelSampler?.Print();
     return;
@@ -96,6 +103,19 @@ if (args.Contains("--stress"))
 }
 
 BenchmarkSwitcher.FromAssembly(typeof(PhysicsStepBenchmark).Assembly).Run(args);
+
+static partial class Program
+{
+    // Closes the result panel the way its continue button does, back to the menu.
+    static void LeaveResult(Gravelon.Game.GameSession game)
+    {
+        var buttons = game.Controller.gameButtonManager;
+        game.RunUntil(() => (buttons.victoryPanel?.ActiveSelf ?? false) || (buttons.failPanel?.ActiveSelf ?? false), 30f);
+        if (buttons.victoryPanel?.ActiveSelf ?? false) buttons.continueVictory();
+        else buttons.continueFail();
+        game.RunFor(1f);
+    }
+}
 
 /// <summary>The plain stress run: times every step with a stopwatch and counts the bytes it allocates.</summary>
 static class Stress

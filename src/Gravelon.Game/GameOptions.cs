@@ -11,6 +11,12 @@ public sealed class GameOptions
     /// <summary>Keep the store in memory (tests, simulations that must not touch the player's data).</summary>
     public bool InMemoryStore { get; init; }
 
+    /// <summary>
+    /// Each write to the store on disk waits until the disk holds it (it survives a power cut). Headless runs turn it
+    /// off: their writes still survive the program stopping, without a wait for the disk at each one.
+    /// </summary>
+    public bool StoreWaitsForDisk { get; init; } = true;
+
     /// <summary>A store to use instead of opening one (tests hand in a prepared store).</summary>
     public Platform.Storage.ISettingsStore? Store { get; init; }
 
@@ -43,6 +49,9 @@ public sealed class GameOptions
 
     /// <summary>The outside services; local ones unless given.</summary>
     public GameServices? Services { get; init; }
+
+    /// <summary>The service layers being made elsewhere, waited for once the store is open (when <see cref="Services"/> is not given).</summary>
+    public Task<GameServices>? ServicesMaking { get; init; }
 
     /// <summary>Where the service events go instead of events.jsonl in the data folder (tests read them back).</summary>
     public Sdk.Events.IServiceEventSink? EventSink { get; init; }

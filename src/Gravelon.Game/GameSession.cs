@@ -84,13 +84,14 @@ public sealed class GameSession : IDisposable
                 log.Dispose();
                 throw new DataFolderException(dir, e.Message, e);
             }
+            if (!options.StoreWaitsForDisk) sql.StopWaitingForDisk();
             store = sql;
             owned = sql;
         }
         log.Write(ProgramClock.StartupLine("store open"));
         var engine = new Engine(store, log, options.WallClock ?? TimeProvider.System, options.Seed) { WalksEveryComponent = options.WalksEveryComponent };
         var content = options.Content ?? options.ContentReading?.GetAwaiter().GetResult() ?? Content.GameContent.LoadDefault();
-        var services = options.Services ?? Services.GameServices.Local();
+        var services = options.Services ?? options.ServicesMaking?.GetAwaiter().GetResult() ?? Services.GameServices.Local();
         engine.Http = services.Http;
         Sdk.Events.EventLogFile? events = null;
         if (options.EventSink != null)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Gravelon.Game.Core;
 using Gravelon.Game.Ui;
 using Gravelon.Platform.Physics;
+using Gravelon.Platform.Scene;
 using Gravelon.Platform.Timing;
 
 namespace Gravelon.Game.Combat;
@@ -26,6 +27,8 @@ public sealed class EnemyAI : MainEAI, ITriggerEnterHandler
 
     /// <summary>Not used.</summary>
     public float distLimit = 1.8f;
+
+    ParentAI? targetAI;
 
     /// <inheritdoc/>
     protected override void Awake()
@@ -94,7 +97,16 @@ public sealed class EnemyAI : MainEAI, ITriggerEnterHandler
     float StandDistance()
     {
         var t = currentTarget;
-        return t != null && Of(t)?.defaultProperty.isBase == true ? property!.standDistanceBase : property!.standDistance;
+        return t != null && TargetAI(t)?.defaultProperty.isBase == true ? property!.standDistanceBase : property!.standDistance;
+    }
+
+    // The unit component of the target, looked up again only when the target changes or that component is destroyed:
+    // components are only ever added after the others, so an object's first one of a kind stays first until then.
+    ParentAI? TargetAI(SceneObject target)
+    {
+        var ai = targetAI;
+        if (ai == null || ai.gameObject != target || ai.IsDestroyed) targetAI = ai = Of(target);
+        return ai;
     }
 
     /// <summary>One physics step of walking along <paramref name="direction"/>.</summary>

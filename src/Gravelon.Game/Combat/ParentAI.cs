@@ -76,8 +76,10 @@ public abstract class ParentAI : Component
     {
         var gm = GlobalManager.instance;
         if (gm == null) return;
-        gm.WaitAndDoSimple(0.5f, () => cloneId = NextId());
+        gm.doLater(0.5f, RenewId, this);
     }
+
+    static readonly Action<object> RenewId = static u => ((ParentAI)u).cloneId = NextId();
 
     /// <summary>Jitters the unit's position, subject to the cool-down.</summary>
     public void shake(float duration, float magnitude)
@@ -94,11 +96,83 @@ public abstract class ParentAI : Component
         }
         try
         {
-            StartRoutine(ShakeRoutine(duration, magnitude, 25f));
+            if (shakeRun == null)
+            {
+                shakeSteps = new ShakeSteps(this);
+                shakeSteps.Set(duration, magnitude, 25f);
+                shakeRun = StartRoutine(Platform.Timing.Routine.FromIterator(shakeSteps));
+            }
+            else if (!shakeRun.IsRunning)
+            {
+                // The last shake is over: the same routine plays the new one, as a new routine would.
+                shakeSteps!.Set(duration, magnitude, 25f);
+                Engine.Routines.Restart(shakeRun, gameObject);
+            }
+            else
+            {
+                StartRoutine(ShakeRoutine(duration, magnitude, 25f));
+            }
         }
         catch (InvalidOperationException)
         {
             // An inactive unit cannot shake; nothing to do.
+        }
+    }
+
+    Platform.Timing.Routine? shakeRun;
+    ShakeSteps? shakeSteps;
+
+    // The shake's steps as a body that a restart puts back at its beginning; the same steps as ShakeRoutine.
+    sealed class ShakeSteps(ParentAI unit) : IEnumerator
+    {
+        float duration, magnitude, frequency;
+        int state;
+        Vector3 home;
+        float elapsed, intervalTime, interval;
+
+        public void Set(float duration, float magnitude, float frequency)
+        {
+            this.duration = duration;
+            this.magnitude = magnitude;
+            this.frequency = frequency;
+        }
+
+        public object? Current => null;
+
+        public void Reset() => state = 0;
+
+        public bool MoveNext()
+        {
+            if (state == 2) return false;
+            var go = unit.gameObject;
+            var clock = unit.Engine.Clock;
+            if (state == 0)
+            {
+                home = go.LocalPosition;
+                elapsed = 0f;
+                intervalTime = 0f;
+                unit.shaking = true;
+                interval = 1f / frequency;
+                state = 1;
+            }
+            if (elapsed < duration)
+            {
+                if (GlobalManager.instance?.gameState == GlobalManager.GAME_STATE_LEVEL_STARTED) clock.TimeScale = 1f;
+                intervalTime += clock.DeltaTime;
+                if (intervalTime >= interval)
+                {
+                    var rnd = unit.Engine.Random;
+                    float rx = rnd.Range(-0.5f, 0.5f), ry = rnd.Range(-0.5f, 0.5f);
+                    go.LocalPosition = new Vector3(home.X + rx * magnitude, home.Y + ry * magnitude, home.Z);
+                    intervalTime = 0f;
+                }
+                elapsed += clock.DeltaTime;
+                return true;
+            }
+            go.LocalPosition = home;
+            unit.shaking = false;
+            state = 2;
+            return false;
         }
     }
 

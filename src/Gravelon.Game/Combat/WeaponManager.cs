@@ -198,7 +198,20 @@ public sealed class WeaponManager : Component
     public void setHealthSlider()
     {
         if (healthSlider != null) healthSlider.Value = startUpHealth == 0 ? 0 : health / startUpHealth;
-        if (healthText != null) healthText.Text = HealthText(health, startUpHealth);
+        if (healthText != null) healthText.Text = ShownHealthText(health, startUpHealth);
+    }
+
+    // Each text made once: the bar changes at every blow on the base.
+    readonly Dictionary<long, string> healthTexts = new();
+
+    string ShownHealthText(float health, float full)
+    {
+        long key = ((long)(int)MathF.Ceiling(Math.Max(0f, health)) << 32) | (uint)(int)MathF.Round(full);
+        if (healthTexts.TryGetValue(key, out var text)) return text;
+        if (healthTexts.Count >= 8192) healthTexts.Clear();
+        text = HealthText(health, full);
+        healthTexts[key] = text;
+        return text;
     }
 
     /// <summary>Base health as it is shown: the whole health left (never below 0) over the health at level start.</summary>

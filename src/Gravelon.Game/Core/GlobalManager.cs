@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using Gravelon.Game.Cards;
 using Gravelon.Game.Combat;
 using Gravelon.Game.Level;
@@ -301,6 +302,33 @@ public sealed class GlobalManager : Component
 
     /// <summary>A real-time delayed call that the caller starts on an object of its choice.</summary>
     public Routine WaitAndDoRealTime(float time, Action callback) => Routine.Delayed(time, true, callback);
+
+    /// <summary>Runs the callback once after <paramref name="time"/> seconds of game time, with no handle to keep (nothing allocated for it).</summary>
+    public void doLater(float time, Action callback) => Engine.Routines.Delay(gameObject, time, false, callback);
+
+    /// <summary>Runs <paramref name="callback"/> with <paramref name="state"/> after <paramref name="time"/> seconds of game time, with no handle: a cached callback allocates nothing.</summary>
+    public void doLater(float time, Action<object> callback, object state) => Engine.Routines.Delay(gameObject, time, false, callback, state);
+
+    readonly Stack<SceneObject> freeHitEffects = new();
+
+    /// <summary>A flash of <see cref="hitEffect"/> at a point; flashes that have faded are shown again.</summary>
+    public void showHitEffect(Vector3 at)
+    {
+        if (hitEffect == null) return;
+        SceneObject o;
+        if (freeHitEffects.Count > 0)
+        {
+            o = freeHitEffects.Pop();
+            o.SetActive(true);
+        }
+        else
+        {
+            o = Engine.Instantiate(hitEffect, null);
+            var flash = o.GetComponent<ImpactFlash>();
+            if (flash != null) flash.fadedInto = freeHitEffects;
+        }
+        o.Position = at;
+    }
 
     /// <summary>Cancels a routine started through the controller.</summary>
     public void StopRoutine(Routine? handle) => handle?.Cancel();

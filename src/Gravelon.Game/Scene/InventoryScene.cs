@@ -215,9 +215,10 @@ public static class InventoryScene
             var inner = row.Element("inner", new Vector2(820, 156), Vector2.Zero);
             var filled = Box(inner, "area", new Vector2(820, 156), Vector2.Zero, CardDeep, 28);
             filled.Element("stoneicon", new Vector2(164, 164), new Vector2(-320, 0));
-            // Between the stone's picture and the REMOVE button; a long effect is drawn smaller to fit there.
+            // Between the stone's picture and the REMOVE button; a long effect takes two lines there.
             var t = Text(filled, "desc", "", 34, new Vector2(-28, 0), Palette.Text);
             t.MaxWidth = 400;
+            t.Wrap = true;
             t.gameObject.GetComponent<UiRect>()!.Size = new Vector2(380, 50);
             PillButton(filled, "remove", new Vector2(200, 86), new Vector2(290, 0), DangerButton, "REMOVE");
             var empty = Box(inner, "empty", new Vector2(820, 156), Vector2.Zero, Well, 28);

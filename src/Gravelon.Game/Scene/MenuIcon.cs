@@ -41,7 +41,7 @@ public sealed class MenuIcon : Image
                 var top = Color.FromHex("#8FF3FF").WithAlpha(a);
                 var mid = Color.FromHex("#3FC6F2").WithAlpha(a);
                 var low = Color.FromHex("#1C86D9").WithAlpha(a);
-                p.FillPolygon(new[] { V(-26, -34), V(26, -34), V(46, -12), V(-46, -12) }, top);
+                p.FillPolygon(stackalloc Vector2[] { V(-26, -34), V(26, -34), V(46, -12), V(-46, -12) }, top);
                 p.FillTriangle(V(-46, -12), V(46, -12), V(0, 44), mid);
                 p.FillTriangle(V(-14, -12), V(14, -12), V(0, 44), low);
                 p.FillTriangle(V(-26, -34), V(-8, -34), V(-22, -12), new Color(1, 1, 1, 0.45f * a));
@@ -57,8 +57,8 @@ public sealed class MenuIcon : Image
             {
                 // The bolt is concave: two convex halves that meet along its waist.
                 var y = Color.FromHex("#FFE14D").WithAlpha(a);
-                p.FillPolygon(new[] { V(14, -48), V(-28, 8), V(0, 8), V(6, -6) }, y);
-                p.FillPolygon(new[] { V(-4, -6), V(28, -6), V(-14, 48), V(-6, 8) }, y);
+                p.FillPolygon(stackalloc Vector2[] { V(14, -48), V(-28, 8), V(0, 8), V(6, -6) }, y);
+                p.FillPolygon(stackalloc Vector2[] { V(-4, -6), V(28, -6), V(-14, 48), V(-6, 8) }, y);
                 break;
             }
             case IconKind.Star:
@@ -111,7 +111,7 @@ public sealed class MenuIcon : Image
                 break;
             case IconKind.Sound:
                 p.FillRect(Rect.FromCenter(V(-30, 0), new Vector2(20, 30) * u), tint);
-                p.FillPolygon(new[] { V(-22, -15), V(4, -38), V(4, 38), V(-22, 15) }, tint);
+                p.FillPolygon(stackalloc Vector2[] { V(-22, -15), V(4, -38), V(4, 38), V(-22, 15) }, tint);
                 p.FillRing(V(8, 0), 18 * u, 26 * u, -50, 50, tint);
                 p.FillRing(V(8, 0), 34 * u, 42 * u, -50, 50, tint);
                 break;
@@ -144,7 +144,7 @@ public sealed class MenuIcon : Image
                 break;
             case IconKind.Flag:
                 p.FillRect(Rect.FromCenter(V(-28, 4), new Vector2(8, 92) * u), tint);
-                p.FillPolygon(new[] { V(-24, -42), V(38, -30), V(38, 4), V(-24, -6) }, tint);
+                p.FillPolygon(stackalloc Vector2[] { V(-24, -42), V(38, -30), V(38, 4), V(-24, -6) }, tint);
                 break;
         }
     }

@@ -78,7 +78,17 @@ public sealed class CharAnim : Component
         if (body != null) Engine.Tweens.KillAll(body);
     }
 
-    void StartLoop() => loop = StartRoutine(Loop());
+    // The loop is one routine over one body for the unit's whole life: a restart puts both back at their beginning,
+    // which plays exactly as a new routine started at that moment would.
+    void StartLoop()
+    {
+        if (loop == null)
+        {
+            loop = StartRoutine(Platform.Timing.Routine.FromIterator(new LoopSteps(this)));
+            return;
+        }
+        Engine.Routines.Restart(loop, gameObject);
+    }
 
     /// <summary>Stops the loop and starts it again at once.</summary>
     public void restartCR()
@@ -87,45 +97,56 @@ public sealed class CharAnim : Component
         if (gameObject.ActiveInHierarchy) StartLoop();
     }
 
-    IEnumerator Loop()
+    static readonly Wait AttackWait = Wait.ForSeconds(AttackPeriod);
+
+    // The loop: plays the animation of the unit's state, then waits one period (the attack's while attacking).
+    sealed class LoopSteps(CharAnim anim) : IEnumerator
     {
-        float period = basePeriod > 0 ? basePeriod : triggFreq;
-        bool first = true;
-        Wait? wait = null;
-        float waitFor = -1;
-        while (true)
+        bool begun, first;
+        float period;
+        Wait? wait, otherWait;
+
+        public object? Current => wait;
+
+        public void Reset() => begun = false;
+
+        public bool MoveNext()
         {
-            int s = Unit?.status ?? CharStatus.NONE;
+            if (!begun)
+            {
+                begun = true;
+                period = anim.basePeriod > 0 ? anim.basePeriod : anim.triggFreq;
+                first = true;
+                wait = null;
+            }
+            int s = anim.Unit?.status ?? CharStatus.NONE;
             if (s == CharStatus.ATTACK)
             {
                 period = AttackPeriod;
-                startAnim(attackAnim);
+                anim.startAnim(anim.attackAnim);
             }
             else if (!first)
             {
                 if (s == CharStatus.IDLE)
                 {
-                    period = basePeriod;
-                    startAnim(idleAnim);
+                    period = anim.basePeriod;
+                    anim.startAnim(anim.idleAnim);
                 }
                 else if (s == CharStatus.VICTORY)
                 {
-                    period = basePeriod;
-                    startAnim(victoryAnim);
+                    period = anim.basePeriod;
+                    anim.startAnim(anim.victoryAnim);
                 }
                 else if (s == CharStatus.RUN)
                 {
-                    period = basePeriod;
-                    startAnim(runAnim);
+                    period = anim.basePeriod;
+                    anim.startAnim(anim.runAnim);
                 }
             }
             first = false;
-            if (wait == null || waitFor != period)
-            {
-                wait = Wait.ForSeconds(period);
-                waitFor = period;
-            }
-            yield return wait;
+            if (period == AttackPeriod) wait = AttackWait;
+            else wait = otherWait is { } w && w.Seconds == period ? w : otherWait = Wait.ForSeconds(period);
+            return true;
         }
     }
 
@@ -162,7 +183,7 @@ public sealed class CharAnim : Component
         var body = Part(0);
         if (body == null) return;
         var tw = Engine.Tweens;
-        tw.Sequence()
+        tw.Sequence().Recycle()
             .Append(tw.Rotate(body, 90 - leftRightAngle, leftRightSpeed))
             .Append(tw.Rotate(body, 90 + leftRightAngle, leftRightSpeed))
             .Append(tw.Rotate(body, startRotation, 0.2f));
@@ -180,23 +201,23 @@ public sealed class CharAnim : Component
 
     void twinWeaponAnim()
     {
-        var seq = Engine.Tweens.Sequence();
+        var seq = Engine.Tweens.Sequence().Recycle();
         Pulse(seq, Part(1), new Vector3(0.1f, 0.05f, 0.05f));
         Pulse(seq, Part(2), new Vector3(0.1f, 0.05f, 0.05f));
     }
 
     void twinscaleUpDown()
     {
-        var seq = Engine.Tweens.Sequence();
+        var seq = Engine.Tweens.Sequence().Recycle();
         Pulse(seq, Part(1), new Vector3(0.1f, 0, 0));
         Pulse(seq, Part(2), new Vector3(0.1f, 0, 0));
     }
 
-    void onescaleUpDown() => Pulse(Engine.Tweens.Sequence(), Part(1), new Vector3(0.1f, 0, 0));
+    void onescaleUpDown() => Pulse(Engine.Tweens.Sequence().Recycle(), Part(1), new Vector3(0.1f, 0, 0));
 
     void threeWeaponAnim()
     {
-        var seq = Engine.Tweens.Sequence();
+        var seq = Engine.Tweens.Sequence().Recycle();
         Pulse(seq, Part(1), new Vector3(0.1f, 0.05f, 0.05f));
         Pulse(seq, Part(2), new Vector3(0.1f, 0.05f, 0.05f));
         Pulse(seq, Part(3), new Vector3(0.1f, 0.05f, 0.05f));
@@ -216,16 +237,43 @@ public sealed class CharAnim : Component
         string targetId = ParentAI.Of(target)?.cloneId ?? "";
         var tw = Engine.Tweens;
         lungeStartedAt = (float)Engine.Clock.Time;
-        var me = unit;
-        var seq = tw.Sequence();
-        seq.Append(tw.Move(body, new Vector3(p.X + m.X * 0.125f, p.Y + m.Y * 0.125f, 0), 0.2f).OnComplete(() =>
-        {
-            var now = me.currentTarget;
-            if (now == null || now.IsDestroyed || ParentAI.Of(now)?.cloneId != targetId) return;
-            var fx = GlobalManager.instance?.hitEffect;
-            if (fx != null) Engine.Instantiate(fx, null).Position = blowPoint;
-            me.hit(false);
-        }));
+        var lunge = freeLunges ?? new Lunge(this);
+        freeLunges = lunge.next;
+        lunge.next = null;
+        lunge.unit = unit;
+        lunge.targetId = targetId;
+        lunge.blowPoint = blowPoint;
+        var seq = tw.Sequence().Recycle();
+        seq.Append(tw.Move(body, new Vector3(p.X + m.X * 0.125f, p.Y + m.Y * 0.125f, 0), 0.2f).OnComplete(LandBlow, lunge));
         seq.Append(tw.Move(body, new Vector3(p.X, p.Y, 0), 0.2f));
+    }
+
+    static readonly Action<object> LandBlow = static l => ((Lunge)l).Land();
+
+    // Lunges whose blow has been decided, for the next ones (two may be under way at once).
+    Lunge? freeLunges;
+
+    // One lunge's blow: where it lands and on whom, decided when the lunge began.
+    sealed class Lunge(CharAnim anim)
+    {
+        public Lunge? next;
+        public ParentAI? unit;
+        public string targetId = "";
+        public Vector3 blowPoint;
+
+        // The blow lands when the lunge reaches its far point, if the unit still aims at the same life of its target.
+        public void Land()
+        {
+            var me = unit!;
+            string id = targetId;
+            var at = blowPoint;
+            unit = null;
+            next = anim.freeLunges;
+            anim.freeLunges = this;
+            var now = me.currentTarget;
+            if (now == null || now.IsDestroyed || ParentAI.Of(now)?.cloneId != id) return;
+            GlobalManager.instance?.showHitEffect(at);
+            me.hit(false);
+        }
     }
 }

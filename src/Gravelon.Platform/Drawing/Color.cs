@@ -21,11 +21,14 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
     public static Color FromHex(string hex)
     {
         ArgumentNullException.ThrowIfNull(hex);
-        var s = hex.TrimStart('#');
+        // Read in place: colours are also parsed while drawing, where a trimmed copy would cost an allocation each time.
+        var s = hex.AsSpan().TrimStart('#');
         if (s.Length != 6 && s.Length != 8) throw new FormatException("Colour '" + hex + "' is not #RRGGBB or #RRGGBBAA");
-        byte P(int i) => byte.Parse(s.AsSpan(i, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
-        return FromBytes(P(0), P(2), P(4), s.Length == 8 ? P(6) : (byte)255);
+        byte r = P(s, 0), g = P(s, 2), b = P(s, 4);
+        return FromBytes(r, g, b, s.Length == 8 ? P(s, 6) : (byte)255);
     }
+
+    static byte P(ReadOnlySpan<char> s, int i) => byte.Parse(s.Slice(i, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
 
     /// <summary>The same colour with another alpha.</summary>
     public Color WithAlpha(float alpha) => this with { a = alpha };

@@ -3,9 +3,11 @@ using System.Numerics;
 namespace Gravelon.Platform.Physics;
 
 /// <summary>
-/// Contacts and rays over a uniform grid of 0.5-unit cells, rebuilt from the poses at each synchronisation.
-/// Cells hash into a fixed table of buckets, so the field has no bounds and nothing is allocated once warm.
-/// A collider that would cover very many cells is kept aside and tested against everything.
+/// Contacts and rays over a uniform grid of 0.5-unit cells. Each synchronisation works out the cells each collider
+/// covers; two colliders are tested for contact when their cell ranges meet, found by sweeping the colliders sorted
+/// by their first column (the order of the last step, so sorting costs little). Rays walk the cells, which are hashed
+/// into a fixed table of buckets only when a ray is cast after a synchronisation: the field has no bounds and nothing
+/// is allocated once warm. A collider that would cover very many cells is kept aside and tested against everything.
 /// </summary>
 internal sealed class GridBackend : IPhysicsBackend
 {
@@ -31,6 +33,13 @@ internal sealed class GridBackend : IPhysicsBackend
     int largeCount;
     bool[] isLarge = new bool[256];
     bool[] refused = new bool[256];
+    // The gridded colliders by first column, and per slot the synchronisation that last gridded or listed it.
+    int[] sweep = new int[256];
+    int sweepCount;
+    int[] gridded = new int[256];
+    int[] listed = new int[256];
+    int syncStamp;
+    bool cellsBuilt;
 
     /// <summary>
     /// Farthest a collider's bounds may reach from the origin, in world units. A collider past it (or with bounds
@@ -70,14 +79,21 @@ internal sealed class GridBackend : IPhysicsBackend
         Array.Resize(ref mark, n);
         Array.Resize(ref isLarge, n);
         Array.Resize(ref refused, n);
+        Array.Resize(ref sweep, n);
+        Array.Resize(ref gridded, n);
+        Array.Resize(ref listed, n);
     }
 
     public void Sync()
     {
         EnsureCapacity();
-        for (int i = 0; i < usedBucketCount; i++) head[usedBuckets[i]] = -1;
-        usedBucketCount = 0;
-        entryCount = 0;
+        if (++syncStamp == int.MaxValue)
+        {
+            Array.Clear(gridded);
+            Array.Clear(listed);
+            syncStamp = 1;
+        }
+        cellsBuilt = false;
         largeCount = 0;
         anyGridded = false;
         var poses = world.Poses;
@@ -107,6 +123,7 @@ internal sealed class GridBackend : IPhysicsBackend
                 continue;
             }
             isLarge[s] = false;
+            gridded[s] = syncStamp;
             if (!anyGridded)
             {
                 boundsMin = p.Min;
@@ -118,6 +135,50 @@ internal sealed class GridBackend : IPhysicsBackend
                 boundsMin = Vector2.Min(boundsMin, p.Min);
                 boundsMax = Vector2.Max(boundsMax, p.Max);
             }
+        }
+        // The sweep keeps the last step's order: colliders that left drop out, newcomers join at the end.
+        int kept = 0;
+        for (int i = 0; i < sweepCount; i++)
+        {
+            int s = sweep[i];
+            if (gridded[s] != syncStamp || listed[s] == syncStamp) continue;
+            listed[s] = syncStamp;
+            sweep[kept++] = s;
+        }
+        for (int i = 0; i < world.ActiveCount; i++)
+        {
+            int s = active[i];
+            if (gridded[s] != syncStamp || listed[s] == syncStamp) continue;
+            listed[s] = syncStamp;
+            sweep[kept++] = s;
+        }
+        sweepCount = kept;
+        // Colliders move little between steps, so sorting by insertion does little work.
+        for (int i = 1; i < kept; i++)
+        {
+            int s = sweep[i], key = cx0[s], j = i - 1;
+            while (j >= 0 && cx0[sweep[j]] > key)
+            {
+                sweep[j + 1] = sweep[j];
+                j--;
+            }
+            sweep[j + 1] = s;
+        }
+    }
+
+    // Hashes the cells of the gridded colliders into the buckets, in the order of the active list.
+    void BuildCells()
+    {
+        cellsBuilt = true;
+        for (int i = 0; i < usedBucketCount; i++) head[usedBuckets[i]] = -1;
+        usedBucketCount = 0;
+        entryCount = 0;
+        var active = world.Active;
+        for (int i = 0; i < world.ActiveCount; i++)
+        {
+            int s = active[i];
+            if (gridded[s] != syncStamp) continue;
+            int x0 = cx0[s], y0 = cy0[s], x1 = cx1[s], y1 = cy1[s];
             for (int y = y0; y <= y1; y++)
             {
                 for (int x = x0; x <= x1; x++)
@@ -146,21 +207,17 @@ internal sealed class GridBackend : IPhysicsBackend
         var poses = world.Poses;
         var slots = world.Slots;
         var active = world.Active;
-        // Pairs are looked for within each cell, and a pair is taken only in the first cell its two colliders
-        // share, so a pair that spans several cells is found once. Cells hashed into one bucket are told apart.
-        for (int u = 0; u < usedBucketCount; u++)
+        // Two gridded colliders are tested when their cell ranges meet (they share a cell), each pair once.
+        for (int i = 0; i < sweepCount; i++)
         {
-            for (int i = head[usedBuckets[u]]; i >= 0; i = next[i])
+            int a = sweep[i];
+            int ax1 = cx1[a], ay0 = cy0[a], ay1 = cy1[a];
+            for (int j = i + 1; j < sweepCount; j++)
             {
-                int a = entrySlot[i], x = entryX[i], y = entryY[i];
-                int ax0 = cx0[a], ay0 = cy0[a];
-                for (int j = next[i]; j >= 0; j = next[j])
-                {
-                    if (entryX[j] != x || entryY[j] != y) continue;
-                    int b = entrySlot[j];
-                    if (Math.Max(ax0, cx0[b]) != x || Math.Max(ay0, cy0[b]) != y) continue;
-                    TryPair(into, a, b, poses, slots);
-                }
+                int b = sweep[j];
+                if (cx0[b] > ax1) break;
+                if (cy0[b] > ay1 || cy1[b] < ay0) continue;
+                TryPair(into, a, b, poses, slots);
             }
         }
         for (int i = 0; i < largeCount; i++)
@@ -199,6 +256,7 @@ internal sealed class GridBackend : IPhysicsBackend
             if (Geometry.Ray(poses[s], origin, dir, maxDistance, out float t, out var n)) collector.Report(slots[s]!, t, n);
         }
         if (!anyGridded) return;
+        if (!cellsBuilt) BuildCells();
 
         // Only the part of the ray inside the bounds of the gridded colliders can meet one.
         float tStart = 0, tEnd = maxDistance;

@@ -35,6 +35,9 @@ public abstract class Component
         }
     }
 
+    /// <summary>True once destroyed: no look-up finds it any more.</summary>
+    public bool IsDestroyed => Destroyed;
+
     /// <summary>True when enabled and its object is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => enabled && !Destroyed && gameObject.ActiveInHierarchy;
 

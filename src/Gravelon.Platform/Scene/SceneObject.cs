@@ -238,7 +238,13 @@ public sealed class SceneObject
         var p = parent == null ? world : parent.InverseTransformPoint(world);
         p -= LocalPosition;
         float rad = -LocalRotation * (MathF.PI / 180f);
-        float c = MathF.Cos(rad), s = MathF.Sin(rad);
+        // Most objects are not turned: the cosine and sine of a zero angle are 1 and the angle itself, to the bit.
+        float c = 1f, s = rad;
+        if (rad != 0f)
+        {
+            c = MathF.Cos(rad);
+            s = MathF.Sin(rad);
+        }
         var r = new Vector3(p.X * c - p.Y * s, p.X * s + p.Y * c, p.Z);
         return new Vector3(
             LocalScale.X == 0 ? 0 : r.X / LocalScale.X,

@@ -338,7 +338,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         }
         catch (SqliteException e)
         {
-            // The commits are already durable in the write-ahead file; a checkpoint that cannot run loses nothing.
+            // The commits are already in the write-ahead file; a checkpoint that cannot run loses nothing.
             log.Error("Settings store checkpoint failed: " + e.Message);
         }
     }
@@ -374,6 +374,34 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             Execute("COMMIT", "commit");
             inDiskTransaction = false;
         }
+    }
+
+    /// <summary>
+    /// From now on a write no longer waits until the disk holds it: it is in the file when the call returns and
+    /// survives the program stopping at any moment, but the last ones may be lost if the machine itself stops before
+    /// the next <see cref="Save"/>. For stores whose contents can be lost, such as a headless run's.
+    /// </summary>
+    public void StopWaitingForDisk()
+    {
+        if (connection == null || NotSavingReason != null) return;
+        try
+        {
+            using var cmd = connection.CreateCommand();
+            cmd.CommandText = "PRAGMA synchronous=NORMAL";
+            cmd.ExecuteNonQuery();
+        }
+        catch (SqliteException e)
+        {
+            log.Error("Settings store keeps waiting for the disk: " + e.Message);
+        }
+    }
+
+    /// <summary>SQLite's synchronous level of the connection: 2 waits for the disk at every commit, 1 only at saves.</summary>
+    internal long SynchronousLevel()
+    {
+        using var cmd = connection!.CreateCommand();
+        cmd.CommandText = "PRAGMA synchronous";
+        return Convert.ToInt64(cmd.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>Caps the file at its present size, as a full disk would (tests of the failure path).</summary>

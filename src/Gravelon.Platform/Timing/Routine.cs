@@ -8,6 +8,8 @@ public sealed class Routine
 {
     internal IEnumerator? Body;
     internal Action? Callback;
+    internal Action<object>? CallbackWith;
+    internal object? CallbackState;
     internal SceneObject? Owner;
     internal int OwnerEpoch;
     internal double WakeAt;
@@ -15,6 +17,15 @@ public sealed class Routine
     internal long NotBeforeFrame;
     internal float DelaySeconds;
     internal bool DelayRealTime;
+
+    // Each start of the routine is a new run: the scheduler's entries of earlier runs are dead.
+    internal int Run;
+
+    // True while its iterator body runs a step.
+    internal bool InBody;
+
+    // A delayed call the scheduler lent: it goes back to the scheduler when its entry leaves the list.
+    internal bool Lent;
 
     /// <summary>True until the routine has finished or was cancelled.</summary>
     public bool IsRunning { get; internal set; }

@@ -5,8 +5,15 @@ namespace Gravelon.Platform.Timing;
 /// <summary>Runs timed routines once per frame, after the frame ticks. A routine started in a frame first resumes on a later frame.</summary>
 public sealed class RoutineScheduler
 {
+    // One start of a routine, in start order; the entry is dead once the routine has started again since.
+    readonly record struct Entry(Routine Routine, int Run)
+    {
+        public bool Live => Routine.IsRunning && Routine.Run == Run;
+    }
+
     readonly GameClock clock;
-    readonly List<Routine> routines = new(1024);
+    readonly List<Entry> routines = new(1024);
+    readonly Stack<Routine> lendable = new();
     readonly Diagnostics.DebugLog log;
 
     internal RoutineScheduler(GameClock clock, Diagnostics.DebugLog log)
@@ -16,7 +23,18 @@ public sealed class RoutineScheduler
     }
 
     /// <summary>Routines alive now.</summary>
-    public int Count => routines.Count;
+    public int Count
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < routines.Count; i++)
+            {
+                if (routines[i].Routine.Run == routines[i].Run) n++;
+            }
+            return n;
+        }
+    }
 
     /// <summary>Starts a routine on an owner. An iterator runs its first step at once, up to its first yield.</summary>
     public Routine Start(Routine routine, SceneObject owner)
@@ -42,8 +60,73 @@ public sealed class RoutineScheduler
         {
             return routine;
         }
-        routines.Add(routine);
+        routines.Add(new Entry(routine, routine.Run));
         return routine;
+    }
+
+    /// <summary>
+    /// Stops a routine and starts it again from its beginning on an owner, as a new routine started now would run:
+    /// after every routine already started. An iterator body is put back at its beginning with
+    /// <see cref="System.Collections.IEnumerator.Reset"/>, so it must support that (a compiler-made iterator does not).
+    /// A routine cannot restart itself from inside its own step.
+    /// </summary>
+    public Routine Restart(Routine routine, SceneObject owner)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        ArgumentNullException.ThrowIfNull(owner);
+        if (routine.InBody) throw new InvalidOperationException("A routine cannot restart itself from its own step.");
+        if (routine.Lent) throw new InvalidOperationException("A delayed call without a handle cannot restart.");
+        routine.IsRunning = false;
+        routine.Run++;
+        routine.Body?.Reset();
+        routine.IsStarted = false;
+        return Start(routine, owner);
+    }
+
+    /// <summary>Runs a callback once after a delay, like a started <see cref="Routine.Delayed"/> but with no handle to keep, so nothing is allocated for it.</summary>
+    public void Delay(SceneObject owner, float seconds, bool realTime, Action callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        var r = Lend(seconds, realTime);
+        r.Callback = callback;
+        StartLent(r, owner);
+    }
+
+    /// <summary>Runs <paramref name="callback"/> with <paramref name="state"/> once after a delay, with no handle: with a cached callback nothing is allocated.</summary>
+    public void Delay(SceneObject owner, float seconds, bool realTime, Action<object> callback, object state)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        ArgumentNullException.ThrowIfNull(state);
+        var r = Lend(seconds, realTime);
+        r.CallbackWith = callback;
+        r.CallbackState = state;
+        StartLent(r, owner);
+    }
+
+    Routine Lend(float seconds, bool realTime)
+    {
+        var r = lendable.Count > 0 ? lendable.Pop() : new Routine { Lent = true };
+        r.DelaySeconds = seconds;
+        r.DelayRealTime = realTime;
+        return r;
+    }
+
+    void StartLent(Routine r, SceneObject owner)
+    {
+        Start(r, owner);
+        if (!r.IsRunning) GiveBack(r);
+    }
+
+    void GiveBack(Routine r)
+    {
+        r.Callback = null;
+        r.CallbackWith = null;
+        r.CallbackState = null;
+        r.Owner = null;
+        r.IsRunning = false;
+        r.IsStarted = false;
+        r.Run++;
+        lendable.Push(r);
     }
 
     void Arm(Routine r, float seconds, bool realTime)
@@ -56,6 +139,8 @@ public sealed class RoutineScheduler
     bool Advance(Routine r)
     {
         bool more;
+        int run = r.Run;
+        r.InBody = true;
         try
         {
             more = r.Body!.MoveNext();
@@ -64,6 +149,10 @@ public sealed class RoutineScheduler
         {
             log.Error("Routine failed: " + e);
             more = false;
+        }
+        finally
+        {
+            r.InBody = false;
         }
         if (!more || !r.IsRunning)
         {
@@ -90,8 +179,9 @@ public sealed class RoutineScheduler
         int count = routines.Count;
         for (int i = 0; i < count; i++)
         {
-            var r = routines[i];
-            if (!r.IsRunning) continue;
+            var entry = routines[i];
+            if (!entry.Live) continue;
+            var r = entry.Routine;
             var owner = r.Owner!;
             if (owner.IsDestroyed || !owner.ActiveInHierarchy || owner.DeactivationCount != r.OwnerEpoch)
             {
@@ -106,7 +196,8 @@ public sealed class RoutineScheduler
                 r.IsRunning = false;
                 try
                 {
-                    r.Callback!();
+                    if (r.Callback != null) r.Callback();
+                    else r.CallbackWith!(r.CallbackState!);
                 }
                 catch (Exception e)
                 {
@@ -118,6 +209,18 @@ public sealed class RoutineScheduler
                 Advance(r);
             }
         }
-        routines.RemoveAll(static r => !r.IsRunning);
+        int kept = 0;
+        for (int i = 0; i < routines.Count; i++)
+        {
+            var entry = routines[i];
+            if (entry.Live)
+            {
+                routines[kept++] = entry;
+                continue;
+            }
+            // A lent call's only entry is leaving: the call can be lent again.
+            if (entry.Routine.Lent && entry.Routine.Run == entry.Run) GiveBack(entry.Routine);
+        }
+        routines.RemoveRange(kept, routines.Count - kept);
     }
 }

@@ -7,9 +7,33 @@ public sealed class Sequence : Tween
     float end;
     float lastStart;
 
+    // The runner that made it, which lends the steps of callbacks and takes the steps back with a recycled sequence.
+    internal TweenRunner? Runner;
+
     internal Sequence()
     {
         EaseKind = Ease.Linear;
+    }
+
+    /// <summary>Hands the sequence and its steps back to the runner once it has ended or been killed (see <see cref="Tween.Recycle"/>).</summary>
+    public new Sequence Recycle()
+    {
+        base.Recycle();
+        return this;
+    }
+
+    /// <summary>Each step, for handing them back with the sequence.</summary>
+    internal int StepCount => steps.Count;
+
+    internal Tween StepAt(int i) => steps[i].tween;
+
+    internal override void Clear()
+    {
+        base.Clear();
+        EaseKind = Ease.Linear;
+        steps.Clear();
+        end = 0;
+        lastStart = 0;
     }
 
     /// <summary>Plays the tween after everything before it.</summary>
@@ -50,7 +74,8 @@ public sealed class Sequence : Tween
     public Sequence AppendCallback(Action callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        var t = new Tween { Duration = 0f, Nested = true };
+        var t = Runner?.NewTween() ?? new Tween();
+        t.Nested = true;
         t.OnComplete(callback);
         steps.Add((end, t));
         lastStart = end;

@@ -22,94 +22,111 @@ public sealed class TweenRunner
     /// <summary>Tweens playing now (not counting steps inside sequences).</summary>
     public int Count => running.Count;
 
+    readonly Stack<Tween> freeTweens = new();
+    readonly Stack<Sequence> freeSequences = new();
+    readonly List<Tween> ended = new();
+
     T Play<T>(T tween) where T : Tween
     {
         running.Add(tween);
         return tween;
     }
 
+    internal Tween NewTween() => freeTweens.Count > 0 ? freeTweens.Pop() : new Tween();
+
+    Tween Motion(Motion kind, SceneObject? target, float duration)
+    {
+        var t = NewTween();
+        t.Kind = kind;
+        t.Target = target;
+        t.Duration = duration;
+        return Play(t);
+    }
+
     /// <summary>Scales an object's local scale to a value.</summary>
     public Tween Scale(SceneObject target, Vector3 to, float duration)
     {
         ArgumentNullException.ThrowIfNull(target);
-        var from = Vector3.Zero;
-        var t = new Tween { Duration = duration, Target = target };
-        t.OnStartCapture = () => from = target.LocalScale;
-        t.Apply = e => target.LocalScale = Vector3.Lerp(from, to, e);
-        return Play(t);
+        var t = Motion(Tweening.Motion.Scale, target, duration);
+        t.ToVector = to;
+        return t;
     }
 
     /// <summary>Moves an object to a world position.</summary>
     public Tween Move(SceneObject target, Vector3 to, float duration)
     {
         ArgumentNullException.ThrowIfNull(target);
-        var from = Vector3.Zero;
-        var t = new Tween { Duration = duration, Target = target };
-        t.OnStartCapture = () => from = target.Position;
-        t.Apply = e => target.Position = Vector3.Lerp(from, to, e);
-        return Play(t);
+        var t = Motion(Tweening.Motion.Move, target, duration);
+        t.ToVector = to;
+        return t;
     }
 
     /// <summary>Moves an object to a local position.</summary>
     public Tween MoveLocal(SceneObject target, Vector3 to, float duration)
     {
         ArgumentNullException.ThrowIfNull(target);
-        var from = Vector3.Zero;
-        var t = new Tween { Duration = duration, Target = target };
-        t.OnStartCapture = () => from = target.LocalPosition;
-        t.Apply = e => target.LocalPosition = Vector3.Lerp(from, to, e);
-        return Play(t);
+        var t = Motion(Tweening.Motion.MoveLocal, target, duration);
+        t.ToVector = to;
+        return t;
     }
 
     /// <summary>Turns an object to a local rotation in degrees.</summary>
     public Tween Rotate(SceneObject target, float toDegrees, float duration)
     {
         ArgumentNullException.ThrowIfNull(target);
-        float from = 0;
-        var t = new Tween { Duration = duration, Target = target };
-        t.OnStartCapture = () => from = target.LocalRotation;
-        t.Apply = e => target.LocalRotation = from + (toDegrees - from) * e;
-        return Play(t);
+        var t = Motion(Tweening.Motion.Rotate, target, duration);
+        t.ToValue = toDegrees;
+        return t;
     }
 
     /// <summary>Changes a colour to a value.</summary>
     public Tween ColorTo(IColorTarget target, Color to, float duration)
     {
         ArgumentNullException.ThrowIfNull(target);
-        var from = Color.clear;
-        var t = new Tween { Duration = duration, Target = (target as Component)?.gameObject };
-        t.OnStartCapture = () => from = target.Color;
-        t.Apply = e => target.Color = Color.Lerp(from, to, e);
-        return Play(t);
+        var t = Motion(Tweening.Motion.Color, (target as Component)?.gameObject, duration);
+        t.Subject = target;
+        t.FromColor = Color.clear;
+        t.ToColor = to;
+        return t;
     }
 
     /// <summary>Moves a float from one value to another through a setter.</summary>
     public Tween Value(float from, float to, float duration, Action<float> setter, SceneObject? owner = null)
     {
         ArgumentNullException.ThrowIfNull(setter);
-        var t = new Tween { Duration = duration, Target = owner, Apply = e => setter(from + (to - from) * e) };
-        return Play(t);
+        var t = Motion(Tweening.Motion.Value, owner, duration);
+        t.FromValue = from;
+        t.ToValue = to;
+        t.Setter = setter;
+        return t;
     }
 
     /// <summary>Moves a slider's value to a target.</summary>
     public Tween SliderValue(Ui.Slider slider, float to, float duration)
     {
         ArgumentNullException.ThrowIfNull(slider);
-        float from = 0;
-        var t = new Tween { Duration = duration, Target = slider.gameObject };
-        t.OnStartCapture = () => from = slider.Value;
-        t.Apply = e => slider.Value = from + (to - from) * e;
-        return Play(t);
+        var t = Motion(Tweening.Motion.Slider, slider.gameObject, duration);
+        t.Subject = slider;
+        t.ToValue = to;
+        return t;
     }
 
     /// <summary>A new empty sequence, already playing.</summary>
-    public Sequence Sequence() => Play(new Sequence());
+    public Sequence Sequence()
+    {
+        var s = freeSequences.Count > 0 ? freeSequences.Pop() : new Sequence();
+        s.Runner = this;
+        return Play(s);
+    }
 
     /// <summary>Stops every tween of an object; with <paramref name="complete"/> they jump to their ends.</summary>
     public void KillAll(SceneObject target, bool complete = false)
     {
-        foreach (var t in running.ToArray())
+        // Tweens started by the callbacks of those killed are not visited.
+        int count = running.Count;
+        for (int i = 0; i < count; i++)
         {
+            var t = running[i];
             if (t.Target == target) t.Kill(complete);
         }
     }
@@ -132,6 +149,34 @@ public sealed class TweenRunner
                 log.Error("Tween failed: " + e);
             }
         }
-        running.RemoveAll(static t => t.Nested || !t.IsPlaying);
+        int kept = 0;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var t = running[i];
+            if (t.Nested || !t.IsPlaying)
+            {
+                if (!t.Nested && t.Recycled) ended.Add(t);
+                continue;
+            }
+            running[kept++] = t;
+        }
+        running.RemoveRange(kept, running.Count - kept);
+        // Handed back once none of them is in the list any more, so that no step is taken for a playing tween.
+        for (int i = 0; i < ended.Count; i++) Release(ended[i]);
+        ended.Clear();
+    }
+
+    void Release(Tween t)
+    {
+        if (t is Sequence s)
+        {
+            for (int i = 0; i < s.StepCount; i++) Release(s.StepAt(i));
+            s.Clear();
+            s.Runner = null;
+            freeSequences.Push(s);
+            return;
+        }
+        t.Clear();
+        freeTweens.Push(t);
     }
 }

@@ -120,6 +120,19 @@ public class ScreenTextTests
                     Settle();
                     yield return screen + " of weapon " + id;
                 }
+                // Every stone's effect in the rows of a weapon wearing five.
+                gm.inventoryManager.showWeaponItemsArea(1);
+                Settle();
+                var rows = gm.inventoryManager.weaponItemsArea!.GetChild(1).Find("bonusarea")!.GetChild(0).GetChild(0);
+                var kinds = gm.itemManager.baseItems.Select(t => t.item).ToList();
+                for (int i = 0; i < kinds.Count; i += rows.Children.Count)
+                {
+                    for (int k = 0; k < rows.Children.Count; k++)
+                    {
+                        rows.GetChild(k).GetChild(0).GetChild(0).GetChild("desc")!.GetComponent<Label>()!.Text = kinds[(i + k) % kinds.Count].desc;
+                    }
+                    yield return screen + " with the effects of stones " + string.Join(", ", Enumerable.Range(i, rows.Children.Count).Select(n => kinds[n % kinds.Count].itemId));
+                }
                 yield break;
             case "daily":
                 gm.dailyRewardManager.openPanel();
@@ -174,6 +187,14 @@ public class ScreenTextTests
                 wm.initBottomBar();
                 Settle(0.5f);
                 yield return screen + " with every weapon at level 12";
+                // The last wave of a long level, and a base of five-digit health.
+                gm.levelManager.currentCard = 20;
+                gm.levelManager.setCurrentCardText();
+                wm.startUpHealth = wm.health = 99_999;
+                wm.setHealthSlider();
+                Settle(0.2f);
+                Assert.Matches(@"^9999\d / 99999$", gm.gameButtonManager.bottomBar!.Find("healthSlider/number")!.GetComponent<Label>()!.Text);
+                yield return screen + " at wave 20 with 99999 health";
                 yield break;
             case "boss incoming":
                 gm.gameButtonManager.startButtonAction();

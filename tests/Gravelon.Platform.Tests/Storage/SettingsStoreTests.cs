@@ -67,6 +67,33 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_store_that_stops_waiting_for_the_disk_still_has_every_write_in_the_file_at_once()
+    {
+        var log = new DebugLog(false);
+        var first = new SqliteSettingsStore(FilePath, log);
+        Assert.Equal(2, first.SynchronousLevel());
+        first.StopWaitingForDisk();
+        Assert.Equal(1, first.SynchronousLevel());
+        first.SetInt("playTime", 35);
+        first.Atomically(() =>
+        {
+            first.SetInt("level", 7);
+            first.SetString("wp-1", "{\"attack\":5}");
+        });
+        first.DeleteKey("playTime");
+        first.SetInt("playTime", 40);
+
+        using var second = new SqliteSettingsStore(FilePath, log);
+        Assert.Equal(40, second.GetInt("playTime"));
+        Assert.Equal(7, second.GetInt("level"));
+        Assert.Equal("{\"attack\":5}", second.GetString("wp-1"));
+        // Only the store that was told stops waiting.
+        Assert.Equal(2, second.SynchronousLevel());
+        first.Save();
+        first.Dispose();
+    }
+
+    [Fact]
     public void Texts_keep_every_character_and_integers_their_whole_range()
     {
         using (var store = new SqliteSettingsStore(FilePath, new DebugLog(false)))

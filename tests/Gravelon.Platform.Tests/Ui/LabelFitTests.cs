@@ -10,7 +10,12 @@ public class LabelFitTests
     sealed class HalfWidthPainter : IPainter
     {
         public readonly List<float> Sizes = new();
-        public void Text(string text, Vector2 position, float size, Color color, TextAlign align = TextAlign.Center) => Sizes.Add(size);
+        public readonly List<(string Text, float Y)> Lines = new();
+        public void Text(string text, Vector2 position, float size, Color color, TextAlign align = TextAlign.Center)
+        {
+            Sizes.Add(size);
+            Lines.Add((text, position.Y));
+        }
         public Vector2 MeasureText(string text, float size) => new(text.Length * size * 0.5f, size);
         public void FillRect(Rect r, Color color) { }
         public void FillRoundedRect(Rect r, float radius, Color color) { }
@@ -42,5 +47,39 @@ public class LabelFitTests
         var painter = new HalfWidthPainter();
         label.Draw(painter);
         Assert.Equal(drawn, painter.Sizes.Single(), 3);
+    }
+
+    [Theory]
+    // Each character is 20 wide at 40: "abc defgh ij" is 240 wide in all.
+    [InlineData("abc defgh ij", 300f, "abc defgh ij", "", 40f)]
+    // Broken where the wider line is narrowest: "defgh ij" is 160 wide, where "abc defgh" would be 180.
+    [InlineData("abc defgh ij", 200f, "abc", "defgh ij", 40f)]
+    // The wider line still too wide: both lines are drawn smaller alike.
+    [InlineData("abc defgh ij", 80f, "abc", "defgh ij", 20f)]
+    // One word cannot break: it shrinks.
+    [InlineData("abcdefghij", 100f, "abcdefghij", "", 20f)]
+    public void A_wrapping_text_takes_a_second_line_before_it_is_drawn_smaller(string text, float maxWidth, string first, string second, float drawn)
+    {
+        var engine = Engine.CreateForTests();
+        var o = engine.CreateObject("label");
+        o.LocalPosition = new Vector3(0, 100, 0);
+        var label = o.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = 40;
+        label.MaxWidth = maxWidth;
+        label.Wrap = true;
+        label.Outline = false;
+        var painter = new HalfWidthPainter();
+        label.Draw(painter);
+        Assert.Equal((first, second), label.Lines(painter));
+        Assert.All(painter.Sizes, s => Assert.Equal(drawn, s, 3));
+        if (second.Length == 0)
+        {
+            Assert.Equal((first, 100f), painter.Lines.Single());
+            return;
+        }
+        // The two lines lie either side of the label's place, a line step apart.
+        float half = drawn * Label.LineStep / 2;
+        Assert.Equal(new[] { (first, 100 - half), (second, 100 + half) }, painter.Lines.ToArray());
     }
 }

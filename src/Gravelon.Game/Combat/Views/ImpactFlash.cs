@@ -1,15 +1,19 @@
 using System.Numerics;
 using Gravelon.Platform.Drawing;
+using Gravelon.Platform.Scene;
 
 namespace Gravelon.Game.Combat;
 
-/// <summary>The flash where an enemy's blow lands on the base; removes its object when done.</summary>
+/// <summary>The flash where an enemy's blow lands on the base; when done it removes its object, or switches it off for reuse.</summary>
 public sealed class ImpactFlash : Drawable
 {
     /// <summary>Seconds the flash lasts.</summary>
     public const float Life = 0.25f;
 
     float startedAt;
+
+    /// <summary>Where the flash goes, switched off, once it has faded; without one it is destroyed.</summary>
+    public Stack<SceneObject>? fadedInto;
 
     /// <summary>Draws above the units.</summary>
     public ImpactFlash()
@@ -23,7 +27,14 @@ public sealed class ImpactFlash : Drawable
     /// <inheritdoc/>
     protected override void Update()
     {
-        if ((float)Engine.Clock.Time - startedAt >= Life) gameObject.Destroy();
+        if ((float)Engine.Clock.Time - startedAt < Life) return;
+        if (fadedInto == null)
+        {
+            gameObject.Destroy();
+            return;
+        }
+        gameObject.SetActive(false);
+        fadedInto.Push(gameObject);
     }
 
     /// <inheritdoc/>
