@@ -50,6 +50,7 @@ internal sealed class GameWindow : IDisposable
         });
         var msaaWish = Multisampling.Wish(environment);
         bool msaa = msaaWish ?? Multisampling.MightHaveHardware(environment, p => Directory.Exists(p) || File.Exists(p));
+        StartupSteps.Mark("window opening");
         OpenWindow(options, msaa, hidden);
         StartupSteps.Mark("window and drawing context open");
         string? renderer = Multisampling.Renderer();

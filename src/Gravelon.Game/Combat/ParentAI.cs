@@ -76,8 +76,10 @@ public abstract class ParentAI : Component
     {
         var gm = GlobalManager.instance;
         if (gm == null) return;
-        gm.WaitAndDoSimple(0.5f, () => cloneId = NextId());
+        gm.doLater(0.5f, RenewId, this);
     }
+
+    static readonly Action<object> RenewId = static u => ((ParentAI)u).cloneId = NextId();
 
     /// <summary>Jitters the unit's position, subject to the cool-down.</summary>
     public void shake(float duration, float magnitude)

@@ -58,6 +58,6 @@ public sealed class ShotgunAI : FamilyWAI
     {
         // Only one extra volley, however many bullets the shotgun has; the game controller holds it, so a shotgun
         // switched off meanwhile makes no pellets.
-        if (property!.bulletAmount > 1) GlobalManager.instance?.WaitAndDoSimple(SecondVolleyDelay, secondVolley!);
+        if (property!.bulletAmount > 1) GlobalManager.instance?.doLater(SecondVolleyDelay, secondVolley!);
     }
 }

@@ -187,6 +187,14 @@ public class ScreenTextTests
                 wm.initBottomBar();
                 Settle(0.5f);
                 yield return screen + " with every weapon at level 12";
+                // The last wave of a long level, and a base of five-digit health.
+                gm.levelManager.currentCard = 20;
+                gm.levelManager.setCurrentCardText();
+                wm.startUpHealth = wm.health = 99_999;
+                wm.setHealthSlider();
+                Settle(0.2f);
+                Assert.Matches(@"^9999\d / 99999$", gm.gameButtonManager.bottomBar!.Find("healthSlider/number")!.GetComponent<Label>()!.Text);
+                yield return screen + " at wave 20 with 99999 health";
                 yield break;
             case "boss incoming":
                 gm.gameButtonManager.startButtonAction();
