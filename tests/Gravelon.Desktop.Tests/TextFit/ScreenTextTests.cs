@@ -51,7 +51,11 @@ public class ScreenTextTests
         "home", "shop", "upgrade", "upgrade card", "items", "stone detail", "merge", "weapon stones", "daily", "chest reveal",
         "settings", "quit", "rate", "not enough diamonds", "daily limit", "not enough gold", "not enough experience",
         "level", "boss incoming", "pause", "leave", "card offer", "victory", "defeat", "end round", "ad", "ad missing", "consent",
+        // The same screens for a player on the last level there is.
+        LastLevel + "home", LastLevel + "level", LastLevel + "victory",
     };
+
+    const string LastLevel = "last level: ";
 
     // The reference shape, and one of each band the screens lay themselves out for: a 3:4 tablet, a wide phone,
     // a tall phone, and one tall enough for the banner's own strip.
@@ -272,10 +276,11 @@ public class ScreenTextTests
     [MemberData(nameof(ScreensAndShapes))]
     public void No_text_runs_out_of_its_box_or_under_another_part(string screen, int width, int height)
     {
-        using var g = Start((width, height));
+        bool last = screen.StartsWith(LastLevel, StringComparison.Ordinal);
+        using var g = Start((width, height), last ? s => s.SetInt("savedLevel", 9999) : null);
         var faults = new List<string>();
         int states = 0;
-        foreach (var state in Open(g, screen))
+        foreach (var state in Open(g, last ? screen[LastLevel.Length..] : screen))
         {
             states++;
             faults.AddRange(TextAudit.Faults(g.Engine, width + "x" + height + " " + state));
