@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
-# Makes the release archives: self-contained builds (no .NET needed to play), compiled ahead of time (ReadyToRun),
-# the framework trimmed, with the content, the font, the icon and the licences beside the program.
+# Makes the release archives: self-contained builds (no .NET needed to play), the framework trimmed and compiled
+# ahead of time together with the game (ReadyToRun, one composite image: almost nothing is left to compile at start),
+# with the content, the font, the icon and the licences beside the program.
 #   ./release.sh                    both archives into out/release/
 #   ./release.sh --rid linux-x64    one of them (linux-x64 or win-x64); --out DIR puts them elsewhere
 # Makes out/release/Gravelon-VERSION-linux-x64.tar.gz and Gravelon-VERSION-win-x64.zip; VERSION is the build's.
@@ -13,7 +14,7 @@ while (($# > 0)); do
     case "$1" in
         --rid) rids+=("$2"); shift 2 ;;
         --out) out="$2"; shift 2 ;;
-        -h|--help) sed -n '2,6p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
+        -h|--help) sed -n '2,7p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
         *) echo "release.sh: unknown argument '$1' (try --help)" >&2; exit 2 ;;
     esac
 done
@@ -36,7 +37,7 @@ for rid in "${rids[@]}"; do
     # The JSON the game reads and writes goes through source-generated contracts, so trimming keeps what it needs;
     # any new reflection the trimmer cannot follow fails this build (warnings are errors).
     dotnet publish src/Gravelon.Desktop/Gravelon.Desktop.csproj -c Release -r "$rid" --self-contained \
-        -p:PublishReadyToRun=true -p:PublishTrimmed=true \
+        -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -p:PublishTrimmed=true \
         -p:DebugType=none -p:GenerateDocumentationFile=false -o "$dir" -nologo -v:quiet
     rm -f "$dir"/*.pdb
     cp LICENSE* "$dir"/ 2>/dev/null || true

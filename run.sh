@@ -1,8 +1,8 @@
 #!/usr/bin/env bash
 # Runs the game; first installs the X and GL libraries Raylib needs when they are missing (Debian and Ubuntu).
 # Arguments go to the game: ./run.sh --window 720x1280, ./run.sh shot --at 2 --out loading.png
-# The program is built once into .run/ (compiled ahead of time) and started from there; it is built again only
-# when the sources change.
+# The program is built once into .run/ as a release is (self-contained, trimmed, compiled ahead of time with the
+# framework in one composite image) and started from there; it is built again only when the sources change.
 set -euo pipefail
 cd "$(dirname "$0")"
 
@@ -32,13 +32,14 @@ now=$(fingerprint)
 if [[ ! -x $out/Gravelon.Desktop || ! -f $out/fingerprint || $(cat "$out/fingerprint") != "$now" ]]; then
     echo "Building the game into $out/ (once; again only when the sources change)"
     rm -rf "$out"
-    # Compiled ahead of time (ReadyToRun) for this machine's processor: a faster start and faster headless runs.
+    # Compiled ahead of time (ReadyToRun) for this machine's processor, with the framework: a faster start and faster
+    # headless runs.
     case $(uname -m) in
         aarch64 | arm64) rid=linux-arm64 ;;
         *) rid=linux-x64 ;;
     esac
-    dotnet publish src/Gravelon.Desktop -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=true \
-        -o "$out" -nologo -v quiet
+    dotnet publish src/Gravelon.Desktop -c Release -r "$rid" --self-contained -p:PublishReadyToRun=true \
+        -p:PublishReadyToRunComposite=true -p:PublishTrimmed=true -o "$out" -nologo -v quiet
     echo "$now" > "$out/fingerprint"
 fi
 exec "$out/Gravelon.Desktop" "$@"

@@ -14,6 +14,7 @@ internal static class Commands
     public const string Out = "out";
     public const string Count = "count";
     public const string After = "after";
+    public const string Stress = "stress";
     public const string Level = "level";
     public const string MaxGameSeconds = "max-game-seconds";
     public const string CardsOption = "cards";
@@ -38,6 +39,7 @@ internal static class Commands
             [
                 new(Count, "N", "frames to measure (default: 300)", CommandTable.Count),
                 new(After, "SECONDS", "game time at which measuring begins (default: 0)", CommandTable.Seconds),
+                OptionSpec.Flag(Stress, "turn the first level into a crowd (500 enemies, 300 projectiles, 200 effects, all five weapons) and measure it once it is warm"),
             ],
             [], NeedsWindow: true, Frames),
         new("sim", "play a level headless with no input and print one JSON object of what happened; with --campaign, play levels in order on one store and print a JSON line per attempt and a summary",
@@ -141,11 +143,12 @@ internal static class Commands
         InWindow(line, ctx, log => new ShotRun(line.Get<double>(At), line.Get<string>(Out), log));
 
     static int Frames(ParsedCommandLine line, CommandContext ctx) =>
-        InWindow(line, ctx, _ => new FramesRun(line.Get(Count, 300), line.Get(After, 0.0), ctx.Out));
+        InWindow(line, ctx, _ => new FramesRun(line.Get(Count, 300), line.Get(After, 0.0), ctx.Out, line.Has(Stress)));
 
     /// <summary>Starts the game on the player's store (or --data-dir), opens the window and runs it.</summary>
     static int InWindow(ParsedCommandLine line, CommandContext ctx, Func<Action<string>, WindowRun> makeRun)
     {
+        StartupSteps.Mark("command line read");
         var launch = line.Launch;
         // Registered first, so that a signal during the start is not lost to the backend's host or the runtime.
         using var signals = new SignalStop(ctx.Error.WriteLine);
@@ -225,7 +228,7 @@ internal static class Commands
     /// <summary>
     /// The game session, built on the calling thread and let go of it (see <see cref="GameSession.LeaveThisThread"/>),
     /// talking to the backend: unless one is named, the game brings its own on 127.0.0.1 so a first run has one.
-    /// The content is read beside the backend's start and the store's opening.
+    /// The content is read and the backend's port taken beside the store's opening.
     /// </summary>
     static StartedGame StartGame(LaunchOptions launch, CommandContext ctx)
     {
@@ -235,9 +238,17 @@ internal static class Commands
             StartupSteps.Mark("content read");
             return read;
         });
-        var backend = launch.BackendUrl == null ? EmbeddedBackend.TryStart(ctx.Error) : null;
-        backend?.Started.ContinueWith(static _ => StartupSteps.Mark("backend started"), TaskScheduler.Default);
-        string? backendUrl = launch.BackendUrl ?? backend?.BaseUrl;
+        var backendStarting = Task.Run(() =>
+        {
+            var started = launch.BackendUrl == null ? EmbeddedBackend.TryStart(ctx.Error) : null;
+            started?.Started.ContinueWith(static _ => StartupSteps.Mark("backend started"), TaskScheduler.Default);
+            return started;
+        });
+        var services = backendStarting.ContinueWith(t =>
+        {
+            string? url = launch.BackendUrl ?? t.Result?.BaseUrl;
+            return WithContact(url != null ? GameServices.WithBackend(url, ConsentRegion(ctx)) : GameServices.Local(ConsentRegion(ctx)), launch.ContactEmail);
+        }, TaskScheduler.Default);
         try
         {
             var session = GameSession.Start(new GameOptions
@@ -247,14 +258,16 @@ internal static class Commands
                 ScreenSize = (launch.Window.Width, launch.Window.Height),
                 Verbose = launch.Verbose,
                 ContentReading = content,
-                Services = WithContact(backendUrl != null ? GameServices.WithBackend(backendUrl, ConsentRegion(ctx)) : GameServices.Local(ConsentRegion(ctx)), launch.ContactEmail),
+                ServicesMaking = services,
             });
             session.LeaveThisThread();
-            return new StartedGame(backend, backendUrl, session);
+            var backend = backendStarting.Result;
+            return new StartedGame(backend, launch.BackendUrl ?? backend?.BaseUrl, session);
         }
         catch
         {
-            backend?.Dispose();
+            // The backend is stopped whether or not the game got as far as asking for it.
+            backendStarting.ContinueWith(static t => t.Result?.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion).Wait();
             throw;
         }
     }

@@ -50,6 +50,9 @@ public sealed class GameOptions
     /// <summary>The outside services; local ones unless given.</summary>
     public GameServices? Services { get; init; }
 
+    /// <summary>The service layers being made elsewhere, waited for once the store is open (when <see cref="Services"/> is not given).</summary>
+    public Task<GameServices>? ServicesMaking { get; init; }
+
     /// <summary>Where the service events go instead of events.jsonl in the data folder (tests read them back).</summary>
     public Sdk.Events.IServiceEventSink? EventSink { get; init; }
 

@@ -91,7 +91,7 @@ public sealed class GameSession : IDisposable
         log.Write(ProgramClock.StartupLine("store open"));
         var engine = new Engine(store, log, options.WallClock ?? TimeProvider.System, options.Seed) { WalksEveryComponent = options.WalksEveryComponent };
         var content = options.Content ?? options.ContentReading?.GetAwaiter().GetResult() ?? Content.GameContent.LoadDefault();
-        var services = options.Services ?? Services.GameServices.Local();
+        var services = options.Services ?? options.ServicesMaking?.GetAwaiter().GetResult() ?? Services.GameServices.Local();
         engine.Http = services.Http;
         Sdk.Events.EventLogFile? events = null;
         if (options.EventSink != null)

@@ -14,18 +14,21 @@ internal sealed class GlowTextures : IDisposable
     readonly Dictionary<int, Texture2D> made = new();
 
     /// <summary>The texture of <paramref name="steps"/> discs of alpha <paramref name="each"/>/255 each.</summary>
-    public Texture2D Get(int steps, byte each)
+    public unsafe Texture2D Get(int steps, byte each)
     {
         int key = steps * 256 + each;
         if (made.TryGetValue(key, out var t)) return t;
-        var pixels = Profile(steps, each, Size);
-        var image = Raylib.GenImageColor(Size, Size, new Color(255, 255, 255, 0));
-        for (int y = 0; y < Size; y++)
+        var alpha = Profile(steps, each, Size);
+        // White with the profile's alpha, handed to the driver straight from memory (made on the first frame that
+        // shows a glow, so it is kept quick).
+        var rgba = new byte[Size * Size * 4];
+        rgba.AsSpan().Fill(255);
+        for (int i = 0; i < alpha.Length; i++) rgba[i * 4 + 3] = alpha[i];
+        fixed (byte* data = rgba)
         {
-            for (int x = 0; x < Size; x++) Raylib.ImageDrawPixel(ref image, x, y, new Color((byte)255, (byte)255, (byte)255, pixels[y * Size + x]));
+            var image = new Image { Data = data, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            t = Raylib.LoadTextureFromImage(image);
         }
-        t = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
         made[key] = t;
         return t;
@@ -39,6 +42,9 @@ internal sealed class GlowTextures : IDisposable
     {
         var alpha = new byte[size * size];
         double a = each / 255.0;
+        // The alpha of k discs, for every k.
+        var ofCount = new byte[steps + 1];
+        for (int k = 0; k <= steps; k++) ofCount[k] = (byte)Math.Round(255 * (1 - Math.Pow(1 - a, k)));
         float half = size / 2f;
         for (int y = 0; y < size; y++)
         {
@@ -46,12 +52,10 @@ internal sealed class GlowTextures : IDisposable
             {
                 float dx = (x + 0.5f - half) / half, dy = (y + 0.5f - half) / half;
                 float d = MathF.Sqrt(dx * dx + dy * dy);
+                // The discs shrink from the outermost in, so those over the pixel are the first k.
                 int k = 0;
-                for (int i = 0; i < steps; i++)
-                {
-                    if (d <= 1f - i / (float)steps) k++;
-                }
-                alpha[y * size + x] = (byte)Math.Round(255 * (1 - Math.Pow(1 - a, k)));
+                while (k < steps && d <= 1f - k / (float)steps) k++;
+                alpha[y * size + x] = ofCount[k];
             }
         }
         return alpha;
