@@ -126,6 +126,8 @@ public static class MenuScene
         Disc(center, "emblem", 420, Vector2.Zero, Color.FromHex("#2E2763"));
         Disc(center, "emblemInner", 330, new Vector2(0, -10), Color.FromHex("#3A3180"));
         menu.chapterValText = Text(center, "chapterValText", "1", 210, new Vector2(0, -10), Color.white);
+        // Two digits fill the inner disc; a level of three or four is drawn smaller to stay on it.
+        menu.chapterValText.MaxWidth = 280;
 
         var lvl = Box(center, "levelPill", new Vector2(230, 84), new Vector2(0, 215), Palette.Accent, 42, true);
         menu.chapterTextLevel = Text(lvl, "chapterTextLevel", "LVL1", 50, Vector2.Zero, Ink);

@@ -51,7 +51,11 @@ public class ScreenTextTests
         "home", "shop", "upgrade", "upgrade card", "items", "stone detail", "merge", "weapon stones", "daily", "chest reveal",
         "settings", "quit", "rate", "not enough diamonds", "daily limit", "not enough gold", "not enough experience",
         "level", "boss incoming", "pause", "leave", "card offer", "victory", "defeat", "end round", "ad", "ad missing", "consent",
+        // The same screens for a player on the last level there is.
+        LastLevel + "home", LastLevel + "level", LastLevel + "victory",
     };
+
+    const string LastLevel = "last level: ";
 
     // The reference shape, and one of each band the screens lay themselves out for: a 3:4 tablet, a wide phone,
     // a tall phone, and one tall enough for the banner's own strip.
@@ -187,6 +191,14 @@ public class ScreenTextTests
                 wm.initBottomBar();
                 Settle(0.5f);
                 yield return screen + " with every weapon at level 12";
+                // The last wave of a long level, and a base of five-digit health.
+                gm.levelManager.currentCard = 20;
+                gm.levelManager.setCurrentCardText();
+                wm.startUpHealth = wm.health = 99_999;
+                wm.setHealthSlider();
+                Settle(0.2f);
+                Assert.Matches(@"^9999\d / 99999$", gm.gameButtonManager.bottomBar!.Find("healthSlider/number")!.GetComponent<Label>()!.Text);
+                yield return screen + " at wave 20 with 99999 health";
                 yield break;
             case "boss incoming":
                 gm.gameButtonManager.startButtonAction();
@@ -264,10 +276,11 @@ public class ScreenTextTests
     [MemberData(nameof(ScreensAndShapes))]
     public void No_text_runs_out_of_its_box_or_under_another_part(string screen, int width, int height)
     {
-        using var g = Start((width, height));
+        bool last = screen.StartsWith(LastLevel, StringComparison.Ordinal);
+        using var g = Start((width, height), last ? s => s.SetInt("savedLevel", 9999) : null);
         var faults = new List<string>();
         int states = 0;
-        foreach (var state in Open(g, screen))
+        foreach (var state in Open(g, last ? screen[LastLevel.Length..] : screen))
         {
             states++;
             faults.AddRange(TextAudit.Faults(g.Engine, width + "x" + height + " " + state));

@@ -275,13 +275,22 @@ internal static class TextAudit
     static bool HasShownChildren(SceneObject o) => o.Children.Any(c => c.ActiveInHierarchy);
 
     /// <summary>
-    /// The box a text sits in: the nearest shape its object stands on (its own, for a drawable that draws its own
-    /// text on its box; else an ancestor's box or button) that holds the text's middle; the canvas when none does.
+    /// The box a text sits in: the box beside it it is laid on, else the nearest shape its object stands on (its own,
+    /// for a drawable that draws its own text on its box; else an ancestor's box or button) that holds the text's
+    /// middle; the canvas when none does.
     /// </summary>
     static (Rect, string) Box(Piece piece, DrawnText text, List<Piece> shown, Vector2 canvas)
     {
         var anchor = text.Ink.Center;
         var start = piece.Drawable is Label ? piece.Object.Parent : piece.Object;
+        // A label laid on a box beside it (a number on a disc, a caption on a plate) sits in that box: the last one
+        // drawn under it that holds its middle.
+        if (piece.Drawable is Label)
+        {
+            var ground = shown.LastOrDefault(p => p.Order < piece.Order && p.Object.Parent == start && IsBox(p.Drawable)
+                && ((Image)p.Drawable).Color.a >= 0.6f && p.Extent.Contains(anchor) && !Covers(p.Extent, canvas));
+            if (ground != null) return (ground.Extent, ground.Object.Name);
+        }
         for (var o = start; o != null; o = o.Parent)
         {
             var rect = o.GetComponent<UiRect>();

@@ -65,4 +65,21 @@ public class TextAuditTests
         badge.GetComponent<Image>()!.Color = new Color(0, 0, 0, 0);
         Assert.Contains("runs over Canvas/card/icon", Assert.Single(TextAudit.Faults(badged, "fixture")));
     }
+
+    [Theory]
+    [InlineData("8", false)]
+    [InlineData("8888", true)]
+    public void A_number_laid_on_a_disc_beside_it_keeps_to_the_disc(string number, bool runsOff)
+    {
+        var (engine, card, _, _) = Fixture("OK", new Vector2(220, 0));
+        Widgets.Disc(card, "disc", 120, new Vector2(0, -140), Palette.CardDeep);
+        Widgets.Text(card, "number", number, 70, new Vector2(0, -140), Color.white);
+        var faults = TextAudit.Faults(engine, "fixture");
+        if (!runsOff)
+        {
+            Assert.Empty(faults);
+            return;
+        }
+        Assert.StartsWith("fixture: Canvas/card/number (Label) \"8888\" runs out of its box disc", Assert.Single(faults));
+    }
 }
