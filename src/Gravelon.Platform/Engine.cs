@@ -35,6 +35,10 @@ public sealed class Engine
     int wentInactive;
     int enabledStale;
     int nextOrder;
+
+    // Counts changes of objects' local transforms: each change takes the next value, so a pose worked out when the
+    // count was N is still right while no object on its way to the root carries a later one.
+    internal long TransformChanges;
     int destroyedSinceCompact;
 
     readonly record struct PendingStart(long Key, Component Component);

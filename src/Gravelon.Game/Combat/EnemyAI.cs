@@ -30,6 +30,10 @@ public sealed class EnemyAI : MainEAI, ITriggerEnterHandler
 
     ParentAI? targetAI;
 
+    // The last offset to the target and the angle of it, in degrees.
+    bool headingKnown;
+    float headingDy, headingDx, headingAngle;
+
     /// <inheritdoc/>
     protected override void Awake()
     {
@@ -53,7 +57,17 @@ public sealed class EnemyAI : MainEAI, ITriggerEnterHandler
         if (status == CharStatus.IDLE || currentTarget == null) return;
         var tp = currentTarget.Position;
         var p = gameObject.Position;
-        float a = MathF.Atan2(tp.Y - p.Y, tp.X - p.X) * (180f / MathF.PI);
+        float dy = tp.Y - p.Y, dx = tp.X - p.X;
+        // An enemy that stands at its target sees it in the same place frame after frame: the angle is kept.
+        if (!headingKnown || BitConverter.SingleToInt32Bits(dy) != BitConverter.SingleToInt32Bits(headingDy)
+            || BitConverter.SingleToInt32Bits(dx) != BitConverter.SingleToInt32Bits(headingDx))
+        {
+            headingKnown = true;
+            headingDy = dy;
+            headingDx = dx;
+            headingAngle = MathF.Atan2(dy, dx) * (180f / MathF.PI);
+        }
+        float a = headingAngle;
         float r = rb?.Rotation ?? gameObject.Rotation;
         float delta = a - r;
         delta -= 360f * MathF.Floor(delta / 360f);

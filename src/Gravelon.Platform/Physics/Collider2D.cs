@@ -15,17 +15,57 @@ public sealed class Collider2D : Component
     internal uint ActivationId;
     internal object? BackendData;
 
+    ColliderShape shape = ColliderShape.Circle;
+    float radius = 0.5f;
+    Vector2 size = Vector2.One;
+    Vector2 offset;
+
+    // Set when the shape changed since its pose was last worked out.
+    internal bool ShapeChanged = true;
+
     /// <summary>Circle or box.</summary>
-    public ColliderShape Shape { get; set; } = ColliderShape.Circle;
+    public ColliderShape Shape
+    {
+        get => shape;
+        set
+        {
+            shape = value;
+            ShapeChanged = true;
+        }
+    }
 
     /// <summary>Radius of a circle before the object's scale (the larger of x and y scale applies).</summary>
-    public float Radius { get; set; } = 0.5f;
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            radius = value;
+            ShapeChanged = true;
+        }
+    }
 
     /// <summary>Width and height of a box before the object's scale.</summary>
-    public Vector2 Size { get; set; } = Vector2.One;
+    public Vector2 Size
+    {
+        get => size;
+        set
+        {
+            size = value;
+            ShapeChanged = true;
+        }
+    }
 
     /// <summary>Centre of the shape in the object's local space.</summary>
-    public Vector2 Offset { get; set; }
+    public Vector2 Offset
+    {
+        get => offset;
+        set
+        {
+            offset = value;
+            ShapeChanged = true;
+        }
+    }
 
     /// <summary>Triggers report contacts; two colliders that are both not triggers never do.</summary>
     public bool IsTrigger { get; set; }
@@ -80,6 +120,7 @@ public sealed class Collider2D : Component
 
     internal void ComputePose(ref ColliderPose pose)
     {
+        ShapeChanged = false;
         var obj = gameObject;
         var c3 = obj.TransformPoint(new Vector3(Offset, 0));
         var center = new Vector2(c3.X, c3.Y);

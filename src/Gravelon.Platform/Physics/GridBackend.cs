@@ -5,9 +5,10 @@ namespace Gravelon.Platform.Physics;
 /// <summary>
 /// Contacts and rays over a uniform grid of 0.5-unit cells. Each synchronisation works out the cells each collider
 /// covers; two colliders are tested for contact when their cell ranges meet, found by sweeping the colliders sorted
-/// by their first column (the order of the last step, so sorting costs little). Rays walk the cells, which are hashed
-/// into a fixed table of buckets only when a ray is cast after a synchronisation: the field has no bounds and nothing
-/// is allocated once warm. A collider that would cover very many cells is kept aside and tested against everything.
+/// by their first row or column (starting from the last step's order, so sorting costs little). Rays walk the cells,
+/// which are hashed into a fixed table of buckets only when a ray is cast after a synchronisation: the field has no
+/// bounds and nothing is allocated once warm. A collider that would cover very many cells is kept aside and tested
+/// against everything.
 /// </summary>
 internal sealed class GridBackend : IPhysicsBackend
 {
@@ -33,12 +34,13 @@ internal sealed class GridBackend : IPhysicsBackend
     int largeCount;
     bool[] isLarge = new bool[256];
     bool[] refused = new bool[256];
-    // The gridded colliders by first column, and per slot the synchronisation that last gridded or listed it.
+    // The gridded colliders by first row or column, and per slot the synchronisation that last gridded or listed it.
     int[] sweep = new int[256];
     int sweepCount;
     int[] gridded = new int[256];
     int[] listed = new int[256];
     int syncStamp;
+    bool sweepAlongY;
     bool cellsBuilt;
 
     /// <summary>
@@ -153,11 +155,15 @@ internal sealed class GridBackend : IPhysicsBackend
             sweep[kept++] = s;
         }
         sweepCount = kept;
+        // The sweep runs along the longer side of the gridded colliders' bounds (the field is tall: enemies file down
+        // it in a narrow column), so that few of the colliders it passes over are beside each other the other way.
+        sweepAlongY = anyGridded && boundsMax.Y - boundsMin.Y > boundsMax.X - boundsMin.X;
+        var lo = sweepAlongY ? cy0 : cx0;
         // Colliders move little between steps, so sorting by insertion does little work.
         for (int i = 1; i < kept; i++)
         {
-            int s = sweep[i], key = cx0[s], j = i - 1;
-            while (j >= 0 && cx0[sweep[j]] > key)
+            int s = sweep[i], key = lo[s], j = i - 1;
+            while (j >= 0 && lo[sweep[j]] > key)
             {
                 sweep[j + 1] = sweep[j];
                 j--;
@@ -208,15 +214,19 @@ internal sealed class GridBackend : IPhysicsBackend
         var slots = world.Slots;
         var active = world.Active;
         // Two gridded colliders are tested when their cell ranges meet (they share a cell), each pair once.
+        var lo = sweepAlongY ? cy0 : cx0;
+        var hi = sweepAlongY ? cy1 : cx1;
+        var across0 = sweepAlongY ? cx0 : cy0;
+        var across1 = sweepAlongY ? cx1 : cy1;
         for (int i = 0; i < sweepCount; i++)
         {
             int a = sweep[i];
-            int ax1 = cx1[a], ay0 = cy0[a], ay1 = cy1[a];
+            int a1 = hi[a], b0 = across0[a], b1 = across1[a];
             for (int j = i + 1; j < sweepCount; j++)
             {
                 int b = sweep[j];
-                if (cx0[b] > ax1) break;
-                if (cy0[b] > ay1 || cy1[b] < ay0) continue;
+                if (lo[b] > a1) break;
+                if (across0[b] > b1 || across1[b] < b0) continue;
                 TryPair(into, a, b, poses, slots);
             }
         }

@@ -33,6 +33,7 @@ public sealed class PhysicsWorld
     internal ColliderPose[] Poses = new ColliderPose[256];
     internal int[] Active = new int[256];
     int[] activeIndex = new int[256];
+    long[] poseAt = new long[256];
     internal int ActiveCount;
 
     internal PhysicsWorld(Engine engine)
@@ -95,10 +96,16 @@ public sealed class PhysicsWorld
 
     internal bool ShouldContact(int slotA, int slotB) => ColliderPose.MayContact(Poses[slotA], Poses[slotB]);
 
-    void ComputePose(Collider2D c, int slot)
+    // Places the collider from its object's transform; unless told to, only when the shape or a transform on the
+    // object's way to the root changed since the last time (the same inputs give the same pose).
+    void ComputePose(Collider2D c, int slot, bool always = true)
     {
         ref var pose = ref Poses[slot];
-        c.ComputePose(ref pose);
+        if (always || c.ShapeChanged || c.gameObject.TransformChangedSince(poseAt[slot]))
+        {
+            poseAt[slot] = engine.TransformChanges;
+            c.ComputePose(ref pose);
+        }
         int layer = c.Layer & 31;
         pose.IsTrigger = c.IsTrigger;
         pose.LayerBit = 1u << layer;
@@ -159,6 +166,7 @@ public sealed class PhysicsWorld
         Array.Resize(ref Poses, n);
         Array.Resize(ref Active, n);
         Array.Resize(ref activeIndex, n);
+        Array.Resize(ref poseAt, n);
     }
 
     internal int SlotCapacity => Slots.Length;
@@ -172,7 +180,7 @@ public sealed class PhysicsWorld
         for (int i = 0; i < ActiveCount; i++)
         {
             int s = Active[i];
-            ComputePose(Slots[s]!, s);
+            ComputePose(Slots[s]!, s, always: false);
         }
     }
 

@@ -19,14 +19,66 @@ public sealed class SceneObject
     /// <summary>A free label used by physics contacts ("bullet", "cutter", ...).</summary>
     public string Tag { get; set; } = "";
 
+    Vector3 localPosition;
+    float localRotation;
+    Vector3 localScale = Vector3.One;
+
+    // When the local transform or the parent last changed (see Engine.TransformChanges).
+    long transformChanged;
+
     /// <summary>Position relative to the parent.</summary>
-    public Vector3 LocalPosition { get; set; }
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            if (Same(value, localPosition)) return;
+            localPosition = value;
+            TransformChanged();
+        }
+    }
 
     /// <summary>Rotation about the screen normal, in degrees, relative to the parent.</summary>
-    public float LocalRotation { get; set; }
+    public float LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            if (BitConverter.SingleToInt32Bits(value) == BitConverter.SingleToInt32Bits(localRotation)) return;
+            localRotation = value;
+            TransformChanged();
+        }
+    }
 
     /// <summary>Scale relative to the parent.</summary>
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            if (Same(value, localScale)) return;
+            localScale = value;
+            TransformChanged();
+        }
+    }
+
+    static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    void TransformChanged() => transformChanged = ++Engine.TransformChanges;
+
+    /// <summary>True when this object's local transform, or that of an object above it, or a parent, changed after
+    /// the engine's change count was <paramref name="count"/>.</summary>
+    internal bool TransformChangedSince(long count)
+    {
+        for (var o = this; o != null; o = o.parent)
+        {
+            if (o.transformChanged > count) return true;
+        }
+        return false;
+    }
 
     /// <summary>True once destroyed.</summary>
     public bool IsDestroyed { get; private set; }
@@ -141,6 +193,7 @@ public sealed class SceneObject
         if (parent != null) parent.children.Remove(this);
         else if (IsRootOfScene) Engine.RemoveRoot(this);
         parent = newParent;
+        TransformChanged();
         if (parent != null) parent.children.Add(this);
         else Engine.AddRoot(this);
         bool nowActive = activeSelf && (parent == null ? IsRootOfScene : parent.ActiveInHierarchy);
@@ -246,6 +299,8 @@ public sealed class SceneObject
             s = MathF.Sin(rad);
         }
         var r = new Vector3(p.X * c - p.Y * s, p.X * s + p.Y * c, p.Z);
+        // Dividing by a scale of exactly 1 changes nothing.
+        if (Same(localScale, Vector3.One)) return r;
         return new Vector3(
             LocalScale.X == 0 ? 0 : r.X / LocalScale.X,
             LocalScale.Y == 0 ? 0 : r.Y / LocalScale.Y,

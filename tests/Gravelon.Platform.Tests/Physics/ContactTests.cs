@@ -220,6 +220,60 @@ public class ContactTests
         Assert.DoesNotContain("barrel>far", f.Contacts);
     }
 
+    // A collider three levels down, clear of a target, after a few steps in place; then one change that brings it
+    // onto the target. Its place must be worked out again whichever of its inputs changed.
+    public static TheoryData<PhysicsBackend, string> Changes()
+    {
+        var data = new TheoryData<PhysicsBackend, string>();
+        foreach (var b in new[] { PhysicsBackend.Grid, PhysicsBackend.Aether })
+        {
+            foreach (var change in new[] { "move top", "turn top", "scale middle", "move self", "reparent", "radius", "offset", "box size" })
+            {
+                data.Add(b, change);
+            }
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_collider_follows_any_change_of_its_transforms_or_shape_after_steps_in_place(PhysicsBackend backend, string change)
+    {
+        var f = new PhysicsFixture(backend);
+        var top = f.Engine.CreateObject("top");
+        var middle = top.CreateChild("middle");
+        var self = middle.CreateChild("self");
+        self.LocalPosition = change switch
+        {
+            "turn top" => new Vector3(3, 0, 0),
+            "scale middle" => new Vector3(0, 2, 0),
+            _ => new Vector3(2, 0, 0),
+        };
+        bool box = change == "box size";
+        var probe = new Collider2D { Shape = box ? ColliderShape.Box : ColliderShape.Circle, Radius = 0.2f, Size = new Vector2(0.4f, 0.4f), IsTrigger = true };
+        self.AddComponent(probe);
+        probe.TriggerEntered += o => f.Contacts.Add("probe>" + o.Name);
+        var elsewhere = f.Engine.CreateObject("elsewhere");
+        elsewhere.LocalPosition = new Vector3(-2, 3, 0);
+        f.Circle("target", 0, 3, 0.2f);
+        f.Step(3);
+        Assert.Empty(f.Contacts);
+
+        switch (change)
+        {
+            case "move top": top.LocalPosition = new Vector3(-2, 3, 0); break;
+            case "turn top": top.LocalRotation = 90; break;
+            case "scale middle": middle.LocalScale = new Vector3(1, 1.5f, 1); break;
+            case "move self": self.LocalPosition = new Vector3(0, 3, 0); break;
+            case "reparent": self.SetParent(elsewhere); break;
+            case "radius": probe.Radius = 3.5f; break;
+            case "offset": probe.Offset = new Vector2(-2, 3); break;
+            case "box size": probe.Size = new Vector2(4.4f, 6.4f); break;
+        }
+        f.Step();
+        Assert.Equal(new[] { "probe>target", "target>self" }, f.Contacts.Order());
+    }
+
     [Theory]
     [MemberData(nameof(Backends))]
     public void A_destroyed_collider_leaves_the_world(PhysicsBackend backend)
@@ -236,8 +290,12 @@ public class ContactTests
         Assert.Equal(2, f.Contacts.Count);
     }
 
-    [Fact]
-    public void Both_backends_report_the_same_contacts_in_the_same_order_over_a_busy_run()
+    [Theory]
+    [InlineData(5.6f, 10f)]
+    [InlineData(10f, 5.6f)]
+    [InlineData(1f, 10f)]
+    [InlineData(10f, 1f)]
+    public void Both_backends_report_the_same_contacts_in_the_same_order_over_a_busy_run(float width, float height)
     {
         var logs = new List<string>[2];
         var backends = new[] { PhysicsBackend.Grid, PhysicsBackend.Aether };
@@ -248,7 +306,7 @@ public class ContactTests
             var movers = new List<(Collider2D c, Vector2 v)>();
             for (int i = 0; i < 60; i++)
             {
-                var c = f.Circle("c" + i, (float)rng.NextDouble() * 5.6f, (float)rng.NextDouble() * 10f, 0.1f + (float)rng.NextDouble() * 0.25f);
+                var c = f.Circle("c" + i, (float)rng.NextDouble() * width, (float)rng.NextDouble() * height, 0.1f + (float)rng.NextDouble() * 0.25f);
                 movers.Add((c, new Vector2((float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() - 0.5f) * 0.2f));
             }
             for (int step = 0; step < 200; step++)
