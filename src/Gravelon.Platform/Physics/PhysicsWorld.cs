@@ -240,7 +240,7 @@ public sealed class PhysicsWorld
     // insertion in this assembly's own compiled code (the framework's sort of this struct would be compiled at run time).
     static void SortByKey(List<ContactPair> pairs)
     {
-        if (pairs.Count > 32)
+        if (pairs.Count > 512)
         {
             pairs.Sort();
             return;
