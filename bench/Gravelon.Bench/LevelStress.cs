@@ -1,10 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using Gravelon.Game;
-using Gravelon.Game.Combat;
-using Gravelon.Game.Core;
-using Gravelon.Platform.Scene;
+using Gravelon.Game.Simulation;
 using Gravelon.Platform.Storage;
 
 namespace Gravelon.Bench;
@@ -17,12 +14,10 @@ namespace Gravelon.Bench;
 /// </summary>
 public sealed class LevelStress : IDisposable
 {
-    public const int Enemies = 500, Projectiles = 300, Effects = 200;
+    public const int Enemies = CrowdedLevel.Enemies, Projectiles = CrowdedLevel.Projectiles, Effects = CrowdedLevel.Effects;
 
     readonly GameSession game;
-    readonly GlobalManager gm;
-    readonly Random rnd = new(11);
-    readonly SceneObject gun;
+    readonly CrowdedLevel crowd;
 
     public LevelStress(bool allWeapons)
     {
@@ -30,73 +25,17 @@ public sealed class LevelStress : IDisposable
         store.SetInt("sessionStart", 3);
         store.SetInt("sessionStartVersioned1", 3);
         game = GameSession.Start(new GameOptions { InMemoryStore = true, Store = store, Seed = 5, EchoLog = false, LogToFile = false });
-        gm = game.Controller;
-        game.RunFor(4.2f);
-        var wm = gm.weaponManager;
-        wm.myForces = new List<SceneObject>();
-        wm.addBaseToMyForces();
-        wm.addWeaponToLevel(1);
-        gun = wm.getWeaponObject(1)!;
-        gun.Position = wm.mainWeaponPoint!.Position;
-        var p = ParentAI.Of(gun)!.property!;
-        // The main gun at its fastest: a shot every physics step, turning at once.
-        p.timeBetweenShots = 0.02f;
-        p.rotSpeed = 100000;
-        if (allWeapons)
-        {
-            for (int id = 2; id <= 5; id++) wm.addWeaponToLevel(id);
-        }
-        wm.setStartupHealth();
-        wm.health = wm.startUpHealth = 1e12f;
-        gm.levelManager.currentWaveEnemyCount = float.MaxValue;
-        gm.gameState = GlobalManager.GAME_STATE_LEVEL_STARTED;
+        game.RunFor(CrowdedLevel.LevelStartsBy);
+        crowd = new CrowdedLevel(game, allWeapons);
     }
 
-    /// <summary>Keeps the crowd at its size: new enemies at the top, projectiles from the bottom, sparks and numbers.</summary>
-    public void TopUp()
-    {
-        var em = gm.enemyManager;
-        while (em.activeEnemies.Count < Enemies)
-        {
-            var at = new Vector3((float)(rnd.NextDouble() * 5.2 - 2.6), (float)(rnd.NextDouble() * 3 + 2), 0);
-            if (em.GetEnemy(rnd.Next(0, 7), at, 0f) == null) break;
-        }
-        int bullets = Active(gm.bulletManager.bulletContainer!);
-        for (; bullets < Projectiles; bullets++)
-        {
-            var at = new Vector3((float)(rnd.NextDouble() * 5.2 - 2.6), -4.5f, 0);
-            var b = gm.bulletManager.getBullet(BulletManager.BULLET_TYPE_CANNON, at, 0f);
-            if (b == null) break;
-            var ai = b.GetComponent<BulletAI>()!;
-            ai.direction = Vector3.Normalize(new Vector3((float)(rnd.NextDouble() - 0.5) * 0.4f, 1, 0));
-            ai.speed = 4;
-            ai.amIEnemy = false;
-            ai.hitter = gun;
-            ai.owner = gm.weaponManager.baseCircle;
-        }
-        int effects = Active(gm.effectManager.effectContainer!);
-        for (; effects < Effects; effects++)
-        {
-            var at = new Vector3((float)(rnd.NextDouble() * 5.2 - 2.6), (float)(rnd.NextDouble() * 8 - 4), 0);
-            gm.effectManager.GetEffect(effects % 2 == 0 ? EffectManager.HIT_EFFECT : EffectManager.DESTROY_EFFECT, at, 0f);
-        }
-    }
-
-    static int Active(SceneObject container)
-    {
-        int n = 0;
-        var c = container.Children;
-        for (int i = 0; i < c.Count; i++)
-        {
-            if (c[i].ActiveSelf) n++;
-        }
-        return n;
-    }
+    /// <summary>Keeps the crowd at its size.</summary>
+    public void TopUp() => crowd.TopUp();
 
     /// <summary>One headless frame.</summary>
     public void Frame() => game.Frame(GameSession.HeadlessFrameTime);
 
-    public int Kills => (int)gm.levelManager.waveDestroyedEnemyCount;
+    public int Kills => crowd.Kills;
 
     public void Dispose() => game.Dispose();
 

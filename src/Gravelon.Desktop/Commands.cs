@@ -14,6 +14,7 @@ internal static class Commands
     public const string Out = "out";
     public const string Count = "count";
     public const string After = "after";
+    public const string Stress = "stress";
     public const string Level = "level";
     public const string MaxGameSeconds = "max-game-seconds";
     public const string CardsOption = "cards";
@@ -38,6 +39,7 @@ internal static class Commands
             [
                 new(Count, "N", "frames to measure (default: 300)", CommandTable.Count),
                 new(After, "SECONDS", "game time at which measuring begins (default: 0)", CommandTable.Seconds),
+                OptionSpec.Flag(Stress, "turn the first level into a crowd (500 enemies, 300 projectiles, 200 effects, all five weapons) and measure it once it is warm"),
             ],
             [], NeedsWindow: true, Frames),
         new("sim", "play a level headless with no input and print one JSON object of what happened; with --campaign, play levels in order on one store and print a JSON line per attempt and a summary",
@@ -141,7 +143,7 @@ internal static class Commands
         InWindow(line, ctx, log => new ShotRun(line.Get<double>(At), line.Get<string>(Out), log));
 
     static int Frames(ParsedCommandLine line, CommandContext ctx) =>
-        InWindow(line, ctx, _ => new FramesRun(line.Get(Count, 300), line.Get(After, 0.0), ctx.Out));
+        InWindow(line, ctx, _ => new FramesRun(line.Get(Count, 300), line.Get(After, 0.0), ctx.Out, line.Has(Stress)));
 
     /// <summary>Starts the game on the player's store (or --data-dir), opens the window and runs it.</summary>
     static int InWindow(ParsedCommandLine line, CommandContext ctx, Func<Action<string>, WindowRun> makeRun)

@@ -11,9 +11,10 @@ public sealed class XvfbFactAttribute : FactAttribute
     /// Runs a command under xvfb-run on a 1280 x 1024 screen and returns its exit code and everything it printed;
     /// fails the test when it has not ended within two minutes.
     /// </summary>
-    public static (int ExitCode, string Output) RunUnder(IEnumerable<string> command)
+    public static (int ExitCode, string Output) RunUnder(IEnumerable<string> command, IReadOnlyDictionary<string, string>? environment = null)
     {
         var psi = new System.Diagnostics.ProcessStartInfo(XvfbRun!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
         foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24" }.Concat(command)) psi.ArgumentList.Add(a);
         using var p = System.Diagnostics.Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

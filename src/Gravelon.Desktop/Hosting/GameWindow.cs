@@ -24,11 +24,13 @@ internal sealed class GameWindow : IDisposable
 
     readonly FontAtlas font;
     readonly bool audioOpen;
+    readonly bool spritesWanted;
     Action<string> log;
     bool firstFrameShown;
 
-    GameWindow(FontAtlas font, bool audioOpen, Action<string> log)
+    GameWindow(FontAtlas font, bool audioOpen, bool spritesWanted, Action<string> log)
     {
+        this.spritesWanted = spritesWanted;
         this.font = font;
         this.audioOpen = audioOpen;
         this.log = log;
@@ -84,7 +86,9 @@ internal sealed class GameWindow : IDisposable
         }
         log(SoundLine(wish, tryDevice, audio));
         StartupSteps.Mark("sound checked");
-        return new GameWindow(font, audio, log);
+        bool sprites = SpriteAtlas.Wanted(environment);
+        if (!sprites) log("Sprites are drawn from their primitives every frame (GRAVELON_SPRITES=off)");
+        return new GameWindow(font, audio, sprites, log);
     }
 
     /// <summary>Shows a window opened hidden, at the given size, and sends its later lines to <paramref name="gameLog"/>.</summary>
@@ -136,8 +140,9 @@ internal sealed class GameWindow : IDisposable
         var canvasMap = new CanvasMapping();
         var worldMap = new WorldMapping(engine.Camera);
         using var glows = new GlowTextures();
-        var canvasPainter = new RaylibPainter(canvasMap, font, glows);
-        var worldPainter = new RaylibPainter(worldMap, font, glows);
+        using var sprites = spritesWanted ? new SpriteAtlas(font) : null;
+        var canvasPainter = new RaylibPainter(canvasMap, font, glows, run.Counts, sprites);
+        var worldPainter = new RaylibPainter(worldMap, font, glows, run.Counts, sprites);
         var drawList = new DrawList();
         double tickToMs = 1000.0 / Stopwatch.Frequency;
         using var sound = audioOpen ? new Audio.RaylibAudioBackend(log) : null;
@@ -174,6 +179,7 @@ internal sealed class GameWindow : IDisposable
             canvasMap.Letterbox = box;
             worldMap.Letterbox = box;
 
+            run.BeforeUpdate(session);
             long t0 = Stopwatch.GetTimestamp();
             // The state once a frame, and any press over the window since the last one, so that a click shorter than a frame counts.
             if (presses != null && presses.TakePresses() > 0 && Raylib.IsCursorOnScreen()) engine.Pointer.ReportPress();
@@ -185,6 +191,9 @@ internal sealed class GameWindow : IDisposable
             long t1 = Stopwatch.GetTimestamp();
             if (!firstFrameShown) StartupSteps.Mark("first update done");
 
+            run.Counts.Reset();
+            // Pictures first asked for in the last frame, rendered once for all the frames after.
+            sprites?.RenderPending();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(BarColor);
             var vp = box.Viewport;

@@ -40,6 +40,12 @@ internal abstract class WindowRun
     /// <summary>The frame time handed to the game for a frame that took <paramref name="realDelta"/> seconds.</summary>
     public virtual float FrameDelta(float realDelta, GameClock clock) => realDelta;
 
+    /// <summary>Called before each frame of the game, with the game.</summary>
+    public virtual void BeforeUpdate(Gravelon.Game.GameSession session) { }
+
+    /// <summary>What the window's painters drew in the frame just finished (read in <see cref="FrameDone"/>).</summary>
+    public Rendering.PaintCounts Counts { get; } = new();
+
     /// <summary>Called with the frame drawn but not yet shown, so that the screen can be read.</summary>
     public virtual void BeforePresent(GameClock clock) { }
 

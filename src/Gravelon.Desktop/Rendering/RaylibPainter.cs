@@ -12,14 +12,18 @@ internal sealed class RaylibPainter : IPainter
     readonly ISpaceMapping map;
     readonly FontAtlas font;
     readonly GlowTextures glows;
+    readonly PaintCounts counts;
+    readonly SpriteAtlas? sprites;
     Vector2[] scratch = new Vector2[64];
 
     /// <summary>A painter over a mapping; painters of one window share their glow textures (the caller disposes them).</summary>
-    public RaylibPainter(ISpaceMapping map, FontAtlas font, GlowTextures? glows = null)
+    public RaylibPainter(ISpaceMapping map, FontAtlas font, GlowTextures? glows = null, PaintCounts? counts = null, SpriteAtlas? sprites = null)
     {
+        this.sprites = sprites;
         this.map = map;
         this.font = font;
         this.glows = glows ?? new GlowTextures();
+        this.counts = counts ?? new PaintCounts();
     }
 
     static RColor C(PColor c) => new(B(c.r), B(c.g), B(c.b), B(c.a));
@@ -39,10 +43,24 @@ internal sealed class RaylibPainter : IPainter
     /// <summary>An angle of the space as Raylib measures it in the window (clockwise, y down).</summary>
     float Angle(float degrees) => map.FlipsY ? -degrees : degrees;
 
-    static int Segments(float radiusPx, float sweepDegrees) =>
-        Math.Clamp((int)(MathF.Sqrt(Math.Max(radiusPx, 1f)) * 4f * Math.Abs(sweepDegrees) / 360f), 6, 96);
+    /// <summary>
+    /// Segments of an arc: as few as keep the straight edges within half a pixel of the true curve (so small circles
+    /// take few), at least enough for the arc to read as round.
+    /// </summary>
+    internal static int Segments(float radiusPx, float sweepDegrees)
+    {
+        float r = Math.Max(radiusPx, 1f);
+        // A chord of angle a strays r(1 - cos(a/2)) from the curve.
+        float step = 2f * MathF.Acos(Math.Max(0f, 1f - 0.5f / r));
+        int full = (int)MathF.Ceiling(2f * MathF.PI / step);
+        return Math.Clamp((int)MathF.Ceiling(full * Math.Abs(sweepDegrees) / 360f), 6, 96);
+    }
 
-    public void FillRect(Rect r, PColor color) => Raylib.DrawRectangleRec(ToWindow(r), C(color));
+    public void FillRect(Rect r, PColor color)
+    {
+        counts.Add(PaintKind.Rect, 2);
+        Raylib.DrawRectangleRec(ToWindow(r), C(color));
+    }
 
     public void FillRoundedRect(Rect r, float radius, PColor color)
     {
@@ -51,9 +69,11 @@ internal sealed class RaylibPainter : IPainter
         float rpx = Math.Min(radius * map.Scale, shortSide / 2);
         if (rpx < 0.5f || shortSide <= 0)
         {
+            counts.Add(PaintKind.Rect, 2);
             Raylib.DrawRectangleRec(w, C(color));
             return;
         }
+        counts.Add(PaintKind.RoundedRect, 4 * Segments(rpx, 90) + 10);
         // Raylib's roundness is the corner radius over half the shorter side.
         Raylib.DrawRectangleRounded(w, rpx * 2 / shortSide, Segments(rpx, 90), C(color));
     }
@@ -62,6 +82,7 @@ internal sealed class RaylibPainter : IPainter
     {
         var w = ToWindow(r);
         var (top, bottom) = map.FlipsY ? (atMaxY, atMinY) : (atMinY, atMaxY);
+        counts.Add(PaintKind.Gradient, 2);
         Raylib.DrawRectangleGradientV((int)MathF.Round(w.X), (int)MathF.Round(w.Y), (int)MathF.Round(w.Width), (int)MathF.Round(w.Height), C(top), C(bottom));
     }
 
@@ -69,6 +90,7 @@ internal sealed class RaylibPainter : IPainter
     {
         var c = map.ToWindow(center);
         var s = Vector2.Abs(size) * map.Scale;
+        counts.Add(PaintKind.Quad, 2);
         Raylib.DrawRectanglePro(new Rectangle(c.X, c.Y, s.X, s.Y), s / 2, Angle(rotation), C(color));
     }
 
@@ -76,7 +98,9 @@ internal sealed class RaylibPainter : IPainter
     {
         float r = radius * map.Scale;
         if (r <= 0) return;
-        Raylib.DrawCircleSector(map.ToWindow(center), r, 0, 360, Segments(r, 360), C(color));
+        int segments = Segments(r, 360);
+        counts.Add(PaintKind.Circle, segments);
+        Raylib.DrawCircleSector(map.ToWindow(center), r, 0, 360, segments, C(color));
     }
 
     public void FillRing(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, PColor color)
@@ -86,13 +110,16 @@ internal sealed class RaylibPainter : IPainter
         float outer = Math.Max(innerRadius, outerRadius) * map.Scale;
         float inner = Math.Min(innerRadius, outerRadius) * map.Scale;
         if (outer <= 0 || b - a <= 0) return;
-        Raylib.DrawRing(map.ToWindow(center), inner, outer, a, b, Segments(outer, b - a), C(color));
+        int segments = Segments(outer, b - a);
+        counts.Add(PaintKind.Ring, 2 * segments);
+        Raylib.DrawRing(map.ToWindow(center), inner, outer, a, b, segments, C(color));
     }
 
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, PColor color)
     {
         Span<Vector2> p = [map.ToWindow(a), map.ToWindow(b), map.ToWindow(c)];
         Winding.MakeDrawable(p);
+        counts.Add(PaintKind.Triangle, 1);
         Raylib.DrawTriangle(p[0], p[1], p[2], C(color));
     }
 
@@ -103,11 +130,15 @@ internal sealed class RaylibPainter : IPainter
         var p = scratch.AsSpan(0, points.Length);
         for (int i = 0; i < points.Length; i++) p[i] = map.ToWindow(points[i]);
         Winding.MakeDrawable(p);
+        counts.Add(PaintKind.Polygon, p.Length - 2);
         fixed (Vector2* ptr = p) Raylib.DrawTriangleFan(ptr, p.Length, C(color));
     }
 
-    public void Line(Vector2 a, Vector2 b, float width, PColor color) =>
+    public void Line(Vector2 a, Vector2 b, float width, PColor color)
+    {
+        counts.Add(PaintKind.Line, 2);
         Raylib.DrawLineEx(map.ToWindow(a), map.ToWindow(b), Math.Max(1f, width * map.Scale), C(color));
+    }
 
     public void Text(string text, Vector2 position, float size, PColor color, TextAlign align = TextAlign.Center)
     {
@@ -167,6 +198,7 @@ internal sealed class RaylibPainter : IPainter
         {
             int cp = rune.Value;
             int index = Raylib.GetGlyphIndex(f, cp);
+            if (cp != ' ' && cp != '\t') counts.Add(PaintKind.Glyph, 2);
             if (cp != ' ' && cp != '\t') Raylib.DrawTextCodepoint(f, cp, new Vector2(at.X + x, at.Y), px, tint);
             var glyph = f.Glyphs[index];
             x += glyph.AdvanceX == 0 ? f.Recs[index].Width * scale : glyph.AdvanceX * scale;
@@ -183,6 +215,28 @@ internal sealed class RaylibPainter : IPainter
         var texture = glows.Get(steps, each);
         var c = map.ToWindow(center);
         var tint = new RColor(B(color.r), B(color.g), B(color.b), (byte)255);
+        counts.Add(PaintKind.Glow, 2);
         Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(c.X - r, c.Y - r, 2 * r, 2 * r), Vector2.Zero, 0, tint);
+    }
+
+    /// <summary>The sprite from the atlas as one turned, tinted quad; drawn from its primitives until the atlas has it.</summary>
+    public void Sprite(ISprite sprite, int variant, Vector2 center, Vector2 forward, float size, float zoom, PColor tint)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        float px = size * map.Scale;
+        if (sprites == null || !sprites.TryGet(sprite, variant, px, map.FlipsY, out var spot))
+        {
+            sprite.DrawSprite(this, variant, center, forward, size * zoom, tint);
+            return;
+        }
+        // The picture was rendered at the size rounded to a quarter pixel; its square is shown at the size asked for.
+        float rendered = MathF.Round(px * 4) / 4;
+        float k = zoom * px / rendered;
+        var source = spot.Source;
+        float w = source.Width * k, h = source.Height * k;
+        var c = map.ToWindow(center);
+        float degrees = MathF.Atan2(forward.Y, forward.X) * (180f / MathF.PI);
+        counts.Add(PaintKind.Sprite, 2);
+        Raylib.DrawTexturePro(sprites.Page(spot.Page), source, new Rectangle(c.X, c.Y, w, h), new Vector2(w / 2, h / 2), Angle(degrees), C(tint));
     }
 }

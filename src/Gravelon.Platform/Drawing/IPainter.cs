@@ -51,4 +51,14 @@ public interface IPainter
         var each = color.WithAlpha(color.a / steps);
         for (int i = 0; i < steps; i++) FillCircle(center, radius * (1f - i / (float)steps), each);
     }
+
+    /// <summary>
+    /// A sprite's picture of a variant at a size, turned to <paramref name="forward"/>, shown <paramref name="zoom"/>
+    /// times as large, its colours multiplied by <paramref name="tint"/>. A host may draw it from a texture rendered once.
+    /// </summary>
+    void Sprite(ISprite sprite, int variant, Vector2 center, Vector2 forward, float size, float zoom, Color tint)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        sprite.DrawSprite(this, variant, center, forward, size * zoom, tint);
+    }
 }

@@ -4,7 +4,7 @@ using Gravelon.Platform.Drawing;
 namespace Gravelon.Game.Combat;
 
 /// <summary>A bright bullet with a short fading trail of its last positions.</summary>
-public sealed class BulletView : Drawable
+public sealed class BulletView : Drawable, ISprite
 {
     const int TrailLength = 6;
 
@@ -56,7 +56,25 @@ public sealed class BulletView : Drawable
             painter.Line(prev, q, r * 1.6f * f, Color.WithAlpha(0.55f * f));
             prev = q;
         }
-        painter.FillCircle(c, r * 1.8f, Color.WithAlpha(0.3f));
-        painter.FillCircle(c, r, new Color(1f, 0.98f, 0.85f));
+        painter.Sprite(this, 0, c, new Vector2(1, 0), r, 1f, Color.white);
+    }
+
+    static readonly Color Core = new(1f, 0.98f, 0.85f);
+
+    /// <inheritdoc/>
+    public long SpriteLook => DiscSprite.Pack(Color);
+
+    /// <inheritdoc/>
+    public int SpriteVariants => 1;
+
+    /// <inheritdoc/>
+    public float SpriteExtent(int variant) => 1.8f;
+
+    /// <summary>The glow and the core; the trail changes with the flight and is drawn apart.</summary>
+    public void DrawSprite(IPainter painter, int variant, Vector2 center, Vector2 forward, float size, Color tint)
+    {
+        ArgumentNullException.ThrowIfNull(painter);
+        painter.FillCircle(center, size * 1.8f, Color.WithAlpha(0.3f) * tint);
+        painter.FillCircle(center, size, Core * tint);
     }
 }

@@ -4,7 +4,7 @@ using Gravelon.Platform.Drawing;
 namespace Gravelon.Game.Combat;
 
 /// <summary>A damage number on the play field: floats up and fades over its life.</summary>
-public sealed class WorldLabel : Drawable
+public sealed class WorldLabel : Drawable, ISprite
 {
     /// <summary>The text.</summary>
     public string Text = "";
@@ -66,10 +66,48 @@ public sealed class WorldLabel : Drawable
         float size = Size * (t < 0.12f ? 0.7f + 2.5f * t : 1f);
         float sinceBump = (float)Engine.Clock.Time - bumpedAt;
         if (sinceBump < 0.15f) size *= 1f + 0.25f * (1f - sinceBump / 0.15f);
+        // The fade in steps: the outline, drawn eight times over, stays darker than the fading digits, as it should.
+        int fadeStep = Math.Max(1, (int)MathF.Round(alpha * FadeSteps));
+        if (SpriteLook >= 0) painter.Sprite(this, fadeStep, at, new Vector2(1, 0), Size, size / Size, Color.white);
+        else DrawSprite(painter, fadeStep, at, new Vector2(1, 0), size, Color.white);
+    }
+
+    const int FadeSteps = 12;
+
+    /// <summary>
+    /// The look of a number of up to nine digits in the label's colour (its digits, their count and the colour
+    /// as one number); -1 for any other text, which is drawn from its glyphs each time.
+    /// </summary>
+    public long SpriteLook
+    {
+        get
+        {
+            if (Text.Length == 0 || Text.Length > 9 || Color.a < 1f) return -1;
+            long digits = 0;
+            foreach (char ch in Text)
+            {
+                if (ch < '0' || ch > '9') return -1;
+                digits = digits * 10 + (ch - '0');
+            }
+            return (digits << 4 | (long)Text.Length) << 24 | (DiscSprite.Pack(Color) & 0xFFFFFF);
+        }
+    }
+
+    /// <inheritdoc/>
+    public int SpriteVariants => FadeSteps + 1;
+
+    /// <inheritdoc/>
+    public float SpriteExtent(int variant) => 0.4f * Text.Length + 0.3f;
+
+    /// <summary>The text with its outline, <paramref name="size"/> high, at one of the steps of its fade (1 to 12, 12 is opaque).</summary>
+    public void DrawSprite(IPainter painter, int variant, Vector2 center, Vector2 forward, float size, Color tint)
+    {
+        ArgumentNullException.ThrowIfNull(painter);
         // An outline all round keeps the number readable over enemies, flashes and any ground.
+        float alpha = variant / (float)FadeSteps;
         float o = size * 0.08f;
-        var ink = Outline.WithAlpha(0.9f * alpha);
-        foreach (var d in Around) painter.Text(Text, at + d * o, size, ink);
-        painter.Text(Text, at, size, Color.WithAlpha(alpha));
+        var ink = Outline.WithAlpha(0.9f * alpha) * tint;
+        foreach (var d in Around) painter.Text(Text, center + d * o, size, ink);
+        painter.Text(Text, center, size, Color.WithAlpha(alpha) * tint);
     }
 }

@@ -1,0 +1,55 @@
+namespace Gravelon.Desktop.Rendering;
+
+/// <summary>Kinds of primitive the painters hand to Raylib.</summary>
+internal enum PaintKind
+{
+    Rect, RoundedRect, Gradient, Quad, Circle, Ring, Triangle, Polygon, Line, Glyph, Glow, Sprite,
+}
+
+/// <summary>What the painters of one window handed to Raylib since the last reset: primitives of each kind and the triangles they make.</summary>
+internal sealed class PaintCounts
+{
+    readonly long[] byKind = new long[Enum.GetValues<PaintKind>().Length];
+    readonly long[] trianglesByKind = new long[Enum.GetValues<PaintKind>().Length];
+
+    /// <summary>Primitives drawn (a circle, a line, a glyph, a textured quad are one each).</summary>
+    public long Primitives;
+
+    /// <summary>Triangles those primitives make.</summary>
+    public long Triangles;
+
+    public void Add(PaintKind kind, int triangles)
+    {
+        Primitives++;
+        Triangles += triangles;
+        byKind[(int)kind]++;
+        trianglesByKind[(int)kind] += triangles;
+    }
+
+    /// <summary>Primitives of one kind.</summary>
+    public long Of(PaintKind kind) => byKind[(int)kind];
+
+    /// <summary>Triangles of one kind.</summary>
+    public long TrianglesOf(PaintKind kind) => trianglesByKind[(int)kind];
+
+    /// <summary>Adds another count to this one.</summary>
+    public void Add(PaintCounts other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        Primitives += other.Primitives;
+        Triangles += other.Triangles;
+        for (int i = 0; i < byKind.Length; i++)
+        {
+            byKind[i] += other.byKind[i];
+            trianglesByKind[i] += other.trianglesByKind[i];
+        }
+    }
+
+    public void Reset()
+    {
+        Primitives = 0;
+        Triangles = 0;
+        Array.Clear(byKind);
+        Array.Clear(trianglesByKind);
+    }
+}
