@@ -148,23 +148,25 @@ internal static class Commands
     /// <summary>Starts the game on the player's store (or --data-dir), opens the window and runs it.</summary>
     static int InWindow(ParsedCommandLine line, CommandContext ctx, Func<Action<string>, WindowRun> makeRun)
     {
-        StartupSteps.Mark("command line read");
         var launch = line.Launch;
+        // A window opened while the line was read comes with its signal registration and the game already starting.
+        var opened = ctx.Window;
+        var openedWindow = opened?.Take();
         // Registered first, so that a signal during the start is not lost to the backend's host or the runtime.
-        using var signals = new SignalStop(ctx.Error.WriteLine);
+        using var signals = opened?.Signals ?? new SignalStop(ctx.Error.WriteLine);
         // The game is built on the pool (the backend starting beside it, its port taken first so the game knows its
         // address at once) while the window opens, hidden, on this thread; the game is then played on this thread
         // (its controller is per thread). The window appears, at the size the game asks for, just before the first frame.
-        var starting = Task.Run(() => StartGame(launch, ctx));
-        var early = new List<string>();
+        var starting = opened?.GameStarting ?? Task.Run(() => StartGame(launch, ctx));
+        var early = opened?.Lines ?? new List<string>();
         GameWindow window;
         try
         {
-            window = GameWindow.Open(launch, early.Add, ctx.Environment, hidden: true);
+            window = openedWindow ?? GameWindow.Open(launch.Window, early.Add, ctx.Environment, hidden: true);
         }
         catch
         {
-            starting.ContinueWith(static t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion).Wait();
+            Abandon(starting);
             throw;
         }
         StartedGame started;
@@ -230,7 +232,7 @@ internal static class Commands
     /// talking to the backend: unless one is named, the game brings its own on 127.0.0.1 so a first run has one.
     /// The content is read and the backend's port taken beside the store's opening.
     /// </summary>
-    static StartedGame StartGame(LaunchOptions launch, CommandContext ctx)
+    internal static StartedGame StartGame(LaunchOptions launch, CommandContext ctx)
     {
         var content = Task.Run(() =>
         {
@@ -272,8 +274,23 @@ internal static class Commands
         }
     }
 
+    /// <summary>Closes a game that was starting for a window that will not be played, once it has started (or failed to).</summary>
+    internal static void Abandon(Task<StartedGame> starting)
+    {
+        try
+        {
+            starting.Wait();
+        }
+        catch (AggregateException)
+        {
+            // A start that failed left nothing open.
+            return;
+        }
+        starting.Result.Dispose();
+    }
+
     /// <summary>A started game and the backend it talks to; the session is closed before the backend.</summary>
-    sealed record StartedGame(EmbeddedBackend? Backend, string? BackendUrl, GameSession Session) : IDisposable
+    internal sealed record StartedGame(EmbeddedBackend? Backend, string? BackendUrl, GameSession Session) : IDisposable
     {
         public void Dispose()
         {

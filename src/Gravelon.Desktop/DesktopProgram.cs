@@ -12,13 +12,24 @@ internal static class DesktopProgram
     public static int Main(string[] args)
     {
         StartupSteps.Mark("Main");
-        return Run(args, new CommandContext(Console.Out, Console.Error, Environment.GetEnvironmentVariable, Console.IsErrorRedirected ? null : Console.Error), Commands.Table);
+        // The console is set up at its first write, not on the window's path.
+        var error = ConsoleWriter.Error();
+        var ctx = new CommandContext(ConsoleWriter.Out(), error, Environment.GetEnvironmentVariable, Console.IsErrorRedirected ? null : error);
+        if (!EarlyWindow.Worthwhile(args, ctx.Environment)) return Run(args, ctx, Commands.Table);
+        // Likely a window run: the window opens here while the line is read (and the game starts) on the pool.
+        var (window, line) = EarlyWindow.Open(args, ctx, Commands.Table);
+        using (window) return Run(line, ctx with { Window = window }, Commands.Table);
     }
 
     public static int Run(IReadOnlyList<string> args, CommandContext ctx, CommandTable table)
     {
         ArgumentNullException.ThrowIfNull(ctx);
-        var result = CommandLineParser.Parse(args, table);
+        return Run(CommandLineParser.Parse(args, table), ctx, table);
+    }
+
+    /// <summary>Runs a command line already read.</summary>
+    static int Run(ParseResult result, CommandContext ctx, CommandTable table)
+    {
         if (result.HelpRequested)
         {
             ctx.Out.Write(CommandLineParser.Usage(table));

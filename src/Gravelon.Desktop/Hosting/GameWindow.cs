@@ -40,7 +40,7 @@ internal sealed class GameWindow : IDisposable
     /// Opens the window and, when one can be found, the sound device. A hidden window is made ready (context, font,
     /// sound) while the game starts elsewhere, and appears with <see cref="Show"/>.
     /// </summary>
-    public static GameWindow Open(LaunchOptions options, Action<string> log, Func<string, string?> environment, bool hidden = false)
+    public static GameWindow Open(WindowSize size, Action<string> log, Func<string, string?> environment, bool hidden = false)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The glyphs are drawn on the pool while the window and its drawing context open.
@@ -53,7 +53,7 @@ internal sealed class GameWindow : IDisposable
         var msaaWish = Multisampling.Wish(environment);
         bool msaa = msaaWish ?? Multisampling.MightHaveHardware(environment, p => Directory.Exists(p) || File.Exists(p));
         StartupSteps.Mark("window opening");
-        OpenWindow(options, msaa, hidden);
+        OpenWindow(size, msaa, hidden);
         StartupSteps.Mark("window and drawing context open");
         string? renderer = Multisampling.Renderer();
         if (msaa && msaaWish == null && Multisampling.IsSoftware(renderer))
@@ -61,7 +61,7 @@ internal sealed class GameWindow : IDisposable
             // A device was seen but the drawing is done in software: open again without multisampling.
             Raylib.CloseWindow();
             msaa = false;
-            OpenWindow(options, msaa, hidden);
+            OpenWindow(size, msaa, hidden);
         }
         log("Renderer: " + (renderer ?? "unknown") + (msaa ? ", 4x multisampling" : ", no multisampling (GRAVELON_MSAA=on asks for it)"));
         StartupSteps.Mark("renderer asked");
@@ -99,12 +99,12 @@ internal sealed class GameWindow : IDisposable
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
-    static void OpenWindow(LaunchOptions options, bool msaa, bool hidden)
+    static void OpenWindow(WindowSize size, bool msaa, bool hidden)
     {
         // AlwaysRun: Raylib would otherwise block in its event wait while minimised, and the game could not tell it is away.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (msaa ? ConfigFlags.Msaa4xHint : 0)
             | (hidden ? ConfigFlags.HiddenWindow : 0));
-        Raylib.InitWindow(options.Window.Width, options.Window.Height, "Gravelon");
+        Raylib.InitWindow(size.Width, size.Height, "Gravelon");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened");
     }
 

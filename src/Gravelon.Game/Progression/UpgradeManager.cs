@@ -302,13 +302,14 @@ public sealed class UpgradeManager : Component
         var cost = tile.GetChild("cost")?.GetComponent<Label>();
         if (cost != null)
         {
-            cost.Text = Num(goldNeed);
+            // The short form of big counts, as the resource bar shows them: a tile has room for a few figures only.
+            cost.Text = GlobalManager.numberFormatter(goldNeed);
             cost.Color = gold >= goldNeed ? Affordable : Short;
         }
         var exp = tile.GetChild("exp")?.GetComponent<Label>();
         if (exp != null)
         {
-            exp.Text = "XP " + Num(p.totalExp) + "/" + Num(expNeed);
+            exp.Text = "XP " + GlobalManager.numberFormatter(p.totalExp) + "/" + GlobalManager.numberFormatter(expNeed);
             exp.Color = p.totalExp >= expNeed ? Affordable : Short;
         }
     }

@@ -59,7 +59,8 @@ public static class DailyScene
     // The calendar button on the home screen, under the resource bar.
     static void BuildMenuButton(SceneObject home, DailyRewardManager daily)
     {
-        var b = RoundButton(home, "dailyButton", 130, new Vector2(-430, -700), Card, daily.openPanel);
+        // In the corner under the resource bar, clear of the title's first letter.
+        var b = RoundButton(home, "dailyButton", 130, new Vector2(-440, -720), Card, daily.openPanel);
         var page = Box(b, "page", new Vector2(70, 66), new Vector2(0, 6), Color.white, 10, false);
         Box(page, "binding", new Vector2(70, 20), new Vector2(0, -23), Red, 8, false);
         Text(page, "day", "7", 36, new Vector2(0, 10), Ink).Outline = false;

@@ -44,6 +44,9 @@ public sealed class TaggedLabel : Drawable
         }
     }
 
+    /// <summary>Widest the line may be in reference pixels, before scaling; a longer line is drawn smaller to fit. 0 for no limit.</summary>
+    public float MaxWidth { get; set; }
+
     /// <summary>Colour of text outside any tag.</summary>
     public Color Color
     {
@@ -131,6 +134,15 @@ public sealed class TaggedLabel : Drawable
         }
         float total = 0;
         for (int i = 0; i < widths.Length; i++) total += widths[i] * scale;
+        float room = MaxWidth * Math.Abs(gameObject.LossyScale.X);
+        if (MaxWidth > 0 && total > room)
+        {
+            // Every run is drawn smaller alike, so the line keeps its proportions.
+            float fit = room / total;
+            scale *= fit;
+            size *= fit;
+            total = room;
+        }
         var p = gameObject.Position;
         float x = p.X - total / 2;
         for (int i = 0; i < runs.Count; i++)

@@ -100,9 +100,13 @@ public static class UpgradeScene
                 Text(button, "level", "Lv.1", 40, new Vector2(0, 90), Palette.Accent);
                 Text(button, "name", ParentAI.Of(w?.weapon)?.theName ?? "", 34, new Vector2(0, 40), Palette.Text);
                 // What the next level costs, green where the player has it and red where not.
-                Icon(button, "costIcon", IconKind.Coin, 36, new Vector2(-100, 138), Color.white);
-                Text(button, "cost", "0", 28, new Vector2(-45, 138), Palette.Good);
-                Text(button, "exp", "XP 0/0", 28, new Vector2(68, 138), Palette.Good);
+                // The gold after the coin and the experience each keep to their half of the line; a long figure
+                // is drawn smaller there.
+                Icon(button, "costIcon", IconKind.Coin, 36, new Vector2(-108, 138), Color.white);
+                var cost = Text(button, "cost", "0", 28, new Vector2(-84, 138), Palette.Good);
+                cost.Align = TextAlign.Left;
+                cost.MaxWidth = 76;
+                Text(button, "exp", "XP 0/0", 28, new Vector2(68, 138), Palette.Good).MaxWidth = 136;
                 button.SetActive(false);
 
                 var cover = Box(cell, "locked", new Vector2(290, 340), Vector2.Zero, Well, 32, false);
@@ -128,17 +132,25 @@ public static class UpgradeScene
 
         var gold = Box(card, "goldRow", new Vector2(400, 90), new Vector2(-210, -230), Well, 45, false);
         Icon(gold, "icon", IconKind.Coin, 70, new Vector2(-150, 0), Color.white);
-        um.goldval = Tagged(gold, "goldval", 44, new Vector2(30, 0));
+        // Between the icon and the row's end; a long pair of figures is drawn smaller there.
+        um.goldval = Tagged(gold, "goldval", 44, new Vector2(40, 0));
+        um.goldval.MaxWidth = 290;
         var exp = Box(card, "expRow", new Vector2(400, 90), new Vector2(210, -230), Well, 45, false);
         Icon(exp, "icon", IconKind.Star, 64, new Vector2(-150, 0), Palette.Good);
-        um.expval = Tagged(exp, "expval", 44, new Vector2(30, 0));
+        um.expval = Tagged(exp, "expval", 44, new Vector2(40, 0));
+        um.expval.MaxWidth = 290;
 
         var held = card.Element("held", new Vector2(840, 60), new Vector2(0, -140));
         Text(held, "caption", "YOU HAVE", 30, new Vector2(-300, 0), Palette.TextDim);
         Icon(held, "goldIcon", IconKind.Coin, 40, new Vector2(-150, 0), Color.white);
-        um.currentgold = Text(held, "currentgold", "0", 34, new Vector2(-60, 0), Palette.Text);
+        // Each held figure starts just after its icon.
+        um.currentgold = Text(held, "currentgold", "0", 34, new Vector2(-122, 0), Palette.Text);
+        um.currentgold.Align = TextAlign.Left;
+        um.currentgold.MaxWidth = 180;
         Icon(held, "expIcon", IconKind.Star, 40, new Vector2(90, 0), Palette.Good);
-        um.currentexp = Text(held, "currentexp", "0", 34, new Vector2(180, 0), Palette.Text);
+        um.currentexp = Text(held, "currentexp", "0", 34, new Vector2(118, 0), Palette.Text);
+        um.currentexp.Align = TextAlign.Left;
+        um.currentexp.MaxWidth = 180;
 
         BuildBonuses(card, um);
 
@@ -147,10 +159,15 @@ public static class UpgradeScene
         var label = button.GetChild("label")!;
         label.LocalPosition = new Vector3(0, -22, 0);
         label.GetComponent<Label>()!.FontSize = 62;
+        // Each figure starts just after its icon and keeps to its half of the button.
         Icon(button, "goldIcon", IconKind.Coin, 40, new Vector2(-150, 42), Color.white);
-        um.goldneed = Text(button, "goldneed", "0", 34, new Vector2(-70, 42), Color.white);
+        um.goldneed = Text(button, "goldneed", "0", 34, new Vector2(-122, 42), Color.white);
+        um.goldneed.Align = TextAlign.Left;
+        um.goldneed.MaxWidth = 150;
         Icon(button, "expIcon", IconKind.Star, 40, new Vector2(50, 42), Color.white);
-        um.expneed = Text(button, "expneed", "0", 34, new Vector2(125, 42), Color.white);
+        um.expneed = Text(button, "expneed", "0", 34, new Vector2(78, 42), Color.white);
+        um.expneed.Align = TextAlign.Left;
+        um.expneed.MaxWidth = 150;
 
         var fx = card.Element("upgradeEffect", new Vector2(600, 600), new Vector2(0, -470));
         fx.AddComponent<Glow>().Color = Palette.Good.WithAlpha(0.45f);

@@ -12,14 +12,16 @@ public sealed class PhysicsWorld
     public const float UnlimitedRayLength = 10_000f;
 
     readonly Engine engine;
-    readonly Stack<int> freeSlots = new();
+    // Slots given back, the last one first out (a plain array: a framework stack of ints is compiled at run time).
+    int[] freeSlots = new int[256];
+    int freeCount;
     readonly List<Body2D> bodies = new(256);
     readonly List<ContactPair> overlaps = new(1024);
     readonly List<ContactPair> begun = new(256);
     readonly RayCollector collector = new();
     readonly uint[] layerMasks = new uint[32];
-    HashSet<ulong> touching = new(1024);
-    HashSet<ulong> touchingNext = new(1024);
+    PairKeySet touching = new(1024);
+    PairKeySet touchingNext = new(1024);
     IPhysicsBackend backend;
     PhysicsBackend backendKind;
     uint nextActivationId;
@@ -117,9 +119,9 @@ public sealed class PhysicsWorld
     {
         if (c.Slot >= 0) return;
         int slot;
-        if (freeSlots.Count > 0)
+        if (freeCount > 0)
         {
-            slot = freeSlots.Pop();
+            slot = freeSlots[--freeCount];
         }
         else
         {
@@ -148,7 +150,8 @@ public sealed class PhysicsWorld
         Slots[slot] = null;
         Poses[slot].Owner = null;
         c.Slot = -1;
-        freeSlots.Push(slot);
+        if (freeCount == freeSlots.Length) Array.Resize(ref freeSlots, freeCount * 2);
+        freeSlots[freeCount++] = slot;
         dirty = true;
     }
 
@@ -219,7 +222,7 @@ public sealed class PhysicsWorld
             if (!touching.Contains(p.Key)) begun.Add(p);
         }
         (touching, touchingNext) = (touchingNext, touching);
-        if (begun.Count > 1) begun.Sort();
+        if (begun.Count > 1) SortByKey(begun);
         for (int i = 0; i < begun.Count; i++)
         {
             var p = begun[i];
@@ -230,6 +233,28 @@ public sealed class PhysicsWorld
             a.RaiseTriggerEnter(b);
             if (!StillIn(p.SlotA, p.IdA) || !StillIn(p.SlotB, p.IdB)) continue;
             b.RaiseTriggerEnter(a);
+        }
+    }
+
+    // Keys are unique here, so any sort gives the one order. A step begins few contacts: those are sorted by
+    // insertion in this assembly's own compiled code (the framework's sort of this struct would be compiled at run time).
+    static void SortByKey(List<ContactPair> pairs)
+    {
+        if (pairs.Count > 512)
+        {
+            pairs.Sort();
+            return;
+        }
+        for (int i = 1; i < pairs.Count; i++)
+        {
+            var p = pairs[i];
+            int j = i - 1;
+            while (j >= 0 && pairs[j].Key > p.Key)
+            {
+                pairs[j + 1] = pairs[j];
+                j--;
+            }
+            pairs[j + 1] = p;
         }
     }
 

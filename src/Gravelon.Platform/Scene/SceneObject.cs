@@ -273,7 +273,11 @@ public sealed class SceneObject
             // Most objects are neither scaled nor turned: those steps are left out, with the same result.
             if (node.LocalScale != Vector3.One) here *= node.LocalScale;
             float turn = node.LocalRotation;
-            if (turn != 0f)
+            // Turning the origin by a finite angle gives a zero whatever the signs, and adding a position with no zero
+            // coordinate to a zero gives that position: the turn of an object's own centre is left out too.
+            bool centre = here.X == 0f && here.Y == 0f && float.IsFinite(turn)
+                && node.localPosition.X != 0f && node.localPosition.Y != 0f;
+            if (turn != 0f && !centre)
             {
                 float rad = turn * (MathF.PI / 180f);
                 float c = MathF.Cos(rad), s = MathF.Sin(rad);

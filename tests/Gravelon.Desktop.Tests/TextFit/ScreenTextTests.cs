@@ -85,7 +85,24 @@ public class ScreenTextTests
                 break;
             case "upgrade":
                 gm.menuManager.menuUpgradeClickAction();
-                break;
+                Settle();
+                yield return screen;
+                // Weapons far up: three-digit levels, six-digit costs, experience in the hundreds of thousands.
+                foreach (var w in gm.weaponManager.defaultWeapons)
+                {
+                    var p = Game.Combat.ParentAI.Of(w.weapon)!.defaultProperty;
+                    p.weaponLevel = 999;
+                    p.totalExp = 999_999;
+                }
+                gm.upgradeManager.initUpgradeArea();
+                Settle();
+                yield return screen + " with weapons at level 999";
+                var gun = gm.weaponManager.getWeaponById(1)!;
+                gm.upgradeManager.initUpgradeCard(1, (Game.Combat.MainWAI)Game.Combat.ParentAI.Of(gun.weapon)!, gun);
+                gm.upgradeManager.showUpgradeCard();
+                Settle();
+                yield return screen + " card of a weapon at level 999";
+                yield break;
             case "upgrade card":
                 gm.menuManager.menuUpgradeClickAction();
                 Settle();

@@ -164,6 +164,9 @@ internal static class TextAudit
     /// <summary>Pixels of slack before a text counts as out of its box or over a part.</summary>
     public const float Slack = 2;
 
+    /// <summary>Pixels a text keeps clear of a part beside it: less and they seem to touch.</summary>
+    public const float Gap = 2;
+
     /// <summary>A label drawn below this share of its own size has been shrunk past reading.</summary>
     public const float SmallestFit = 0.55f;
 
@@ -257,6 +260,14 @@ internal static class TextAudit
 
     static bool Overlap(Rect a, Rect b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
 
+    static bool OverlapsDisc(Rect r, Rect disc)
+    {
+        var c = disc.Center;
+        float radius = Math.Min(disc.width, disc.height) / 2;
+        var nearest = new Vector2(Math.Clamp(c.X, r.x, r.xMax), Math.Clamp(c.Y, r.y, r.yMax));
+        return Vector2.Distance(nearest, c) < radius;
+    }
+
     static Rect Union(Rect a, Rect b)
     {
         float x = Math.Min(a.x, b.x), y = Math.Min(a.y, b.y);
@@ -310,7 +321,7 @@ internal static class TextAudit
     /// </summary>
     static bool Clashes(Piece piece, DrawnText text, Piece other, List<Piece> shown)
     {
-        var area = text.Ink.Inflate(-Slack);
+        var area = text.Ink.Inflate(Gap);
         if (area.width <= 0 || area.height <= 0) return false;
         if (other.Object == piece.Object || IsAncestor(other.Object, piece.Object)) return false;
         if (IsDecoration(other.Drawable)) return false;
@@ -321,10 +332,18 @@ internal static class TextAudit
             if (box.Color.a < 0.6f) return false;
             if (other.Order < piece.Order && other.Extent.Contains(text.Ink.Center)) return false;
         }
-        IEnumerable<Rect> areas = other.Texts.Count > 0 && !IsBox(other.Drawable)
-            ? other.Texts.Where(t => !Hidden(other, t, shown)).Select(t => t.Ink)
-            : [other.Extent];
-        if (!areas.Any(a => Overlap(area, a))) return false;
+        if (other.Texts.Count == 0 && other.Drawable.GetType() == typeof(Image) && ((Image)other.Drawable).Shape == ImageShape.Circle)
+        {
+            // A disc: only its round part counts, not its rectangle's corners.
+            if (!OverlapsDisc(area, other.Extent)) return false;
+        }
+        else
+        {
+            IEnumerable<Rect> areas = other.Texts.Count > 0 && !IsBox(other.Drawable)
+                ? other.Texts.Where(t => !Hidden(other, t, shown)).Select(t => t.Ink)
+                : [other.Extent];
+            if (!areas.Any(a => Overlap(area, a))) return false;
+        }
         if (other.Order < piece.Order)
         {
             // Drawn first and covered where the text is by an opaque box of the text's own.

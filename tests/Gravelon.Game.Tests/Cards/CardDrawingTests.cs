@@ -14,9 +14,14 @@ public class CardDrawingTests
     sealed class TextPainter : IPainter
     {
         public readonly List<(string text, Color color)> Texts = new();
+        public readonly List<(string text, float x, float size)> Placed = new();
         public int Measures;
 
-        public void Text(string text, Vector2 position, float size, Color color, TextAlign align = TextAlign.Center) => Texts.Add((text, color));
+        public void Text(string text, Vector2 position, float size, Color color, TextAlign align = TextAlign.Center)
+        {
+            Texts.Add((text, color));
+            Placed.Add((text, position.X, size));
+        }
         public Vector2 MeasureText(string text, float size)
         {
             Measures++;
@@ -60,6 +65,25 @@ public class CardDrawingTests
         painter.Texts.Clear();
         label.Draw(painter);
         Assert.Equal(Color.FromHex("#FF0000"), painter.Texts[3].color);
+    }
+
+    [Theory]
+    // Eight characters at 40 are 160 wide, centred on 0.
+    [InlineData(0f, 40f, -80f)]
+    [InlineData(200f, 40f, -80f)]
+    [InlineData(80f, 20f, -40f)]
+    public void A_tagged_label_longer_than_its_room_is_drawn_smaller_alike_in_every_run(float maxWidth, float size, float left)
+    {
+        var engine = Engine.CreateForTests();
+        var label = engine.CreateObject("label").AddComponent<TaggedLabel>();
+        label.FontSize = 40;
+        label.MaxWidth = maxWidth;
+        label.Text = "abcd<color=#FFD700>efgh</color>";
+        var painter = new TextPainter();
+        label.Draw(painter);
+        // Each run is drawn twice, its shadow first.
+        var runs = painter.Placed.Where((_, i) => i % 2 == 1).ToArray();
+        Assert.Equal(new[] { ("abcd", left, size), ("efgh", left + 4 * size / 2, size) }, runs);
     }
 
     [Fact]
