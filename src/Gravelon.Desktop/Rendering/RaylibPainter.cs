@@ -134,10 +134,21 @@ internal sealed class RaylibPainter : IPainter
         fixed (Vector2* ptr = p) Raylib.DrawTriangleFan(ptr, p.Length, C(color));
     }
 
+    /// <summary>
+    /// A line as the rectangle Raylib's thick line is (no caps), but drawn as a quad: Raylib's own thick line is two
+    /// triangles, and each change between triangles and quads (everything else) starts a new draw call.
+    /// </summary>
     public void Line(Vector2 a, Vector2 b, float width, PColor color)
     {
+        var p = map.ToWindow(a);
+        var q = map.ToWindow(b);
+        var d = q - p;
+        float length = d.Length();
+        if (length <= 0) return;
+        float w = Math.Max(1f, width * map.Scale);
+        var mid = (p + q) / 2;
         counts.Add(PaintKind.Line, 2);
-        Raylib.DrawLineEx(map.ToWindow(a), map.ToWindow(b), Math.Max(1f, width * map.Scale), C(color));
+        Raylib.DrawRectanglePro(new Rectangle(mid.X, mid.Y, length, w), new Vector2(length / 2, w / 2), MathF.Atan2(d.Y, d.X) * (180f / MathF.PI), C(color));
     }
 
     public void Text(string text, Vector2 position, float size, PColor color, TextAlign align = TextAlign.Center)
