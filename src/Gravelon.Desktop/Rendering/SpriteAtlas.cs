@@ -94,12 +94,13 @@ internal sealed class SpriteAtlas : IDisposable
         int quarters = (int)MathF.Round(sizePx * 4);
         var key = new Key(sprite.GetType(), sprite.SpriteLook, variant, quarters, flipsY);
         if (placed.TryGetValue(key, out spot)) return true;
+        // The picture asked for first, then the look's others.
+        Queue(key, sprite);
         if (looksMet.Add(key with { Variant = -1 }))
         {
             int n = sprite.SpriteVariants;
             for (int v = 0; v < n; v++) Queue(key with { Variant = v }, sprite);
         }
-        Queue(key, sprite);
         return false;
     }
 
@@ -113,13 +114,17 @@ internal sealed class SpriteAtlas : IDisposable
         pending.Add(new Pending(key, sprite, px, s));
     }
 
-    /// <summary>Renders the queued pictures into the pages; call outside the frame's drawing.</summary>
+    /// <summary>Milliseconds a frame may spend rendering pictures; the rest wait for the next frames (drawn from their primitives meanwhile).</summary>
+    public const double BudgetMs = 3;
+
+    /// <summary>Renders queued pictures into the pages, for up to <see cref="BudgetMs"/>; call outside the frame's drawing.</summary>
     public unsafe void RenderPending()
     {
         if (pending.Count == 0) return;
         Make();
+        long began = System.Diagnostics.Stopwatch.GetTimestamp();
         int done = 0;
-        while (done < pending.Count)
+        while (done < pending.Count && System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds < BudgetMs)
         {
             // As many as fit on the scratch target, rendered together and read back once.
             int sx = 0, sy = 0, rowH = 0, first = done;
@@ -188,9 +193,8 @@ internal sealed class SpriteAtlas : IDisposable
             Raylib.UnloadImage(image);
             if (done == first) break;
         }
-        // Whatever did not fit is asked for again when next drawn.
-        for (int i = done; i < pending.Count; i++) queued.Remove(pending[i].Key);
-        pending.Clear();
+        // The rest wait for the next frame.
+        pending.RemoveRange(0, done);
     }
 
     /// <summary>
