@@ -40,11 +40,11 @@ public sealed class LevelStress : IDisposable
     public void Dispose() => game.Dispose();
 
     /// <summary>Warms the pools, then measures frames; prints one line.</summary>
-    public static void Run(bool allWeapons, int frames)
+    public static void Run(bool allWeapons, int frames, int warmUp)
     {
         using var s = new LevelStress(allWeapons);
         var pass = new DrawingPass();
-        for (int i = 0; i < 900; i++)
+        for (int i = 0; i < warmUp; i++)
         {
             s.TopUp();
             s.Frame();

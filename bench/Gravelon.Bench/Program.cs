@@ -9,12 +9,17 @@ if (args.Contains("--level-stress"))
     int frames = 3000;
     var f = Array.IndexOf(args, "--frames");
     if (f >= 0 && f + 1 < args.Length) frames = int.Parse(args[f + 1], CultureInfo.InvariantCulture);
+    // Enemies gather round the base for a long while, and with them the lunges, flashes and shakes under way at
+    // once: the pools have grown to the crowd after some 6,000 frames.
+    int warmUp = 6000;
+    var w = Array.IndexOf(args, "--warm-up");
+    if (w >= 0 && w + 1 < args.Length) warmUp = int.Parse(args[w + 1], CultureInfo.InvariantCulture);
     Console.WriteLine("Headless frames of a crowded level: " + LevelStress.Enemies + " enemies walking, the main gun firing every step, "
-        + LevelStress.Projectiles + " projectiles and " + LevelStress.Effects + " effects alive; " + frames + " measured frames after 900 warm-up frames");
+        + LevelStress.Projectiles + " projectiles and " + LevelStress.Effects + " effects alive; " + frames + " measured frames after " + warmUp + " warm-up frames");
     Console.WriteLine("weapons      median-ms  p99-ms  max-ms  bytes/frame  worst-bytes  frames-alloc  kills/s  drawing-bytes");
     using var sampler = args.Contains("--alloc-types") ? new AllocationSampler() : null;
-    LevelStress.Run(false, frames);
-    LevelStress.Run(true, frames);
+    LevelStress.Run(false, frames, warmUp);
+    LevelStress.Run(true, frames, warmUp);
     if (sampler != null)
     {
         Console.WriteLine("sampled allocations by type (bytes):");

@@ -11,7 +11,7 @@ public sealed class BulletAI : Component
     public const string CameraObjectName = "Main Camera";
 
     /// <summary>Identity of an area-damage projectile.</summary>
-    public string bulletId = "";
+    public long bulletId;
 
     /// <summary>Pool kind; -1 means not pooled.</summary>
     public int type = -1;
@@ -50,7 +50,7 @@ public sealed class BulletAI : Component
     public SceneObject? particleSystem;
 
     /// <summary>Clone ids of the enemies this projectile has damaged.</summary>
-    public List<string> hitHistory = new();
+    public List<long> hitHistory = new();
 
     /// <summary>Last camera-view test: true when outside the view.</summary>
     public bool isWithin;
@@ -75,7 +75,7 @@ public sealed class BulletAI : Component
     public void initHitHistory() => hitHistory.Clear();
 
     /// <summary>Records a hit.</summary>
-    public void addToHitHistory(string id) => hitHistory.Add(id);
+    public void addToHitHistory(long id) => hitHistory.Add(id);
 
     /// <inheritdoc/>
     protected override void Update()

@@ -162,7 +162,7 @@ public sealed class EnemyAI : MainEAI, ITriggerEnterHandler
         var hitter = b.hitter ?? throw new InvalidOperationException("no hitter");
         var p = Of(hitter)?.property ?? throw new InvalidOperationException("no stats");
         bool critical = gm.levelManager.IsCriticalHit(p.criticalHit);
-        string id = cloneId;
+        long id = cloneId;
         if (!b.hitHistory.Contains(id))
         {
             getHit(hitter, critical);

@@ -1,7 +1,5 @@
-using System.Collections;
 using Gravelon.Game.Core;
 using Gravelon.Platform.Scene;
-using Gravelon.Platform.Timing;
 
 namespace Gravelon.Game.Combat;
 
@@ -12,11 +10,8 @@ public sealed class ExplotionTimer : Component
     public float disableAfterSeconds = 1f;
 
     /// <inheritdoc/>
-    protected override void OnEnable() => StartRoutine(ReturnLater());
+    protected override void OnEnable() => Engine.Routines.Delay(gameObject, disableAfterSeconds, false, ReturnNow, this);
 
-    IEnumerator ReturnLater()
-    {
-        yield return Wait.ForSeconds(disableAfterSeconds);
-        GlobalManager.instance?.bulletManager.releaseBullet(BulletManager.BULLET_TYPE_EXPLOTION, gameObject);
-    }
+    static readonly Action<object> ReturnNow = static t =>
+        GlobalManager.instance?.bulletManager.releaseBullet(BulletManager.BULLET_TYPE_EXPLOTION, ((ExplotionTimer)t).gameObject);
 }

@@ -25,7 +25,7 @@ public abstract class MainEAI : ParentAI
     static readonly Wait BurnWait = Wait.ForSeconds(BurnTickSeconds);
 
     /// <summary>Ids of explosions and blades that have already damaged this enemy in its current life.</summary>
-    public List<string> hitHistory = new();
+    public List<long> hitHistory = new();
 
     /// <summary>Game time of the last full target search.</summary>
     public float lastCalledTime = -2f;
@@ -39,7 +39,8 @@ public abstract class MainEAI : ParentAI
     /// <summary>Enters play: fresh stats, walking, unburnt, the enemies' side, an empty hit history and a new identity in 0.5 s.</summary>
     public virtual void init()
     {
-        property = new Property();
+        // The record of the last life takes the stats again: a pooled enemy comes back without a new one.
+        property ??= new Property();
         property.UpdateFrom(defaultProperty);
         run();
         amIEnemy = true;
@@ -116,7 +117,7 @@ public abstract class MainEAI : ParentAI
     }
 
     /// <summary>Records the id of an explosion or blade, then takes its hit.</summary>
-    public void getHit(SceneObject hitter, string hitId, bool critical)
+    public void getHit(SceneObject hitter, long hitId, bool critical)
     {
         hitHistory.Add(hitId);
         getHit(hitter, critical);

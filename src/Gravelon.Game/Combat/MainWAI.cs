@@ -23,7 +23,7 @@ public abstract class MainWAI : ParentAI
     public float lastClosestDistance;
 
     /// <summary>Enemies a beam weapon has admitted for damage since <see cref="init"/>.</summary>
-    public HashSet<string> idSet = new(StringComparer.Ordinal);
+    public HashSet<long> idSet = new();
 
     /// <summary>Reload bar of the weapon's bottom-bar slot.</summary>
     public Image? lockbar;
@@ -41,7 +41,7 @@ public abstract class MainWAI : ParentAI
         property.UpdateFrom(defaultProperty);
         startFiring();
         amIEnemy = false;
-        idSet = new HashSet<string>(StringComparer.Ordinal);
+        idSet = new HashSet<long>();
         shotCount = 0;
     }
 
@@ -53,7 +53,7 @@ public abstract class MainWAI : ParentAI
     }
 
     /// <summary>Forgets the enemies a beam has admitted.</summary>
-    public void clearIdSet() => idSet = new HashSet<string>(StringComparer.Ordinal);
+    public void clearIdSet() => idSet = new HashSet<long>();
 
     /// <summary>The closest active enemy, searched at most every 2 s while the last one stays active.</summary>
     public SceneObject? getClosest()

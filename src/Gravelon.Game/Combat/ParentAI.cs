@@ -29,7 +29,7 @@ public abstract class ParentAI : Component
     public int status = CharStatus.NONE;
 
     /// <summary>Identity of the unit's current life.</summary>
-    public string cloneId;
+    public long cloneId;
 
     /// <summary>The unit this one aims at or walks to.</summary>
     public SceneObject? currentTarget;
@@ -55,11 +55,10 @@ public abstract class ParentAI : Component
         cloneId = NextId();
     }
 
-    static string NextId()
+    static long NextId()
     {
         var gm = GlobalManager.instance;
-        long t = gm != null ? gm.nanoTime() : GlobalManager.rawNanoTime();
-        return t.ToString(CultureInfo.InvariantCulture);
+        return gm != null ? gm.nanoTime() : GlobalManager.rawNanoTime();
     }
 
     /// <summary>This unit strikes its current target.</summary>

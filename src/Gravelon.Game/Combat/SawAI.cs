@@ -16,6 +16,6 @@ public sealed class SawAI : FamilyWAI
     /// <inheritdoc/>
     protected override void prepare(BulletAI bullet)
     {
-        bullet.bulletId = GlobalManager.instance!.nanoTime().ToString(CultureInfo.InvariantCulture);
+        bullet.bulletId = GlobalManager.instance!.nanoTime();
     }
 }

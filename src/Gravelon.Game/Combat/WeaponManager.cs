@@ -261,7 +261,7 @@ public sealed class WeaponManager : Component
             ai.speed = 0;
             ai.owner = baseCircle;
             ai.hitter = hitter;
-            ai.bulletId = gm.nanoTime().ToString(CultureInfo.InvariantCulture);
+            ai.bulletId = gm.nanoTime();
             exp.SetActive(true);
         }
         Engine.Log.Write("***Exp End");
@@ -296,7 +296,7 @@ public sealed class WeaponManager : Component
         ai.speed = 10;
         ai.owner = baseCircle;
         ai.hitter = hitter;
-        ai.bulletId = gm.nanoTime().ToString(CultureInfo.InvariantCulture);
+        ai.bulletId = gm.nanoTime();
         b.SetActive(true);
     }
 

@@ -38,7 +38,7 @@ public sealed class LevelManager : Component
     public Slider? waveSlider;
 
     /// <summary>Clone ids of enemies already counted as destroyed in this level.</summary>
-    public HashSet<string> destroyedIds = new(StringComparer.Ordinal);
+    public HashSet<long> destroyedIds = new();
 
     /// <summary>The player is steering the main gun by touch.</summary>
     public bool touched;
@@ -111,7 +111,7 @@ public sealed class LevelManager : Component
             Engine.Log.Error(e.ToString());
         }
         spawnedBgs = new List<SceneObject>();
-        destroyedIds = new HashSet<string>(StringComparer.Ordinal);
+        destroyedIds = new HashSet<long>();
         if (freearea == null) return;
         var colors = Gm.colorManager;
         var cam = Engine.Camera.Center;
@@ -517,7 +517,7 @@ public sealed class LevelManager : Component
     public void resetLevel()
     {
         var gm = Gm;
-        destroyedIds = new HashSet<string>(StringComparer.Ordinal);
+        destroyedIds = new HashSet<long>();
         foreach (var h in addToLevelQueue.Concat(nextWaveQueue))
         {
             try

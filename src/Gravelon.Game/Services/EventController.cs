@@ -133,12 +133,14 @@ public sealed class EventController : Component
         playTimeRoutine = StartRoutine(countPlayTime());
     }
 
+    static readonly Wait OneRealSecond = Wait.ForRealSeconds(1f);
+
     IEnumerator countPlayTime()
     {
         int ticks = 0;
         while (playTime < PlayTimeLimit)
         {
-            yield return Wait.ForRealSeconds(1f);
+            yield return OneRealSecond;
             ticks++;
             playTime = StoredNumbers.AddSaturating(playTime, 1);
             if (ticks % 5 == 0)

@@ -234,7 +234,7 @@ public sealed class CharAnim : Component
         var blowPoint = new Vector3(p.X + m.X / 3f, p.Y + m.Y / 3f, 0);
         var target = unit.currentTarget;
         if (target == null) return;
-        string targetId = ParentAI.Of(target)?.cloneId ?? "";
+        long targetId = ParentAI.Of(target)?.cloneId ?? NoUnit;
         var tw = Engine.Tweens;
         lungeStartedAt = (float)Engine.Clock.Time;
         var lunge = freeLunges ?? new Lunge(this);
@@ -248,6 +248,9 @@ public sealed class CharAnim : Component
         seq.Append(tw.Move(body, new Vector3(p.X, p.Y, 0), 0.2f));
     }
 
+    // The identity of no unit: a target without a combat unit is never struck.
+    const long NoUnit = long.MinValue;
+
     static readonly Action<object> LandBlow = static l => ((Lunge)l).Land();
 
     // Lunges whose blow has been decided, for the next ones (two may be under way at once).
@@ -258,20 +261,20 @@ public sealed class CharAnim : Component
     {
         public Lunge? next;
         public ParentAI? unit;
-        public string targetId = "";
+        public long targetId;
         public Vector3 blowPoint;
 
         // The blow lands when the lunge reaches its far point, if the unit still aims at the same life of its target.
         public void Land()
         {
             var me = unit!;
-            string id = targetId;
+            long id = targetId;
             var at = blowPoint;
             unit = null;
             next = anim.freeLunges;
             anim.freeLunges = this;
             var now = me.currentTarget;
-            if (now == null || now.IsDestroyed || ParentAI.Of(now)?.cloneId != id) return;
+            if (now == null || now.IsDestroyed || ParentAI.Of(now) is not { } struck || struck.cloneId != id) return;
             GlobalManager.instance?.showHitEffect(at);
             me.hit(false);
         }

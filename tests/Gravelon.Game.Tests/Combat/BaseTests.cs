@@ -62,6 +62,40 @@ public class BaseTests
     }
 
     [Fact]
+    public void The_flash_of_a_blow_goes_off_once_faded_and_the_next_blows_show_that_same_flash()
+    {
+        using var rig = new CombatRig(withGun: false);
+        var b = rig.Base.Position;
+        var baseAi = rig.Base.GetComponent<BaseAI>()!;
+        baseAi.shaking = true;
+        baseAi.hitCooldown = 1e6f;
+        var enemy = rig.Spawn(0, new Vector2(b.X, b.Y + 2.5f));
+        Assert.True(rig.Game.RunUntil(() => enemy.status == CharStatus.ATTACK, 10f));
+        var flashes = new HashSet<Platform.Scene.SceneObject>();
+        int litFrames = 0, frames = 0;
+        float start = rig.Weapons.health;
+        for (; frames < 240; frames++)
+        {
+            rig.Game.Frame(1f / 60f);
+            foreach (var root in rig.Game.Engine.Roots)
+            {
+                if (root.GetComponent<ImpactFlash>() == null) continue;
+                flashes.Add(root);
+                if (root.ActiveSelf)
+                {
+                    litFrames++;
+                    Assert.Equal(enemy.gameObject.Position.X + enemy.movement.X / 3f, root.Position.X, 2);
+                }
+            }
+        }
+        int blows = (int)(start - rig.Weapons.health);
+        Assert.InRange(blows, 4, 5);
+        // Blows 0.8 s apart, each flash lit a quarter of a second: one flash object, on about a third of the time.
+        Assert.Single(flashes);
+        Assert.InRange(litFrames, blows * 14, blows * 16 + 1);
+    }
+
+    [Fact]
     public void A_lunge_whose_target_changes_identity_on_the_way_lands_no_blow()
     {
         using var rig = new CombatRig(withGun: false);
@@ -72,7 +106,7 @@ public class BaseTests
         float start = rig.Weapons.health;
         for (int i = 0; i < 300; i++)
         {
-            baseAi.cloneId = "life-" + i;
+            baseAi.cloneId = 1000 + i;
             rig.Run(1f / 60f);
         }
         Assert.Equal(start, rig.Weapons.health);

@@ -45,7 +45,7 @@ public class DeathTests
         rig.Run(0.6f);
         enemy.property!.health = 1;
         enemy.getHit(rig.Gun, false);
-        string oldId = enemy.cloneId;
+        long oldId = enemy.cloneId;
         Assert.Contains(oldId, lm.destroyedIds);
 
         var again = rig.Spawn(6, new Vector2(0, 3));

@@ -61,7 +61,7 @@ public class PenetrationTests
         p.criticalHit = 0;
         var enemy = rig.Spawn(6, new Vector2(0, 3));
         var exp = rig.Bullet(new Vector2(0, 3), BulletManager.BULLET_TYPE_EXPLOTION);
-        exp.bulletId = "exp-1";
+        exp.bulletId = 41;
         var col = CombatRig.ColliderOf(exp);
         float full = enemy.property!.health;
         var pops = rig.Gm.effectManager.effectPools[EffectManager.POINTUP_EFFECT];
@@ -69,7 +69,7 @@ public class PenetrationTests
         int popsAfterFirst = pops.Count;
         enemy.collisionProcess(col);
         Assert.Equal(full - 10, enemy.property.health);
-        Assert.Equal(new[] { "exp-1" }, enemy.hitHistory);
+        Assert.Equal(new[] { 41L }, enemy.hitHistory);
         Assert.Equal(popsAfterFirst, pops.Count);
         Assert.True(exp.gameObject.ActiveSelf);
     }

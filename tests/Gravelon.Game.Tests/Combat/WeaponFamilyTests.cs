@@ -116,7 +116,7 @@ public class WeaponFamilyTests
             .Where(c => c.ActiveSelf && c.Name == "cutter").Select(c => c.GetComponent<BulletAI>()!).ToList();
         Assert.Equal(2, blades.Count);
         Assert.NotEqual(blades[0].bulletId, blades[1].bulletId);
-        Assert.All(blades, b => Assert.False(string.IsNullOrEmpty(b.bulletId)));
+        Assert.All(blades, b => Assert.NotEqual(0, b.bulletId));
         saw.property.timeBetweenShots = 100;
 
         rig.Run(1.2f);

@@ -79,7 +79,7 @@ public class ParentAITests
     {
         var (game, unit) = Setup();
         using var _ = game;
-        string old = unit.cloneId;
+        long old = unit.cloneId;
         unit.refreshCloneId();
         game.Engine.Clock.TimeScale = 0;
         game.RunFor(2f);
