@@ -1,4 +1,5 @@
 using Gravelon.Desktop.Cli;
+using Gravelon.Platform.Diagnostics;
 
 namespace Gravelon.Desktop.Hosting;
 
@@ -51,6 +52,8 @@ internal sealed class EarlyWindow : IDisposable
         var early = new EarlyWindow(new SignalStop(ctx.Error.WriteLine));
         var reading = Task.Run(() =>
         {
+            // The first-frame figures count from the process's start, read here rather than on the window's thread.
+            ProgramClock.Prepare();
             var result = CommandLineParser.Parse(args, table);
             StartupSteps.Mark("command line read");
             if (result.Parsed is { Command.NeedsWindow: true } line && !result.HelpRequested && !result.VersionRequested)
