@@ -234,6 +234,7 @@ internal static class Commands
     /// </summary>
     internal static StartedGame StartGame(LaunchOptions launch, CommandContext ctx)
     {
+        Platform.Diagnostics.ProgramClock.Prepare();
         var content = Task.Run(() =>
         {
             var read = Game.Content.GameContent.LoadDefault();

@@ -1,4 +1,5 @@
 using Gravelon.Desktop.Cli;
+using Gravelon.Platform.Diagnostics;
 
 namespace Gravelon.Desktop.Hosting;
 
@@ -13,10 +14,11 @@ internal sealed class EarlyWindow : IDisposable
     GameWindow? window;
     bool taken;
 
-    EarlyWindow(SignalStop signals) => Signals = signals;
-
-    /// <summary>Ctrl-C and SIGTERM, registered before the window opens (see <see cref="SignalStop"/>).</summary>
-    public SignalStop Signals { get; }
+    /// <summary>
+    /// Ctrl-C and SIGTERM (see <see cref="SignalStop"/>), registered on the pool before the line is read and so
+    /// before the game and its backend start.
+    /// </summary>
+    public SignalStop? Signals { get; private set; }
 
     /// <summary>What the window said while opening, for the game's log.</summary>
     public List<string> Lines { get; } = new();
@@ -48,9 +50,13 @@ internal sealed class EarlyWindow : IDisposable
     public static (EarlyWindow Window, ParseResult Line) Open(IReadOnlyList<string> args, CommandContext ctx, CommandTable table)
     {
         ArgumentNullException.ThrowIfNull(ctx);
-        var early = new EarlyWindow(new SignalStop(ctx.Error.WriteLine));
+        var early = new EarlyWindow();
         var reading = Task.Run(() =>
         {
+            // Registering takes a few milliseconds, which the window's thread need not wait for.
+            early.Signals = new SignalStop(ctx.Error.WriteLine);
+            // The first-frame figures count from the process's start, read here rather than on the window's thread.
+            ProgramClock.Prepare();
             var result = CommandLineParser.Parse(args, table);
             StartupSteps.Mark("command line read");
             if (result.Parsed is { Command.NeedsWindow: true } line && !result.HelpRequested && !result.VersionRequested)
@@ -80,7 +86,7 @@ internal sealed class EarlyWindow : IDisposable
     {
         if (taken) return;
         window?.Dispose();
-        Signals.Dispose();
+        Signals?.Dispose();
         if (GameStarting != null) Commands.Abandon(GameStarting);
     }
 }

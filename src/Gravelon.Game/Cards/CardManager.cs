@@ -272,7 +272,8 @@ public sealed class CardManager : Component
     {
         ArgumentNullException.ThrowIfNull(cards);
         var tw = Engine.Tweens;
-        var master = tw.Sequence();
+        // Nothing keeps these tweens: they go back to the runner when the cards are up.
+        var master = tw.Sequence().Recycle();
         master.SetRealTime();
         for (int i = 0; i < cards.Count; i++)
         {

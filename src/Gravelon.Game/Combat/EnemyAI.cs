@@ -52,8 +52,9 @@ public sealed class EnemyAI : MainEAI, ITriggerEnterHandler
     /// <inheritdoc/>
     protected override void Update()
     {
-        if (GlobalManager.instance?.gameState != GlobalManager.GAME_STATE_LEVEL_STARTED) return;
-        setTarget();
+        var gm = GlobalManager.instance;
+        if (gm?.gameState != GlobalManager.GAME_STATE_LEVEL_STARTED) return;
+        setTarget(gm);
         if (status == CharStatus.IDLE || currentTarget == null) return;
         var tp = currentTarget.Position;
         var p = gameObject.Position;

@@ -54,9 +54,12 @@ public abstract class MainEAI : ParentAI
     public void run() => status = CharStatus.RUN;
 
     /// <summary>The closest friendly unit, searched at most every 0.5 s.</summary>
-    public SceneObject? getClosest()
+    public SceneObject? getClosest() => getClosest(GlobalManager.instance);
+
+    // The search with the controller already in hand (reading the thread's controller is not free).
+    SceneObject? getClosest(GlobalManager? gm)
     {
-        var forces = GlobalManager.instance?.weaponManager?.myForces;
+        var forces = gm?.weaponManager?.myForces;
         if (forces == null || forces.Count == 0) return null;
         float now = (float)Engine.Clock.Time;
         if (lastClosestObject != null && !lastClosestObject.IsDestroyed && now - lastCalledTime < TargetCacheSeconds) return lastClosestObject;
@@ -81,6 +84,9 @@ public abstract class MainEAI : ParentAI
 
     /// <summary>Targets the closest friendly unit.</summary>
     public void setTarget() => currentTarget = getClosest();
+
+    /// <summary>Targets the closest friendly unit of the given controller's forces.</summary>
+    protected void setTarget(GlobalManager? gm) => currentTarget = getClosest(gm);
 
     /// <inheritdoc/>
     public override void hit(bool critical)

@@ -41,7 +41,7 @@ public abstract class MainWAI : ParentAI
         property.UpdateFrom(defaultProperty);
         startFiring();
         amIEnemy = false;
-        idSet = new HashSet<long>();
+        idSet.Clear();
         shotCount = 0;
     }
 
@@ -53,7 +53,7 @@ public abstract class MainWAI : ParentAI
     }
 
     /// <summary>Forgets the enemies a beam has admitted.</summary>
-    public void clearIdSet() => idSet = new HashSet<long>();
+    public void clearIdSet() => idSet.Clear();
 
     /// <summary>The closest active enemy, searched at most every 2 s while the last one stays active.</summary>
     public SceneObject? getClosest()

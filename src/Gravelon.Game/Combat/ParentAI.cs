@@ -95,22 +95,20 @@ public abstract class ParentAI : Component
         }
         try
         {
-            if (shakeRun == null)
+            // A shake that is over plays the new one (restarted, it runs as a new routine would); shakes can overlap
+            // (a new cool-down window starts one while the last still runs), so a unit keeps a few.
+            shakes ??= new List<(Platform.Timing.Routine, ShakeSteps)>(2);
+            for (int i = 0; i < shakes.Count; i++)
             {
-                shakeSteps = new ShakeSteps(this);
-                shakeSteps.Set(duration, magnitude, 25f);
-                shakeRun = StartRoutine(Platform.Timing.Routine.FromIterator(shakeSteps));
+                var (run, steps) = shakes[i];
+                if (run.IsRunning) continue;
+                steps.Set(duration, magnitude, 25f);
+                Engine.Routines.Restart(run, gameObject);
+                return;
             }
-            else if (!shakeRun.IsRunning)
-            {
-                // The last shake is over: the same routine plays the new one, as a new routine would.
-                shakeSteps!.Set(duration, magnitude, 25f);
-                Engine.Routines.Restart(shakeRun, gameObject);
-            }
-            else
-            {
-                StartRoutine(ShakeRoutine(duration, magnitude, 25f));
-            }
+            var fresh = new ShakeSteps(this);
+            fresh.Set(duration, magnitude, 25f);
+            shakes.Add((StartRoutine(Platform.Timing.Routine.FromIterator(fresh)), fresh));
         }
         catch (InvalidOperationException)
         {
@@ -118,10 +116,10 @@ public abstract class ParentAI : Component
         }
     }
 
-    Platform.Timing.Routine? shakeRun;
-    ShakeSteps? shakeSteps;
+    List<(Platform.Timing.Routine run, ShakeSteps steps)>? shakes;
 
-    // The shake's steps as a body that a restart puts back at its beginning; the same steps as ShakeRoutine.
+    // The shake: jitters the unit about where it stood for a duration, then puts it back; a restart puts the body
+    // back at its beginning.
     sealed class ShakeSteps(ParentAI unit) : IEnumerator
     {
         float duration, magnitude, frequency;
@@ -173,31 +171,6 @@ public abstract class ParentAI : Component
             state = 2;
             return false;
         }
-    }
-
-    IEnumerator ShakeRoutine(float duration, float magnitude, float frequency)
-    {
-        var home = gameObject.LocalPosition;
-        float elapsed = 0f, intervalTime = 0f;
-        shaking = true;
-        float interval = 1f / frequency;
-        var clock = Engine.Clock;
-        var rnd = Engine.Random;
-        while (elapsed < duration)
-        {
-            if (GlobalManager.instance?.gameState == GlobalManager.GAME_STATE_LEVEL_STARTED) clock.TimeScale = 1f;
-            intervalTime += clock.DeltaTime;
-            if (intervalTime >= interval)
-            {
-                float rx = rnd.Range(-0.5f, 0.5f), ry = rnd.Range(-0.5f, 0.5f);
-                gameObject.LocalPosition = new Vector3(home.X + rx * magnitude, home.Y + ry * magnitude, home.Z);
-                intervalTime = 0f;
-            }
-            elapsed += clock.DeltaTime;
-            yield return null;
-        }
-        gameObject.LocalPosition = home;
-        shaking = false;
     }
 
     /// <summary>Starts a vertical jitter after a delay.</summary>

@@ -111,7 +111,7 @@ public sealed class LevelManager : Component
             Engine.Log.Error(e.ToString());
         }
         spawnedBgs = new List<SceneObject>();
-        destroyedIds = new HashSet<long>();
+        destroyedIds.Clear();
         if (freearea == null) return;
         var colors = Gm.colorManager;
         var cam = Engine.Camera.Center;
@@ -517,7 +517,7 @@ public sealed class LevelManager : Component
     public void resetLevel()
     {
         var gm = Gm;
-        destroyedIds = new HashSet<long>();
+        destroyedIds.Clear();
         foreach (var h in addToLevelQueue.Concat(nextWaveQueue))
         {
             try

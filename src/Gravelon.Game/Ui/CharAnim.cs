@@ -237,7 +237,7 @@ public sealed class CharAnim : Component
         long targetId = ParentAI.Of(target)?.cloneId ?? NoUnit;
         var tw = Engine.Tweens;
         lungeStartedAt = (float)Engine.Clock.Time;
-        var lunge = freeLunges ?? new Lunge(this);
+        var lunge = freeLunges ?? new Lunge();
         freeLunges = lunge.next;
         lunge.next = null;
         lunge.unit = unit;
@@ -253,11 +253,13 @@ public sealed class CharAnim : Component
 
     static readonly Action<object> LandBlow = static l => ((Lunge)l).Land();
 
-    // Lunges whose blow has been decided, for the next ones (two may be under way at once).
-    Lunge? freeLunges;
+    // Lunges whose blow has been decided, for the next ones of any unit (a unit may have several under way at once);
+    // one list per thread, as each game runs on one.
+    [ThreadStatic]
+    static Lunge? freeLunges;
 
     // One lunge's blow: where it lands and on whom, decided when the lunge began.
-    sealed class Lunge(CharAnim anim)
+    sealed class Lunge
     {
         public Lunge? next;
         public ParentAI? unit;
@@ -271,8 +273,8 @@ public sealed class CharAnim : Component
             long id = targetId;
             var at = blowPoint;
             unit = null;
-            next = anim.freeLunges;
-            anim.freeLunges = this;
+            next = freeLunges;
+            freeLunges = this;
             var now = me.currentTarget;
             if (now == null || now.IsDestroyed || ParentAI.Of(now) is not { } struck || struck.cloneId != id) return;
             GlobalManager.instance?.showHitEffect(at);
