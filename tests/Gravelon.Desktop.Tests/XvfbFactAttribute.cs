@@ -8,23 +8,38 @@ public sealed class XvfbFactAttribute : FactAttribute
     public static string? XvfbRun => ExecutableSearch.Find("xvfb-run", Environment.GetEnvironmentVariable("PATH"));
 
     /// <summary>
-    /// Runs a command under xvfb-run on a 1280 x 1024 screen and returns its exit code and everything it printed;
-    /// fails the test when it has not ended within two minutes.
+    /// Runs a command under xvfb-run on a 1280 x 1024 screen and returns the command's own exit code and everything
+    /// it printed; fails the test when it has not ended within two minutes. The exit code is the command's, not
+    /// xvfb-run's: xvfb-run now and then fails to clean up its scratch folder after a program that exits within a
+    /// second (exit 5, "problem while cleaning up temporary directory"), which says nothing about the program.
     /// </summary>
     public static (int ExitCode, string Output) RunUnder(IEnumerable<string> command, IReadOnlyDictionary<string, string>? environment = null)
     {
+        string codeFile = Path.Combine(Path.GetTempPath(), "gravelon-exit-" + Guid.NewGuid().ToString("N"));
         var psi = new System.Diagnostics.ProcessStartInfo(XvfbRun!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24" }.Concat(command)) psi.ArgumentList.Add(a);
-        using var p = System.Diagnostics.Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
+        // sh runs the command, then writes its exit code to the file named by $0.
+        var wrapped = new[] { "-a", "-s", "-screen 0 1280x1024x24", "sh", "-c", "\"$@\"; echo $? > \"$0\"", codeFile };
+        foreach (var a in wrapped.Concat(command)) psi.ArgumentList.Add(a);
+        try
         {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail("the program did not exit within two minutes");
+            using var p = System.Diagnostics.Process.Start(psi)!;
+            var stdout = p.StandardOutput.ReadToEndAsync();
+            var stderr = p.StandardError.ReadToEndAsync();
+            if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
+            {
+                p.Kill(entireProcessTree: true);
+                Assert.Fail("the program did not exit within two minutes");
+            }
+            p.WaitForExit();
+            string output = stdout.Result + stderr.Result;
+            if (File.Exists(codeFile) && int.TryParse(File.ReadAllText(codeFile).Trim(), out int code)) return (code, output);
+            return (p.ExitCode, output);
         }
-        return (p.ExitCode, stdout.Result + stderr.Result);
+        finally
+        {
+            File.Delete(codeFile);
+        }
     }
 
     public XvfbFactAttribute()
