@@ -210,6 +210,12 @@ internal static class Commands
         var run = makeRun(log);
         run.Script = launch.Script;
         run.FixedStep = launch.FixedStep;
+        if (launch.FixedStep)
+        {
+            var settled = new Platform.SettledHttpService(session.Engine.Http);
+            session.Engine.Http = settled;
+            run.SettledHttp = settled;
+        }
         if (run.Script != null)
         {
             run.Script.IsShown = name => WindowHabits.IsShown(session.Engine, name);

@@ -16,6 +16,9 @@ internal sealed class GameWindow : IDisposable
     /// <summary>The frame handed to the game with --fixed-step, whatever the clock says.</summary>
     public const float FixedStep = 1f / 60f;
 
+    // The longest a fixed-step frame waits for the game's HTTP answers (each request also has its own time limit).
+    static readonly TimeSpan SettleAtMost = TimeSpan.FromSeconds(10);
+
     /// <summary>The colour of the bars beside or above the canvas.</summary>
     static readonly Raylib_cs.Color BarColor = new(10, 11, 20, 255);
 
@@ -184,6 +187,8 @@ internal sealed class GameWindow : IDisposable
             // The state once a frame, and any press over the window since the last one, so that a click shorter than a frame counts.
             if (presses != null && presses.TakePresses() > 0 && Raylib.IsCursorOnScreen()) engine.Pointer.ReportPress();
             engine.Pointer.Report(Raylib.IsMouseButtonDown(MouseButton.Left), box.WindowToCanvas(Raylib.GetMousePosition()));
+            // A request's answer waits for no frame: with a fixed frame time the frame waits for the answer.
+            run.SettledHttp?.WaitForAnswers(SettleAtMost);
             run.Script?.Drive(engine.Pointer, engine.Clock);
             float real = run.FixedStep ? FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
             session.Frame(run.FrameDelta(real, engine.Clock));

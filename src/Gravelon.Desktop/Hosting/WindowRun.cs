@@ -17,6 +17,12 @@ internal abstract class WindowRun
     /// <summary>When true every frame hands the game a fixed 1/60 s, so that a seed and a script replay a run exactly.</summary>
     public bool FixedStep { get; set; }
 
+    /// <summary>
+    /// With a fixed frame time, the game's HTTP answers: before each frame the loop waits for the ones under way, so
+    /// that each is taken up in the frame after the one that asked for it (a replay does not depend on the network).
+    /// </summary>
+    public Platform.SettledHttpService? SettledHttp { get; set; }
+
     /// <summary>Scripted input that replaces the mouse, or null.</summary>
     public InputScript? Script { get; set; }
 
