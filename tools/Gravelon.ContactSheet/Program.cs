@@ -87,14 +87,7 @@ for (int row = 0; row < kinds.Count; row++)
 }
 Raylib.EndTextureMode();
 
-var image = Raylib.LoadImageFromTexture(target.Texture);
-Raylib.ImageFlipVertical(ref image);
-Raylib.ExportImage(image, output);
-Raylib.UnloadImage(image);
-Raylib.UnloadRenderTexture(target);
-Raylib.CloseWindow();
-Console.WriteLine("Saved " + output);
-return 0;
+return SaveAndClose(target, output);
 
 // The death bursts of an ordinary enemy and of a boss, frame by frame down the picture, on the brown ground.
 static int Bursts(GameSession session, RaylibPainter painter, string output, int windowWidth, int windowHeight)
@@ -129,6 +122,12 @@ static int Bursts(GameSession session, RaylibPainter painter, string output, int
         painter.Text((0.03f + i * Step).ToString("0.00", CultureInfo.InvariantCulture) + " s", new Vector2(0.5f, -(i + 0.5f) * 2.2f), 0.3f, PColor.white);
         Raylib.EndTextureMode();
     }
+    return SaveAndClose(target, output);
+}
+
+// Writes the picture drawn into the target to the PNG file, then closes the target and the window.
+static int SaveAndClose(RenderTexture2D target, string output)
+{
     var image = Raylib.LoadImageFromTexture(target.Texture);
     Raylib.ImageFlipVertical(ref image);
     Raylib.ExportImage(image, output);
