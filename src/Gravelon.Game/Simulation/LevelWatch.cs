@@ -1,0 +1,161 @@
+using System.Globalization;
+using Gravelon.Game.Cards;
+using Gravelon.Game.Combat;
+using Gravelon.Game.Core;
+
+namespace Gravelon.Game.Simulation;
+
+/// <summary>
+/// Follows one level from its start, frame by frame, and tells what happened so far in the shape <c>sim</c> prints
+/// (<see cref="SimulationResult"/>): the headless run and a window run report alike, so the two can be compared.
+/// </summary>
+public sealed class LevelWatch
+{
+    readonly GameSession game;
+    readonly double start;
+    readonly double realStart;
+    readonly long frame0;
+    readonly bool watchCards;
+    readonly List<CardOffer> offers = new();
+    double emptyField, longestEmptyField, cardWait, longestCardWait;
+    float startHealth;
+    bool healthTaken;
+    List<Card>? shownOffer;
+    int shownAfterWave;
+    int picksBefore;
+
+    /// <summary>
+    /// Starts watching the level that has just been started. With <paramref name="watchCards"/> the watch sees the
+    /// card offers and picks itself (a player picks them); otherwise the caller hands each pick to <see cref="Picked"/>.
+    /// </summary>
+    public LevelWatch(GameSession game, int level, bool watchCards)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        this.game = game;
+        this.watchCards = watchCards;
+        Level = level;
+        var clock = game.Engine.Clock;
+        start = clock.Time;
+        realStart = clock.RealTime;
+        frame0 = clock.FrameCount;
+        startHealth = game.Controller.weaponManager.health;
+    }
+
+    /// <summary>The level watched.</summary>
+    public int Level { get; }
+
+    /// <summary>Game seconds since the level started.</summary>
+    public double GameSeconds => game.Engine.Clock.Time - start;
+
+    /// <summary>Real seconds since the level started as the game's clock counts them (a fixed frame time makes them exact).</summary>
+    public double RealSeconds => game.Engine.Clock.RealTime - realStart;
+
+    /// <summary>A pick the caller made for the player.</summary>
+    public void Picked(CardOffer offer)
+    {
+        ArgumentNullException.ThrowIfNull(offer);
+        offers.Add(offer);
+    }
+
+    /// <summary>Takes in the frame just played.</summary>
+    public void AfterFrame(double frameSeconds)
+    {
+        var gm = game.Controller;
+        var lm = gm.levelManager;
+        bool playing = gm.gameState == GlobalManager.GAME_STATE_LEVEL_STARTED;
+        // How long the player looks at a field with no enemy on it while the level runs.
+        if (playing && lm.processedWave > 0 && gm.enemyManager.activeEnemies.Count == 0)
+        {
+            emptyField += frameSeconds;
+            longestEmptyField = Math.Max(longestEmptyField, emptyField);
+        }
+        else
+        {
+            emptyField = 0;
+        }
+        // How long a cleared wave waits for its card (or the victory).
+        if (playing && lm.waveDestroyedEnemyCount > 0 && lm.waveDestroyedEnemyCount >= lm.currentWaveEnemyCount)
+        {
+            cardWait += frameSeconds;
+            longestCardWait = Math.Max(longestCardWait, cardWait);
+        }
+        else
+        {
+            cardWait = 0;
+        }
+        if (!healthTaken && playing)
+        {
+            // The items of the weapons present from the start have acted by the first frame of play.
+            startHealth = gm.weaponManager.health;
+            healthTaken = true;
+        }
+        if (watchCards) WatchCards(gm);
+    }
+
+    // An offer is what the panel shows when the pick is made (a refresh may change it); the pick is the card the
+    // manager's history gained.
+    void WatchCards(GlobalManager gm)
+    {
+        var cm = gm.cardManager;
+        if (gm.gameState == GlobalManager.GAME_STATE_LEVEL_CARDAPPEAR && cm.currentOffer.Count > 0)
+        {
+            if (shownOffer == null)
+            {
+                shownAfterWave = gm.levelManager.currentCard;
+                picksBefore = cm.cardHistory.Count;
+            }
+            shownOffer = cm.currentOffer.Select(o => o.GetComponent<CardController>()!.card).ToList();
+            return;
+        }
+        if (shownOffer == null) return;
+        string picked = "";
+        if (cm.cardHistory.Count > picksBefore)
+        {
+            int id = cm.cardHistory[^1];
+            picked = shownOffer.FirstOrDefault(c => c.id == id)?.name ?? id.ToString(CultureInfo.InvariantCulture);
+        }
+        offers.Add(new CardOffer { afterWave = shownAfterWave, offered = shownOffer.Select(c => c.name).ToList(), picked = picked });
+        shownOffer = null;
+    }
+
+    /// <summary>What happened so far: the result once the level is decided ("timeout" before), and the figures of now.</summary>
+    public SimulationResult Report(double wallSeconds)
+    {
+        var gm = game.Controller;
+        var clock = game.Engine.Clock;
+        string result = gm.gameButtonManager.isVictoryPanelShowing ? "victory" : gm.gameButtonManager.isFailPanelShowing ? "fail" : "timeout";
+        var kills = new Dictionary<string, int>();
+        foreach (var w in gm.weaponManager.activeWeapons)
+        {
+            var p = ParentAI.Of(w.weapon)?.property;
+            if (p != null) kills[w.id.ToString(CultureInfo.InvariantCulture)] = p.levelExp;
+        }
+        // The base's full health in this level: its upgraded health and the Health stones of the weapons that fought.
+        float full = gm.upgradeManager.weaponHealth;
+        foreach (var w in gm.weaponManager.activeWeapons)
+        {
+            if (!gm.itemManager.usedItems.TryGetValue(w.id, out var worn)) continue;
+            foreach (var item in worn)
+            {
+                if (item.selectedEffect == Progression.ItemEffect.Health) full += Progression.Item.HealthBonus(item.getLevel(), gm.upgradeManager.weaponHealth);
+            }
+        }
+        return new SimulationResult
+        {
+            baseHealthFull = full,
+            level = Level,
+            result = result,
+            stars = result == "victory" ? gm.levelManager.determineStarScore() : 0,
+            waves = new List<int>(gm.levelManager.producedWaveCounts),
+            killsPerWeapon = kills,
+            baseHealth = gm.weaponManager.health,
+            baseHealthStart = startHealth,
+            cards = new List<CardOffer>(offers),
+            gameSeconds = Math.Round(clock.Time - start, 2),
+            wallSeconds = Math.Round(wallSeconds, 3),
+            frames = clock.FrameCount - frame0,
+            longestEmptyFieldSeconds = Math.Round(longestEmptyField, 2),
+            longestCardWaitSeconds = Math.Round(longestCardWait, 2),
+        };
+    }
+}
