@@ -192,6 +192,7 @@ internal sealed class GameWindow : IDisposable
             run.Script?.Drive(engine.Pointer, engine.Clock);
             float real = run.FixedStep ? FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
             session.Frame(run.FrameDelta(real, engine.Clock));
+            run.Reporter?.AfterFrame(session);
             sound?.Update();
             long t1 = Stopwatch.GetTimestamp();
             if (!firstFrameShown) StartupSteps.Mark("first update done");

@@ -29,17 +29,35 @@ public sealed class LevelWatch
     /// card offers and picks itself (a player picks them); otherwise the caller hands each pick to <see cref="Picked"/>.
     /// </summary>
     public LevelWatch(GameSession game, int level, bool watchCards)
+        : this(game, level, watchCards, 0, 0, 0)
+    {
+    }
+
+    LevelWatch(GameSession game, int level, bool watchCards, double gameBefore, double realBefore, long framesBefore)
     {
         ArgumentNullException.ThrowIfNull(game);
         this.game = game;
         this.watchCards = watchCards;
         Level = level;
         var clock = game.Engine.Clock;
-        start = clock.Time;
-        realStart = clock.RealTime;
-        frame0 = clock.FrameCount;
+        start = clock.Time - gameBefore;
+        realStart = clock.RealTime - realBefore;
+        frame0 = clock.FrameCount - framesBefore;
         startHealth = game.Controller.weaponManager.health;
     }
+
+    /// <summary>
+    /// Starts watching a level that a player started in the frame just played (a tap on the start button), counting
+    /// from that frame's start as a headless run counts from the frame after its start; the frame is taken in.
+    /// </summary>
+    public static LevelWatch StartedInLastFrame(GameSession game, int level, double frameGameSeconds, double frameRealSeconds)
+    {
+        var watch = new LevelWatch(game, level, watchCards: true, frameGameSeconds, frameRealSeconds, 1);
+        watch.AfterFrame(frameGameSeconds);
+        return watch;
+    }
+
+    SimulationResult? decided;
 
     /// <summary>The level watched.</summary>
     public int Level { get; }
@@ -90,6 +108,8 @@ public sealed class LevelWatch
             healthTaken = true;
         }
         if (watchCards) WatchCards(gm);
+        // Once the result panel is up the level is decided: what follows (the panel's choice, the menu) is not its play.
+        if (decided == null && (gm.gameButtonManager.isVictoryPanelShowing || gm.gameButtonManager.isFailPanelShowing)) decided = Report(RealSeconds);
     }
 
     // An offer is what the panel shows when the pick is made (a refresh may change it); the pick is the card the
@@ -121,6 +141,7 @@ public sealed class LevelWatch
     /// <summary>What happened so far: the result once the level is decided ("timeout" before), and the figures of now.</summary>
     public SimulationResult Report(double wallSeconds)
     {
+        if (decided != null) return decided;
         var gm = game.Controller;
         var clock = game.Engine.Clock;
         string result = gm.gameButtonManager.isVictoryPanelShowing ? "victory" : gm.gameButtonManager.isFailPanelShowing ? "fail" : "timeout";
