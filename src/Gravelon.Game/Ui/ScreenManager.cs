@@ -175,6 +175,9 @@ public sealed class ScreenManager : Component
             {
                 gm.showBanner = bannerAllowed;
                 if (!bannerAllowed) gm.adManager.hideBanner();
+                // The banner shows while a level is played: a window that takes a tall shape in the middle of one
+                // shows it in its strip, as a level started at that shape does.
+                else if (levelBottomBar?.ActiveInHierarchy == true) gm.adManager.showBanner();
             }
             if (levelBottomBar?.GetComponent<UiAnchor>() is { } bar)
             {

@@ -225,3 +225,62 @@ public class ScreenLayoutTests
         }
     }
 }
+
+public class ResizeInLevelTests
+{
+    // A first launch: level 1 starts by itself.
+    static GameSession FirstLaunch(int width, int height)
+    {
+        var game = GameSession.Start(new GameOptions
+        {
+            InMemoryStore = true,
+            Store = new Platform.Storage.MemorySettingsStore(),
+            Seed = 7,
+            EchoLog = false,
+            KeepLogInMemory = true,
+            Content = GameFactory.Content,
+            ScreenSize = (width, height),
+        });
+        game.RunUntil(() => game.Controller.gameState == Gravelon.Game.Core.GlobalManager.GAME_STATE_LEVEL_STARTED, 10);
+        game.RunFor(1f);
+        return game;
+    }
+
+    // Where every shown element of the interface stands, and whether the banner shows.
+    static SortedDictionary<string, string> Layout(GameSession g)
+    {
+        var seen = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        foreach (var root in g.Engine.Ui.CanvasRoots) Walk(root, root.Name, seen);
+        seen["camera bars"] = g.Engine.Camera.Bars.ToString();
+        return seen;
+    }
+
+    static void Walk(SceneObject o, string path, SortedDictionary<string, string> seen)
+    {
+        if (!o.ActiveInHierarchy) return;
+        if (o.GetComponent<UiRect>() is { } r)
+        {
+            var s = r.ScreenRect;
+            seen[path] = FormattableString.Invariant($"{s.x:F0} {s.y:F0} {s.width:F0} {s.height:F0}");
+        }
+        for (int i = 0; i < o.Children.Count; i++) Walk(o.Children[i], path + "/" + i + ":" + o.Children[i].Name, seen);
+    }
+
+    [Theory]
+    [InlineData(540, 960, 600, 1300)]
+    [InlineData(600, 1300, 540, 960)]
+    [InlineData(540, 960, 768, 1024)]
+    public void A_window_resized_in_a_level_shows_what_a_level_started_at_that_shape_shows_the_banner_strip_included(int w0, int h0, int w1, int h1)
+    {
+        using var fresh = FirstLaunch(w1, h1);
+        using var resized = FirstLaunch(w0, h0);
+        Assert.True(resized.SetScreenSize(w1, h1));
+        resized.RunFor(0.5f);
+        fresh.RunFor(0.5f);
+        var want = Layout(fresh);
+        var got = Layout(resized);
+        var differ = want.Keys.Union(got.Keys).Where(k => want.GetValueOrDefault(k) != got.GetValueOrDefault(k))
+            .Select(k => k + ": " + (got.GetValueOrDefault(k) ?? "not shown") + " against " + (want.GetValueOrDefault(k) ?? "not shown")).ToList();
+        Assert.True(differ.Count == 0, string.Join("\n", differ));
+    }
+}
