@@ -257,9 +257,10 @@ public sealed class MenuManager : Component
         }
     }
 
+    // Prices and amounts take the counters' short form ("10.0M"), so the largest the backend may send fits its place.
     static void Set(Label? label, string key)
     {
-        if (label != null) label.Text = RemoteDataManager.getData(key).ToString(CultureInfo.InvariantCulture);
+        if (label != null) label.Text = GlobalManager.numberFormatter(RemoteDataManager.getData(key));
     }
 
     bool IsSelected(string tab) => menuBottomBar?.GetChild(tab)?.GetChild("selected")?.ActiveSelf ?? false;
