@@ -39,7 +39,7 @@ internal static class Commands
             [
                 new(Count, "N", "frames to measure (default: 300)", CommandTable.Count),
                 new(After, "SECONDS", "game time at which measuring begins (default: 0)", CommandTable.Seconds),
-                OptionSpec.Flag(Stress, "turn the first level into a crowd (500 enemies, 300 projectiles, 200 effects, all five weapons) and measure it once it is warm"),
+                OptionSpec.Flag(Stress, "turn the first level into a crowd (500 enemies, 300 projectiles, 200 effects, every weapon) and measure it once it is warm"),
             ],
             [], NeedsWindow: true, Frames),
         new("sim", "play a level headless with no input and print one JSON object of what happened; with --campaign, play levels in order on one store and print a JSON line per attempt and a summary",

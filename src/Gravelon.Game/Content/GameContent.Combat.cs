@@ -82,7 +82,8 @@ public sealed partial class GameContent
             var d = w.weapons[i];
             string at = "weapons[" + i + "]";
             if (!seen.Add(d.id)) problems.Add(f, at + ".id", "weapon id " + d.id + " appears twice");
-            if (d.id < 1) problems.Add(f, at + ".id", "weapon ids start at 1");
+            else if (d.id < 1) problems.Add(f, at + ".id", "weapon ids start at 1");
+            else if (d.id != i + 1) problems.Add(f, at + ".id", "weapon ids run 1, 2, 3 ... in catalogue order (" + (i + 1) + " here, not " + d.id + ")");
             bool knownKind = WeaponKinds.TryParse(d.kind, out var kind);
             if (knownKind) d.Kind = kind;
             else problems.Add(f, at + ".kind", "unknown kind \"" + d.kind + "\" (" + WeaponKinds.NameList + ")");
