@@ -274,7 +274,7 @@ public sealed class LevelManager : Component
     {
         var p = Combat.ParentAI.Of(enemy)?.property;
         if (p == null) return;
-        var (health, speed) = content.strength.At(SelectedLevel);
+        var (health, speed) = content.strength.At(SelectedLevel, p.id);
         p.health *= health;
         p.moveSpeed *= speed;
     }
