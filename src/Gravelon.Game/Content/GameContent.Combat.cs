@@ -38,6 +38,17 @@ public sealed partial class GameContent
         }
         var known = new HashSet<int>();
         foreach (var e in Enemies.enemies) known.Add(e.id);
+        var byName = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var e in Enemies.enemies) byName.TryAdd(e.name, e.id);
+        var curve = Levels.strength.levels;
+        for (int i = 0; i < curve.Count; i++)
+        {
+            foreach (var kind in curve[i].kinds)
+            {
+                if (byName.TryGetValue(kind.enemy, out int id)) kind.id = id;
+                else if (!string.IsNullOrWhiteSpace(kind.enemy)) problems.Add(LevelContent.FileName + ": strength.levels[" + i + "]: no enemy kind is named " + kind.enemy + " (enemies.json names " + string.Join(", ", byName.Keys) + ")");
+            }
+        }
         foreach (var (level, script) in Levels.Scripts)
         {
             foreach (var wave in script.waves)
