@@ -408,7 +408,7 @@ public sealed class LevelManager : Component
         if (gm.gameButtonManager.isVictoryPanelShowing || gm.gameState != GlobalManager.GAME_STATE_LEVEL_STARTED) return;
         endLevel();
         gm.gameObject.GetComponent<Services.SocialManager>()?.LogLevelFailedEvent(currentLevel.ToString(CultureInfo.InvariantCulture));
-        Engine.Clock.TimeScale = 0.5f;
+        Engine.Clock.Hold(ClockHolds.Failure, 0.5f);
         foreach (var w in gm.weaponManager.activeWeapons.ToArray())
         {
             if (w.weapon == null) continue;

@@ -1,11 +1,13 @@
 using System.Numerics;
 using System.Reflection;
+using Gravelon.Game.Core;
 using Gravelon.Game.Progression;
 using Gravelon.Game.Services;
 using Gravelon.Game.Ui;
 using Gravelon.Platform;
 using Gravelon.Platform.Drawing;
 using Gravelon.Platform.Scene;
+using Gravelon.Platform.Timing;
 using Gravelon.Platform.Ui;
 using static Gravelon.Game.Scene.Widgets;
 using static Gravelon.Game.Scene.Palette;
@@ -103,6 +105,8 @@ public static class PanelScene
         var plainButton = BigButton(inner, "continue", new Vector2(420, 64), new Vector2(0, 395), QuietButton, "CONTINUE", plain);
         plainButton.GetChild("label")!.GetComponent<Label>()!.FontSize = 36;
         protector = Protector(inner, name.Replace("Panel", "ButtonProtector", StringComparison.Ordinal));
+        // Time stands still while the fail panel is open.
+        if (isFail) panel.AddComponent<TimeHold>().Set(ClockHolds.FailPanel, 0f, null);
         FillsFigures(panel, figures, isFail, plainButton);
         panel.SetActive(false);
         return panel;
@@ -201,6 +205,7 @@ public static class PanelScene
             .WithIcon(IconKind.Play, 56, -190, 30, Color.white);
         BigButton(card, "endButton", new Vector2(600, 150), new Vector2(0, 320), DangerButton, "END ROUND", buttons.endRound)
             .WithIcon(IconKind.Flag, 60, -220, 30, Color.white);
+        q.AddComponent<TimeHold>().Set(ClockHolds.Pause, 0f, () => GameButtonManager.pausesNow(Core.GlobalManager.instance));
         buttons.quitpanel = q;
     }
 
@@ -225,8 +230,10 @@ public static class PanelScene
         Text(card, "caption", "The progress of this level will be lost", 34, new Vector2(0, -115), Palette.TextDim);
         BigButton(card, "stayButton", new Vector2(560, 140), new Vector2(0, 40), GoButton, "KEEP PLAYING", keys.stay);
         PillButton(card, "leaveButton", new Vector2(420, 100), new Vector2(0, 205), DangerButton, "LEAVE", keys.leave);
-        // A question: nothing under it answers a key or a click until it is answered; the back key stays.
+        // A question: nothing under it answers a key or a click until it is answered; the back key stays. The
+        // level waits for the answer.
         p.AddComponent<Modal>().Back = keys.stay;
+        p.AddComponent<TimeHold>().Set(ClockHolds.LeaveQuestion, 0f, null);
         p.SetActive(false);
         keys.leavePanel = p;
         return p;
