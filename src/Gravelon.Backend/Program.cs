@@ -1,18 +1,18 @@
 using Gravelon.Backend;
 
-// Stand-alone backend. Port and values file come from appsettings.json, the command line
-// (--urls http://127.0.0.1:5080, --Backend:ValuesFile=path) or the environment
-// (ASPNETCORE_URLS, Backend__ValuesFile).
-var builder = WebApplication.CreateBuilder(new WebApplicationOptions
+// Stand-alone backend. Port, values file and the rest come from appsettings.json, the command line
+// (--urls http://127.0.0.1:5080, --Backend:ValuesFile=path) or the environment (ASPNETCORE_URLS, Backend__ValuesFile).
+var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
 {
     Args = args,
     ContentRootPath = AppContext.BaseDirectory,
 });
+builder.Logging.AddConsole();
 BackendServer.configure(builder, TimeProvider.System);
 var app = builder.Build();
 try
 {
-    BackendServer.checkValuesFile(app);
+    BackendServer.loadValues(app);
 }
 catch (InvalidDataException e)
 {

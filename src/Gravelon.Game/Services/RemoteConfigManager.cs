@@ -36,25 +36,8 @@ public sealed class RemoteConfigManager : Component
     public readonly Dictionary<string, object> defaultsBackup = new(StringComparer.Ordinal);
 
     /// <summary>The tuning keys and their local defaults.</summary>
-    public static readonly IReadOnlyList<KeyValuePair<string, int>> Defaults = new KeyValuePair<string, int>[]
-    {
-        new("rateus1", 2),
-        new("rateus2", 9),
-        new("rateus3", 15),
-        new("intfreq", 210),
-        new("interstartlevel", 3),
-        new("freegold", 200),
-        new("freediamond", 25),
-        new("diamondtogoldneed", 200),
-        new("diamondtogoldreward", 2500),
-        new("kingchestneed", 500),
-        new("commonchestneed", 50),
-        new("silverchestneed", 150),
-        new("deluxechestneed", 250),
-        new("banneron", 1),
-        new("refreshrwdtime", 3),
-        new("adsession", 0),
-    };
+    public static readonly IReadOnlyList<KeyValuePair<string, int>> Defaults =
+        Tuning.TuningTable.Keys.Select(k => new KeyValuePair<string, int>(k.Name, k.Default)).ToArray();
 
     /// <summary>The service in use (null until the component exists in a scene).</summary>
     public IRemoteConfigService? Service => service;
