@@ -193,7 +193,8 @@ internal static class Commands
         // The start-up summary and what the window reports are shown on the console; debug lines only with --verbose.
         Action<string> log = session.Engine.Log.Info;
         StartupSteps.WriteTo(session.Engine.Log.Write);
-        log(started.BackendUrl != null ? "Backend: " + started.BackendUrl : "No backend; the game runs on its built-in tuning");
+        var backend = launch.Backend ?? (launch.BackendUrl != null ? new BackendChoice(launch.BackendUrl, "--" + CommandTable.BackendUrl) : BackendChoice.BuiltIn);
+        log(backend.Describe(started.BackendUrl));
         session.Engine.Device = DesktopDeviceServices.ForThisMachine(log);
         log("Data folder: " + session.DataDir);
         foreach (var l in early) log(l);
