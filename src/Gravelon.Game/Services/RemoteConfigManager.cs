@@ -161,9 +161,11 @@ public sealed class RemoteConfigManager : Component
                     break;
                 case RemoteFetchStatus.Failure when info.LastFetchFailureReason == RemoteFetchFailureReason.Throttled:
                     l.Write("Fetch throttled until " + info.ThrottledEndTime.ToString("u", CultureInfo.InvariantCulture));
+                    sayWhatIsInForce(svc, info, l);
                     break;
                 case RemoteFetchStatus.Failure:
                     l.Write("Fetch failed for unknown reason");
+                    sayWhatIsInForce(svc, info, l);
                     break;
                 case RemoteFetchStatus.Success:
                     _ = svc.ActivateAsync();
@@ -173,6 +175,17 @@ public sealed class RemoteConfigManager : Component
             }
             fetchCompleted = true;
         }, TaskScheduler.Default);
+    }
+
+    /// <summary>After a failed fetch: whether the values activated on an earlier launch are in force, or the defaults.</summary>
+    static void sayWhatIsInForce(IRemoteConfigService svc, RemoteFetchInfo info, DebugLog l)
+    {
+        bool kept = Defaults.Any(kv => svc.GetValue(kv.Key).Source == RemoteValueSource.Remote);
+        l.Warn(kept
+            ? "Remote values: the backend could not be reached; playing on the values kept from the fetch of "
+                + info.FetchTime.ToString("u", CultureInfo.InvariantCulture) + " (" + (info.FailureMessage ?? "no reason given") + ")"
+            : "Remote values: the backend could not be reached and no values were kept from an earlier launch; playing on the built-in defaults ("
+                + (info.FailureMessage ?? "no reason given") + ")");
     }
 
     void OnTokenReceived(object? sender, PushTokenReceivedEventArgs e) => log?.Write("Received a push registration token");
