@@ -98,6 +98,7 @@ internal static class Commands
             return 1;
         }
         using var owned = session;
+        session.Engine.Log.Write((launch.Backend ?? (launch.BackendUrl != null ? new BackendChoice(launch.BackendUrl, "--" + CommandTable.BackendUrl) : BackendChoice.BuiltIn)).Describe(null));
         if (campaign) return RunCampaign(line, ctx, session);
         var sim = new LevelSimulation { PickCard = CardPicker.For(line.Get(CardsOption, "random")) };
         var result = sim.Run(session, line.Get<int>(Level), line.Get(MaxGameSeconds, LevelSimulation.DefaultMaxGameSeconds));

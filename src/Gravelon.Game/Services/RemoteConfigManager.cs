@@ -14,6 +14,7 @@ public sealed class RemoteConfigManager : Component
 {
     volatile bool fetchCompletedFlag;
     volatile bool fetchedOKFlag;
+    volatile bool settledFlag;
     IRemoteConfigService? service;
     IPushMessagingService? push;
     DebugLog? log;
@@ -31,6 +32,12 @@ public sealed class RemoteConfigManager : Component
         get => fetchedOKFlag;
         set => fetchedOKFlag = value;
     }
+
+    /// <summary>
+    /// True once the start-up of the service has come to an end of any kind: a fetch finished, or the service could
+    /// not be checked or was not available, so that no fetch will come in this run.
+    /// </summary>
+    public bool settled => settledFlag;
 
     /// <summary>The local defaults of every remote key, in the order they are registered.</summary>
     public readonly Dictionary<string, object> defaultsBackup = new(StringComparer.Ordinal);
@@ -77,11 +84,13 @@ public sealed class RemoteConfigManager : Component
     public void initRemoteConfig()
     {
         fetchCompleted = false;
+        settledFlag = false;
         var svc = service;
         var l = log!;
         if (svc == null)
         {
             l.Write("Remote configuration: no service; the defaults stay in force");
+            settledFlag = true;
             return;
         }
         try
@@ -91,11 +100,13 @@ public sealed class RemoteConfigManager : Component
                 if (t.IsCanceled || t.IsFaulted)
                 {
                     l.Error("Remote configuration check failed: " + (t.Exception?.GetBaseException().Message ?? "canceled"));
+                    settledFlag = true;
                     return;
                 }
                 if (t.Result != DependencyStatus.Available)
                 {
                     l.Error("Could not resolve all remote configuration dependencies: " + t.Result);
+                    settledFlag = true;
                     return;
                 }
                 l.Write("Remote configuration is available.");
@@ -117,6 +128,7 @@ public sealed class RemoteConfigManager : Component
         catch (Exception e)
         {
             l.Error("Remote configuration could not start: " + e.Message);
+            settledFlag = true;
         }
     }
 
@@ -174,6 +186,7 @@ public sealed class RemoteConfigManager : Component
                     break;
             }
             fetchCompleted = true;
+            settledFlag = true;
         }, TaskScheduler.Default);
     }
 

@@ -94,8 +94,10 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService, IServiceEve
         }
         if (kept is not null)
         {
-            EventSink.Emit("remote_config", "kept_values_read", ("keys", kept.Value.Values.Count),
-                ("fetch_time", kept.Value.FetchTime.ToString("u", CultureInfo.InvariantCulture)));
+            EventSink?.Record("remote_config", "kept_values_read",
+                new[] { new KeyValuePair<string, object?>("fetch_time", kept.Value.FetchTime.ToString("u", CultureInfo.InvariantCulture)) }
+                    .Concat(kept.Value.Values.OrderBy(kv => kv.Key, StringComparer.Ordinal).Select(kv => new KeyValuePair<string, object?>(kv.Key, kv.Value)))
+                    .ToArray());
         }
         else if (error is not null)
         {
