@@ -34,6 +34,9 @@ public static class BackendServer
     /// <summary>The values file shipped next to the backend's assembly.</summary>
     public static string DefaultValuesFile => Path.Combine(AppContext.BaseDirectory, VALUES_FILE_NAME);
 
+    /// <summary>Address of a stand-alone start that is given none.</summary>
+    public const string DEFAULT_URL = "http://127.0.0.1:5080";
+
     /// <summary>Path of the health answer (not below <see cref="BASE_PATH"/>: it is the operator's, not the game's).</summary>
     public const string HEALTH_ROUTE = "/healthz";
 

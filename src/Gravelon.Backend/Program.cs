@@ -8,6 +8,13 @@ var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
     ContentRootPath = AppContext.BaseDirectory,
 });
 builder.Logging.AddConsole();
+// With no address given anywhere (ASPNETCORE_URLS, --urls, Urls, or the container images' ASPNETCORE_HTTP_PORTS),
+// the loopback port of a developer's machine. A default in appsettings.json would override ASPNETCORE_URLS.
+if (string.IsNullOrEmpty(builder.Configuration["urls"]) && string.IsNullOrEmpty(builder.Configuration["http_ports"])
+    && string.IsNullOrEmpty(builder.Configuration["https_ports"]))
+{
+    builder.WebHost.UseUrls(BackendServer.DEFAULT_URL);
+}
 BackendServer.configure(builder, TimeProvider.System);
 var app = builder.Build();
 try
