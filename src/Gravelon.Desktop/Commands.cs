@@ -240,12 +240,15 @@ internal static class Commands
             run.Script.Log = log;
         }
         signals.Attach(run);
+        // The display gone under the game: no X call may follow, so the game is closed where Xlib says so.
+        X11Errors.CloseOnDisplayLost = game.Dispose;
         try
         {
             return window.Run(session, run, habits);
         }
         finally
         {
+            X11Errors.CloseOnDisplayLost = null;
             StartupSteps.Detach();
         }
     }
