@@ -117,13 +117,14 @@ public static class Widgets
     /// <summary>
     /// The large button of a screen's main choice: the returned object takes the press and holds the darker lip
     /// (child "lip"), the face with its gloss and the label (child "label"), so that scaling it scales all of it.
-    /// Without an action it still takes the press.
+    /// Without an action it still takes the press. Being the main choice, the keys' focus goes to it first.
     /// </summary>
     public static SceneObject BigButton(SceneObject parent, string name, Vector2 size, Vector2 pos, ButtonStyle style, string label, Action? action)
     {
         ArgumentNullException.ThrowIfNull(parent);
         var b = parent.Element(name, size, pos);
         var button = b.AddComponent<Button>();
+        button.PreferredFocus = true;
         if (action != null) button.AddListener(action);
         Box(b, "lip", size, new Vector2(0, 12), style.Face.Shade(-0.35f), size.Y / 2);
         Box(b, "face", size, Vector2.Zero, style.Face, size.Y / 2, true);
@@ -207,8 +208,9 @@ public static class Widgets
         var bar = track.AddComponent<Slider>();
         bar.FillColor = Palette.Accent;
         bar.BackgroundColor = Palette.Well;
-        track.AddComponent<Button>();
+        var press = track.AddComponent<Button>();
         var slider = track.AddComponent<LevelSlider>();
+        press.Adjust = slider.nudge;
         slider.bar = bar;
         slider.read = read;
         slider.write = write;
