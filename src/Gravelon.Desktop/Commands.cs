@@ -194,7 +194,8 @@ internal static class Commands
         Action<string> log = session.Engine.Log.Info;
         StartupSteps.WriteTo(session.Engine.Log.Write);
         log(started.BackendUrl != null ? "Backend: " + started.BackendUrl : "No backend; the game runs on its built-in tuning");
-        session.Engine.Device = DesktopDeviceServices.ForThisMachine(log);
+        var device = DesktopDeviceServices.ForThisMachine(log);
+        session.Engine.Device = device;
         log("Data folder: " + session.DataDir);
         foreach (var l in early) log(l);
         // Without --window, the window comes back at the size it had when it last closed.
@@ -207,6 +208,8 @@ internal static class Commands
         StartupSteps.Mark("window shown");
         var habits = new WindowHabits(session, log);
         habits.Restore(useStoredPlace: !launch.WindowGiven);
+        device.IsFullscreen = static () => WindowHabits.Fullscreen;
+        device.ApplyFullscreen = habits.SetFullscreen;
         var run = makeRun(log);
         run.Script = launch.Script;
         run.FixedStep = launch.FixedStep;

@@ -154,6 +154,7 @@ internal sealed class GameWindow : IDisposable
         if (sound != null) engine.Audio = sound;
         var background = new BackgroundWatch();
         var pads = new PadReader(log);
+        var desktopSettings = session.Root.GetComponent<Game.Ui.DesktopSettings>();
         StartupSteps.Mark("painters ready");
 
         while (!run.Finished && habits?.LeaveConfirmed != true)
@@ -163,7 +164,7 @@ internal sealed class GameWindow : IDisposable
             // A minimised or left window is the phone's app in the background: the pause hooks run and the game
             // stands still until the window comes back.
             bool minimized = Raylib.IsWindowMinimized();
-            if (background.Update(minimized, Raylib.IsWindowFocused()) is bool away)
+            if (background.Update(minimized, Raylib.IsWindowFocused(), desktopSettings?.pauseWhenLeft ?? true) is bool away)
             {
                 engine.SetApplicationPaused(away);
                 log(away ? "The window is minimised or left: the game stands still" : "The window is back: the game goes on");

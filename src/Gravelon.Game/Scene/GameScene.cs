@@ -64,6 +64,7 @@ public static class GameScene
         root.AddComponent<AttributionManager>();
         root.AddComponent<SocialManager>();
         root.AddComponent<KeyCommands>();
+        root.AddComponent<DesktopSettings>();
 
         gm.loader = hud.Loader;
         buttons.topBar = hud.TopBar;
@@ -140,6 +141,7 @@ public static class GameScene
             // The chest panel closes once its continue button shows.
             (() => rewards.continueButton, rewards.hideChestOpen),
             (() => daily.dailyRewardPanel, daily.closePanel),
+            (() => buttons.controlsPanel, buttons.hideControls),
             (() => buttons.settings, buttons.hideSettings),
             (() => buttons.quitpanel, buttons.hideQuit),
             (() => upgrades.notenoughGoldArea, Hide(upgrades.notenoughGoldArea)),

@@ -197,6 +197,25 @@ public static class Widgets
         return off;
     }
 
+    /// <summary>
+    /// A row with its title on the left and an OFF / ON switch (the button, child "switch") on the right; returns
+    /// the switch's "on" marker (the green face with ON), shown while the setting is on.
+    /// </summary>
+    public static SceneObject Switch(SceneObject card, string name, string title, Vector2 pos, Action action, float width = 720)
+    {
+        var row = card.Element(name, new Vector2(width, 90), pos);
+        var label = Text(row, "label", title, 32, new Vector2(-width / 2, 0), Palette.Text);
+        label.Align = TextAlign.Left;
+        label.MaxWidth = width - 210;
+        var sw = Box(row, "switch", new Vector2(170, 76), new Vector2(width / 2 - 85, 0), Palette.CardDeep, 38, true);
+        sw.AddComponent<Button>().AddListener(action);
+        Text(sw, "off", "OFF", 34, Vector2.Zero, Palette.TextDim).Outline = false;
+        var on = Box(sw, "on", new Vector2(170, 76), Vector2.Zero, Palette.Good, 38);
+        Text(on, "text", "ON", 34, Vector2.Zero, Color.white);
+        on.SetActive(false);
+        return on;
+    }
+
     /// <summary>A row with an icon, a title and a bar the player presses or drags to set a level from 0 to 1.</summary>
     public static LevelSlider LevelRow(SceneObject card, string name, IconKind icon, string title, Vector2 pos, Func<float> read, Action<float> write)
     {

@@ -109,7 +109,9 @@ public sealed class KeyCommands : Component
         var stick = pad.Connected ? pad.LeftStick : Vector2.Zero;
         if (stick.Length() >= StickAimThreshold)
         {
-            aimStick = MathF.Atan2(-stick.Y, stick.X) * (180f / MathF.PI);
+            // Straight left is 180, not -180: the heading stays in (-180, 180].
+            float heading = MathF.Atan2(-stick.Y, stick.X) * (180f / MathF.PI);
+            aimStick = heading <= -180f ? heading + 360f : heading;
             return;
         }
         bool left = keyboard.IsHeld(Key.Left) || keyboard.IsHeld(Key.A) || (pad.Held & PadButtons.Left) != 0;

@@ -265,6 +265,7 @@ public sealed class FocusModel
         var p = pointer.Position;
         if (pointer.IsDown || (!float.IsNaN(lastPointer.X) && Vector2.DistanceSquared(p, lastPointer) > 0.25f)) RingShown = false;
         lastPointer = p;
+        RefreshShown();
     }
 
     internal void PointerPressed(Button? button)
