@@ -64,41 +64,43 @@ public sealed class KeyCommands : Component
     }
 
     /// <summary>One key press, as the player meant it on the screen shown.</summary>
-    public void onKey(KeyPress press)
+    public void onKey(KeyPress key)
     {
-        switch (press.Key)
+        switch (key.Key)
         {
-            case Key.Escape: back(); break;
-            case Key.Tab: Focus.Next(press.Shift); break;
-            case Key.Enter: Focus.Press(); break;
+            case Key.Escape: press(GameKey.Back); break;
+            case Key.Tab: press(key.Shift ? GameKey.Previous : GameKey.Next); break;
+            case Key.Enter: press(GameKey.Press); break;
             case Key.Space:
-                if (!togglePause()) Focus.Press();
+                // The pause key in a level; elsewhere it presses the focused button.
+                if (!press(GameKey.Pause)) press(GameKey.Press);
                 break;
-            case Key.P: togglePause(); break;
-            case Key.One: pickCard(1); break;
-            case Key.Two: pickCard(2); break;
-            case Key.Three: pickCard(3); break;
-            case Key.Up or Key.Down or Key.Left or Key.Right:
-                if (!aiming) Focus.Move(press.Key switch { Key.Up => NavDirection.Up, Key.Down => NavDirection.Down, Key.Left => NavDirection.Left, _ => NavDirection.Right });
-                break;
+            case Key.P: press(GameKey.Pause); break;
+            case Key.One: press(GameKey.Card1); break;
+            case Key.Two: press(GameKey.Card2); break;
+            case Key.Three: press(GameKey.Card3); break;
+            case Key.Up: press(GameKey.Up); break;
+            case Key.Down: press(GameKey.Down); break;
+            case Key.Left: press(GameKey.Left); break;
+            case Key.Right: press(GameKey.Right); break;
         }
     }
 
     void onPad(Gamepad pad)
     {
         bool offer = cardsOnOffer;
-        if (pad.WasPressed(PadButtons.Start)) togglePause();
-        if (pad.WasPressed(PadButtons.A)) Focus.Press();
-        if (pad.WasPressed(PadButtons.X)) pickCard(1);
-        if (pad.WasPressed(PadButtons.Y)) pickCard(2);
-        if (pad.WasPressed(PadButtons.B))
+        if (pad.WasPressed(PadButtons.Start)) press(GameKey.Pause);
+        if (pad.WasPressed(PadButtons.A)) press(GameKey.Press);
+        if (pad.WasPressed(PadButtons.X)) press(GameKey.Card1);
+        if (pad.WasPressed(PadButtons.Y)) press(GameKey.Card2);
+        // In a card offer B is the third card (the back key does nothing there anyway).
+        if (pad.WasPressed(PadButtons.B)) press(offer ? GameKey.Card3 : GameKey.Back);
+        if (pad.WasPressed(PadButtons.LB)) press(GameKey.Left);
+        if (pad.WasPressed(PadButtons.RB)) press(GameKey.Right);
+        if (pad.NavPulse is NavDirection d)
         {
-            if (offer) pickCard(3);
-            else back();
+            press(d switch { NavDirection.Up => GameKey.Up, NavDirection.Down => GameKey.Down, NavDirection.Left => GameKey.Left, _ => GameKey.Right });
         }
-        if (pad.WasPressed(PadButtons.LB)) Focus.Move(NavDirection.Left);
-        if (pad.WasPressed(PadButtons.RB)) Focus.Move(NavDirection.Right);
-        if (!aiming && pad.NavPulse is NavDirection d) Focus.Move(d);
     }
 
     void readAim(Keyboard keyboard, Gamepad pad)
@@ -151,11 +153,51 @@ public sealed class KeyCommands : Component
     }
 
     /// <summary>
+    /// Every key and pad button the game hears comes in here. The focus keys act on the buttons in reach, which a
+    /// modal panel (a question, a full-screen ad) keeps to its own; besides them a modal panel takes every key: the
+    /// back key gives its answer that changes nothing, any other key does nothing. True when the key was taken.
+    /// </summary>
+    public bool press(GameKey key)
+    {
+        switch (key)
+        {
+            case GameKey.Up or GameKey.Down or GameKey.Left or GameKey.Right:
+                return !aiming && Focus.Move(key switch
+                {
+                    GameKey.Up => NavDirection.Up,
+                    GameKey.Down => NavDirection.Down,
+                    GameKey.Left => NavDirection.Left,
+                    _ => NavDirection.Right,
+                });
+            case GameKey.Next or GameKey.Previous:
+                return Focus.Next(key == GameKey.Previous);
+            case GameKey.Press:
+                return Focus.Press();
+        }
+        if (Engine.Ui.ModalPanel != null) return key != GameKey.Back || back();
+        return key switch
+        {
+            GameKey.Back => back(),
+            GameKey.Card1 => pickCard(1),
+            GameKey.Card2 => pickCard(2),
+            GameKey.Card3 => pickCard(3),
+            GameKey.Pause => togglePause(),
+            _ => false,
+        };
+    }
+
+    /// <summary>
     /// The back key: closes the panel on top; on a result panel it is CONTINUE (once the button can be pressed); in a
     /// level with none open, opens the pause panel; in a card offer it does nothing. False when it did nothing.
     /// </summary>
     public bool back()
     {
+        if (Engine.Ui.ModalPanel is { } modal)
+        {
+            var answer = modal.GetComponent<Modal>()?.Back;
+            answer?.Invoke();
+            return answer != null;
+        }
         foreach (var (panel, close) in backTargets)
         {
             if (panel()?.ActiveInHierarchy == true)
@@ -188,7 +230,7 @@ public sealed class KeyCommands : Component
     public bool pickCard(int place)
     {
         var gm = Gm;
-        if (gm == null || gm.gameState != GlobalManager.GAME_STATE_LEVEL_CARDAPPEAR) return false;
+        if (gm == null || gm.gameState != GlobalManager.GAME_STATE_LEVEL_CARDAPPEAR || Engine.Ui.ModalPanel != null) return false;
         var cards = gm.cardManager;
         if (cards.cardPanel?.ActiveInHierarchy != true || place < 1 || place > cards.currentOffer.Count) return false;
         var button = cards.currentOffer[place - 1].GetComponent<Button>();
@@ -201,7 +243,7 @@ public sealed class KeyCommands : Component
     public bool togglePause()
     {
         var gm = Gm;
-        if (gm == null || !inLevel) return false;
+        if (gm == null || !inLevel || Engine.Ui.ModalPanel != null) return false;
         var buttons = gm.gameButtonManager;
         if (buttons.quitpanel?.ActiveSelf == true)
         {
