@@ -11,7 +11,7 @@ namespace Gravelon.Desktop.Hosting;
 /// 1080-wide canvas, y down from its top), "at SECONDS shot FILE.png" and "at SECONDS exit", timed in real seconds
 /// since start; "at-game SECONDS ..." the same, timed in game time (which stands still while the game is paused);
 /// "wait NAME [SECONDS]" holds the following steps until an object of that name is shown (and SECONDS of real time
-/// more), and their "at" times then count from that moment; "at SECONDS tap NAME" clicks the
+/// more), and their "at" times then count from that moment ("wait A|B" until either is); "at SECONDS tap NAME" clicks the
 /// middle of the shown object of that name, wherever the window's shape puts it. A script of "at" lines only runs
 /// in time order; once "at-game" or "wait" appear, the steps run in the order of the file, each when its moment has
 /// come. "at SECONDS key NAME" presses a key (up, down, left, right, tab, shift+tab, enter, space, escape, a, d, p,
@@ -201,7 +201,7 @@ internal sealed class InputScript
                 return clock.Time >= step.At;
             case Clock.Shown:
                 if (waitSince < 0) waitSince = clock.RealTime;
-                if (shownAt < 0 && IsShown(step.Name!)) shownAt = clock.RealTime;
+                if (shownAt < 0 && AnyShown(step.Name!)) shownAt = clock.RealTime;
                 if (shownAt >= 0) return clock.RealTime >= shownAt + step.At;
                 if (clock.RealTime - waitSince < WaitGiveUp) return false;
                 Log("Script: '" + step.Name + "' was not shown within " + WaitGiveUp.ToString(CultureInfo.InvariantCulture) + " s; going on");
@@ -209,6 +209,16 @@ internal sealed class InputScript
             default:
                 return clock.RealTime >= origin + step.At;
         }
+    }
+
+    // "wait a|b" waits for whichever of the names is shown first.
+    bool AnyShown(string names)
+    {
+        foreach (var name in names.Split('|', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (IsShown(name)) return true;
+        }
+        return false;
     }
 
     // Passes the wait steps that are over.
