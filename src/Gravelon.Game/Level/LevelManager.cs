@@ -156,6 +156,7 @@ public sealed class LevelManager : Component
     {
         if (waveSlider != null) waveSlider.Value = 0;
         producedWaveCounts = new List<int>();
+        killsByWeapon.Clear();
         currentLevel = level;
         waveDestroyedEnemyCount = 0;
         stopEnemyGeneratorCR();
@@ -181,9 +182,7 @@ public sealed class LevelManager : Component
         if (processedWave >= currentWave || Gm.gameState != GlobalManager.GAME_STATE_LEVEL_STARTED) return;
         try
         {
-            int level = SelectedLevel;
-            if (level >= 1 && level <= 9) LevelVariant1.execute(this, level, currentWave);
-            else (autoLevels ??= new LevelAuto(this, new LevelModelControl(Engine.Log).getLevelModel(level))).execute(currentWave);
+            LevelVariant1.execute(this, SelectedLevel, currentWave);
         }
         catch (Exception e)
         {
@@ -220,6 +219,16 @@ public sealed class LevelManager : Component
 
     /// <summary>Enemy counts of every wave produced in this run, in order (read by simulations and tests).</summary>
     public List<int> producedWaveCounts = new();
+
+    /// <summary>Enemies killed in this run by each weapon id (read by simulations); unlike the experience, never shared out over wins.</summary>
+    public readonly Dictionary<int, int> killsByWeapon = new();
+
+    /// <summary>Credits a kill to the weapon whose in-level record dealt it.</summary>
+    public void countKill(Combat.Property killer)
+    {
+        ArgumentNullException.ThrowIfNull(killer);
+        killsByWeapon[killer.id] = killsByWeapon.GetValueOrDefault(killer.id) + 1;
+    }
 
     /// <summary>Appends a wave's enemy count to the queue.</summary>
     public void addEnemyCountToQueue(int count)
@@ -263,7 +272,7 @@ public sealed class LevelManager : Component
     {
         var p = Combat.ParentAI.Of(enemy)?.property;
         if (p == null) return;
-        var (health, speed) = content.strength.At(SelectedLevel);
+        var (health, speed) = content.strength.At(SelectedLevel, p.id);
         p.health *= health;
         p.moveSpeed *= speed;
     }
@@ -287,7 +296,7 @@ public sealed class LevelManager : Component
     {
         if (cardText != null)
         {
-            cardText.Text = currentCard.ToString(CultureInfo.InvariantCulture) + "/" + LevelVariant1.getEndLevel(SelectedLevel).ToString(CultureInfo.InvariantCulture);
+            cardText.Text = currentCard.ToString(CultureInfo.InvariantCulture) + "/" + LevelVariant1.getEndLevel(content, SelectedLevel).ToString(CultureInfo.InvariantCulture);
         }
     }
 
@@ -322,7 +331,7 @@ public sealed class LevelManager : Component
         float d = waveDestroyedEnemyCount;
         if (d < currentWaveEnemyCount) return;
         if (d == 0) return;
-        bool lastWave = currentCard >= LevelVariant1.getEndLevel(SelectedLevel);
+        bool lastWave = currentCard >= LevelVariant1.getEndLevel(content, SelectedLevel);
         // The counted wave is cleared but the next one is not produced yet. Its card must not open before the next
         // wave's size is known (the kills would carry over against the wave before, too many or too few, so that
         // the level could end early or never end at all), and the player must not face an empty field until the
@@ -399,7 +408,7 @@ public sealed class LevelManager : Component
         if (gm.gameButtonManager.isVictoryPanelShowing || gm.gameState != GlobalManager.GAME_STATE_LEVEL_STARTED) return;
         endLevel();
         gm.gameObject.GetComponent<Services.SocialManager>()?.LogLevelFailedEvent(currentLevel.ToString(CultureInfo.InvariantCulture));
-        Engine.Clock.TimeScale = 0.5f;
+        Engine.Clock.Hold(ClockHolds.Failure, 0.5f);
         foreach (var w in gm.weaponManager.activeWeapons.ToArray())
         {
             if (w.weapon == null) continue;
@@ -443,7 +452,7 @@ public sealed class LevelManager : Component
     }
 
     /// <summary>The gold figure of this level's end, as the result panel shows it and a plain continue pays it.</summary>
-    public int goldFigure() => goldFigure(currentCard, LevelVariant1.getEndLevel(SelectedLevel), getVictoryOfLevel());
+    public int goldFigure() => goldFigure(currentCard, LevelVariant1.getEndLevel(content, SelectedLevel), getVictoryOfLevel());
 
     int Gold(bool doubled) => doubled ? 2 * goldFigure() : goldFigure();
 
@@ -543,6 +552,7 @@ public sealed class LevelManager : Component
         targetWaveValue = 0;
         waveEnemyCountQueue = new Queue<int>();
         producedWaveCounts = new List<int>();
+        killsByWeapon.Clear();
     }
 
     /// <summary>The critical-hit roll: a uniform draw from 0 to 100 below the chance.</summary>
