@@ -132,12 +132,12 @@ public abstract class MainEAI : ParentAI
         getHit(hitter, critical);
     }
 
-    /// <summary>Direct damage without critical, knockback or shake (burn ticks); none under the top bar.</summary>
+    /// <summary>Direct damage without critical, knockback or shake (burn ticks, which hold off under the top bar themselves).</summary>
     public void getHit(float dmg, SceneObject hitter)
     {
         var gm = GlobalManager.instance;
         var p = Of(hitter)?.property;
-        if (gm == null || property == null || outOfFight) return;
+        if (gm == null || property == null) return;
         property.health -= dmg;
         if (property.health <= 0 && !gm.levelManager.destroyedIds.Contains(cloneId)) Die(gm, p, false);
     }

@@ -29,4 +29,12 @@ public static class PlayField
 
     /// <summary>True when an enemy centred at this height is still under the top bar (or above the field): out of the fight.</summary>
     public static bool UnderTopBar(Camera camera, float y) => y > Top(camera) + ShowingMargin;
+
+    /// <summary>The canvas point at the top of the base's ring (<paramref name="radius"/> world units above its centre), as the camera draws it.</summary>
+    public static System.Numerics.Vector2 BaseTop(Camera camera, float radius)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        var b = Scene.CombatScene.BasePosition;
+        return camera.WorldToCanvas(new System.Numerics.Vector2(b.X, b.Y + radius));
+    }
 }

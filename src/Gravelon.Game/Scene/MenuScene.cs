@@ -180,7 +180,9 @@ public static class MenuScene
             Text(c, "name", title, 36, new Vector2(0, 38), Palette.Text);
             var price = Box(c, "price", new Vector2(220, 70), new Vector2(0, 100), Well, 35, false);
             Icon(price, "icon", IconKind.Diamond, 50, new Vector2(-70, 0), Color.white);
-            prices[i] = Text(price, "text", "0", 42, new Vector2(20, 0), Palette.Text);
+            prices[i] = Text(price, "text", "0", 42, new Vector2(30, 0), Palette.Text);
+            // The dearest price the backend may set is drawn smaller to stay right of the diamond.
+            prices[i].MaxWidth = 134;
         }
         menu.commonChestNeed = prices[0];
         menu.silverChestNeed = prices[1];

@@ -257,10 +257,9 @@ public sealed class MenuManager : Component
         }
     }
 
-    // Prices and amounts take the counters' short form ("10.0M"), so the largest the backend may send fits its place.
     static void Set(Label? label, string key)
     {
-        if (label != null) label.Text = GlobalManager.numberFormatter(RemoteDataManager.getData(key));
+        if (label != null) label.Text = RemoteDataManager.getData(key).ToString(CultureInfo.InvariantCulture);
     }
 
     bool IsSelected(string tab) => menuBottomBar?.GetChild(tab)?.GetChild("selected")?.ActiveSelf ?? false;

@@ -129,11 +129,22 @@ public class ScreenLayoutTests
         foreach (var (panel, header) in new[] { (s.victoryArea!, "stars"), (s.failArea!, "flagDisc") })
         {
             var inner = panel.GetChild(0).GetChild(0);
-            Assert.Equal(294f, inner.GetChild("continue")!.LocalPosition.Y);
             Assert.Equal(190f, inner.GetChild("ClaimButton")!.LocalPosition.Y);
             Assert.Equal(new Vector3(0.8f), inner.GetChild("ClaimButton")!.LocalScale);
             Assert.Equal(-inner.GetComponent<UiRect>()!.Size.Y / 2 + 80, inner.GetChild("title")!.LocalPosition.Y);
             AssertClean(panel, header, g.Engine.Ui.CanvasSize);
+            // The two buttons stand clearly apart, and the card ends a margin below the lower one, centred on the screen.
+            var claim = Extent(inner.GetChild("ClaimButton")!);
+            var cont = Extent(inner.GetChild("continue")!);
+            Assert.InRange(cont.y - claim.yMax, 24f, 80f);
+            var card = panel.GetChild(0).GetComponent<UiRect>()!.ScreenRect;
+            Assert.InRange(card.yMax - cont.yMax, 30f, 90f);
+            Assert.Equal(g.Engine.Ui.CanvasSize.Y / 2, card.y + card.height / 2, 1);
+            foreach (var box in new[] { "rim", "face" })
+            {
+                var r = inner.GetChild(box)!.GetComponent<UiRect>()!.ScreenRect;
+                Assert.True(r.y >= card.y && r.yMax <= card.yMax, box + " " + r + " outside the card " + card);
+            }
         }
     }
 
@@ -170,7 +181,7 @@ public class ScreenLayoutTests
         Assert.True(g.SetScreenSize(1536, 2048));
         Assert.False(g.SetScreenSize(1536, 2048));
         Assert.Same(s.inventoryWeaponAreaBadest, Inventory(g).weaponArea);
-        Assert.Equal(294f, cont.LocalPosition.Y);
+        Assert.Equal(ScreenManager.CompactContinueY, cont.LocalPosition.Y);
         Assert.True(g.SetScreenSize(1080, 1920));
         Assert.Same(s.inventoryWeaponAreaTabletLowrisk2, Inventory(g).weaponArea);
         Assert.False(s.inventoryWeaponAreaBadest!.ActiveSelf);
@@ -282,5 +293,30 @@ public class ResizeInLevelTests
         var differ = want.Keys.Union(got.Keys).Where(k => want.GetValueOrDefault(k) != got.GetValueOrDefault(k))
             .Select(k => k + ": " + (got.GetValueOrDefault(k) ?? "not shown") + " against " + (want.GetValueOrDefault(k) ?? "not shown")).ToList();
         Assert.True(differ.Count == 0, string.Join("\n", differ));
+    }
+
+    static bool Overlaps(Rect a, Rect b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
+
+    [Theory]
+    [InlineData(768, 1024)]
+    [InlineData(1080, 1350)]
+    [InlineData(540, 960)]
+    [InlineData(600, 1300)]
+    public void The_first_level_s_aiming_hint_covers_neither_the_base_nor_its_health(int width, int height)
+    {
+        using var g = FirstLaunch(width, height);
+        var hint = g.Engine.Ui.CanvasRoots.Select(c => c.GetChild("steerHint")).First(o => o != null)!.GetComponent<SteerHint>()!;
+        Assert.True(hint.Showing);
+        var panel = hint.panel!.GetComponent<UiRect>()!.ScreenRect;
+        var cam = g.Engine.Camera;
+        var basePos = Gravelon.Game.Scene.CombatScene.BasePosition;
+        float r = SteerHint.BaseRadius * cam.PixelsPerUnit;
+        var centre = cam.WorldToCanvas(new Vector2(basePos.X, basePos.Y));
+        var baseRect = new Rect(centre.X - r, centre.Y - r, 2 * r, 2 * r);
+        var health = g.Controller.gameButtonManager.bottomBar!.Find("healthSlider")!.GetComponent<UiRect>()!.ScreenRect;
+        var top = g.Controller.gameButtonManager.topBar!.GetComponent<UiRect>()!.ScreenRect;
+        Assert.False(Overlaps(panel, baseRect), "hint " + panel + " over the base " + baseRect);
+        Assert.False(Overlaps(panel, health), "hint " + panel + " over the health " + health);
+        Assert.True(panel.y > top.yMax, "hint " + panel + " under the top bar " + top);
     }
 }
