@@ -157,6 +157,7 @@ internal sealed class GameWindow : IDisposable
         if (presses == null) log("Short clicks are read once a frame: " + noWatch);
         if (sound != null) engine.Audio = sound;
         var background = new BackgroundWatch();
+        var screens = ScreenWatch.FromEnvironment(Environment.GetEnvironmentVariable, log);
         StartupSteps.Mark("painters ready");
 
         while (!run.Finished && habits?.LeaveConfirmed != true)
@@ -198,6 +199,7 @@ internal sealed class GameWindow : IDisposable
             run.Script?.Drive(engine.Pointer, engine.Clock);
             float real = run.FixedStep ? FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
             session.Frame(run.FrameDelta(real, engine.Clock));
+            screens?.Frame(engine, box);
             sound?.Update();
             long t1 = Stopwatch.GetTimestamp();
             if (!firstFrameShown) StartupSteps.Mark("first update done");
