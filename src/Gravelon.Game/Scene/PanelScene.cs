@@ -218,6 +218,8 @@ public static class PanelScene
         Text(card, "caption", "The progress of this level will be lost", 34, new Vector2(0, -115), Palette.TextDim);
         BigButton(card, "stayButton", new Vector2(560, 140), new Vector2(0, 40), GoButton, "KEEP PLAYING", keys.stay);
         PillButton(card, "leaveButton", new Vector2(420, 100), new Vector2(0, 205), DangerButton, "LEAVE", keys.leave);
+        // A question: nothing under it answers a key or a click until it is answered; the back key stays.
+        p.AddComponent<Modal>().Back = keys.stay;
         p.SetActive(false);
         keys.leavePanel = p;
         return p;
@@ -245,6 +247,7 @@ public static class PanelScene
         }
         (rate.button1, rate.button2, rate.button3, rate.button4, rate.button5) = (stars[0], stars[1], stars[2], stars[3], stars[4]);
         BigButton(card, "rateButton", new Vector2(560, 150), new Vector2(0, 230), GoButton, "RATE", rate.rateIt);
+        r.AddComponent<Modal>().Back = rate.closeIt;
         r.SetActive(false);
         buttons.rateUsPanel = r;
     }

@@ -92,7 +92,8 @@ public sealed class PanelController : Component
         int v = levels.getVictoryOfLevel();
         // The very figure the continue pays (twice over after the doubling ad).
         shownGold = levels.goldFigure();
-        gm.gameButtonManager.failButtonProtector?.SetActive(false);
+        // A panel opens answering: no overlay of an earlier ad is left over its buttons.
+        (isFail ? gm.gameButtonManager.failButtonProtector : gm.gameButtonManager.victoryButtonProtector)?.SetActive(false);
         string text = "x" + shownGold.ToString(CultureInfo.InvariantCulture);
         if (isFail)
         {
