@@ -27,7 +27,7 @@ public static class TuningRanges
         ["commonchestneed"] = Price,
         ["silverchestneed"] = Price,
         ["deluxechestneed"] = Price,
-        ["banneron"] = StoredNumbers.Flag,
+        // "banneron" takes any integer: 1 shows the banner and every other value keeps it off.
         // Minutes between card refreshes, up to a week.
         ["refreshrwdtime"] = new(0, 10_080),
         ["adsession"] = new(0, 100_000),
