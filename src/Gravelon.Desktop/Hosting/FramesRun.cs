@@ -7,7 +7,7 @@ namespace Gravelon.Desktop.Hosting;
 
 /// <summary>
 /// Measures frames of the real window: the game's update, the drawing, and showing the frame (with its pacing wait).
-/// With <c>stress</c> the first level is turned into a crowd (<see cref="CrowdedLevel"/>, all five weapons) once it
+/// With <c>stress</c> the first level is turned into a crowd (<see cref="CrowdedLevel"/>, every weapon) once it
 /// has started, kept at its size before every frame, and measured once its pools have grown.
 /// </summary>
 internal sealed class FramesRun : WindowRun

@@ -38,7 +38,7 @@ public sealed class CrowdedLevel
         p.rotSpeed = 100000;
         if (allWeapons)
         {
-            for (int id = 2; id <= 5; id++) wm.addWeaponToLevel(id);
+            for (int i = 1; i < wm.defaultWeapons.Count && i <= wm.weaponSlots.Count; i++) wm.addWeaponToLevel(wm.defaultWeapons[i].id);
         }
         wm.setStartupHealth();
         wm.health = wm.startUpHealth = 1e12f;
