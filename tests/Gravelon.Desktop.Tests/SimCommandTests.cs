@@ -113,7 +113,8 @@ public class SimCommandTests
         var summary = docs[2];
         Assert.Equal("daily", summary.GetProperty("policy").GetString());
         Assert.Equal(2, summary.GetProperty("calendarDays").GetInt32());
-        Assert.Equal(8, summary.GetProperty("adsWatched").GetInt32());
+        // Four shop ads a morning and a CLAIM x2 for each of the two wins.
+        Assert.Equal(10, summary.GetProperty("adsWatched").GetInt32());
     }
 
     [Theory]
