@@ -187,19 +187,24 @@ public sealed class InventoryManager : Component
         return onJoining > 0 ? figure + " +" + ((long)onJoining).ToString(CultureInfo.InvariantCulture) : figure;
     }
 
-    /// <summary>What a stone adds and when it acts, as its screens say it.</summary>
-    public static string StoneEffectText(GlobalManager gm, Item item)
+    /// <summary>What a stone adds: its description, and for a Heart Stone the health in points.</summary>
+    public static string StoneAddText(GlobalManager gm, Item item)
+    {
+        ArgumentNullException.ThrowIfNull(gm);
+        ArgumentNullException.ThrowIfNull(item);
+        if (item.selectedEffect != ItemEffect.Health) return item.desc;
+        return item.desc + ": +" + ((long)Item.HealthBonus(item.getLevel(), gm.upgradeManager.weaponHealth)).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>When a stone acts: from the start of every level on the starting weapon, else once its weapon joins.</summary>
+    public static string StoneWhenText(GlobalManager gm, Item item)
     {
         ArgumentNullException.ThrowIfNull(gm);
         ArgumentNullException.ThrowIfNull(item);
         bool fromStart = item.weaponId == StartingWeaponId;
         string weapon = WeaponName(gm, item.weaponId);
-        if (item.selectedEffect == ItemEffect.Health)
-        {
-            string add = "+" + ((long)Item.HealthBonus(item.getLevel(), gm.upgradeManager.weaponHealth)).ToString(CultureInfo.InvariantCulture);
-            return item.desc + ": " + add + (fromStart ? " from the start of every level" : " when the " + weapon + " joins a level");
-        }
-        return item.desc + (fromStart ? ", in every level" : ", while the " + weapon + " is in a level");
+        if (item.selectedEffect == ItemEffect.Health) return fromStart ? "Acts from the start of every level" : "Acts when the " + weapon + " joins a level";
+        return fromStart ? "Acts in every level" : "Acts while the " + weapon + " is in a level";
     }
 
     /// <summary>The weapon a level starts with (the main gun); the others join through their cards.</summary>
@@ -325,7 +330,8 @@ public sealed class InventoryManager : Component
         }
         SetText(d.GetChild("title"), item.name);
         var desc = d.Find("descarea")?.GetChild(0);
-        SetText(desc?.GetChild("desc"), StoneEffectText(gm, item));
+        SetText(desc?.GetChild("desc"), StoneAddText(gm, item));
+        SetText(desc?.GetChild("when"), StoneWhenText(gm, item));
         SetText(desc?.GetChild("typetext"), "Type: " + WeaponName(gm, item.weaponId));
         var use = d.GetChild("use");
         var check = d.GetChild("check");
@@ -461,7 +467,9 @@ public sealed class InventoryManager : Component
                         ClearChildren(icon);
                         gm.itemManager.generateItemWithNoAction(item, icon, 0.91f);
                     }
-                    SetText(area.GetChild("desc"), StoneEffectText(gm, item));
+                    // The weapon's own screen: what the stone adds, and for health that it waits for the weapon.
+                    bool waits = item.selectedEffect == ItemEffect.Health && weaponId != StartingWeaponId;
+                    SetText(area.GetChild("desc"), StoneAddText(gm, item) + (waits ? " when it joins" : ""));
                     int itemId = item.itemId;
                     area.GetChild("remove")?.GetComponent<Button>()?.SetListener(() =>
                     {

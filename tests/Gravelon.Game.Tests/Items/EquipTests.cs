@@ -80,17 +80,18 @@ public class EquipTests
     }
 
     [Theory]
-    [InlineData(1, Heart + 1, "Base health +20%: +200 from the start of every level")]
-    [InlineData(3, Heart + 1, "Base health +20%: +200 when the Shotgun joins a level")]
-    [InlineData(1, Fury, "in every level")]
-    [InlineData(3, Fury, "while the Shotgun is in a level")]
+    [InlineData(1, Heart + 1, "Base health +20%: +200 / Acts from the start of every level")]
+    [InlineData(3, Heart + 1, "Base health +20%: +200 / Acts when the Shotgun joins a level")]
+    [InlineData(1, Fury, "Acts in every level")]
+    [InlineData(3, Fury, "Acts while the Shotgun is in a level")]
     public void A_stones_screens_say_what_it_adds_and_when_it_acts(int weapon, int stone, string said)
     {
         using var g = With((Unused(weapon), List(stone)), (Used(weapon), List(Keen)));
         g.Inventory().initItems();
         g.Inventory().showItemDetailScreen(g.Items().allUnuseds.Single());
         var desc = g.Inventory().itemArea!.GetChild(1).Find("descarea")!.GetChild(0);
-        Assert.Contains(said, desc.GetChild("desc")!.GetComponent<Platform.Ui.Label>()!.Text, StringComparison.Ordinal);
+        string shown = desc.GetChild("desc")!.GetComponent<Platform.Ui.Label>()!.Text + " / " + desc.GetChild("when")!.GetComponent<Platform.Ui.Label>()!.Text;
+        Assert.EndsWith(said, shown, StringComparison.Ordinal);
     }
 
     [Fact]
