@@ -15,6 +15,7 @@ internal static class Commands
     public const string Count = "count";
     public const string After = "after";
     public const string Stress = "stress";
+    public const string Crowd = "crowd";
     public const string Level = "level";
     public const string MaxGameSeconds = "max-game-seconds";
     public const string CardsOption = "cards";
@@ -41,6 +42,7 @@ internal static class Commands
                 new(Count, "N", "frames to measure (default: 300)", CommandTable.Count),
                 new(After, "SECONDS", "game time at which measuring begins (default: 0)", CommandTable.Seconds),
                 OptionSpec.Flag(Stress, "turn the first level into a crowd (500 enemies, 300 projectiles, 200 effects, every weapon) and measure it once it is warm"),
+                new(Crowd, "N", "with --stress: the crowd's enemies (default: 500, at most " + CrowdedLevel.MaxEnemies + ")", CrowdSize),
             ],
             [], NeedsWindow: true, Frames),
         new("sim", "play a level headless with no input and print one JSON object of what happened; with --campaign, play levels in order on one store and print a JSON line per attempt and a summary",
@@ -167,7 +169,13 @@ internal static class Commands
         InWindow(line, ctx, log => new ShotRun(line.Get<double>(At), line.Get<string>(Out), log));
 
     static int Frames(ParsedCommandLine line, CommandContext ctx) =>
-        InWindow(line, ctx, _ => new FramesRun(line.Get(Count, 300), line.Get(After, 0.0), ctx.Out, line.Has(Stress)));
+        InWindow(line, ctx, _ => new FramesRun(line.Get(Count, 300), line.Get(After, 0.0), ctx.Out, line.Has(Stress), line.Get(Crowd, CrowdedLevel.Enemies)));
+
+    static object CrowdSize(string s)
+    {
+        int n = (int)CommandTable.Count(s);
+        return n <= CrowdedLevel.MaxEnemies ? n : throw new FormatException("'" + s + "' is more than " + CrowdedLevel.MaxEnemies + " enemies");
+    }
 
     /// <summary>Starts the game on the player's store (or --data-dir), opens the window and runs it.</summary>
     static int InWindow(ParsedCommandLine line, CommandContext ctx, Func<Action<string>, WindowRun> makeRun)
@@ -247,12 +255,15 @@ internal static class Commands
             run.Script.Log = log;
         }
         signals.Attach(run);
+        // The display gone under the game: no X call may follow, so the game is closed where Xlib says so.
+        X11Errors.CloseOnDisplayLost = game.Dispose;
         try
         {
             return window.Run(session, run, habits);
         }
         finally
         {
+            X11Errors.CloseOnDisplayLost = null;
             StartupSteps.Detach();
         }
     }

@@ -142,15 +142,21 @@ internal sealed class WindowHabits
     /// <summary>The window's close button was pressed: true when it may close (the game asks first in a level).</summary>
     public bool MayClose() => keys?.closeRequested() ?? true;
 
-    /// <summary>Keeps the window's size, place and full-screen state for the next launch.</summary>
-    public void Save()
+    /// <summary>
+    /// Keeps the window's size, place and full-screen state for the next launch; a window destroyed from outside keeps
+    /// what it had in its last frame (it can no longer be asked).
+    /// </summary>
+    public void Save(bool windowGone = false)
     {
-        Remember();
-        Keep(store, windowed, IsFullscreen);
+        if (!windowGone) Remember();
+        Keep(store, windowed, windowGone ? null : IsFullscreen);
     }
 
-    /// <summary>Stores a window's size, place and full-screen state in one commit: a next launch never finds half of them.</summary>
-    public static void Keep(ISettingsStore store, (int w, int h, int x, int y) window, bool fullscreen)
+    /// <summary>
+    /// Stores a window's size, place and full-screen state (unchanged when null) in one commit: a next launch never
+    /// finds half of them.
+    /// </summary>
+    public static void Keep(ISettingsStore store, (int w, int h, int x, int y) window, bool? fullscreen)
     {
         ArgumentNullException.ThrowIfNull(store);
         store.Atomically(() =>
@@ -159,7 +165,7 @@ internal sealed class WindowHabits
             store.SetInt(StoreKeys.windowHeight, window.h);
             store.SetInt(StoreKeys.windowX, window.x);
             store.SetInt(StoreKeys.windowY, window.y);
-            store.SetInt(StoreKeys.windowFullscreen, fullscreen ? 1 : 0);
+            if (fullscreen is { } full) store.SetInt(StoreKeys.windowFullscreen, full ? 1 : 0);
         });
     }
 
