@@ -108,6 +108,7 @@ internal static class Commands
             return 1;
         }
         using var owned = session;
+        session.Engine.Log.Write((launch.Backend ?? (launch.BackendUrl != null ? new BackendChoice(launch.BackendUrl, "--" + CommandTable.BackendUrl) : BackendChoice.BuiltIn)).Describe(null));
         int code;
         if (campaign)
         {
@@ -225,8 +226,10 @@ internal static class Commands
         // The start-up summary and what the window reports are shown on the console; debug lines only with --verbose.
         Action<string> log = session.Engine.Log.Info;
         StartupSteps.WriteTo(session.Engine.Log.Write);
-        log(started.BackendUrl != null ? "Backend: " + started.BackendUrl : "No backend; the game runs on its built-in tuning");
-        session.Engine.Device = DesktopDeviceServices.ForThisMachine(log);
+        var backend = launch.Backend ?? (launch.BackendUrl != null ? new BackendChoice(launch.BackendUrl, "--" + CommandTable.BackendUrl) : BackendChoice.BuiltIn);
+        log(backend.Describe(started.BackendUrl));
+        var device = DesktopDeviceServices.ForThisMachine(log);
+        session.Engine.Device = device;
         log("Data folder: " + session.DataDir);
         foreach (var l in early) log(l);
         // Without --window, the window comes back at the size it had when it last closed.
@@ -239,6 +242,8 @@ internal static class Commands
         StartupSteps.Mark("window shown");
         var habits = new WindowHabits(session, log);
         habits.Restore(useStoredPlace: !launch.WindowGiven);
+        device.IsFullscreen = static () => WindowHabits.Fullscreen;
+        device.ApplyFullscreen = habits.SetFullscreen;
         var run = makeRun(log);
         run.Script = launch.Script;
         run.FixedStep = launch.FixedStep;
