@@ -83,7 +83,12 @@ public sealed class LevelSimulation
             if (clock.TimeScale == 0 && gm.gameState != GlobalManager.GAME_STATE_LEVEL_CARDAPPEAR && clock.RealTime - start > maxGameSeconds * 4) break;
         }
         sw.Stop();
-        return watch.Report(sw.Elapsed.TotalSeconds);
+        var record = watch.Report(sw.Elapsed.TotalSeconds);
+        // A result is stored as its panel opens, as in play.
+        var buttons = gm.gameButtonManager;
+        if (record.result == "victory") game.RunUntil(() => buttons.victoryPanel?.ActiveSelf == true, 10f);
+        else if (record.result == "fail") game.RunUntil(() => buttons.failPanel?.ActiveSelf == true, 10f);
+        return record;
     }
 
     /// <summary>The result as one line of JSON.</summary>
