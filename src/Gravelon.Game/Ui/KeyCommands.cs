@@ -187,8 +187,9 @@ public sealed class KeyCommands : Component
     }
 
     /// <summary>
-    /// The back key: closes the panel on top; on a result panel it is CONTINUE (once the button can be pressed); in a
-    /// level with none open, opens the pause panel; in a card offer it does nothing. False when it did nothing.
+    /// The back key: closes the panel on top; in the menu it goes from another tab to the home tab; on a result panel
+    /// it is CONTINUE (once the button can be pressed); in a level with none open, opens the pause panel; in a card
+    /// offer it does nothing. False when it did nothing.
     /// </summary>
     public bool back()
     {
@@ -207,6 +208,12 @@ public sealed class KeyCommands : Component
             }
         }
         var gm = Gm;
+        // In the menu, another tab goes back to the home tab.
+        if (gm != null && !inLevel && gm.menuManager.menuPanel?.ActiveInHierarchy == true && gm.menuManager.selectedTab is string tab && tab != "home")
+        {
+            gm.menuManager.menuHomeClickAction();
+            return true;
+        }
         if (gm != null && anyResultPanel(gm))
         {
             var shown = gm.gameButtonManager.victoryPanel?.ActiveSelf == true ? gm.gameButtonManager.victoryPanel : gm.gameButtonManager.failPanel;

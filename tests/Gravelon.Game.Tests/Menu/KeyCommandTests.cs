@@ -24,6 +24,19 @@ public class KeyCommandTests
     }
 
     [Fact]
+    public void In_the_menu_the_back_key_goes_from_another_tab_home_and_then_does_nothing()
+    {
+        using var g = MenuGame.AtMenu(3);
+        var menu = g.Gm.menuManager;
+        menu.menuUpgradeClickAction();
+        Assert.Equal("upgrade", menu.selectedTab);
+        Assert.True(Keys(g).back());
+        Assert.Equal("home", menu.selectedTab);
+        Assert.False(Keys(g).back());
+        Assert.Equal("home", menu.selectedTab);
+    }
+
+    [Fact]
     public void In_a_level_the_back_key_and_the_pause_key_open_the_pause_panel_and_close_it_again()
     {
         using var g = MenuGame.AtMenu(2);
