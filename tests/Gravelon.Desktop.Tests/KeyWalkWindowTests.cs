@@ -192,6 +192,8 @@ public class KeyWalkWindowTests
             Assert.True(AccentAlong(noRing, 704, 420, 660) < 5, "a ring before any key");
             // The shop tab focused in the menu.
             Assert.True(AccentAlong(PngImage.Read(Shot("menu-shop-ring")), 1712, 290, 520) > 30, "no ring round the shop tab");
+            // The controls panel closed by the back key gives the focus back to CONTROLS.
+            Assert.True(AccentAlong(PngImage.Read(Shot("settings-again")), 1281, 220, 490) > 30, "the focus did not come back to CONTROLS");
 
             using var log = new DebugLog(echoToConsole: false);
             using var store = new SqliteSettingsStore(Path.Combine(dir.FullName, "data", "settings.db"), log);

@@ -161,6 +161,17 @@ public sealed class FocusModel
             if (scope != null && (Focused == null || !IsBelow(Focused.gameObject, scope)))
             {
                 Candidates();
+                // Back on a panel that was open before (the one over it closed): the button it had.
+                for (int i = history.Count - 1; i >= 0; i--)
+                {
+                    var h = history[i];
+                    if (!h.Destroyed && IsBelow(h.gameObject, scope) && candidates.Contains(h))
+                    {
+                        history.RemoveAt(i);
+                        Set(h);
+                        return true;
+                    }
+                }
                 Button? first = null;
                 foreach (var b in candidates)
                 {

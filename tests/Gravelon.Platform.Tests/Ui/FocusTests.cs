@@ -240,4 +240,26 @@ public class FocusTests
         s.Frame();
         Assert.Equal("d", s.Focused);
     }
+
+    [Fact]
+    public void Closing_a_panel_over_another_gives_the_lower_one_back_its_focused_button()
+    {
+        var s = new Screen();
+        var lower = s.Panel("lower", ("close", 400, -600), ("first", 0, -200), ("second", 0, 100));
+        lower.AddComponent<FocusScope>();
+        s.Frame();
+        s.Focus.Show();
+        s.Frame();
+        Assert.Equal("close", s.Focused);
+        s.Focus.Move(NavDirection.Down);
+        s.Focus.Move(NavDirection.Down);
+        Assert.Equal("second", s.Focused);
+        var upper = s.Panel("upper", ("ok", 0, 300));
+        upper.AddComponent<FocusScope>();
+        s.Frame();
+        Assert.Equal("ok", s.Focused);
+        upper.SetActive(false);
+        s.Frame();
+        Assert.Equal("second", s.Focused);
+    }
 }
