@@ -13,8 +13,8 @@ namespace Gravelon.Game.Ui;
 /// <item>Arrows (the d-pad, the left stick) move the focus, Tab and Shift+Tab go through the buttons in reading
 /// order, Enter (Space, the pad's A) presses the focused one; the first key after the mouse moved only shows the
 /// focus ring.</item>
-/// <item>Escape (the pad's B) is the back key: it closes the panel on top, is CONTINUE on a result panel, pauses a
-/// level with nothing open and does nothing in a card offer.</item>
+/// <item>Escape (the pad's B) is the back key: it closes the panel on top, goes from another menu tab to the home
+/// tab, is CONTINUE on a result panel, pauses a level with nothing open and does nothing in a card offer.</item>
 /// <item>In a level being played with nothing over the field, the left and right arrows or A and D turn the main
 /// gun while held, and the left stick points it, as holding and dragging the pointer does; letting go gives the aim
 /// back to the gun. The other keys keep their use there.</item>

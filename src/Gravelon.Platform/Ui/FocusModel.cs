@@ -311,7 +311,11 @@ public sealed class FocusModel
         button.Click();
     }
 
-    /// <summary>While the ring is shown, moves the focus off a button that went out of reach (its panel closed).</summary>
+    /// <summary>
+    /// While the ring is shown, moves the focus off a button that went out of reach (its panel closed) or onto a panel
+    /// that opened; the interface does it at the start of every frame (a button that left in the frame before is not
+    /// ringed meanwhile: <see cref="Visible"/> asks for one in reach).
+    /// </summary>
     public void RefreshShown()
     {
         if (RingShown) Resolve();
