@@ -108,11 +108,27 @@ internal static class Commands
             return 1;
         }
         using var owned = session;
-        if (campaign) return RunCampaign(line, ctx, session);
-        var sim = new LevelSimulation { PickCard = CardPicker.For(line.Get(CardsOption, "random")) };
-        var result = sim.Run(session, line.Get<int>(Level), line.Get(MaxGameSeconds, LevelSimulation.DefaultMaxGameSeconds));
-        ctx.Out.WriteLine(LevelSimulation.ToJson(result));
-        return 0;
+        session.Engine.Log.Write((launch.Backend ?? (launch.BackendUrl != null ? new BackendChoice(launch.BackendUrl, "--" + CommandTable.BackendUrl) : BackendChoice.BuiltIn)).Describe(null));
+        int code;
+        if (campaign)
+        {
+            code = RunCampaign(line, ctx, session);
+        }
+        else
+        {
+            var sim = new LevelSimulation { PickCard = CardPicker.For(line.Get(CardsOption, "random")) };
+            var result = sim.Run(session, line.Get<int>(Level), line.Get(MaxGameSeconds, LevelSimulation.DefaultMaxGameSeconds));
+            ctx.Out.WriteLine(LevelSimulation.ToJson(result));
+            code = 0;
+        }
+        // The run was asked to keep its store: one that could not be written is a failure of the run.
+        var notSaving = session.Engine.Store.NotSavingReason;
+        if (code == 0 && notSaving != null)
+        {
+            ctx.Error.WriteLine("gravelon: progress was not saved: " + notSaving);
+            return 1;
+        }
+        return code;
     }
 
     /// <summary>Plays the campaign: a JSON line per attempt as it ends, a summary line at the end, a progress bar on a terminal.</summary>
@@ -210,8 +226,10 @@ internal static class Commands
         // The start-up summary and what the window reports are shown on the console; debug lines only with --verbose.
         Action<string> log = session.Engine.Log.Info;
         StartupSteps.WriteTo(session.Engine.Log.Write);
-        log(started.BackendUrl != null ? "Backend: " + started.BackendUrl : "No backend; the game runs on its built-in tuning");
-        session.Engine.Device = DesktopDeviceServices.ForThisMachine(log);
+        var backend = launch.Backend ?? (launch.BackendUrl != null ? new BackendChoice(launch.BackendUrl, "--" + CommandTable.BackendUrl) : BackendChoice.BuiltIn);
+        log(backend.Describe(started.BackendUrl));
+        var device = DesktopDeviceServices.ForThisMachine(log);
+        session.Engine.Device = device;
         log("Data folder: " + session.DataDir);
         foreach (var l in early) log(l);
         // Without --window, the window comes back at the size it had when it last closed.
@@ -224,6 +242,8 @@ internal static class Commands
         StartupSteps.Mark("window shown");
         var habits = new WindowHabits(session, log);
         habits.Restore(useStoredPlace: !launch.WindowGiven);
+        device.IsFullscreen = static () => WindowHabits.Fullscreen;
+        device.ApplyFullscreen = habits.SetFullscreen;
         var run = makeRun(log);
         run.Script = launch.Script;
         run.FixedStep = launch.FixedStep;

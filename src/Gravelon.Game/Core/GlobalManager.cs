@@ -244,6 +244,7 @@ public sealed class GlobalManager : Component
             effectManager.InitializeEffectPools();
             bulletManager.initializeBulletPools();
             upgradeManager.init();
+            levelManager.payPendingPayout();
             weaponManager.clearWeapons();
             cardManager.initLevel();
         });
