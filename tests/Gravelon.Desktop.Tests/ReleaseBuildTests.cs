@@ -57,6 +57,7 @@ public sealed class ReleaseBuild : IDisposable
     }
 }
 
+[Trait("Category", "Slow")]
 public class ReleaseBuildTests : IClassFixture<ReleaseBuild>
 {
     readonly ReleaseBuild build;

@@ -9,12 +9,12 @@ public sealed class XvfbFactAttribute : FactAttribute
 
     /// <summary>
     /// Runs a command under xvfb-run on a 1280 x 1024 screen and returns the command's own exit code and everything
-    /// it printed; fails the test when it has not ended within two minutes. The exit code is the command's, not
+    /// it printed; fails the test when it has not ended within two minutes (or the limit given). The exit code is the command's, not
     /// xvfb-run's: xvfb-run now and then fails to clean up its scratch folder after a program that exits within a
     /// second (exit 5, "problem while cleaning up temporary directory"), which says nothing about the program.
     /// </summary>
-    public static (int ExitCode, string Output) RunUnder(IEnumerable<string> command, IReadOnlyDictionary<string, string>? environment = null) =>
-        RunUnder(command, environment, "1280x1024", TimeSpan.FromMinutes(2));
+    public static (int ExitCode, string Output) RunUnder(IEnumerable<string> command, IReadOnlyDictionary<string, string>? environment = null, TimeSpan? limit = null) =>
+        RunUnder(command, environment, "1280x1024", limit ?? TimeSpan.FromMinutes(2));
 
     /// <summary>Runs a command under xvfb-run on a screen of the given size, failing the test when it has not ended in time.</summary>
     public static (int ExitCode, string Output) RunUnder(IEnumerable<string> command, IReadOnlyDictionary<string, string>? environment, string screen, TimeSpan limit)
