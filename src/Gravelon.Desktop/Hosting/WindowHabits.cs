@@ -116,9 +116,15 @@ internal sealed class WindowHabits
     public void Frame()
     {
         bool toggled = false;
+        ScreenshotAsked = false;
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
             var k = (KeyboardKey)key;
+            if (k == KeyboardKey.F12)
+            {
+                ScreenshotAsked = true;
+                continue;
+            }
             bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
             if (k == KeyboardKey.F11 || (alt && k is KeyboardKey.Enter or KeyboardKey.KpEnter))
             {
@@ -138,6 +144,9 @@ internal sealed class WindowHabits
         }
         if (!toggled) Remember();
     }
+
+    /// <summary>Whether the last <see cref="Frame"/> saw the screenshot key (F12) pressed.</summary>
+    public bool ScreenshotAsked { get; private set; }
 
     /// <summary>The window's close button was pressed: true when it may close (the game asks first in a level).</summary>
     public bool MayClose() => keys?.closeRequested() ?? true;
