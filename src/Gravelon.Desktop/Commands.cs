@@ -15,6 +15,7 @@ internal static class Commands
     public const string Count = "count";
     public const string After = "after";
     public const string Stress = "stress";
+    public const string Crowd = "crowd";
     public const string Level = "level";
     public const string MaxGameSeconds = "max-game-seconds";
     public const string CardsOption = "cards";
@@ -24,6 +25,7 @@ internal static class Commands
     public const string Attempts = "attempts";
     public const string Policy = "policy";
     public const string OnLoss = "on-loss";
+    public const string LevelsPerDay = "levels-per-day";
 
     /// <summary>Every command the program knows; "play" when the line names none.</summary>
     public static CommandTable Table { get; } = new(CommandTable.SharedOptions,
@@ -39,7 +41,8 @@ internal static class Commands
             [
                 new(Count, "N", "frames to measure (default: 300)", CommandTable.Count),
                 new(After, "SECONDS", "game time at which measuring begins (default: 0)", CommandTable.Seconds),
-                OptionSpec.Flag(Stress, "turn the first level into a crowd (500 enemies, 300 projectiles, 200 effects, all five weapons) and measure it once it is warm"),
+                OptionSpec.Flag(Stress, "turn the first level into a crowd (500 enemies, 300 projectiles, 200 effects, every weapon) and measure it once it is warm"),
+                new(Crowd, "N", "with --stress: the crowd's enemies (default: 500, at most " + CrowdedLevel.MaxEnemies + ")", CrowdSize),
             ],
             [], NeedsWindow: true, Frames),
         new("sim", "play a level headless with no input and print one JSON object of what happened; with --campaign, play levels in order on one store and print a JSON line per attempt and a summary",
@@ -51,7 +54,8 @@ internal static class Commands
                 new(From, "A", "campaign: the first level", CommandTable.Count),
                 new(To, "B", "campaign: the last level (default: A)", CommandTable.Count),
                 new(Attempts, "K", "campaign: attempts at a level before the run stops (default: 3)", CommandTable.Count),
-                new(Policy, "none|spend", "campaign: spend nothing, or upgrade, open chests, merge and equip stones between levels (default: none)", static v => v is "none" or "spend" ? v : throw new FormatException("'" + v + "' is not none or spend")),
+                new(Policy, "none|spend|daily", "campaign: spend nothing; or upgrade, open chests, merge and equip stones between levels; or play a few levels a day, collecting the calendar, the free gold and the reward ads, then spend (default: none)", static v => v is "none" or "spend" or "daily" ? v : throw new FormatException("'" + v + "' is not none, spend or daily")),
+                new(LevelsPerDay, "N", "campaign with --policy daily: levels played a day (default: 5)", CommandTable.Count),
                 new(OnLoss, "stop|next", "campaign: after a level lost on every attempt, stop or go on with the next (default: stop)", static v => v is "stop" or "next" ? v : throw new FormatException("'" + v + "' is not stop or next")),
             ],
             [], NeedsWindow: false, Sim),
@@ -65,7 +69,8 @@ internal static class Commands
                 : !line.Has(From) ? "'sim --campaign' needs --from"
                 : line.Get(To, line.Get<int>(From)) < line.Get<int>(From) ? "--to may not be below --from" : null
             : !line.Has(Level) ? "'sim' needs --level"
-                : new[] { From, To, Attempts, Policy, OnLoss }.FirstOrDefault(line.Has) is { } only ? "--" + only + " goes with --campaign only" : null;
+                : new[] { From, To, Attempts, Policy, OnLoss, LevelsPerDay }.FirstOrDefault(line.Has) is { } only ? "--" + only + " goes with --campaign only" : null;
+        if (wrong == null && line.Has(LevelsPerDay) && line.Get(Policy, "none") != "daily") wrong = "--levels-per-day goes with --policy daily only";
         if (wrong != null)
         {
             ctx.Error.WriteLine("gravelon: " + wrong);
@@ -74,6 +79,9 @@ internal static class Commands
         }
         var launch = line.Launch;
         int seed = launch.Seed ?? 1;
+        // A daily player's days pass on a clock of its own; the calendar asks the backend, which answers from it.
+        bool daily = campaign && line.Get(Policy, "none") == "daily";
+        var clock = daily ? new SimulatedClock() : null;
         GameSession session;
         try
         {
@@ -84,7 +92,9 @@ internal static class Commands
                 Seed = seed,
                 EchoLog = false,
                 LogToFile = launch.DataDir != null,
-                Services = launch.BackendUrl != null ? GameServices.WithBackend(launch.BackendUrl, ConsentRegion(ctx)) : GameServices.Local(ConsentRegion(ctx)),
+                Services = clock != null ? SimulatedServices.For(clock, launch.BackendUrl, ConsentRegion(ctx))
+                    : launch.BackendUrl != null ? GameServices.WithBackend(launch.BackendUrl, ConsentRegion(ctx)) : GameServices.Local(ConsentRegion(ctx)),
+                WallClock = clock,
                 // Nobody can answer a consent form in a simulation.
                 ConsentAnswer = true,
                 // A simulation's store is scratch: its writes (the play time, every five seconds of play: dozens of
@@ -117,7 +127,8 @@ internal static class Commands
             from = from,
             to = to,
             attempts = line.Get(Attempts, 3),
-            policy = line.Get(Policy, "none") == "spend" ? SpendMode.Spend : SpendMode.None,
+            policy = line.Get(Policy, "none") switch { "spend" => SpendMode.Spend, "daily" => SpendMode.Daily, _ => SpendMode.None },
+            levelsPerDay = line.Get(LevelsPerDay, DailyPlayer.DefaultLevelsPerDay),
             stopOnLoss = line.Get(OnLoss, "stop") == "stop",
             maxGameSeconds = line.Get(MaxGameSeconds, LevelSimulation.DefaultMaxGameSeconds),
             PickCard = CardPicker.For(line.Get(CardsOption, "random")),
@@ -143,7 +154,13 @@ internal static class Commands
         InWindow(line, ctx, log => new ShotRun(line.Get<double>(At), line.Get<string>(Out), log));
 
     static int Frames(ParsedCommandLine line, CommandContext ctx) =>
-        InWindow(line, ctx, _ => new FramesRun(line.Get(Count, 300), line.Get(After, 0.0), ctx.Out, line.Has(Stress)));
+        InWindow(line, ctx, _ => new FramesRun(line.Get(Count, 300), line.Get(After, 0.0), ctx.Out, line.Has(Stress), line.Get(Crowd, CrowdedLevel.Enemies)));
+
+    static object CrowdSize(string s)
+    {
+        int n = (int)CommandTable.Count(s);
+        return n <= CrowdedLevel.MaxEnemies ? n : throw new FormatException("'" + s + "' is more than " + CrowdedLevel.MaxEnemies + " enemies");
+    }
 
     /// <summary>Starts the game on the player's store (or --data-dir), opens the window and runs it.</summary>
     static int InWindow(ParsedCommandLine line, CommandContext ctx, Func<Action<string>, WindowRun> makeRun)

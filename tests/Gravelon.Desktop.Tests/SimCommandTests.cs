@@ -75,6 +75,21 @@ public class SimCommandTests
         Assert.All(o.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries), l => JsonDocument.Parse(l).Dispose());
     }
 
+    [Fact]
+    public void A_daily_campaign_plays_its_days_on_its_own_clock_and_says_what_it_collected()
+    {
+        var (code, output, error) = Run("sim", "--campaign", "--from", "1", "--to", "2", "--policy", "daily", "--levels-per-day", "1", "--seed", "5", "--cards", "first");
+        Assert.True(code == 0, error);
+        var docs = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        Assert.Equal(new[] { 1, 2 }, docs.Take(2).Select(d => d.GetProperty("day").GetInt32()));
+        Assert.True(docs[0].GetProperty("killsPerWeapon").GetProperty("1").GetInt32() > 0);
+        Assert.True(docs[0].TryGetProperty("experience", out _));
+        var summary = docs[2];
+        Assert.Equal("daily", summary.GetProperty("policy").GetString());
+        Assert.Equal(2, summary.GetProperty("calendarDays").GetInt32());
+        Assert.Equal(8, summary.GetProperty("adsWatched").GetInt32());
+    }
+
     [Theory]
     [InlineData("sim")]
     [InlineData("sim", "--level", "0")]
@@ -85,6 +100,8 @@ public class SimCommandTests
     [InlineData("sim", "--campaign", "--from", "1", "--policy", "all")]
     [InlineData("sim", "--campaign", "--from", "1", "--attempts", "0")]
     [InlineData("sim", "--level", "1", "--attempts", "2")]
+    [InlineData("sim", "--campaign", "--from", "1", "--policy", "spend", "--levels-per-day", "3")]
+    [InlineData("sim", "--campaign", "--from", "1", "--policy", "daily", "--levels-per-day", "0")]
     public void A_sim_without_a_proper_level_or_picker_is_a_usage_error(params string[] args)
     {
         var (code, _, error) = Run(args);

@@ -9,27 +9,34 @@ using Gravelon.Game.Simulation;
 namespace Gravelon.Balance;
 
 /// <summary>
-/// The balance sweep: the no-upgrade auto-player and the spending campaign over a range of levels and many seeds,
-/// each run a process of its own (its own store, nothing shared), as many at once as there are cores. Writes the two
-/// tables as CSV and markdown, a chart as PNG and balance.md with the command that made them.
+/// The balance sweep: four players over a range of levels, on several sets of seeds (one to fit the curve on, the
+/// others to check it on seeds it was never fitted to), each run a process of its own (its own store, nothing shared),
+/// as many at once as there are cores unless told. Writes the tables as CSV, balance.md with the targets per set and
+/// the command that made them, and a chart.
 /// </summary>
 internal static class Program
 {
     const string Usage = """
-        Usage: Gravelon.Balance [--seeds N] [--from A] [--to B] [--jobs J] [--out DIR]
-          --seeds N   seeds per sweep (default 20)
-          --first-seed S  the first of them (default 1)
-          --from A    first level (default 1)
-          --to B      last level (default 30)
-          --jobs J    runs at once (default: every core)
-          --out DIR   where balance.md, the CSV files and balance.png go (default: docs)
-          --only P    play one player only, none or spend, and print its table (for tuning; writes nothing)
+        Usage: Gravelon.Balance [--seeds N] [--seed-sets S,S,...] [--from A] [--to B] [--jobs J] [--out DIR] [--only P]
+          --seeds N      seeds per set (default 20)
+          --seed-sets S  the first seed of each set, the first set the one the curve is fitted on (default 1,41,1001)
+          --first-seed S one set only, from seed S
+          --from A       first level (default 1)
+          --to B         last level (default 60)
+          --jobs J       runs at once (default: every core)
+          --out DIR      where balance.md, the CSV files and balance.png go (default: docs)
+          --only P       play one player only (none, spend, daily or fixed) and print its table per set (for tuning; writes nothing)
+          --fixed-at L   the fixed player is the store of a spending campaign to level L (default 30)
         """;
+
+    /// <summary>The players, in the order their (long) runs start.</summary>
+    static readonly string[] Players = ["daily", "spend", "fixed", "none"];
 
     static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "worker") return Worker(args.AsSpan(1).ToArray());
-        var options = new Dictionary<string, string> { ["seeds"] = "20", ["from"] = "1", ["to"] = "30", ["jobs"] = Environment.ProcessorCount.ToString(CultureInfo.InvariantCulture), ["out"] = "docs", ["only"] = "", ["first-seed"] = "1" };
+        var options = new Dictionary<string, string> { ["seeds"] = "20", ["from"] = "1", ["to"] = "60", ["jobs"] = Environment.ProcessorCount.ToString(CultureInfo.InvariantCulture), ["out"] = "docs", ["only"] = "", ["first-seed"] = "", ["seed-sets"] = "1,41,1001", ["fixed-at"] = "30" };
+        var given = new HashSet<string>();
         for (int i = 0; i < args.Length; i++)
         {
             string name = args[i].StartsWith("--", StringComparison.Ordinal) ? args[i][2..] : "";
@@ -39,16 +46,22 @@ internal static class Program
                 return 2;
             }
             options[name] = args[++i];
+            given.Add(name);
         }
-        int seeds, from, to, jobs, firstSeed;
+        int seeds, from, to, jobs, fixedAt;
+        List<int> sets;
         try
         {
             seeds = Positive(options["seeds"]);
             from = Positive(options["from"]);
             to = Positive(options["to"]);
             jobs = Positive(options["jobs"]);
-            firstSeed = Positive(options["first-seed"]);
+            fixedAt = Positive(options["fixed-at"]);
             if (to < from) throw new FormatException("--to is below --from");
+            if (given.Contains("first-seed") && given.Contains("seed-sets")) throw new FormatException("--first-seed and --seed-sets do not go together");
+            sets = given.Contains("first-seed") ? [Positive(options["first-seed"])] : options["seed-sets"].Split(',').Select(Positive).ToList();
+            if (sets.Distinct().Count() != sets.Count) throw new FormatException("a seed set is named twice");
+            if (options["only"] is not ("" or "none" or "spend" or "daily" or "fixed")) throw new FormatException("--only takes none, spend, daily or fixed");
         }
         catch (FormatException e)
         {
@@ -57,14 +70,14 @@ internal static class Program
             return 2;
         }
         string outDir = Path.GetFullPath(options["out"]);
-        Directory.CreateDirectory(outDir);
-        string command = "dotnet run -c Release --project tools/Gravelon.Balance -- --seeds " + N(seeds) + " --from " + N(from) + " --to " + N(to) + (firstSeed == 1 ? "" : " --first-seed " + N(firstSeed));
-        if (options["only"] is not ("" or "none" or "spend"))
-        {
-            Console.Error.Write(Usage);
-            return 2;
-        }
-        return Sweep(firstSeed, seeds, from, to, jobs, outDir, command, options["only"]);
+        var command = new StringBuilder("dotnet run -c Release --project tools/Gravelon.Balance --");
+        if (seeds != 20) command.Append(" --seeds ").Append(N(seeds));
+        if (!(sets.Count == 3 && sets.SequenceEqual([1, 41, 1001]))) command.Append(" --seed-sets ").Append(string.Join(",", sets.Select(N)));
+        if (from != 1) command.Append(" --from ").Append(N(from));
+        if (to != 60) command.Append(" --to ").Append(N(to));
+        if (fixedAt != 30) command.Append(" --fixed-at ").Append(N(fixedAt));
+        if (given.Contains("jobs")) command.Append(" --jobs ").Append(N(jobs));
+        return Sweep(new Plan(sets, seeds, from, to, fixedAt, jobs), outDir, command.ToString(), options["only"]);
     }
 
     static int Positive(string s) =>
@@ -72,19 +85,39 @@ internal static class Program
 
     static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>One run: its policy, seed and levels.</summary>
-    sealed record Run(string Policy, int Seed, int From, int To, int Attempts, string OnLoss);
+    /// <summary>What a sweep plays.</summary>
+    internal sealed record Plan(List<int> Sets, int Seeds, int From, int To, int FixedAt, int Jobs);
 
-    static int Sweep(int firstSeed, int seeds, int from, int to, int jobs, string outDir, string command, string only)
+    /// <summary>One run: its player, seed set, seed and levels; a fixed player's run first builds its store to <paramref name="BuiltTo"/>.</summary>
+    sealed record Run(string Policy, int Set, int Seed, int From, int To, int Attempts, string OnLoss, int BuiltTo = 0);
+
+    static int Sweep(Plan plan, string outDir, string command, string only)
     {
+        // The no-upgrade player's levels are cut into short runs; the fixed player's replay into two halves.
         const int Chunk = 5;
+        int half = Math.Max(1, (plan.To - plan.From + 2) / 2);
         var runs = new List<Run>();
-        // The campaigns are the long runs: they go first so that the short ones fill the cores at the end.
-        int lastSeed = firstSeed + seeds - 1;
-        if (only != "none") for (int s = firstSeed; s <= lastSeed; s++) runs.Add(new Run("spend", s, from, to, 3, "stop"));
-        if (only != "spend") for (int s = firstSeed; s <= lastSeed; s++)
+        foreach (var player in Players.Where(p => only == "" || only == p))
         {
-            for (int a = from; a <= to; a += Chunk) runs.Add(new Run("none", s, a, Math.Min(to, a + Chunk - 1), 1, "next"));
+            foreach (int set in plan.Sets)
+            {
+                for (int s = set; s < set + plan.Seeds; s++)
+                {
+                    switch (player)
+                    {
+                        case "daily":
+                        case "spend":
+                            runs.Add(new Run(player, set, s, plan.From, plan.To, 3, "stop"));
+                            break;
+                        case "fixed":
+                            for (int a = plan.From; a <= plan.To; a += half) runs.Add(new Run(player, set, s, a, Math.Min(plan.To, a + half - 1), 1, "next", plan.FixedAt));
+                            break;
+                        default:
+                            for (int a = plan.From; a <= plan.To; a += Chunk) runs.Add(new Run(player, set, s, a, Math.Min(plan.To, a + Chunk - 1), 1, "next"));
+                            break;
+                    }
+                }
+            }
         }
         var results = new List<CampaignAttempt>[runs.Count];
         var sw = Stopwatch.StartNew();
@@ -92,7 +125,7 @@ internal static class Program
         bool terminal = !Console.IsErrorRedirected;
         // Runs are taken strictly in list order, so that the long campaigns start first.
         int next = -1;
-        var workers = Enumerable.Range(0, Math.Min(jobs, runs.Count)).Select(_ => Task.Run(() =>
+        var workers = Enumerable.Range(0, Math.Min(plan.Jobs, runs.Count)).Select(_ => Task.Run(() =>
         {
             int i;
             while ((i = Interlocked.Increment(ref next)) < runs.Count)
@@ -114,21 +147,38 @@ internal static class Program
         if (terminal) Console.Error.WriteLine();
         if (failed > 0) return 1;
 
-        var none = BalanceTable.From(Enumerable.Range(firstSeed, seeds).Select(s => (IReadOnlyList<CampaignAttempt>)runs
-            .Select((r, i) => (r, i)).Where(x => x.r.Policy == "none" && x.r.Seed == s).SelectMany(x => results[x.i]).ToList()).ToList());
-        var spend = BalanceTable.From(runs.Select((r, i) => (r, i)).Where(x => x.r.Policy == "spend").Select(x => (IReadOnlyList<CampaignAttempt>)results[x.i]).ToList());
+        // One table per player and set: the attempts of each seed, its runs joined in order.
+        BalanceTable Table(string player, int set) => BalanceTable.From(Enumerable.Range(set, plan.Seeds).Select(seed => (IReadOnlyList<CampaignAttempt>)runs
+            .Select((r, i) => (r, i)).Where(x => x.r.Policy == player && x.r.Set == set && x.r.Seed == seed).SelectMany(x => results[x.i]).ToList()).ToList());
         if (only != "")
         {
-            Console.WriteLine((only == "none" ? none : spend).ToMarkdown());
+            foreach (int set in plan.Sets)
+            {
+                var t = Table(only, set);
+                Console.WriteLine("## Seeds " + N(set) + "-" + N(set + plan.Seeds - 1) + "\n");
+                Console.WriteLine(only == "fixed" ? Report.CurveMarkdown(t) : t.ToMarkdown());
+                Console.WriteLine("furthest cleared: " + string.Join(" ", t.furthestCleared.Select(N)) + "\n");
+            }
             Console.WriteLine(sw.Elapsed.TotalSeconds.ToString("0", CultureInfo.InvariantCulture) + " s");
             return 0;
         }
-        File.WriteAllText(Path.Combine(outDir, "balance-no-upgrades.csv"), none.ToCsv());
-        File.WriteAllText(Path.Combine(outDir, "balance-campaign.csv"), spend.ToCsv());
-        Chart.Write(Path.Combine(outDir, "balance.png"), none, spend);
+        Directory.CreateDirectory(outDir);
+        foreach (var old in Directory.GetFiles(outDir, "balance-*.csv")) File.Delete(old);
+        var tables = new List<(int set, BalanceSet tables)>();
+        foreach (int set in plan.Sets)
+        {
+            var t = new BalanceSet(Table("none", set), Table("spend", set), Table("daily", set), Table("fixed", set));
+            tables.Add((set, t));
+            string suffix = "-seeds-" + N(set) + ".csv";
+            File.WriteAllText(Path.Combine(outDir, "balance-no-upgrades" + suffix), t.none.ToCsv());
+            File.WriteAllText(Path.Combine(outDir, "balance-spending" + suffix), t.spend.ToCsv());
+            File.WriteAllText(Path.Combine(outDir, "balance-daily" + suffix), t.daily.ToCsv());
+            File.WriteAllText(Path.Combine(outDir, "balance-fixed" + suffix), t.fixedPlayer.ToCsv());
+        }
+        Chart.Write(Path.Combine(outDir, "balance.png"), tables, plan.Seeds);
         var content = Gravelon.Game.Content.GameContent.LoadDefault();
-        File.WriteAllText(Path.Combine(outDir, "balance.md"), Report.Markdown(none, spend, content.Levels.strength, new Report.Context(command, firstSeed, seeds, from, to, jobs, Environment.ProcessorCount, sw.Elapsed)));
-        Console.WriteLine("Wrote " + Path.Combine(outDir, "balance.md") + " in " + sw.Elapsed.TotalSeconds.ToString("0", CultureInfo.InvariantCulture) + " s (" + N(runs.Count) + " runs, " + N(jobs) + " at once)");
+        File.WriteAllText(Path.Combine(outDir, "balance.md"), Report.Markdown(tables, content, new Report.Context(command, plan, Environment.ProcessorCount, sw.Elapsed, runs.Count)));
+        Console.WriteLine("Wrote " + Path.Combine(outDir, "balance.md") + " in " + sw.Elapsed.TotalSeconds.ToString("0", CultureInfo.InvariantCulture) + " s (" + N(runs.Count) + " runs, " + N(plan.Jobs) + " at once)");
         return 0;
     }
 
@@ -144,7 +194,7 @@ internal static class Program
         string self = Environment.ProcessPath ?? "dotnet";
         psi.FileName = self;
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") psi.ArgumentList.Add(Assembly.GetEntryAssembly()!.Location);
-        foreach (var a in new[] { "worker", "--policy", r.Policy, "--seed", N(r.Seed), "--from", N(r.From), "--to", N(r.To), "--attempts", N(r.Attempts), "--on-loss", r.OnLoss }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "worker", "--policy", r.Policy, "--seed", N(r.Seed), "--from", N(r.From), "--to", N(r.To), "--attempts", N(r.Attempts), "--on-loss", r.OnLoss, "--built-to", N(r.BuiltTo) }) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
         var lines = new List<CampaignAttempt>();
@@ -157,29 +207,40 @@ internal static class Program
         return (lines, p.ExitCode == 0 ? null : "exit " + N(p.ExitCode) + ": " + err.Result);
     }
 
-    /// <summary>The worker: one campaign in this process, its attempt lines on stdout.</summary>
+    /// <summary>
+    /// The worker: one campaign in this process, its attempt lines on stdout. The fixed player first plays a spending
+    /// campaign to --built-to without printing it, then replays the levels on that store with nothing spent.
+    /// </summary>
     static int Worker(string[] args)
     {
         var o = new Dictionary<string, string>();
         for (int i = 0; i + 1 < args.Length; i += 2) o[args[i].TrimStart('-')] = args[i + 1];
         int seed = int.Parse(o["seed"], CultureInfo.InvariantCulture);
+        string policy = o["policy"];
+        var clock = policy == "daily" ? new SimulatedClock() : null;
         using var session = GameSession.Start(new GameOptions
         {
             InMemoryStore = true,
             Seed = seed,
             EchoLog = false,
             LogToFile = false,
-            Services = Gravelon.Game.Services.GameServices.Local(false),
+            Services = clock != null ? SimulatedServices.For(clock) : Gravelon.Game.Services.GameServices.Local(false),
+            WallClock = clock,
             ConsentAnswer = true,
         });
         var stdout = new StreamWriter(Console.OpenStandardOutput(), new UTF8Encoding(false)) { AutoFlush = false };
+        int builtTo = int.Parse(o.GetValueOrDefault("built-to", "0"), CultureInfo.InvariantCulture);
+        if (policy == "fixed" && builtTo > 0)
+        {
+            new CampaignSimulation { from = 1, to = builtTo, attempts = 3, policy = SpendMode.Spend, PickCard = CardPicker.For("random") }.Run(session);
+        }
         var campaign = new CampaignSimulation
         {
             from = int.Parse(o["from"], CultureInfo.InvariantCulture),
             to = int.Parse(o["to"], CultureInfo.InvariantCulture),
             attempts = int.Parse(o["attempts"], CultureInfo.InvariantCulture),
             stopOnLoss = o["on-loss"] == "stop",
-            policy = o["policy"] == "spend" ? SpendMode.Spend : SpendMode.None,
+            policy = policy switch { "spend" => SpendMode.Spend, "daily" => SpendMode.Daily, _ => SpendMode.None },
             PickCard = CardPicker.For("random"),
             OnAttempt = a => stdout.WriteLine(CampaignSimulation.ToJson(a)),
         };

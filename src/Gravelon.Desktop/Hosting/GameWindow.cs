@@ -205,12 +205,16 @@ internal sealed class GameWindow : IDisposable
             // Pictures first asked for in the last frame, rendered once for all the frames after.
             sprites?.RenderPending();
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(BarColor);
             var vp = box.Viewport;
             int vx = (int)MathF.Round(vp.x), vy = (int)MathF.Round(vp.y);
             int vw = (int)MathF.Round(vp.xMax) - vx, vh = (int)MathF.Round(vp.yMax) - vy;
+            // A picture that fills the window needs no bars: clearing to the base colour is one pass over the pixels
+            // fewer than clearing to the bars' and painting the base over it (a pass costs some 5 ms on a software
+            // renderer).
+            bool bars = vx > 0 || vy > 0 || vx + vw < windowW || vy + vh < windowH;
+            Raylib.ClearBackground(bars ? BarColor : BaseColor);
             Raylib.BeginScissorMode(vx, vy, vw, vh);
-            Raylib.DrawRectangle(vx, vy, vw, vh, BaseColor);
+            if (bars) Raylib.DrawRectangle(vx, vy, vw, vh, BaseColor);
             // What the window shows of the canvas: an opaque screen over all of it hides the play field.
             var min = box.WindowToCanvas(new System.Numerics.Vector2(vx, vy));
             var max = box.WindowToCanvas(new System.Numerics.Vector2(vx + vw, vy + vh));

@@ -135,11 +135,11 @@ internal sealed class WindowHabits
             if (keys == null) continue;
             switch (k)
             {
-                case KeyboardKey.Escape: keys.back(); break;
-                case KeyboardKey.One or KeyboardKey.Kp1: keys.pickCard(1); break;
-                case KeyboardKey.Two or KeyboardKey.Kp2: keys.pickCard(2); break;
-                case KeyboardKey.Three or KeyboardKey.Kp3: keys.pickCard(3); break;
-                case KeyboardKey.Space or KeyboardKey.P: keys.togglePause(); break;
+                case KeyboardKey.Escape: keys.press(GameKey.Back); break;
+                case KeyboardKey.One or KeyboardKey.Kp1: keys.press(GameKey.Card1); break;
+                case KeyboardKey.Two or KeyboardKey.Kp2: keys.press(GameKey.Card2); break;
+                case KeyboardKey.Three or KeyboardKey.Kp3: keys.press(GameKey.Card3); break;
+                case KeyboardKey.Space or KeyboardKey.P: keys.press(GameKey.Pause); break;
             }
         }
         if (!toggled) Remember();

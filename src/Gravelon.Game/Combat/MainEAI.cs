@@ -147,7 +147,11 @@ public abstract class MainEAI : ParentAI
         var look = GetComponent<EnemyView>();
         if (burst != null && look != null) burst.Tint = look.Color;
         gm.levelManager.increaseDestroyedEnemyCount();
-        if (killer != null) killer.levelExp++;
+        if (killer != null)
+        {
+            killer.levelExp++;
+            gm.levelManager.countKill(killer);
+        }
         // Going back to the pool stops the burn routine, so the fire goes out with the enemy.
         burning = false;
         gm.enemyManager.ReleaseEnemy(property!.id, gameObject);

@@ -144,7 +144,20 @@ public sealed class WeaponManager : Component
     public void initBottomBar()
     {
         var clock = Engine.Clock;
-        clock.TimeScale = 0;
+        clock.Hold(ClockHolds.BottomBar, 0f);
+        try
+        {
+            fillBottomBar();
+        }
+        finally
+        {
+            // A bar that fails to build must not leave the level standing still for good.
+            clock.Release(ClockHolds.BottomBar);
+        }
+    }
+
+    void fillBottomBar()
+    {
         for (int i = 0; i < activeWeapons.Count; i++)
         {
             var w = activeWeapons[i];
@@ -164,7 +177,6 @@ public sealed class WeaponManager : Component
             if (label != null) label.Text = (getWeaponById(w.id)?.inGameWeaponLevel ?? 0).ToString(CultureInfo.InvariantCulture);
             level?.SetActive(true);
         }
-        clock.TimeScale = 1;
     }
 
     /// <summary>Empties every bottom-bar slot.</summary>

@@ -38,6 +38,17 @@ public sealed partial class GameContent
         }
         var known = new HashSet<int>();
         foreach (var e in Enemies.enemies) known.Add(e.id);
+        var byName = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var e in Enemies.enemies) byName.TryAdd(e.name, e.id);
+        var curve = Levels.strength.levels;
+        for (int i = 0; i < curve.Count; i++)
+        {
+            foreach (var kind in curve[i].kinds)
+            {
+                if (byName.TryGetValue(kind.enemy, out int id)) kind.id = id;
+                else if (!string.IsNullOrWhiteSpace(kind.enemy)) problems.Add(LevelContent.FileName + ": strength.levels[" + i + "]: no enemy kind is named " + kind.enemy + " (enemies.json names " + string.Join(", ", byName.Keys) + ")");
+            }
+        }
         foreach (var (level, script) in Levels.Scripts)
         {
             foreach (var wave in script.waves)
@@ -82,7 +93,8 @@ public sealed partial class GameContent
             var d = w.weapons[i];
             string at = "weapons[" + i + "]";
             if (!seen.Add(d.id)) problems.Add(f, at + ".id", "weapon id " + d.id + " appears twice");
-            if (d.id < 1) problems.Add(f, at + ".id", "weapon ids start at 1");
+            else if (d.id < 1) problems.Add(f, at + ".id", "weapon ids start at 1");
+            else if (d.id != i + 1) problems.Add(f, at + ".id", "weapon ids run 1, 2, 3 ... in catalogue order (" + (i + 1) + " here, not " + d.id + ")");
             bool knownKind = WeaponKinds.TryParse(d.kind, out var kind);
             if (knownKind) d.Kind = kind;
             else problems.Add(f, at + ".kind", "unknown kind \"" + d.kind + "\" (" + WeaponKinds.NameList + ")");

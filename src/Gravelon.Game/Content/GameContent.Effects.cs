@@ -25,7 +25,7 @@ public sealed partial class GameContent
             if (item.selectedEffect == ItemEffect.Health) continue; // acts on the base, whichever weapon wears it
             foreach (var w in Weapons.weapons)
             {
-                if (w.id < 1 || w.id > ItemContent.MaxWeaponId || item.excludedWeaponIds.Contains(w.id)) continue;
+                if (w.id < 1 || w.id > Weapons.MaxWeaponId || item.excludedWeaponIds.Contains(w.id)) continue;
                 var after = w.property.Clone();
                 Item.ApplyEffect(item.selectedEffect, item.getLevel(), after);
                 var verdict = WeaponStatUse.Judge(w.kind, w.property, after);

@@ -8,9 +8,6 @@ public sealed class ItemContent
     /// <summary>File name in the content folder.</summary>
     public const string FileName = "items.json";
 
-    /// <summary>Weapons that carry items.</summary>
-    public const int MaxWeaponId = 5;
-
     /// <summary>The kinds in catalogue order.</summary>
     public List<ItemData> items = new();
 
@@ -20,6 +17,22 @@ public sealed class ItemContent
 
     /// <summary>Checks the kinds and builds their records; throws with every problem, each with its file, place and reason.</summary>
     public void Validate() => ContentProblems.Throwing(Validate);
+
+    /// <summary>Checks the kinds' excluded weapons against the roster of weapons 1 to <paramref name="maxWeaponId"/>: each names a weapon of it, and none excludes all.</summary>
+    public void CheckWeapons(int maxWeaponId, ContentProblems problems)
+    {
+        ArgumentNullException.ThrowIfNull(problems);
+        for (int i = 0; i < items.Count; i++)
+        {
+            var d = items[i];
+            string where = "items[" + i + "]";
+            foreach (var w in d.excludedWeaponIds)
+            {
+                if (w > maxWeaponId) problems.Add(FileName, where + ".excludedWeaponIds", "weapon " + w + " carries no items (1 to " + maxWeaponId + ")");
+            }
+            if (Enumerable.Range(1, maxWeaponId).All(w => d.excludedWeaponIds.Contains(w))) problems.Add(FileName, where + ".excludedWeaponIds", "the kind excludes every weapon");
+        }
+    }
 
     /// <summary>Checks the kinds and builds their records, adding every problem found.</summary>
     public void Validate(ContentProblems problems)
@@ -42,9 +55,8 @@ public sealed class ItemContent
             if (string.IsNullOrWhiteSpace(d.name)) problems.Add(FileName, where + ".name", "a kind needs a name");
             foreach (var w in d.excludedWeaponIds)
             {
-                if (w < 1 || w > MaxWeaponId) problems.Add(FileName, where + ".excludedWeaponIds", "weapon " + w + " carries no items (1 to " + MaxWeaponId + ")");
+                if (w < 1) problems.Add(FileName, where + ".excludedWeaponIds", "weapon " + w + " carries no items (weapon ids start at 1)");
             }
-            if (Enumerable.Range(1, MaxWeaponId).All(w => d.excludedWeaponIds.Contains(w))) problems.Add(FileName, where + ".excludedWeaponIds", "the kind excludes every weapon");
             try
             {
                 Platform.Drawing.Color.FromHex(d.color);

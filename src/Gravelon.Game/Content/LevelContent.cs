@@ -151,9 +151,11 @@ public sealed class WaveScriptData
 }
 
 /// <summary>
-/// The difficulty curve: for listed levels, factors on the enemy kinds' health and walking speed. Between two listed
-/// levels the factors run in a straight line; past the last listed level they keep growing by <see cref="beyond"/>
-/// per level (the speed no further than <see cref="maxSpeed"/>). An empty table leaves every kind as authored.
+/// The difficulty curve: for listed levels, factors on the enemy kinds' health and walking speed, and on top of them
+/// factors for single kinds (a level of fast Darts, a level of armoured Shells). Between two listed levels the factors
+/// run in a straight line (a kind a level does not name has factors 1 there); past the last listed level they keep
+/// growing by <see cref="beyond"/> per level (the speed no further than <see cref="maxSpeed"/>), a kind's own factors
+/// repeating with the levels they come from. An empty table leaves every kind as authored.
 /// </summary>
 public sealed class StrengthTable
 {
@@ -162,6 +164,9 @@ public sealed class StrengthTable
 
     /// <summary>Largest factor the table may give an enemy's walking speed.</summary>
     public const float MaxSpeedFactor = 4f;
+
+    /// <summary>Largest factor a level may give one kind on top of its own.</summary>
+    public const float MaxKindFactor = 4f;
 
     /// <summary>Listed levels in rising order.</summary>
     public List<StrengthPoint> levels = new();
@@ -172,7 +177,36 @@ public sealed class StrengthTable
     /// <summary>Ceiling of the speed factor past the last listed level.</summary>
     public float maxSpeed = 2f;
 
-    /// <summary>The factors of a level.</summary>
+    /// <summary>The factors of a level on one enemy kind: the level's own, times the kind's at that level.</summary>
+    public (float health, float speed) At(int level, int enemyId)
+    {
+        var (health, speed) = At(level);
+        var (kh, ks) = KindAt(level, enemyId);
+        return (Math.Min(MaxHealthFactor, health * kh), Math.Min(MaxSpeedFactor, speed * ks));
+    }
+
+    (float health, float speed) KindAt(int level, int enemyId)
+    {
+        if (levels.Count == 0) return (1f, 1f);
+        var first = levels[0];
+        if (level <= first.level) return first.Kind(enemyId);
+        for (int i = 1; i < levels.Count; i++)
+        {
+            var b = levels[i];
+            if (level > b.level) continue;
+            var a = levels[i - 1];
+            float t = (float)(level - a.level) / (b.level - a.level);
+            var (ah, @as) = a.Kind(enemyId);
+            var (bh, bs) = b.Kind(enemyId);
+            return (ah + (bh - ah) * t, @as + (bs - @as) * t);
+        }
+        var last = levels[^1];
+        if (beyond.period <= 0) return last.Kind(enemyId);
+        long k = (long)Math.Ceiling((level - (double)last.level) / beyond.period);
+        return KindAt((int)Math.Max(first.level, level - k * beyond.period), enemyId);
+    }
+
+    /// <summary>The factors of a level on every kind (a kind's own factors aside).</summary>
     public (float health, float speed) At(int level)
     {
         if (levels.Count == 0) return (1f, 1f);
@@ -219,6 +253,16 @@ public sealed class StrengthTable
             if (i > 0 && p.level <= levels[i - 1].level) problems.Add(file, where + ".level", "levels must rise: " + p.level + " follows " + levels[i - 1].level);
             if (!(p.health > 0 && p.health <= MaxHealthFactor)) problems.Add(file, where + ".health", "must be above 0 and at most " + MaxHealthFactor);
             if (!(p.speed > 0 && p.speed <= MaxSpeedFactor)) problems.Add(file, where + ".speed", "must be above 0 and at most " + MaxSpeedFactor);
+            var named = new HashSet<string>(StringComparer.Ordinal);
+            for (int j = 0; j < p.kinds.Count; j++)
+            {
+                var kind = p.kinds[j];
+                string at = where + ".kinds[" + j + "]";
+                if (string.IsNullOrWhiteSpace(kind.enemy)) problems.Add(file, at + ".enemy", "names no enemy kind");
+                else if (!named.Add(kind.enemy)) problems.Add(file, at + ".enemy", kind.enemy + " is named twice in level " + p.level);
+                if (!(kind.health > 0 && kind.health <= MaxKindFactor)) problems.Add(file, at + ".health", "must be above 0 and at most " + MaxKindFactor);
+                if (!(kind.speed > 0 && kind.speed <= MaxKindFactor)) problems.Add(file, at + ".speed", "must be above 0 and at most " + MaxKindFactor);
+            }
         }
         if (!(beyond.health >= 0 && beyond.health <= 10)) problems.Add(file, "strength.beyond.health", "must be from 0 to 10");
         if (!(beyond.speed >= 0 && beyond.speed <= 1)) problems.Add(file, "strength.beyond.speed", "must be from 0 to 1");
@@ -239,6 +283,36 @@ public sealed class StrengthPoint
 
     /// <summary>Factor on every enemy's walking speed.</summary>
     public float speed = 1f;
+
+    /// <summary>Single kinds made stronger or weaker at this level, on top of the level's factors.</summary>
+    public List<StrengthKind> kinds = new();
+
+    /// <summary>A kind's own factors at this level; 1 and 1 for a kind it does not name.</summary>
+    public (float health, float speed) Kind(int enemyId)
+    {
+        foreach (var k in kinds)
+        {
+            if (k.id == enemyId) return (k.health, k.speed);
+        }
+        return (1f, 1f);
+    }
+}
+
+/// <summary>One kind's factors at a listed level of the difficulty curve.</summary>
+public sealed class StrengthKind
+{
+    /// <summary>The enemy kind's name in enemies.json.</summary>
+    public string enemy = "";
+
+    /// <summary>Factor on that kind's health.</summary>
+    public float health = 1f;
+
+    /// <summary>Factor on that kind's walking speed.</summary>
+    public float speed = 1f;
+
+    /// <summary>The kind's id, found from its name once the enemies are read; -1 until then.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public int id = -1;
 }
 
 /// <summary>Growth of the factors per level past the table.</summary>

@@ -156,6 +156,7 @@ public sealed class LevelManager : Component
     {
         if (waveSlider != null) waveSlider.Value = 0;
         producedWaveCounts = new List<int>();
+        killsByWeapon.Clear();
         currentLevel = level;
         waveDestroyedEnemyCount = 0;
         stopEnemyGeneratorCR();
@@ -221,6 +222,16 @@ public sealed class LevelManager : Component
     /// <summary>Enemy counts of every wave produced in this run, in order (read by simulations and tests).</summary>
     public List<int> producedWaveCounts = new();
 
+    /// <summary>Enemies killed in this run by each weapon id (read by simulations); unlike the experience, never shared out over wins.</summary>
+    public readonly Dictionary<int, int> killsByWeapon = new();
+
+    /// <summary>Credits a kill to the weapon whose in-level record dealt it.</summary>
+    public void countKill(Combat.Property killer)
+    {
+        ArgumentNullException.ThrowIfNull(killer);
+        killsByWeapon[killer.id] = killsByWeapon.GetValueOrDefault(killer.id) + 1;
+    }
+
     /// <summary>Appends a wave's enemy count to the queue.</summary>
     public void addEnemyCountToQueue(int count)
     {
@@ -263,7 +274,7 @@ public sealed class LevelManager : Component
     {
         var p = Combat.ParentAI.Of(enemy)?.property;
         if (p == null) return;
-        var (health, speed) = content.strength.At(SelectedLevel);
+        var (health, speed) = content.strength.At(SelectedLevel, p.id);
         p.health *= health;
         p.moveSpeed *= speed;
     }
@@ -399,7 +410,7 @@ public sealed class LevelManager : Component
         if (gm.gameButtonManager.isVictoryPanelShowing || gm.gameState != GlobalManager.GAME_STATE_LEVEL_STARTED) return;
         endLevel();
         gm.gameObject.GetComponent<Services.SocialManager>()?.LogLevelFailedEvent(currentLevel.ToString(CultureInfo.InvariantCulture));
-        Engine.Clock.TimeScale = 0.5f;
+        Engine.Clock.Hold(ClockHolds.Failure, 0.5f);
         foreach (var w in gm.weaponManager.activeWeapons.ToArray())
         {
             if (w.weapon == null) continue;
@@ -543,6 +554,7 @@ public sealed class LevelManager : Component
         targetWaveValue = 0;
         waveEnemyCountQueue = new Queue<int>();
         producedWaveCounts = new List<int>();
+        killsByWeapon.Clear();
     }
 
     /// <summary>The critical-hit roll: a uniform draw from 0 to 100 below the chance.</summary>

@@ -26,6 +26,9 @@ public sealed class InventoryManager : Component
     /// <summary>Grid filter buttons; each has a child "altlik" and a picture as child 0.</summary>
     public SceneObject? allButton, cannonButton, laserButton, shotgunButton, bombButton, cutterButton;
 
+    /// <summary>One filter button a weapon of the roster, weapon 1 first (the first five are also the named buttons above).</summary>
+    public List<SceneObject> filterButtons = new();
+
     /// <summary>The grid of unequipped items.</summary>
     public SceneObject? itemContentArea;
 
@@ -51,7 +54,7 @@ public sealed class InventoryManager : Component
 
     ItemManager Items => Gm!.itemManager;
 
-    IEnumerable<SceneObject?> FilterButtons => new[] { allButton, cannonButton, laserButton, shotgunButton, bombButton, cutterButton };
+    IEnumerable<SceneObject?> FilterButtons => filterButtons.Prepend(allButton);
 
     /// <summary>Wires the filter buttons.</summary>
     public void init()
@@ -61,7 +64,7 @@ public sealed class InventoryManager : Component
             allItemsAction();
             initMainGridArea();
         });
-        for (int w = 1; w <= ItemManager.MaxWeaponId; w++)
+        for (int w = 1; w <= Items.MaxWeaponId; w++)
         {
             int weaponId = w;
             Wire(FilterButton(w), () =>
@@ -82,15 +85,7 @@ public sealed class InventoryManager : Component
         });
     }
 
-    SceneObject? FilterButton(int weaponId) => weaponId switch
-    {
-        1 => cannonButton,
-        2 => laserButton,
-        3 => shotgunButton,
-        4 => bombButton,
-        5 => cutterButton,
-        _ => null,
-    };
+    SceneObject? FilterButton(int weaponId) => weaponId >= 1 && weaponId <= filterButtons.Count ? filterButtons[weaponId - 1] : null;
 
     /// <summary>Rebuilds the whole tab with every weapon's items in the grid.</summary>
     public void initItems()
@@ -123,7 +118,7 @@ public sealed class InventoryManager : Component
         if (gm == null || weaponArea == null) return;
         float sum = 0f;
         var weapons = gm.weaponManager.defaultWeapons;
-        for (int i = 0; i < MaxEquipped && i < weapons.Count && i < weaponArea.Children.Count; i++)
+        for (int i = 0; i < weapons.Count && i < weaponArea.Children.Count; i++)
         {
             var w = weapons[i];
             var cell = weaponArea.GetChild(i);
@@ -240,18 +235,13 @@ public sealed class InventoryManager : Component
     /// <summary>Selects the bomb launcher's filter.</summary>
     public void bombItemAction() => Select(bombButton, WeaponKind.Bomb);
 
-    /// <summary>Selects the filter of weapon 1-5 and returns its button; none for other ids.</summary>
+    /// <summary>Selects the filter of a weapon of the roster and returns its button; none for other ids.</summary>
     public SceneObject? buttonAction(int weaponId)
     {
-        switch (weaponId)
-        {
-            case 1: cannonItemAction(); break;
-            case 2: laserItemAction(); break;
-            case 3: shotgunItemAction(); break;
-            case 4: bombItemAction(); break;
-            case 5: cutterItemAction(); break;
-        }
-        return FilterButton(weaponId);
+        var button = FilterButton(weaponId);
+        var weapon = Gm?.weaponManager.getWeaponById(weaponId);
+        if (button != null && weapon != null) Select(button, weapon.kind);
+        return button;
     }
 
     // The kind's icon pulses on its button as the filter is chosen.
@@ -463,7 +453,7 @@ public sealed class InventoryManager : Component
             {
                 for (int i = 0; i < counts[level - 1]; i++)
                 {
-                    var draw = ItemRandomizer.getRandom(gm.itemManager, Engine.Random, ItemManager.MaxWeaponId, level);
+                    var draw = ItemRandomizer.getRandom(gm.itemManager, Engine.Random, Items.MaxWeaponId, level);
                     var item = gm.itemManager.addNewItemSafe(draw.weaponId, draw.itemId, false);
                     if (item != null) granted.Add(item);
                 }

@@ -50,6 +50,8 @@ public static class AdScene
 
         var close = RoundButton(full, "closeButton", 130, new Vector2(440, -820), new Color(1, 1, 1, 0.16f), panel.close).Anchored(VerticalAnchor.Top);
         Icon(close, "icon", IconKind.Close, 60, Vector2.Zero, Color.white);
+        // Nothing under an ad on screen hears a key or a click (a card under a card-refresh ad, the pause key).
+        full.AddComponent<Modal>();
         full.SetActive(false);
         panel.fullScreenAd = full;
 

@@ -81,7 +81,9 @@ public static class CombatScene
         for (int i = 0; i < Math.Max(weapons.slots - 1, 0); i++)
         {
             var s = combat.CreateChild("weaponSlot-" + (i + 1));
-            var at = slotPlaces[i % slotPlaces.Length];
+            // Past the five places around the base, further weapons stand in pairs out to the sides.
+            int pair = (i - slotPlaces.Length) / 2;
+            var at = i < slotPlaces.Length ? slotPlaces[i] : new Vector2((i % 2 == 1 ? -1 : 1) * (2.55f + 0.7f * pair), -0.45f - 0.5f * pair);
             s.Position = BasePosition + new Vector3(at, 0);
             wm.weaponSlots.Add(s);
         }
@@ -379,12 +381,14 @@ public static class CombatScene
         healthText.Color = Color.white;
         wm.healthText = healthText;
 
+        // One slot a weapon the level can hold, in a row that fits the panel whatever their number.
         wm.bottomBarSlots = new List<SceneObject>();
-        float step = 190f;
-        float first = -(slots - 1) * step / 2;
+        var slotRow = panel.Element("slots", new Vector2(1000, 180), Vector2.Zero).AddComponent<FlowLayout>();
+        slotRow.EntrySize = new Vector2(170, 170);
+        slotRow.Spacing = new Vector2(20, 0);
         for (int i = 0; i < slots; i++)
         {
-            var slot = panel.Element("slot-" + (i + 1), new Vector2(170, 170), new Vector2(first + i * step, 0));
+            var slot = slotRow.gameObject.Element("slot-" + (i + 1), new Vector2(170, 170), Vector2.Zero);
             var img = slot.AddComponent<Image>();
             img.Color = new Color(1, 1, 1, 0.08f);
             img.CornerRadius = 30;
@@ -412,5 +416,6 @@ public static class CombatScene
             levelObj.SetActive(false);
             wm.bottomBarSlots.Add(slot);
         }
+        slotRow.Arrange();
     }
 }

@@ -41,6 +41,8 @@ public static class ConsentScene
         consent.currentChoiceLabel = Text(card, "currentChoice", "", 34, new Vector2(0, 185), Palette.Accent);
         BigButton(card, "agreeButton", new Vector2(640, 140), new Vector2(0, 300), Palette.GoButton, "AGREE", consent.agree);
         PillButton(card, "declineButton", new Vector2(640, 120), new Vector2(0, 450), Palette.DeclineButton, "DO NOT AGREE", consent.decline);
+        // The question must be answered: no key gets past it, and the back key does not pass for an answer.
+        panel.AddComponent<Modal>();
         panel.SetActive(false);
         consent.consentPanel = panel;
         return panel;

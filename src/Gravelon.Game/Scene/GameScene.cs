@@ -74,7 +74,7 @@ public static class GameScene
         CombatScene.Build(engine, root, hud.BottomBar, content);
         CardScene.Build(engine, root, hud.Canvas, content);
         var menu = MenuScene.Build(engine, root);
-        var panels = PanelScene.Build(engine, root);
+        var panels = PanelScene.Build(engine, root, content);
         var upgrade = UpgradeScene.Build(engine, root, menu.Upgrade, content);
         var inventory = InventoryScene.Build(engine, root, menu.Inventory, content);
         DailyScene.Build(root, panels.Canvas, menu.Home);

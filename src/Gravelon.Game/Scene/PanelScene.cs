@@ -1,11 +1,13 @@
 using System.Numerics;
 using System.Reflection;
+using Gravelon.Game.Core;
 using Gravelon.Game.Progression;
 using Gravelon.Game.Services;
 using Gravelon.Game.Ui;
 using Gravelon.Platform;
 using Gravelon.Platform.Drawing;
 using Gravelon.Platform.Scene;
+using Gravelon.Platform.Timing;
 using Gravelon.Platform.Ui;
 using static Gravelon.Game.Scene.Widgets;
 using static Gravelon.Game.Scene.Palette;
@@ -29,16 +31,17 @@ public static class PanelScene
     public const string PanelCanvasName = "PanelCanvas";
 
     /// <summary>Builds the panels, all hidden.</summary>
-    public static PanelParts Build(Engine engine, SceneObject root)
+    public static PanelParts Build(Engine engine, SceneObject root, Content.GameContent content)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(content);
         var menu = root.GetComponent<MenuManager>()!;
         var buttons = root.GetComponent<GameButtonManager>()!;
 
         var canvas = engine.CreateObject(PanelCanvasName);
         canvas.AddComponent<Canvas>().SortOrder = 10;
-        BuildResultPanels(canvas, buttons);
+        BuildResultPanels(canvas, buttons, content.Weapons.slots);
         BuildSettings(canvas, buttons, root.GetComponent<SoundManager>()!);
         BuildQuit(canvas, buttons);
         BuildRateUs(canvas, buttons);
@@ -49,7 +52,7 @@ public static class PanelScene
         return new PanelParts(canvas, buttons.victoryPanel!, buttons.failPanel!, leave);
     }
 
-    static void BuildResultPanels(SceneObject panels, GameButtonManager buttons)
+    static void BuildResultPanels(SceneObject panels, GameButtonManager buttons, int slots)
     {
         // Victory: gold ribbon, the stars of this run, a doubled and a plain continue.
         buttons.victoryPanel = ResultPanel(panels, "victoryPanel", "VICTORY!", AccentButton, inner =>
@@ -63,7 +66,7 @@ public static class PanelScene
                 Icon(stars, "slot" + i, IconKind.Star, size, pos, StarSlot);
                 runStars.stars.Add(Icon(stars, "star" + i, IconKind.Star, size, pos, Palette.Accent).gameObject);
             }
-        }, "LEVEL CLEARED", "Watch a short video to double your rewards", isFail: false,
+        }, "LEVEL CLEARED", "Watch a short video to double your rewards", isFail: false, slots,
             buttons.continueVictoryWithAd, buttons.continueVictory, out buttons.victoryButtonProtector);
 
         // Fail: red ribbon, a fallen flag, the same two continues.
@@ -71,7 +74,7 @@ public static class PanelScene
         {
             var flagDisc = Disc(inner, "flagDisc", 190, new Vector2(0, -310), Well);
             Icon(flagDisc, "flag", IconKind.Flag, 110, Vector2.Zero, Red.Shade(0.2f));
-        }, GameButtonManager.FallenCaption, "Upgrade your weapons and try again", isFail: true,
+        }, GameButtonManager.FallenCaption, "Upgrade your weapons and try again", isFail: true, slots,
             buttons.continueFailWithAd, buttons.continueFail, out buttons.failButtonProtector);
     }
 
@@ -82,7 +85,7 @@ public static class PanelScene
     // picture, caption and hint, the figures row, the doubled ("ClaimButton") and the plain ("continue") continue and
     // the buttons' protector; built inactive. On wide screens the layout moves the title and the two buttons.
     static SceneObject ResultPanel(SceneObject panels, string name, string ribbon, ButtonStyle ribbonStyle,
-        Action<SceneObject> header, string caption, string hint, bool isFail, Action withAd, Action plain, out SceneObject protector)
+        Action<SceneObject> header, string caption, string hint, bool isFail, int slots, Action withAd, Action plain, out SceneObject protector)
     {
         var size = new Vector2(900, ResultCardHeight);
         var panel = Veil(panels, name, Palette.Veil);
@@ -96,19 +99,22 @@ public static class PanelScene
         header(inner);
         Text(inner, "caption", caption, 56, new Vector2(0, -156), Palette.Text);
         Text(inner, "hint", hint, 32, new Vector2(0, 104), Palette.TextDim);
-        var figures = Rewards(inner);
+        var figures = Rewards(inner, slots);
         BigButton(inner, "ClaimButton", new Vector2(640, 140), new Vector2(0, 210), GoButton, "CLAIM x2", withAd)
             .WithIcon(IconKind.Ad, 66, -220, 40, Color.white);
         var plainButton = BigButton(inner, "continue", new Vector2(420, 64), new Vector2(0, 395), QuietButton, "CONTINUE", plain);
         plainButton.GetChild("label")!.GetComponent<Label>()!.FontSize = 36;
         protector = Protector(inner, name.Replace("Panel", "ButtonProtector", StringComparison.Ordinal));
+        // Time stands still while the fail panel is open.
+        if (isFail) panel.AddComponent<TimeHold>().Set(ClockHolds.FailPanel, 0f, null);
         FillsFigures(panel, figures, isFail, plainButton);
         panel.SetActive(false);
         return panel;
     }
 
-    // The row the result figures fill in: earned things (gold first) and the weapons' experience slots.
-    static SceneObject Rewards(SceneObject card)
+    // The row the result figures fill in: earned things (gold first) and the weapons' experience slots, one a weapon
+    // the level can hold, in a row that fits the well.
+    static SceneObject Rewards(SceneObject card, int slots)
     {
         var well = Box(card, "rewards", new Vector2(780, 180), new Vector2(0, -20), Well, 30, false);
         var earned = well.Element("earnedsArea", new Vector2(760, 90), new Vector2(0, -45));
@@ -116,13 +122,18 @@ public static class PanelScene
         Icon(gold, "icon", IconKind.Coin, 66, new Vector2(-60, 0), Color.white);
         Text(gold, "text", "", 44, new Vector2(30, 0), Palette.Accent);
         var exp = well.Element("expSlotArea", new Vector2(760, 100), new Vector2(0, 45));
-        for (int i = 0; i < 5; i++)
+        // The slots pop up to a little under the scale the row gives them (PanelController).
+        var row = exp.AddComponent<FlowLayout>();
+        row.EntrySize = new Vector2(130, 86);
+        row.Spacing = new Vector2(20, 0);
+        for (int i = 0; i < slots; i++)
         {
-            var slot = Box(exp, "slot" + i, new Vector2(130, 86), new Vector2(-300 + i * 150, 0), CardDeep, 22, false);
+            var slot = Box(exp, "slot" + i, new Vector2(130, 86), Vector2.Zero, CardDeep, 22, false);
             slot.Element("icon", new Vector2(70, 70), new Vector2(-20, 0));
             Text(slot, "exp", "", 30, new Vector2(34, 0), Palette.Good);
             slot.SetActive(false);
         }
+        row.Arrange();
         // Shown once the result figures are filled in.
         well.SetActive(false);
         return well;
@@ -194,6 +205,7 @@ public static class PanelScene
             .WithIcon(IconKind.Play, 56, -190, 30, Color.white);
         BigButton(card, "endButton", new Vector2(600, 150), new Vector2(0, 320), DangerButton, "END ROUND", buttons.endRound)
             .WithIcon(IconKind.Flag, 60, -220, 30, Color.white);
+        q.AddComponent<TimeHold>().Set(ClockHolds.Pause, 0f, () => GameButtonManager.pausesNow(Core.GlobalManager.instance));
         buttons.quitpanel = q;
     }
 
@@ -218,6 +230,10 @@ public static class PanelScene
         Text(card, "caption", "The progress of this level will be lost", 34, new Vector2(0, -115), Palette.TextDim);
         BigButton(card, "stayButton", new Vector2(560, 140), new Vector2(0, 40), GoButton, "KEEP PLAYING", keys.stay);
         PillButton(card, "leaveButton", new Vector2(420, 100), new Vector2(0, 205), DangerButton, "LEAVE", keys.leave);
+        // A question: nothing under it answers a key or a click until it is answered; the back key stays. The
+        // level waits for the answer.
+        p.AddComponent<Modal>().Back = keys.stay;
+        p.AddComponent<TimeHold>().Set(ClockHolds.LeaveQuestion, 0f, null);
         p.SetActive(false);
         keys.leavePanel = p;
         return p;
@@ -245,6 +261,7 @@ public static class PanelScene
         }
         (rate.button1, rate.button2, rate.button3, rate.button4, rate.button5) = (stars[0], stars[1], stars[2], stars[3], stars[4]);
         BigButton(card, "rateButton", new Vector2(560, 150), new Vector2(0, 230), GoButton, "RATE", rate.rateIt);
+        r.AddComponent<Modal>().Back = rate.closeIt;
         r.SetActive(false);
         buttons.rateUsPanel = r;
     }

@@ -38,6 +38,9 @@ public sealed class BalanceRow
 
     /// <summary>Median of the attempt that cleared the level, over the seeds that cleared it (null when none did).</summary>
     public double? medianAttemptsToClear { get; init; }
+
+    /// <summary>Mean base health left over every attempt, in percent of the full health, a loss counting 0.</summary>
+    public double meanHealthPercentAll { get; init; }
 }
 
 /// <summary>
@@ -62,11 +65,15 @@ public sealed class BalanceTable
     /// <summary>Seeds of the sweep.</summary>
     public int seeds { get; init; }
 
+    /// <summary>For each seed, the highest level its run won (0 when it won none).</summary>
+    public List<int> furthestCleared { get; } = new();
+
     /// <summary>Builds the table from the attempts of every seed (one list per seed).</summary>
     public static BalanceTable From(IReadOnlyList<IReadOnlyList<CampaignAttempt>> runs)
     {
         ArgumentNullException.ThrowIfNull(runs);
         var table = new BalanceTable { seeds = runs.Count };
+        foreach (var run in runs) table.furthestCleared.Add(run.Where(a => a.result == "victory").Select(a => a.level).DefaultIfEmpty(0).Max());
         var levels = runs.SelectMany(r => r).Select(a => a.level).Distinct().Order();
         foreach (int level in levels)
         {
@@ -86,6 +93,7 @@ public sealed class BalanceTable
                 medianSeconds = won.Count == 0 ? null : Median(won.Select(a => a.gameSeconds)),
                 medianSecondsAll = all.Count == 0 ? 0 : Median(all.Select(a => a.gameSeconds)),
                 medianAttemptsToClear = cleared.Count == 0 ? null : Median(cleared.Select(l => (double)l.First(a => a.result == "victory").attempt)),
+                meanHealthPercentAll = all.Count == 0 ? 0 : all.Average(a => a.result == "victory" ? HealthPercent(a) : 0),
             });
         }
         return table;
@@ -103,13 +111,13 @@ public sealed class BalanceTable
     /// <summary>The table as CSV with a header line.</summary>
     public string ToCsv()
     {
-        var sb = new StringBuilder("level,seeds_reached,seeds_cleared,attempts,wins,win_rate,clear_rate,median_health_left_percent,median_seconds_wins,median_seconds_all,median_attempts_to_clear\n");
+        var sb = new StringBuilder("level,seeds_reached,seeds_cleared,attempts,wins,win_rate,clear_rate,median_health_left_percent,median_seconds_wins,median_seconds_all,median_attempts_to_clear,mean_health_left_percent_all\n");
         foreach (var r in rows)
         {
             sb.Append(string.Join(',',
                 N(r.level), N(r.seedsReached), N(r.seedsCleared), N(r.attempts), N(r.wins),
                 F(r.winRate, "0.000"), F(r.clearRate, "0.000"), F(r.medianHealthPercent, "0.0"), F(r.medianSeconds, "0.0"),
-                F(r.medianSecondsAll, "0.0"), F(r.medianAttemptsToClear, "0.0"))).Append('\n');
+                F(r.medianSecondsAll, "0.0"), F(r.medianAttemptsToClear, "0.0"), F(r.meanHealthPercentAll, "0.0"))).Append('\n');
         }
         return sb.ToString();
     }

@@ -14,6 +14,12 @@ public enum SpendMode
 
     /// <summary>Spends as a sensible player would (see <see cref="SpendPolicy"/>).</summary>
     Spend,
+
+    /// <summary>
+    /// Plays a few levels a day and takes what the game gives a daily player (see <see cref="DailyPlayer"/>), then
+    /// spends like <see cref="Spend"/>, swapping diamonds for gold when an upgrade waits for gold only.
+    /// </summary>
+    Daily,
 }
 
 /// <summary>
@@ -37,6 +43,9 @@ public sealed class CampaignSimulation
     /// <summary>What happens between levels.</summary>
     public SpendMode policy { get; init; } = SpendMode.None;
 
+    /// <summary>With <see cref="SpendMode.Daily"/>: the levels (attempts) played a day.</summary>
+    public int levelsPerDay { get; init; } = DailyPlayer.DefaultLevelsPerDay;
+
     /// <summary>Game seconds after which an attempt counts as a timeout (a loss).</summary>
     public double maxGameSeconds { get; init; } = LevelSimulation.DefaultMaxGameSeconds;
 
@@ -53,14 +62,23 @@ public sealed class CampaignSimulation
         if (from < 1 || to < from) throw new ArgumentOutOfRangeException(nameof(game), "The levels run from 1 up, and --to may not be below --from.");
         if (attempts < 1) throw new ArgumentOutOfRangeException(nameof(game), "A level needs at least one attempt.");
         var gm = game.Controller;
+        DailyPlayer? daily = null;
+        if (policy == SpendMode.Daily)
+        {
+            // The daily player's days pass on a clock of its own, which the session must have been started with.
+            if (game.Engine.WallClock is not SimulatedClock clock) throw new ArgumentException("A daily campaign needs a session whose wall clock is a SimulatedClock.", nameof(game));
+            daily = new DailyPlayer(game, clock, levelsPerDay);
+        }
         var sw = Stopwatch.StartNew();
         LevelSimulation.ReachMenu(game);
         var level = new LevelSimulation { PickCard = PickCard };
         var summary = new CampaignSummary { from = from, to = to, policy = policy.ToString().ToLowerInvariant() };
         double gameSeconds = 0;
         int played = 0;
-        var spent = new SpendPolicy(game);
-        if (policy == SpendMode.Spend) spent.Spend();
+        var spent = new SpendPolicy(game) { swapsDiamonds = daily != null };
+        bool spends = policy != SpendMode.None;
+        daily?.BeforeAttempt();
+        if (spends) spent.Spend();
         for (int n = from; n <= to; n++)
         {
             // A level past the furthest one reached is opened for the run, as if the levels before had been won.
@@ -68,12 +86,20 @@ public sealed class CampaignSimulation
             bool won = false;
             for (int a = 1; a <= attempts && !won; a++)
             {
+                int day = daily?.day ?? 0;
+                if (daily != null)
+                {
+                    daily.BeforeAttempt();
+                    spent.Spend();
+                }
                 var r = level.Play(game, n, maxGameSeconds);
                 won = r.result == "victory";
                 // A run out of time is quit as a player would quit it, through the fail panel.
                 if (r.result == "timeout") gm.levelManager.fail();
-                LeaveResult(game, won);
-                if (policy == SpendMode.Spend) spent.Spend();
+                bool doubled = daily?.LeaveResult(won) ?? false;
+                LeaveResult(game, won, doubled);
+                if (spends) spent.Spend();
+                daily?.AfterAttempt();
                 played++;
                 gameSeconds += r.gameSeconds;
                 var record = new CampaignAttempt
@@ -86,6 +112,10 @@ public sealed class CampaignSimulation
                     baseHealthStart = r.baseHealthStart,
                     baseHealthFull = r.baseHealthFull,
                     gameSeconds = r.gameSeconds,
+                    killsPerWeapon = r.killsPerWeapon,
+                    experience = r.experience,
+                    doubled = doubled,
+                    day = daily == null ? null : day,
                     gold = gm.goldManager.currentGold,
                     diamonds = gm.diamondManager.currentDiamond,
                     weaponLevels = WeaponLevels(gm),
@@ -118,17 +148,30 @@ public sealed class CampaignSimulation
         summary.weaponLevels = WeaponLevels(gm);
         summary.stonesEquipped = gm.itemManager.usedItems.Values.Sum(l => l.Count);
         summary.stonesHeld = gm.itemManager.allSpawneds.Count;
+        summary.upgrades = spent.upgrades;
+        summary.chests = spent.chests;
+        summary.swaps = spent.swaps;
+        if (daily != null)
+        {
+            summary.days = daily.daysPlayed;
+            summary.calendarDays = daily.calendarDays;
+            summary.freeGold = daily.freeGold;
+            summary.adsWatched = daily.adsWatched;
+        }
         return summary;
     }
 
-    /// <summary>Waits for the result panel and leaves it with the plain continue, closing whatever opens after it.</summary>
-    static void LeaveResult(GameSession game, bool won)
+    /// <summary>Waits for the result panel and leaves it with the plain continue (unless the doubling ad has left it already), closing whatever opens after it.</summary>
+    static void LeaveResult(GameSession game, bool won, bool doubled)
     {
         var gm = game.Controller;
         var buttons = gm.gameButtonManager;
-        game.RunUntil(() => won ? buttons.victoryPanel?.ActiveSelf == true : buttons.failPanel?.ActiveSelf == true, 10f);
-        if (won) buttons.continueVictory();
-        else buttons.continueFail();
+        if (!doubled)
+        {
+            game.RunUntil(() => won ? buttons.victoryPanel?.ActiveSelf == true : buttons.failPanel?.ActiveSelf == true, 10f);
+            if (won) buttons.continueVictory();
+            else buttons.continueFail();
+        }
         if (buttons.rateUsPanel?.ActiveSelf == true) buttons.closeRateUs();
         // An interstitial may be on screen: watch it to its end and close it.
         if (gm.services.Ads is Sdk.Ads.LocalAdMediation ads && ads.Showing != null)
@@ -186,6 +229,19 @@ public sealed class CampaignAttempt
     /// <summary>Game seconds the attempt lasted.</summary>
     public double gameSeconds { get; init; }
 
+    /// <summary>Enemies each weapon (by id) killed in the attempt.</summary>
+    public Dictionary<string, int> killsPerWeapon { get; init; } = new();
+
+    /// <summary>Experience each weapon earned in the attempt before any doubling (its kills, divided by the earlier wins of the level).</summary>
+    public Dictionary<string, int> experience { get; init; } = new();
+
+    /// <summary>Whether the result panel was left with the doubling ad (CLAIM x2).</summary>
+    public bool doubled { get; init; }
+
+    /// <summary>The daily player's day, from 1; absent for the other players.</summary>
+    [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)]
+    public int? day { get; init; }
+
     /// <summary>Gold after the result panel was left (and after spending).</summary>
     public int gold { get; init; }
 
@@ -211,7 +267,7 @@ public sealed class CampaignSummary
     /// <summary>Last level asked for.</summary>
     public int to { get; init; }
 
-    /// <summary>"none" or "spend".</summary>
+    /// <summary>"none", "spend" or "daily".</summary>
     public string policy { get; init; } = "";
 
     /// <summary>Levels won.</summary>
@@ -252,4 +308,29 @@ public sealed class CampaignSummary
 
     /// <summary>Stones held at the end, equipped or not.</summary>
     public int stonesHeld { get; set; }
+
+    /// <summary>Weapon upgrades bought.</summary>
+    public int upgrades { get; set; }
+
+    /// <summary>Chests opened.</summary>
+    public int chests { get; set; }
+
+    /// <summary>Diamonds swapped for gold, in swaps.</summary>
+    public int swaps { get; set; }
+
+    /// <summary>The daily player: days played (the last one perhaps in part).</summary>
+    [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)]
+    public int? days { get; set; }
+
+    /// <summary>The daily player: calendar days collected.</summary>
+    [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)]
+    public int? calendarDays { get; set; }
+
+    /// <summary>The daily player: free gold taken without an ad.</summary>
+    [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)]
+    public int? freeGold { get; set; }
+
+    /// <summary>The daily player: rewarded ads watched to their reward (shop and CLAIM x2).</summary>
+    [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)]
+    public int? adsWatched { get; set; }
 }

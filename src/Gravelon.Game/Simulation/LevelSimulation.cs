@@ -107,10 +107,15 @@ public sealed class LevelSimulation
         sw.Stop();
         string result = gm.gameButtonManager.isVictoryPanelShowing ? "victory" : gm.gameButtonManager.isFailPanelShowing ? "fail" : "timeout";
         var kills = new Dictionary<string, int>();
+        var experience = new Dictionary<string, int>();
         foreach (var w in gm.weaponManager.activeWeapons)
         {
             var p = ParentAI.Of(w.weapon)?.property;
-            if (p != null) kills[w.id.ToString(CultureInfo.InvariantCulture)] = p.levelExp;
+            if (p == null) continue;
+            string id = w.id.ToString(CultureInfo.InvariantCulture);
+            kills[id] = gm.levelManager.killsByWeapon.GetValueOrDefault(w.id);
+            // What a plain continue adds to the weapon: its kills, shared out over the wins of a level won before.
+            experience[id] = p.levelExp;
         }
         // The base's full health in this level: its upgraded health and the Health stones of the weapons that fought.
         float full = gm.upgradeManager.weaponHealth;
@@ -130,6 +135,7 @@ public sealed class LevelSimulation
             stars = result == "victory" ? gm.levelManager.determineStarScore() : 0,
             waves = new List<int>(gm.levelManager.producedWaveCounts),
             killsPerWeapon = kills,
+            experience = experience,
             baseHealth = gm.weaponManager.health,
             baseHealthStart = startHealth,
             cards = offers,

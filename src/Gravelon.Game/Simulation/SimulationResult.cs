@@ -15,8 +15,11 @@ public sealed class SimulationResult
     /// <summary>Waves produced, with the enemies each queued.</summary>
     public List<int> waves { get; init; } = new();
 
-    /// <summary>Kills credited to each weapon id.</summary>
+    /// <summary>Enemies each weapon (by id) killed in the level.</summary>
     public Dictionary<string, int> killsPerWeapon { get; init; } = new();
+
+    /// <summary>Experience each weapon earned in the level, as a plain continue adds it (the kills, divided by the wins of a level won before).</summary>
+    public Dictionary<string, int> experience { get; init; } = new();
 
     /// <summary>The base's health when the run ended.</summary>
     public float baseHealth { get; init; }

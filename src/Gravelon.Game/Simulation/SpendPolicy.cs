@@ -11,11 +11,8 @@ namespace Gravelon.Game.Simulation;
 /// </summary>
 public sealed class SpendPolicy(GameSession game)
 {
-    /// <summary>Weapons that take stones.</summary>
-    const int ItemWeapons = 5;
-
     /// <summary>Stones a weapon carries at most.</summary>
-    const int MaxEquipped = 5;
+    const int MaxEquipped = InventoryRules.MaxEquipped;
 
     /// <summary>Among stones of one rarity, the effects a player would pick first.</summary>
     static readonly ItemEffect[] EffectOrder =
@@ -30,12 +27,53 @@ public sealed class SpendPolicy(GameSession game)
     /// <summary>Chests opened so far.</summary>
     public int chests { get; private set; }
 
+    /// <summary>Diamonds-to-gold swaps made so far.</summary>
+    public int swaps { get; private set; }
+
+    /// <summary>
+    /// Swap diamonds for gold when an upgrade waits for gold only, and keep the diamonds of one swap in hand for that,
+    /// opening chests with the rest (a player whose diamonds come every day); otherwise every diamond goes to chests.
+    /// </summary>
+    public bool swapsDiamonds { get; init; }
+
     /// <summary>Spends what there is to spend.</summary>
     public void Spend()
     {
+        if (swapsDiamonds)
+        {
+            Upgrade();
+            while (WaitsForGoldOnly() && SwapDiamonds()) Upgrade();
+        }
         OpenChests();
         MergeAndEquip();
         Upgrade();
+    }
+
+    /// <summary>Some weapon has the experience for its next level but not the gold.</summary>
+    bool WaitsForGoldOnly()
+    {
+        var gm = game.Controller;
+        var um = gm.upgradeManager;
+        foreach (var w in gm.weaponManager.defaultWeapons)
+        {
+            if (w.activateLevel > gm.permData.savedLevel || ParentAI.Of(w.weapon) is not MainWAI m) continue;
+            var p = m.defaultProperty;
+            if (p.totalExp >= um.getExpNeed(p.weaponLevel) && gm.goldManager.currentGold < um.getGoldNeed(p.weaponLevel)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>One swap through the shop's exchange; false when the diamonds are short.</summary>
+    bool SwapDiamonds()
+    {
+        var gm = game.Controller;
+        int before = gm.diamondManager.currentDiamond;
+        if (RemoteDataManager.getData("diamondtogoldneed") is not (int need and > 0) || before < need) return false;
+        gm.rewardManager.getGoldWithDiamond();
+        game.RunFor(0.1f);
+        if (gm.diamondManager.currentDiamond >= before) return false;
+        swaps++;
+        return true;
     }
 
     void OpenChests()
@@ -49,9 +87,11 @@ public sealed class SpendPolicy(GameSession game)
             ("silverchestneed", rewards.openSilverChest),
             ("commonchestneed", rewards.openCommonChest),
         };
+        // The diamonds of one swap stay in hand for the next time gold runs short.
+        int keep = swapsDiamonds && RemoteDataManager.getData("diamondtogoldneed") is int need and > 0 ? need : 0;
         for (int guard = 0; guard < 1000; guard++)
         {
-            var affordable = byPrice.FirstOrDefault(c => RemoteDataManager.getData(c.key) is int p && p > 0 && gm.diamondManager.currentDiamond >= p);
+            var affordable = byPrice.FirstOrDefault(c => RemoteDataManager.getData(c.key) is int p && p > 0 && gm.diamondManager.currentDiamond - keep >= p);
             if (affordable.open == null) return;
             affordable.open();
             // The items are stored at once; the opening animation is only for the eyes.
@@ -76,7 +116,7 @@ public sealed class SpendPolicy(GameSession game)
             inventory.hideMergeInfo();
             if (items.allSpawneds.Count == before) break;
         }
-        for (int w = 1; w <= ItemWeapons; w++)
+        for (int w = 1; w <= items.MaxWeaponId; w++)
         {
             var best = items.allSpawneds
                 .Where(i => i.weaponId == w)

@@ -173,7 +173,7 @@ public sealed partial class GameButtonManager : Component
                 return;
             }
             CloseSidePanels();
-            Engine.Clock.TimeScale = 0f;
+            // The open panel holds time still (its TimeHold) until it closes.
             SayWhyTheRoundEnded();
             failPanel?.SetActive(true);
             Gm.soundManager.playFail();
@@ -186,7 +186,6 @@ public sealed partial class GameButtonManager : Component
         // Only an open panel pays, and only once: a second press finds it closed.
         if (!(victoryPanel?.ActiveSelf ?? false)) return;
         var gm = Gm;
-        Engine.Clock.TimeScale = 1f;
         bool rateUsShown = false;
         // Experience, gold, stars and the next level land in one commit.
         Engine.Store.Atomically(() =>
@@ -224,7 +223,6 @@ public sealed partial class GameButtonManager : Component
         // A reward that arrives after the panel was left another way pays nothing more.
         if (!(victoryPanel?.ActiveSelf ?? false)) return;
         var gm = Gm;
-        Engine.Clock.TimeScale = 1f;
         Engine.Log.Write("VICTORYAFTER AD!");
         Engine.Store.Atomically(gm.levelManager.victoryContinueButtonActionDouble);
         finishLevel();
@@ -236,7 +234,6 @@ public sealed partial class GameButtonManager : Component
     {
         if (!(failPanel?.ActiveSelf ?? false)) return;
         var gm = Gm;
-        Engine.Clock.TimeScale = 1f;
         Engine.Store.Atomically(gm.levelManager.failContinueButtonAction);
         finishLevel();
         hideFailPanel();
@@ -255,7 +252,6 @@ public sealed partial class GameButtonManager : Component
     public void failAfterAd()
     {
         if (!(failPanel?.ActiveSelf ?? false)) return;
-        Engine.Clock.TimeScale = 1f;
         Engine.Store.Atomically(Gm.levelManager.failContinueButtonActionDouble);
         finishLevel();
         hideFailPanel();
@@ -276,10 +272,12 @@ public sealed partial class GameButtonManager : Component
         failPanel?.SetActive(false);
     }
 
-    /// <summary>Tears the level down and opens the menu.</summary>
+    /// <summary>Tears the level down and opens the menu; time runs at the normal speed again.</summary>
     public void finishLevel()
     {
         var gm = Gm;
+        CloseSidePanels();
+        ClockHolds.releaseLevel(Engine.Clock);
         gm.StopRoutine(victoryOpening);
         gm.StopRoutine(failOpening);
         victoryOpening = failOpening = null;
@@ -314,33 +312,24 @@ public sealed partial class GameButtonManager : Component
     {
         var gm = Gm;
         RefreshMarkers();
-        // In a level the panel pauses the game: time stands still until it is closed.
-        if (!levelPaused && (gm.gameState == GlobalManager.GAME_STATE_LEVEL_STARTED || gm.gameState == GlobalManager.GAME_STATE_LEVEL_CARDAPPEAR))
-        {
-            timeScaleBeforePause = Engine.Clock.TimeScale;
-            Engine.Clock.TimeScale = 0;
-            levelPaused = true;
-        }
+        // In a level the panel pauses the game (its TimeHold): time stands still until it is closed, by any path.
         quitpanel?.SetActive(true);
         gm.soundManager.playClick();
     }
 
-    /// <summary>Closes the quit panel; a paused level goes on at the time scale it had.</summary>
+    /// <summary>Closes the quit panel; a paused level goes on.</summary>
     public void hideQuit()
     {
         quitpanel?.SetActive(false);
-        if (levelPaused)
-        {
-            Engine.Clock.TimeScale = timeScaleBeforePause;
-            levelPaused = false;
-        }
         Gm.soundManager.playClick();
     }
 
-    /// <summary>The quit panel has paused the level being played.</summary>
-    public bool levelPaused { get; private set; }
+    /// <summary>True when the quit panel is shown in a level, pausing it: shown in a level that is being played.</summary>
+    public static bool pausesNow(GlobalManager? gm) =>
+        gm != null && gm.gameState is GlobalManager.GAME_STATE_LEVEL_STARTED or GlobalManager.GAME_STATE_LEVEL_CARDAPPEAR;
 
-    float timeScaleBeforePause = 1;
+    /// <summary>The quit panel has paused the level being played (and is open).</summary>
+    public bool levelPaused => quitpanel?.GetComponent<TimeHold>()?.Holding == true;
 
     /// <summary>The quit panel's end button: the level is lost.</summary>
     public void endRound()

@@ -33,9 +33,34 @@ public sealed class KeyCommands : Component
         }
     }
 
+    /// <summary>
+    /// Every key the game hears comes in here. While a modal panel is shown (a question, a full-screen ad) it takes
+    /// every key: the back key gives its answer that changes nothing, any other key does nothing. True when the key
+    /// was taken.
+    /// </summary>
+    public bool press(GameKey key)
+    {
+        if (Engine.Ui.ModalPanel != null) return key != GameKey.Back || back();
+        return key switch
+        {
+            GameKey.Back => back(),
+            GameKey.Card1 => pickCard(1),
+            GameKey.Card2 => pickCard(2),
+            GameKey.Card3 => pickCard(3),
+            GameKey.Pause => togglePause(),
+            _ => false,
+        };
+    }
+
     /// <summary>The back key: closes the panel on top; in a level with none open, opens the pause panel. False when it did nothing.</summary>
     public bool back()
     {
+        if (Engine.Ui.ModalPanel is { } modal)
+        {
+            var answer = modal.GetComponent<Modal>()?.Back;
+            answer?.Invoke();
+            return answer != null;
+        }
         foreach (var (panel, close) in backTargets)
         {
             if (panel()?.ActiveInHierarchy == true)
@@ -60,7 +85,7 @@ public sealed class KeyCommands : Component
     public bool pickCard(int place)
     {
         var gm = Gm;
-        if (gm == null || gm.gameState != GlobalManager.GAME_STATE_LEVEL_CARDAPPEAR) return false;
+        if (gm == null || gm.gameState != GlobalManager.GAME_STATE_LEVEL_CARDAPPEAR || Engine.Ui.ModalPanel != null) return false;
         var cards = gm.cardManager;
         if (cards.cardPanel?.ActiveInHierarchy != true || place < 1 || place > cards.currentOffer.Count) return false;
         var button = cards.currentOffer[place - 1].GetComponent<Button>();
@@ -73,7 +98,7 @@ public sealed class KeyCommands : Component
     public bool togglePause()
     {
         var gm = Gm;
-        if (gm == null || !inLevel) return false;
+        if (gm == null || !inLevel || Engine.Ui.ModalPanel != null) return false;
         var buttons = gm.gameButtonManager;
         if (buttons.quitpanel?.ActiveSelf == true)
         {

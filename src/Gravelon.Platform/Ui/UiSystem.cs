@@ -68,13 +68,41 @@ public sealed class UiSystem
         }
     }
 
-    /// <summary>The topmost element under a canvas point that takes clicks: a button, or an image that blocks them.</summary>
+    /// <summary>
+    /// The topmost element under a canvas point that takes clicks: a button, or an image that blocks them. While a
+    /// modal panel is shown only what lies inside it can be hit.
+    /// </summary>
     public Component? HitTest(Vector2 point)
     {
         Component? hit = null;
+        var modal = ModalPanel;
+        if (modal != null)
+        {
+            Walk(modal, point, ref hit);
+            return hit;
+        }
         var canvases = CanvasRoots;
         for (int i = 0; i < canvases.Count; i++) Walk(canvases[i], point, ref hit);
         return hit;
+    }
+
+    /// <summary>The shown panel with an enabled <see cref="Modal"/> that is drawn last, or null when none is shown.</summary>
+    public SceneObject? ModalPanel
+    {
+        get
+        {
+            SceneObject? top = null;
+            var canvases = CanvasRoots;
+            for (int i = 0; i < canvases.Count; i++) FindModal(canvases[i], ref top);
+            return top;
+        }
+    }
+
+    static void FindModal(SceneObject obj, ref SceneObject? top)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        if (obj.GetComponent<Modal>() is { Enabled: true }) top = obj;
+        for (int i = 0; i < obj.Children.Count; i++) FindModal(obj.Children[i], ref top);
     }
 
     static void Walk(SceneObject obj, Vector2 point, ref Component? hit)
@@ -96,7 +124,8 @@ public sealed class UiSystem
         if (p.IsDown)
         {
             var hit = HitTest(p.Position);
-            PointerOverUi = hit != null;
+            // A press beside a modal panel is taken by it as well: the play field under it must not see it.
+            PointerOverUi = hit != null || ModalPanel != null;
             pressed = hit as Button;
             if (pressed != null) pressed.IsPressed = true;
         }

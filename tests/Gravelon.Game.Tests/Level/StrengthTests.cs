@@ -47,6 +47,10 @@ public class StrengthTests
     [InlineData("[{\"level\": 1, \"health\": 0, \"speed\": 1}]", "strength.levels[0].health")]
     [InlineData("[{\"level\": 1, \"health\": 1, \"speed\": 9}]", "strength.levels[0].speed")]
     [InlineData("[{\"level\": 1, \"health\": 1, \"speed\": 1}]", "strength.beyond.period", 2)]
+    [InlineData("[{\"level\": 1, \"health\": 1, \"speed\": 1, \"kinds\": [{\"enemy\": \"\", \"health\": 2}]}]", "strength.levels[0].kinds[0].enemy")]
+    [InlineData("[{\"level\": 1, \"health\": 1, \"speed\": 1, \"kinds\": [{\"enemy\": \"Dart\"}, {\"enemy\": \"Dart\", \"speed\": 2}]}]", "strength.levels[0].kinds[1].enemy")]
+    [InlineData("[{\"level\": 1, \"health\": 1, \"speed\": 1, \"kinds\": [{\"enemy\": \"Dart\", \"health\": 0}]}]", "strength.levels[0].kinds[0].health")]
+    [InlineData("[{\"level\": 1, \"health\": 1, \"speed\": 1, \"kinds\": [{\"enemy\": \"Dart\", \"speed\": 5}]}]", "strength.levels[0].kinds[0].speed")]
     public void A_broken_table_stops_the_load_at_its_place(string levels, string where, int period = 0)
     {
         var table = System.Text.Json.JsonSerializer.Deserialize<List<StrengthPoint>>(levels, new System.Text.Json.JsonSerializerOptions { IncludeFields = true })!;
@@ -61,6 +65,52 @@ public class StrengthTests
         var t = GameFactory.Content.Levels.strength;
         for (int level = 10; level < 200; level++) Assert.True(t.At(level + 5).health > t.At(level).health, "level " + level);
         Assert.Equal(190, Enumerable.Range(10, 190).Select(l => t.At(l)).Distinct().Count());
+    }
+
+    static StrengthTable WithKinds()
+    {
+        var t = Table();
+        // Darts (id 2) fast and frail at 11, Shells (id 4) armoured at 21; the other levels name no kind.
+        t.levels[1].kinds.Add(new StrengthKind { enemy = "Dart", health = 0.5f, speed = 2f, id = 2 });
+        t.levels[2].kinds.Add(new StrengthKind { enemy = "Shell", health = 3f, id = 4 });
+        t.beyond.period = 2;
+        return t;
+    }
+
+    [Theory]
+    [InlineData(11, 2, 0.75f, 2.4f)]     // the level's factors times the kind's own
+    [InlineData(11, 4, 1.5f, 1.2f)]      // a kind the level does not name: the level's factors only
+    [InlineData(6, 2, 0.75f, 1.65f)]     // half way from 1 (level 1 names no Darts) to 0.5 and 2
+    [InlineData(16, 4, 5f, 1.3f)]        // half way from 1 to 3 on the Shells' health: 2.5 times 2
+    [InlineData(16, 2, 1.875f, 1.95f)]   // half way back from the Darts' 0.5 and 2 to 1
+    [InlineData(23, 4, 12f, 1.5f)]       // past the table, 23 repeats 21 (two levels of growth), its Shells included
+    public void A_level_may_scale_one_kind_on_top_of_every_kind_and_the_kind_runs_in_straight_lines_too(int level, int enemyId, float health, float speed)
+    {
+        var (h, s) = WithKinds().At(level, enemyId);
+        Assert.Equal(health, h, 3);
+        Assert.Equal(speed, s, 3);
+    }
+
+    [Fact]
+    public void A_kind_the_enemies_file_does_not_name_stops_the_load()
+    {
+        var dir = Directory.CreateTempSubdirectory("gravelon-strength-");
+        try
+        {
+            foreach (var f in Directory.GetFiles(GameFactory.Content.Folder)) File.Copy(f, Path.Combine(dir.FullName, Path.GetFileName(f)));
+            string path = Path.Combine(dir.FullName, LevelContent.FileName);
+            var root = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path), documentOptions: new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
+            root["strength"]!["levels"]![3]!["kinds"] = System.Text.Json.Nodes.JsonNode.Parse("[{\"enemy\": \"Dragon\", \"health\": 2}]");
+            File.WriteAllText(path, root.ToJsonString());
+
+            var e = Assert.Throws<ContentException>(() => GameContent.Load(dir.FullName));
+
+            Assert.Contains("strength.levels[3]: no enemy kind is named Dragon", e.Message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
     }
 
     [Fact]
@@ -88,8 +138,8 @@ public class StrengthTests
         gm.menuManager.selectedLevel = 30;
         gm.gameButtonManager.startButtonAction();
         game.RunUntil(() => gm.enemyManager.activeEnemies.Count > 0, 10f);
-        var (health, speed) = GameFactory.Content.Levels.strength.At(30);
         var enemy = ParentAI.Of(gm.enemyManager.activeEnemies[0])!;
+        var (health, speed) = GameFactory.Content.Levels.strength.At(30, enemy.defaultProperty.id);
         Assert.Equal(enemy.defaultProperty.health * health, enemy.property!.health, 2);
         Assert.Equal(enemy.defaultProperty.moveSpeed * speed, enemy.property.moveSpeed, 4);
         Assert.True(health > 1f);

@@ -81,6 +81,44 @@ public class KeyCommandTests
         Assert.True(keys.leaveConfirmed);
     }
 
+    // The question asked when the window is closed in a level, with a card offer under it: nothing but an answer
+    // gets through, neither the keys of the screen under it nor a click on a card.
+    [Fact]
+    public void The_leave_question_takes_every_key_and_click_until_it_is_answered()
+    {
+        using var g = MenuGame.AtMenu(2);
+        var keys = Keys(g);
+        var cards = g.Gm.cardManager;
+        var buttons = g.Gm.gameButtonManager;
+        g.StartLevel();
+        g.Game.RunFor(2f);
+        cards.showCardsArea();
+        g.Game.RunFor(1f);
+        Assert.False(keys.closeRequested());
+        Assert.True(keys.leavePanel!.ActiveSelf);
+
+        foreach (var key in new[] { GameKey.Card1, GameKey.Card2, GameKey.Card3, GameKey.Pause })
+        {
+            Assert.True(keys.press(key), key + " is taken by the question");
+        }
+        Assert.False(keys.pickCard(1));
+        Assert.False(keys.togglePause());
+        g.Click(cards.currentOffer[0]);
+        g.Game.RunFor(0.5f);
+        Assert.Equal(GlobalManager.GAME_STATE_LEVEL_CARDAPPEAR, g.Gm.gameState);
+        Assert.Empty(cards.cardHistory);
+        Assert.False(buttons.quitpanel!.ActiveSelf);
+        Assert.True(keys.leavePanel.ActiveSelf);
+
+        // The back key answers "stay"; then the keys reach the offer again.
+        Assert.True(keys.press(GameKey.Back));
+        Assert.False(keys.leavePanel.ActiveSelf);
+        Assert.False(buttons.quitpanel.ActiveSelf);
+        Assert.True(keys.press(GameKey.Card1));
+        Assert.Single(cards.cardHistory);
+        Assert.Equal(GlobalManager.GAME_STATE_LEVEL_STARTED, g.Gm.gameState);
+    }
+
     [Fact]
     public void The_music_and_sound_levels_are_kept_in_the_store_and_scale_what_plays()
     {

@@ -69,7 +69,102 @@ public class AdvertisingTests
             Game.RunUntil(() => Gm.gameButtonManager.victoryPanel!.ActiveSelf, 3f);
         }
 
+        public void Lose()
+        {
+            Gm.gameButtonManager.startButtonAction();
+            Game.RunFor(0.1f);
+            Gm.levelManager.fail();
+            Game.RunUntil(() => Gm.gameButtonManager.failPanel!.ActiveSelf, 6f);
+        }
+
+        /// <summary>A press and release of the pointer on an object, a frame each, as a player's tap.</summary>
+        public void Tap(Gravelon.Platform.Scene.SceneObject target)
+        {
+            var at = target.GetComponent<Gravelon.Platform.Ui.UiRect>()!.ScreenRect.Center;
+            Game.Engine.Pointer.Report(true, at);
+            Game.Frame(GameSession.HeadlessFrameTime);
+            Game.Engine.Pointer.Report(false, at);
+            Game.Frame(GameSession.HeadlessFrameTime);
+        }
+
         public void Dispose() => Game.Dispose();
+    }
+
+    // Each way a doubling ad can end, then the next result panel of the same kind in the same run: its buttons answer.
+    [Theory]
+    [InlineData("victory", "paid")]
+    [InlineData("victory", "closed early")]
+    [InlineData("victory", "failed to show")]
+    [InlineData("victory", "no video")]
+    [InlineData("fail", "paid")]
+    [InlineData("fail", "closed early")]
+    [InlineData("fail", "failed to show")]
+    [InlineData("fail", "no video")]
+    public void However_a_doubling_ad_ends_the_next_result_panel_answers_its_buttons(string result, string ending)
+    {
+        using var g = new AdGame(3);
+        var buttons = g.Gm.gameButtonManager;
+        bool victory = result == "victory";
+        var panel = victory ? buttons.victoryPanel! : buttons.failPanel!;
+        void Play()
+        {
+            if (victory) g.Win();
+            else g.Lose();
+            g.Game.RunFor(2f);
+        }
+        Play();
+        switch (ending)
+        {
+            case "no video":
+                g.Ads.Fill = false;
+                g.Gm.adManager.showRewarded(AdManager.REWARD_REFRESH_CARD);
+                g.Ads.CloseAd();
+                break;
+            case "failed to show":
+                // An ad already on screen makes the rewarded one fail to display.
+                g.Gm.adManager.showInterstitial();
+                Assert.NotNull(g.Ads.Showing);
+                break;
+        }
+        g.Tap(panel.Find("card/inner/ClaimButton")!);
+        switch (ending)
+        {
+            case "paid":
+                g.Game.RunFor(5.5f);
+                g.Ads.CloseAd();
+                break;
+            case "closed early":
+                g.Game.RunFor(1f);
+                g.Ads.CloseAd();
+                break;
+            case "failed to show":
+                g.Ads.CloseAd();
+                break;
+            case "no video":
+                g.Tap(buttons.adNotLoadedArea!.Find("card/okButton")!);
+                break;
+        }
+        g.Game.RunFor(1.5f);
+        Assert.Null(g.Ads.Showing);
+        if (panel.ActiveSelf)
+        {
+            g.Tap(panel.Find("card/inner/continue")!);
+            g.Game.RunFor(1f);
+            Assert.False(panel.ActiveSelf, "the plain continue answers after the ad");
+        }
+        g.Ads.Fill = true;
+        g.Game.RunFor(2f);
+        if (g.Ads.Showing != null) g.Ads.CloseAd();
+
+        Play();
+        Assert.True(panel.ActiveSelf);
+        Assert.False((victory ? buttons.victoryButtonProtector : buttons.failButtonProtector)!.ActiveInHierarchy,
+            "no overlay is left over the buttons of the next panel");
+        int gold = g.Store.GetInt("gold");
+        g.Tap(panel.Find("card/inner/continue")!);
+        g.Game.RunFor(1f);
+        Assert.False(panel.ActiveSelf, "the plain continue of the next panel answers");
+        Assert.True(g.Store.GetInt("gold") > gold);
     }
 
     [Fact]

@@ -41,7 +41,8 @@ public class BalanceTableTests
     {
         var t = BalanceTable.From(new List<IReadOnlyList<CampaignAttempt>> { new[] { A(12, 1, "fail", 0, 95) } });
         Assert.Contains("| 12 | 0 % (0/1) | 0/1 | - | - | - |", t.ToMarkdown());
-        Assert.Equal("12,1,0,1,0,0.000,0.000,,,95.0,", t.ToCsv().Split('\n')[1]);
+        // The mean health left of every attempt counts the loss as 0.
+        Assert.Equal("12,1,0,1,0,0.000,0.000,,,95.0,,0.0", t.ToCsv().Split('\n')[1]);
     }
 
     [Theory]

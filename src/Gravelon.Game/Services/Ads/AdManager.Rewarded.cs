@@ -145,7 +145,15 @@ public sealed partial class AdManager
             Engine.Log.Write("***Level Log Err:" + e.Message);
         }
         Engine.Log.Write("***COMPLETED! " + currentRequest.ToString(CultureInfo.InvariantCulture));
-        grant(currentRequest);
+        try
+        {
+            grant(currentRequest);
+        }
+        finally
+        {
+            // Paid is one of the ways an ad ends: the overlay over the result panel's buttons goes with it.
+            releaseProtectors();
+        }
     }
 
     /// <summary>Hands a granted reward to the manager that asked for it.</summary>
@@ -184,13 +192,14 @@ public sealed partial class AdManager
             else
             {
                 Engine.Log.Write("***Odul alinmadan kapandi");
-                releaseProtectors();
             }
         }
         catch (Exception e)
         {
             Engine.Log.Error(e.ToString());
         }
+        // However it ended, no ad is on screen now: nothing may stay locked behind the overlay.
+        releaseProtectors();
         LoadRewardedAd();
     }
 
