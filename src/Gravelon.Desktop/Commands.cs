@@ -108,6 +108,7 @@ internal static class Commands
             return 1;
         }
         using var owned = session;
+        session.Engine.Log.Write((launch.Backend ?? (launch.BackendUrl != null ? new BackendChoice(launch.BackendUrl, "--" + CommandTable.BackendUrl) : BackendChoice.BuiltIn)).Describe(null));
         if (campaign) return RunCampaign(line, ctx, session);
         var sim = new LevelSimulation { PickCard = CardPicker.For(line.Get(CardsOption, "random")) };
         var result = sim.Run(session, line.Get<int>(Level), line.Get(MaxGameSeconds, LevelSimulation.DefaultMaxGameSeconds));
@@ -210,7 +211,8 @@ internal static class Commands
         // The start-up summary and what the window reports are shown on the console; debug lines only with --verbose.
         Action<string> log = session.Engine.Log.Info;
         StartupSteps.WriteTo(session.Engine.Log.Write);
-        log(started.BackendUrl != null ? "Backend: " + started.BackendUrl : "No backend; the game runs on its built-in tuning");
+        var backend = launch.Backend ?? (launch.BackendUrl != null ? new BackendChoice(launch.BackendUrl, "--" + CommandTable.BackendUrl) : BackendChoice.BuiltIn);
+        log(backend.Describe(started.BackendUrl));
         session.Engine.Device = DesktopDeviceServices.ForThisMachine(log);
         log("Data folder: " + session.DataDir);
         foreach (var l in early) log(l);
@@ -240,12 +242,15 @@ internal static class Commands
             run.Script.Log = log;
         }
         signals.Attach(run);
+        // The display gone under the game: no X call may follow, so the game is closed where Xlib says so.
+        X11Errors.CloseOnDisplayLost = game.Dispose;
         try
         {
             return window.Run(session, run, habits);
         }
         finally
         {
+            X11Errors.CloseOnDisplayLost = null;
             StartupSteps.Detach();
         }
     }

@@ -52,6 +52,11 @@ internal static class DesktopProgram
             ctx.Error.WriteLine("gravelon: " + DisplayCheck.NoDisplay(DisplayCheck.ThisProgram()));
             return UsageError;
         }
+        if (line.ResolveBackend(ctx.Environment, AppContext.BaseDirectory) is { } wrongBackend)
+        {
+            ctx.Error.WriteLine("gravelon: " + wrongBackend);
+            return UsageError;
+        }
         try
         {
             return line.Command.Run(line, ctx);

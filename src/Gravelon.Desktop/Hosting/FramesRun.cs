@@ -62,9 +62,12 @@ internal sealed class FramesRun : WindowRun
         drawn.Add(Counts);
         if (update.Count < count) return;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"frames\":{count},\"from_game_time\":{(stress ? crowdSince + StressWarmUp : after):0.###},\"stress\":{(stress ? "true" : "false")},\"crowd\":{(stress ? crowdSize : 0)},\"update_ms\":{Json(update)},\"draw_ms\":{Json(draw)},\"update_and_draw_ms\":{Json(work)},\"present_ms\":{Json(present)},\"primitives\":{drawn.Primitives / count},\"triangles\":{drawn.Triangles / count},\"per_frame\":{Kinds(drawn, count)},\"first_frame_s\":{firstFrameSeconds:0.000}}}"));
+            $"{{\"frames\":{count},\"from_game_time\":{(stress ? crowdSince + StressWarmUp : after):0.###},\"stress\":{(stress ? "true" : "false")},\"crowd\":{(stress ? crowdSize : 0)},\"update_ms\":{Json(update)},\"draw_ms\":{Json(draw)},\"update_and_draw_ms\":{Json(work)},\"present_ms\":{Json(present)},\"primitives\":{drawn.Primitives / count},\"triangles\":{drawn.Triangles / count},\"layers\":{drawn.Pixels / count / WindowPixels():0.00},\"per_frame\":{Kinds(drawn, count)},\"first_frame_s\":{firstFrameSeconds:0.000}}}"));
         Finished = true;
     }
+
+    // The window's pixels, to count what a frame covers in whole windows' worth.
+    static double WindowPixels() => Math.Max(1.0, (double)Raylib_cs.Raylib.GetRenderWidth() * Raylib_cs.Raylib.GetRenderHeight());
 
     /// <summary>Primitives of each kind drawn a frame, and the triangles they make: {"circle":[n,triangles],...}.</summary>
     static string Kinds(Rendering.PaintCounts c, int frames)

@@ -69,6 +69,9 @@ internal sealed class GameWindow : IDisposable
         log("Renderer: " + (renderer ?? "unknown") + (msaa ? ", 4x multisampling" : ", no multisampling (GRAVELON_MSAA=on asks for it)"));
         StartupSteps.Mark("renderer asked");
         Raylib.SetWindowMinSize(90, 160);
+        // From here an X error (the window destroyed by another program, the display gone) is the game's to answer.
+        X11Errors.Log = log;
+        X11Errors.Install();
         setIcon(log);
         StartupSteps.Mark("icon set");
         // Escape is the phone's back key to the game, not a way out of the program.
@@ -98,6 +101,7 @@ internal sealed class GameWindow : IDisposable
     public void Show(WindowSize size, Action<string> gameLog)
     {
         log = gameLog;
+        X11Errors.Log = gameLog;
         if (Raylib.GetScreenWidth() != size.Width || Raylib.GetScreenHeight() != size.Height) Raylib.SetWindowSize(size.Width, size.Height);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
     }
@@ -161,6 +165,8 @@ internal sealed class GameWindow : IDisposable
 
         while (!run.Finished && habits?.LeaveConfirmed != true)
         {
+            // Closed from outside: nothing to draw on and nothing to ask; the game ends as on any other close.
+            if (X11Errors.WindowGone) break;
             if (Raylib.WindowShouldClose() && (habits?.MayClose() ?? true)) break;
             habits?.Frame();
             // A minimised or left window is the phone's app in the background: the pause hooks run and the game
@@ -243,7 +249,7 @@ internal sealed class GameWindow : IDisposable
             }
             run.FrameDone(engine.Clock, (t1 - t0) * tickToMs, (t2 - t1) * tickToMs, (t4 - t3) * tickToMs);
         }
-        habits?.Save();
+        habits?.Save(windowGone: X11Errors.WindowGone);
         return run.ExitCode;
     }
 
@@ -254,6 +260,7 @@ internal sealed class GameWindow : IDisposable
     {
         font.Dispose();
         if (audioOpen) Raylib.CloseAudioDevice();
-        Raylib.CloseWindow();
+        // A window destroyed from outside is not closed again (its drawing context would be torn down on nothing).
+        if (!X11Errors.WindowGone) Raylib.CloseWindow();
     }
 }

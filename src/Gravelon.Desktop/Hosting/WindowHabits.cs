@@ -151,15 +151,18 @@ internal sealed class WindowHabits
     /// <summary>The window's close button was pressed: true when it may close (the game asks first in a level).</summary>
     public bool MayClose() => keys?.closeRequested() ?? true;
 
-    /// <summary>Keeps the window's size, place and full-screen state for the next launch.</summary>
-    public void Save()
+    /// <summary>
+    /// Keeps the window's size, place and full-screen state for the next launch; a window destroyed from outside keeps
+    /// what it had in its last frame (it can no longer be asked).
+    /// </summary>
+    public void Save(bool windowGone = false)
     {
-        Remember();
+        if (!windowGone) Remember();
         store.SetInt(StoreKeys.windowWidth, windowed.w);
         store.SetInt(StoreKeys.windowHeight, windowed.h);
         store.SetInt(StoreKeys.windowX, windowed.x);
         store.SetInt(StoreKeys.windowY, windowed.y);
-        store.SetInt(StoreKeys.windowFullscreen, IsFullscreen ? 1 : 0);
+        if (!windowGone) store.SetInt(StoreKeys.windowFullscreen, IsFullscreen ? 1 : 0);
     }
 
     /// <summary>True when an object of that name is shown in the game (for scripts that wait for a screen).</summary>

@@ -336,6 +336,8 @@ public sealed class GlobalManager : Component
     /// <summary>Starts the level chosen in the menu.</summary>
     public void startLevel()
     {
+        // A level starts at the normal speed whatever the one before asked the clock for.
+        ClockHolds.releaseLevel(Engine.Clock);
         levelManager.initLevel();
         levelManager.prepareAutoLevels();
         levelManager.levelId = nanoTime().ToString(CultureInfo.InvariantCulture);

@@ -24,7 +24,7 @@ public readonly record struct ValueRange(double Min, double Max)
 public static class StoredNumbers
 {
     /// <summary>Highest level the store may name (levels past the authored ones are generated).</summary>
-    public const int MaxLevel = 9999;
+    public const int MaxLevel = Tuning.TuningTable.MaxLevel;
 
     /// <summary>Highest base health an upgrade may store.</summary>
     public const int MaxBaseHealth = 10_000_000;
