@@ -183,4 +183,60 @@ public class WindowsBuildTests : IClassFixture<WindowsBuild>
         double mean = difference / (double)samples;
         Assert.True(mean < 6, "the Windows build's picture differs from the Linux build's by " + mean.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " per pixel");
     }
+
+    [WineFact]
+    public void A_click_pressed_and_released_at_once_counts_and_F12_saves_a_numbered_picture_into_the_pictures_folder()
+    {
+        if (ExecutableSearch.Find("xdotool", Environment.GetEnvironmentVariable("PATH")) == null)
+            Assert.Fail("xdotool is not installed (apt-get install xdotool; .ci/run installs it)");
+        var dir = Directory.CreateDirectory(Path.Combine(build.Work.FullName, "click"));
+        string data = Path.Combine(dir.FullName, "data");
+        Directory.CreateDirectory(data);
+        string db = Path.Combine(data, "settings.db");
+        // A returning player past level 1 sees the menu with the daily calendar open, its COLLECT button at
+        // canvas (540, 1570): window (270, 785) in the 540 x 960 window.
+        using (var store = new SqliteSettingsStore(db, new DebugLog(false, null, false)))
+        {
+            store.SetInt("sessionStart", 3);
+            store.SetInt("sessionStartVersioned1", 3);
+            store.SetInt("savedLevel", 2);
+        }
+        var pictures = Path.Combine(Path.GetDirectoryName(build.LocalAppData())!, "..", "Pictures", "Gravelon");
+        if (Directory.Exists(pictures)) Directory.Delete(pictures, recursive: true);
+        // Started from a folder of its own: nothing may appear there.
+        var start = Directory.CreateDirectory(Path.Combine(dir.FullName, "start")).FullName;
+        string line = "set DISPLAY=&& " + WindowsBuild.WindowsPath(Path.Combine(build.ProgramDir, "Gravelon.exe"))
+            + " shot --at 30 --window 540x960 --seed 1 --out " + WindowsBuild.WindowsPath(Path.Combine(dir.FullName, "end.png"))
+            + " --data-dir " + WindowsBuild.WindowsPath(data);
+        string script = Path.Combine(dir.FullName, "click.sh");
+        // `xdotool click` sends the press and the release back to back: wine turns both into window messages
+        // before the next frame reads the button.
+        File.WriteAllText(script, $"""
+            cd "{start}"
+            "{WineFactAttribute.Wine}" cmd /c "{line}" &
+            game=$!
+            w=$(xdotool search --sync --name '^Gravelon$' | head -1)
+            sleep 8
+            xdotool key --window "$w" F12
+            sleep 1
+            while kill -0 $game 2>/dev/null; do
+                xdotool mousemove --window "$w" 270 785 click 1 2>/dev/null
+                sleep 1.5
+            done
+            wait $game
+            """);
+        var (code, output) = XvfbFactAttribute.RunUnder(["bash", script], build.Environment());
+        Assert.True(code == 0, "exit " + code + ":\n" + output);
+
+        using (var after = new SqliteSettingsStore(db, new DebugLog(false, null, false)))
+        {
+            Assert.True(after.HasKey("lastCollectTime"), "the click did not collect the day's reward:\n" + output);
+            Assert.Equal(2, after.GetInt("rewardDay", 1));
+        }
+        var picture = Path.Combine(pictures, "Gravelon-0001.png");
+        Assert.True(File.Exists(picture), "no picture in " + pictures + ":\n" + output);
+        Assert.Contains("Screenshot saved to C:\\users\\", output, StringComparison.Ordinal);
+        Assert.Equal((540, 960), (PngImage.Read(picture).Width, PngImage.Read(picture).Height));
+        Assert.Empty(Directory.EnumerateFileSystemEntries(start));
+    }
 }

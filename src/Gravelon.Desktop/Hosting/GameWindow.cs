@@ -239,6 +239,7 @@ internal sealed class GameWindow : IDisposable
                 if (run.Script.ExitRequested) run.EndByScript(run.Script.Failed);
             }
             screenshots.BeforePresent(log);
+            screenshots.DrawNote(font.Font);
             long t3 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             long t4 = Stopwatch.GetTimestamp();

@@ -16,9 +16,14 @@ internal sealed class ScreenshotKey : IDisposable
     /// <summary>The start of every picture's name: Gravelon-0001.png, Gravelon-0002.png, ...</summary>
     public const string NamePrefix = "Gravelon-";
 
+    /// <summary>How long the note saying where a picture went stays over the window, in seconds.</summary>
+    public const double NoteSeconds = 4;
+
     readonly string folder;
     readonly string? scratch;
     bool wanted;
+    string? note;
+    double noteUntil;
 
     ScreenshotKey(string folder, string? scratch)
     {
@@ -103,7 +108,30 @@ internal sealed class ScreenshotKey : IDisposable
             log("The screenshot could not be saved: " + folder + " cannot be made (" + e.Message + ")");
             return;
         }
-        log(ShotFile.Save(path) ?? "Screenshot saved to " + path);
+        var failure = ShotFile.Save(path);
+        log(failure ?? "Screenshot saved to " + path);
+        note = failure ?? "Screenshot saved to " + path;
+        noteUntil = Raylib.GetTime() + NoteSeconds;
+    }
+
+    /// <summary>
+    /// Draws, for a few seconds after a picture, a strip over the top of the window that says where it went (after
+    /// the picture was taken, so no picture shows it). A path too long for the window shows its end.
+    /// </summary>
+    public void DrawNote(Font font)
+    {
+        if (note == null) return;
+        if (Raylib.GetTime() > noteUntil)
+        {
+            note = null;
+            return;
+        }
+        int width = Raylib.GetScreenWidth();
+        const float size = 16, margin = 8;
+        string text = note;
+        while (text.Length > 8 && Raylib.MeasureTextEx(font, text, size, 0).X > width - 2 * margin) text = "..." + text[4..];
+        Raylib.DrawRectangle(0, 0, width, (int)(size + 2 * margin), new Color(10, 11, 20, 220));
+        Raylib.DrawTextEx(font, text, new System.Numerics.Vector2(margin, margin), size, 0, new Color(255, 255, 255, 255));
     }
 
     /// <summary>The next picture's path in <paramref name="dir"/>: one past the highest number there.</summary>
