@@ -213,7 +213,8 @@ internal static class Commands
         StartupSteps.WriteTo(session.Engine.Log.Write);
         var backend = launch.Backend ?? (launch.BackendUrl != null ? new BackendChoice(launch.BackendUrl, "--" + CommandTable.BackendUrl) : BackendChoice.BuiltIn);
         log(backend.Describe(started.BackendUrl));
-        session.Engine.Device = DesktopDeviceServices.ForThisMachine(log);
+        var device = DesktopDeviceServices.ForThisMachine(log);
+        session.Engine.Device = device;
         log("Data folder: " + session.DataDir);
         foreach (var l in early) log(l);
         // Without --window, the window comes back at the size it had when it last closed.
@@ -226,6 +227,8 @@ internal static class Commands
         StartupSteps.Mark("window shown");
         var habits = new WindowHabits(session, log);
         habits.Restore(useStoredPlace: !launch.WindowGiven);
+        device.IsFullscreen = static () => WindowHabits.Fullscreen;
+        device.ApplyFullscreen = habits.SetFullscreen;
         var run = makeRun(log);
         run.Script = launch.Script;
         run.FixedStep = launch.FixedStep;

@@ -116,6 +116,8 @@ public sealed class GameSession : IDisposable
         }
         log.Write(ProgramClock.StartupLine("services ready"));
         var root = GameScene.Build(engine, services, content);
+        var desktop = root.GetComponent<Ui.DesktopSettings>();
+        if (desktop != null) desktop.dataFolder = options.InMemoryStore ? null : dir;
         log.Write(ProgramClock.StartupLine("scene built"));
         if (options.ScreenSize is { } screen) root.GetComponent<Ui.ScreenManager>()?.setScreenSize(screen.width, screen.height);
         var consent = root.GetComponent<Services.ConsentManager>();

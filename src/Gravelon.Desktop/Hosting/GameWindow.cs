@@ -161,6 +161,8 @@ internal sealed class GameWindow : IDisposable
         using var screenshots = ScreenshotKey.ForOpenWindow(ScreenshotKey.DefaultFolder(), libraryKeyIsKept: keyWatched);
         if (sound != null) engine.Audio = sound;
         var background = new BackgroundWatch();
+        var pads = new PadReader(log);
+        var desktopSettings = session.Root.GetComponent<Game.Ui.DesktopSettings>();
         StartupSteps.Mark("painters ready");
 
         while (!run.Finished && habits?.LeaveConfirmed != true)
@@ -168,11 +170,11 @@ internal sealed class GameWindow : IDisposable
             // Closed from outside: nothing to draw on and nothing to ask; the game ends as on any other close.
             if (X11Errors.WindowGone) break;
             if (Raylib.WindowShouldClose() && (habits?.MayClose() ?? true)) break;
-            habits?.Frame();
+            habits?.Frame(engine.Keyboard);
             // A minimised or left window is the phone's app in the background: the pause hooks run and the game
             // stands still until the window comes back.
             bool minimized = Raylib.IsWindowMinimized();
-            if (background.Update(minimized, Raylib.IsWindowFocused()) is bool away)
+            if (background.Update(minimized, Raylib.IsWindowFocused(), desktopSettings?.pauseWhenLeft ?? true) is bool away)
             {
                 engine.SetApplicationPaused(away);
                 log(away ? "The window is minimised or left: the game stands still" : "The window is back: the game goes on");
@@ -200,7 +202,9 @@ internal sealed class GameWindow : IDisposable
             engine.Pointer.Report(Raylib.IsMouseButtonDown(MouseButton.Left), box.WindowToCanvas(Raylib.GetMousePosition()));
             // A request's answer waits for no frame: with a fixed frame time the frame waits for the answer.
             run.SettledHttp?.WaitForAnswers(SettleAtMost);
+            pads.Read(engine.Gamepad);
             run.Script?.Drive(engine.Pointer, engine.Clock);
+            run.Script?.DriveKeys(engine.Keyboard, engine.Gamepad, engine.Clock);
             float real = run.FixedStep ? FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
             session.Frame(run.FrameDelta(real, engine.Clock));
             sound?.Update();

@@ -9,8 +9,8 @@ using Raylib_cs;
 namespace Gravelon.Desktop.Hosting;
 
 /// <summary>
-/// What a desktop player expects of the window: F11 or Alt+Enter toggles full screen; Escape is the back key;
-/// 1, 2 and 3 pick the offered cards; Space or P pauses a level; the window's size, place and full-screen state are
+/// What a desktop player expects of the window: F11 or Alt+Enter toggles full screen; the other keys go to the
+/// game's keyboard (what they do is the game's <see cref="KeyCommands"/>); the window's size, place and full-screen state are
 /// kept in the store and come back at the next launch (never off every screen); closing in the middle of a level
 /// asks first.
 /// </summary>
@@ -111,12 +111,15 @@ internal sealed class WindowHabits
 
     /// <summary>
     /// Reads the keys pressed since the last frame (from the window's queue, so that a press and release between two
-    /// frames still counts) and hands them to the game.
+    /// frames still counts, and the keyboard's repeats of a held arrow or Tab), toggles full screen on F11 or
+    /// Alt+Enter, and hands the rest to the game's keyboard with the keys held.
     /// </summary>
-    public void Frame()
+    public void Frame(Platform.Input.Keyboard keyboard)
     {
+        ArgumentNullException.ThrowIfNull(keyboard);
         bool toggled = false;
         ScreenshotAsked = false;
+        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
             var k = (KeyboardKey)key;
@@ -132,21 +135,59 @@ internal sealed class WindowHabits
                 toggled = true;
                 continue;
             }
-            if (keys == null) continue;
-            switch (k)
+            if (GameKey(k) is { } gameKey) keyboard.ReportPress(gameKey, shift);
+        }
+        foreach (var (raylibKey, gameKey) in Keys)
+        {
+            if (Raylib.IsKeyPressedRepeat(raylibKey) && gameKey is Platform.Input.Key.Up or Platform.Input.Key.Down
+                or Platform.Input.Key.Left or Platform.Input.Key.Right or Platform.Input.Key.Tab)
             {
-                case KeyboardKey.Escape: keys.press(GameKey.Back); break;
-                case KeyboardKey.One or KeyboardKey.Kp1: keys.press(GameKey.Card1); break;
-                case KeyboardKey.Two or KeyboardKey.Kp2: keys.press(GameKey.Card2); break;
-                case KeyboardKey.Three or KeyboardKey.Kp3: keys.press(GameKey.Card3); break;
-                case KeyboardKey.Space or KeyboardKey.P: keys.press(GameKey.Pause); break;
+                keyboard.ReportPress(gameKey, shift);
             }
+        }
+        foreach (var gameKey in Enum.GetValues<Platform.Input.Key>())
+        {
+            bool held = false;
+            foreach (var (raylibKey, mapped) in Keys) held |= mapped == gameKey && Raylib.IsKeyDown(raylibKey);
+            keyboard.ReportHeld(gameKey, held);
         }
         if (!toggled) Remember();
     }
 
     /// <summary>Whether the last <see cref="Frame"/> saw the screenshot key (F12) pressed.</summary>
     public bool ScreenshotAsked { get; private set; }
+
+    /// <summary>The window's keys and the game's keys they are.</summary>
+    static readonly (KeyboardKey, Platform.Input.Key)[] Keys =
+    {
+        (KeyboardKey.Up, Platform.Input.Key.Up), (KeyboardKey.Down, Platform.Input.Key.Down),
+        (KeyboardKey.Left, Platform.Input.Key.Left), (KeyboardKey.Right, Platform.Input.Key.Right),
+        (KeyboardKey.Tab, Platform.Input.Key.Tab), (KeyboardKey.Enter, Platform.Input.Key.Enter),
+        (KeyboardKey.KpEnter, Platform.Input.Key.Enter), (KeyboardKey.Space, Platform.Input.Key.Space),
+        (KeyboardKey.Escape, Platform.Input.Key.Escape), (KeyboardKey.A, Platform.Input.Key.A),
+        (KeyboardKey.D, Platform.Input.Key.D), (KeyboardKey.P, Platform.Input.Key.P),
+        (KeyboardKey.One, Platform.Input.Key.One), (KeyboardKey.Kp1, Platform.Input.Key.One),
+        (KeyboardKey.Two, Platform.Input.Key.Two), (KeyboardKey.Kp2, Platform.Input.Key.Two),
+        (KeyboardKey.Three, Platform.Input.Key.Three), (KeyboardKey.Kp3, Platform.Input.Key.Three),
+    };
+
+    static Platform.Input.Key? GameKey(KeyboardKey k)
+    {
+        foreach (var (raylibKey, gameKey) in Keys)
+        {
+            if (raylibKey == k) return gameKey;
+        }
+        return null;
+    }
+
+    /// <summary>Toggles full screen when it is not as wished (the settings panel's switch).</summary>
+    public void SetFullscreen(bool on)
+    {
+        if (IsFullscreen != on) ToggleFullscreen();
+    }
+
+    /// <summary>True while the window fills the screen.</summary>
+    public static bool Fullscreen => IsFullscreen;
 
     /// <summary>The window's close button was pressed: true when it may close (the game asks first in a level).</summary>
     public bool MayClose() => keys?.closeRequested() ?? true;

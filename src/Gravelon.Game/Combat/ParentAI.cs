@@ -83,6 +83,8 @@ public abstract class ParentAI : Component
     /// <summary>Jitters the unit's position, subject to the cool-down.</summary>
     public void shake(float duration, float magnitude)
     {
+        // Reduced motion keeps the shake's timing (and what it does to the time scale) but moves the unit by nothing.
+        magnitude *= GlobalManager.instance?.GetComponent<Ui.DesktopSettings>()?.motionScale ?? 1f;
         float now = (float)Engine.Clock.Time;
         if (hitCooldown <= now - lastHitTime)
         {

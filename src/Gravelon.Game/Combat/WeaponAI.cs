@@ -51,6 +51,12 @@ public sealed class WeaponAI : MainWAI
     /// <summary>Not used.</summary>
     public float lastFireTime;
 
+    /// <summary>True while the aiming keys or the stick hold the gun's heading.</summary>
+    public bool keyAimed;
+
+    /// <summary>The heading in degrees the aiming keys or the stick hold the gun at.</summary>
+    public float keyHeading;
+
     /// <summary>The gun may fire.</summary>
     public bool isAligned;
 
@@ -79,23 +85,45 @@ public sealed class WeaponAI : MainWAI
         var lm = gm.levelManager;
         var pointer = Engine.Pointer;
         bool started = gm.gameState == GlobalManager.GAME_STATE_LEVEL_STARTED;
+        var keys = gm.GetComponent<Ui.KeyCommands>();
         if (started)
         {
             if (pointer.IsHeld)
             {
                 touchPos = new Vector3(pointer.Position.X, Engine.Camera.CanvasSize.Y - pointer.Position.Y, 0);
                 lm.touched = true;
+                keyAimed = false;
             }
             else if (pointer.IsReleased)
             {
+                lm.touched = false;
+            }
+            else if (keys != null && (keys.aimStick != null || keys.aimTurn != 0))
+            {
+                // The stick points the gun, the aiming keys turn it from where it points, as a held finger would.
+                float from = keyAimed ? keyHeading : rb?.Rotation ?? gameObject.Rotation;
+                keyHeading = keys.aimStick ?? Math.Clamp(from + keys.aimTurn * Ui.KeyCommands.KeyTurnRate * Engine.Clock.DeltaTime, 0f, 180f);
+                keyAimed = true;
+                lm.touched = true;
+            }
+            else if (keyAimed)
+            {
+                // Let go: the aim is the gun's own again.
+                keyAimed = false;
                 lm.touched = false;
             }
         }
         else
         {
             lm.touched = false;
+            keyAimed = false;
         }
 
+        if (lm.touched && keyAimed)
+        {
+            TurnTo(keyHeading);
+            return;
+        }
         if (lm.touched)
         {
             var basePos = gm.weaponManager.baseCircle?.Position ?? gameObject.Position;

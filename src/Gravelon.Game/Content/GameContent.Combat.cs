@@ -124,8 +124,15 @@ public sealed partial class GameContent
         {
             var b = d.levelBonuses[j];
             string bat = at + ".levelBonuses[" + j + "]";
-            bool known = Enum.TryParse<BonusType>(b.bonus, false, out var kind) && Enum.IsDefined(kind) && !int.TryParse(b.bonus, out _);
-            if (!known) problems.Add(f, bat + ".bonus", "unknown bonus \"" + b.bonus + "\" (" + string.Join(", ", Enum.GetNames<BonusType>()) + ")");
+            var kind = b.Kind();
+            bool own = kind == BonusType.Stats;
+            bool known = !own || b.modifiers is { Count: > 0 } && !string.IsNullOrWhiteSpace(b.bonus) && b.bonus != nameof(BonusType.Stats);
+            if (!known) problems.Add(f, bat + ".bonus", "unknown bonus \"" + b.bonus + "\" (" + string.Join(", ", Enum.GetNames<BonusType>().Where(n => n != nameof(BonusType.Stats))) + "; a new bonus lists its stat changes under modifiers)");
+            if (!own && b.modifiers != null) problems.Add(f, bat + ".modifiers", "\"" + b.bonus + "\" is a named bonus; a bonus spelt out as stat changes needs a name of its own");
+            if (own && known)
+            {
+                foreach (var (where, reason) in Gravelon.Game.Cards.StatModifiers.Problems(b.modifiers!, bat + ".modifiers")) problems.Add(f, where, reason);
+            }
             if (string.IsNullOrWhiteSpace(b.text)) problems.Add(f, bat + ".text", "a bonus needs a description");
             if (b.applyLevel <= d.property.weaponLevel)
             {

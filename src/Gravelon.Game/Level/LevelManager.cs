@@ -182,9 +182,7 @@ public sealed class LevelManager : Component
         if (processedWave >= currentWave || Gm.gameState != GlobalManager.GAME_STATE_LEVEL_STARTED) return;
         try
         {
-            int level = SelectedLevel;
-            if (level >= 1 && level <= 9) LevelVariant1.execute(this, level, currentWave);
-            else (autoLevels ??= new LevelAuto(this, new LevelModelControl(Engine.Log).getLevelModel(level))).execute(currentWave);
+            LevelVariant1.execute(this, SelectedLevel, currentWave);
         }
         catch (Exception e)
         {
@@ -298,7 +296,7 @@ public sealed class LevelManager : Component
     {
         if (cardText != null)
         {
-            cardText.Text = currentCard.ToString(CultureInfo.InvariantCulture) + "/" + LevelVariant1.getEndLevel(SelectedLevel).ToString(CultureInfo.InvariantCulture);
+            cardText.Text = currentCard.ToString(CultureInfo.InvariantCulture) + "/" + LevelVariant1.getEndLevel(content, SelectedLevel).ToString(CultureInfo.InvariantCulture);
         }
     }
 
@@ -333,7 +331,7 @@ public sealed class LevelManager : Component
         float d = waveDestroyedEnemyCount;
         if (d < currentWaveEnemyCount) return;
         if (d == 0) return;
-        bool lastWave = currentCard >= LevelVariant1.getEndLevel(SelectedLevel);
+        bool lastWave = currentCard >= LevelVariant1.getEndLevel(content, SelectedLevel);
         // The counted wave is cleared but the next one is not produced yet. Its card must not open before the next
         // wave's size is known (the kills would carry over against the wave before, too many or too few, so that
         // the level could end early or never end at all), and the player must not face an empty field until the
@@ -454,7 +452,7 @@ public sealed class LevelManager : Component
     }
 
     /// <summary>The gold figure of this level's end, as the result panel shows it and a plain continue pays it.</summary>
-    public int goldFigure() => goldFigure(currentCard, LevelVariant1.getEndLevel(SelectedLevel), getVictoryOfLevel());
+    public int goldFigure() => goldFigure(currentCard, LevelVariant1.getEndLevel(content, SelectedLevel), getVictoryOfLevel());
 
     int Gold(bool doubled) => doubled ? 2 * goldFigure() : goldFigure();
 

@@ -65,6 +65,8 @@ public static class CardScene
         maxApplyCount = c.maxApplyCount,
         locked = c.locked,
         selectedEffect = c.selectedEffect,
+        effectName = c.effectName,
+        modifiers = c.modifiers,
         name = c.name,
         text = c.text,
         rarity = c.rarity,

@@ -42,7 +42,8 @@ public static class PanelScene
         var canvas = engine.CreateObject(PanelCanvasName);
         canvas.AddComponent<Canvas>().SortOrder = 10;
         BuildResultPanels(canvas, buttons, content.Weapons.slots);
-        BuildSettings(canvas, buttons, root.GetComponent<SoundManager>()!);
+        BuildSettings(canvas, buttons, root.GetComponent<SoundManager>()!, root.GetComponent<DesktopSettings>()!);
+        BuildControls(canvas, buttons);
         BuildQuit(canvas, buttons);
         BuildRateUs(canvas, buttons);
         buttons.adNotLoadedArea = Notice(canvas, "adNotLoadedArea", "NO VIDEO RIGHT NOW", "Try again in a moment", buttons.hideAdsNotReady);
@@ -175,26 +176,111 @@ public static class PanelScene
         }
     }
 
-    static void BuildSettings(SceneObject panels, GameButtonManager buttons, SoundManager sound)
+    /// <summary>Height of the settings panel's card.</summary>
+    public const float SettingsHeight = 1440;
+
+    static void BuildSettings(SceneObject panels, GameButtonManager buttons, SoundManager sound, DesktopSettings desktop)
     {
-        var s = TogglePanel(panels, "settings", new Vector2(860, 1100), "SETTINGS", -250, buttons.hideSettings, buttons,
+        const float top = -SettingsHeight / 2;
+        var s = TogglePanel(panels, "settings", new Vector2(860, SettingsHeight), "SETTINGS", top + 250, buttons.hideSettings, buttons,
             out buttons.soundsOff, out buttons.vibrationOff, out var card);
-        LevelRow(card, "musicVolume", IconKind.Sound, "MUSIC", new Vector2(0, -60), () => sound.musicLevel, sound.setMusicLevel);
-        LevelRow(card, "soundVolume", IconKind.Sound, "SOUNDS", new Vector2(0, 40), () => sound.soundLevel, sound.setSoundLevel);
-        BigButton(card, "contactButton", new Vector2(560, 140), new Vector2(0, 200), InfoButton, "CONTACT US", buttons.SendEmail)
-            .WithIcon(IconKind.Mail, 64, -200, 40, Color.white);
+        // Vibration stays for the phone build; a desktop has nothing to vibrate.
+        Text(card, "vibrationNote", "ACTS ON PHONES ONLY", 24, new Vector2(190, top + 388), Palette.TextDim).Outline = false;
+        LevelRow(card, "musicVolume", IconKind.Sound, "MUSIC", new Vector2(0, top + 470), () => sound.musicLevel, sound.setMusicLevel);
+        LevelRow(card, "soundVolume", IconKind.Sound, "SOUNDS", new Vector2(0, top + 565), () => sound.soundLevel, sound.setSoundLevel);
+        desktop.fullscreenOn = Switch(card, "fullscreen", "FULLSCREEN", new Vector2(0, top + 670), desktop.toggleFullscreen);
+        desktop.reducedMotionOn = Switch(card, "reducedMotion", "REDUCED MOTION", new Vector2(0, top + 765), desktop.toggleReducedMotion);
+        desktop.pauseWhenLeftOn = Switch(card, "pauseWhenLeft", "PAUSE WHEN THE WINDOW IS LEFT", new Vector2(0, top + 860), desktop.togglePauseWhenLeft);
+
+        var data = card.Element("dataFolder", new Vector2(720, 110), new Vector2(0, top + 975));
+        Text(data, "title", "DATA FOLDER", 28, new Vector2(-360, -24), Palette.TextDim).Align = TextAlign.Left;
+        var path = Text(data, "path", "", 24, new Vector2(-360, 22), Palette.Text);
+        path.Align = TextAlign.Left;
+        path.Outline = false;
+        path.MaxWidth = 520;
+        desktop.dataFolderText = path;
+        PillButton(data, "openButton", new Vector2(170, 80), new Vector2(275, 0), PlainButton, "OPEN", desktop.openDataFolder);
+
+        PillButton(card, "controlsButton", new Vector2(340, 110), new Vector2(-185, top + 1110), PlainButton, "CONTROLS", buttons.showControls);
+        var contact = BigButton(card, "contactButton", new Vector2(340, 110), new Vector2(185, top + 1110), InfoButton, "CONTACT", buttons.SendEmail)
+            .WithIcon(IconKind.Mail, 52, -115, 30, Color.white);
+        contact.GetComponent<Button>()!.PreferredFocus = false;
         // Where the region needs consent, the answer can be changed here (shown by the consent flow).
         var consent = buttons.gameObject.GetComponent<ConsentManager>();
         if (consent != null)
         {
-            var privacy = card.Element("privacy", new Vector2(400, 102), new Vector2(0, 338));
-            BigButton(privacy, "privacyButton", new Vector2(400, 90), Vector2.Zero, PlainButton, "PRIVACY", consent.showPrivacyOptions);
+            var privacy = card.Element("privacy", new Vector2(400, 102), new Vector2(0, top + 1235));
+            BigButton(privacy, "privacyButton", new Vector2(400, 90), Vector2.Zero, PlainButton, "PRIVACY", consent.showPrivacyOptions)
+                .GetComponent<Button>()!.PreferredFocus = false;
             privacy.SetActive(false);
             consent.privacyButton = privacy;
         }
         string version = Version;
-        Text(card, "version", version.Length == 0 ? "Gravelon" : "Gravelon " + version, 28, new Vector2(0, 470), Palette.TextDim);
+        Text(card, "version", version.Length == 0 ? "Gravelon" : "Gravelon " + version, 28, new Vector2(0, top + 1350), Palette.TextDim);
         buttons.settings = s;
+    }
+
+    /// <summary>What each key and pad button does, as the panel lists them: (the keys, what they do) by heading.</summary>
+    public static readonly IReadOnlyList<(string heading, (string keys, string does)[] rows)> ControlsList = new[]
+    {
+        ("KEYBOARD", new[]
+        {
+            ("ARROWS, TAB", "move between the buttons"),
+            ("ENTER, SPACE", "press the button"),
+            ("ESCAPE", "back; CONTINUE after a level"),
+            ("LEFT, RIGHT, A, D", "turn the main gun in a level"),
+            ("1, 2, 3", "pick a card"),
+            ("SPACE, P", "pause the level"),
+            ("F11, ALT+ENTER", "full screen"),
+        }),
+        ("GAMEPAD", new[]
+        {
+            ("D-PAD, LEFT STICK", "move between the buttons"),
+            ("A", "press the button"),
+            ("B", "back; CONTINUE after a level"),
+            ("LEFT STICK", "aim the main gun in a level"),
+            ("X, Y, B", "pick the first, second, third card"),
+            ("LB, RB", "move between the cards"),
+            ("START", "pause the level"),
+        }),
+        ("MOUSE", new[]
+        {
+            ("CLICK", "press the button"),
+            ("HOLD AND DRAG", "aim the main gun"),
+        }),
+    };
+
+    // The keys and pad buttons, listed from the settings; closes back to them.
+    static void BuildControls(SceneObject panels, GameButtonManager buttons)
+    {
+        const float height = 1500;
+        var p = Modal(panels, "controlsPanel", new Vector2(900, height), out var card);
+        Ribbon(card, "CONTROLS", AccentButton, -height / 2);
+        Close(card, new Vector2(390, -height / 2 + 60), buttons.hideControls);
+        float y = -height / 2 + 140;
+        int n = 0;
+        foreach (var (heading, rows) in ControlsList)
+        {
+            Text(card, "heading" + n, heading, 38, new Vector2(-390, y), Palette.Accent).Align = TextAlign.Left;
+            y += 62;
+            foreach (var (keys, does) in rows)
+            {
+                var k = Text(card, "keys" + n, keys, 28, new Vector2(-390, y), Palette.Text);
+                k.Align = TextAlign.Left;
+                k.Outline = false;
+                k.MaxWidth = 330;
+                var d = Text(card, "does" + n, does, 26, new Vector2(-40, y), Palette.TextDim);
+                d.Align = TextAlign.Left;
+                d.Outline = false;
+                d.MaxWidth = 440;
+                y += 50;
+                n++;
+            }
+            y += 24;
+        }
+        BigButton(card, "okButton", new Vector2(360, 120), new Vector2(0, height / 2 - 110), InfoButton, "OK", buttons.hideControls);
+        p.SetActive(false);
+        buttons.controlsPanel = p;
     }
 
     static void BuildQuit(SceneObject panels, GameButtonManager buttons)

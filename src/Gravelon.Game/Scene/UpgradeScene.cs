@@ -71,7 +71,7 @@ public static class UpgradeScene
             unit.levelBonuses = new List<WeaponBonus>();
             foreach (var b in data.levelBonuses)
             {
-                var bonus = new WeaponBonus { text = b.text, applyLevel = b.applyLevel, selectedBonus = b.Kind() };
+                var bonus = new WeaponBonus { text = b.text, applyLevel = b.applyLevel, selectedBonus = b.Kind(), modifiers = b.Modifiers() };
                 if (bonus.selectedBonus == BonusType.Unlock)
                 {
                     var template = cards.cardTemplates.FirstOrDefault(t => t.Name == "card-" + b.unlockCard)

@@ -7,7 +7,7 @@ namespace Gravelon.Game.Simulation;
 
 /// <summary>
 /// A level turned into a crowd, for measuring: 500 enemies (or as many as asked) walking to the base, the main gun firing every physics
-/// step, 300 projectiles and 200 effects kept alive, optionally with the four other weapons fighting too. The
+/// step, 300 projectiles and 200 effects kept alive, optionally with every other weapon of the roster fighting too. The
 /// headless bench and the window's <c>frames --stress</c> build the same crowd with it.
 /// </summary>
 public sealed class CrowdedLevel
@@ -38,7 +38,9 @@ public sealed class CrowdedLevel
         var wm = gm.weaponManager;
         wm.myForces = new List<SceneObject>();
         wm.addBaseToMyForces();
-        wm.addWeaponToLevel(1);
+        // The level has taken the main gun in already; taking it twice would give it a second bar slot and leave the
+        // last weapon without one.
+        if (!wm.activeWeapons.Exists(w => w.id == 1)) wm.addWeaponToLevel(1);
         gun = wm.getWeaponObject(1)!;
         gun.Position = wm.mainWeaponPoint!.Position;
         var p = ParentAI.Of(gun)!.property!;

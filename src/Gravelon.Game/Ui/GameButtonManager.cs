@@ -292,10 +292,28 @@ public sealed partial class GameButtonManager : Component
         gm.menuManager.showMenu();
     }
 
+    /// <summary>The panel that lists the keys and pad buttons, opened from the settings.</summary>
+    public SceneObject? controlsPanel;
+
+    /// <summary>Opens the controls panel over the settings.</summary>
+    public void showControls()
+    {
+        controlsPanel?.SetActive(true);
+        Gm.soundManager.playClick();
+    }
+
+    /// <summary>Closes the controls panel: the settings are shown again.</summary>
+    public void hideControls()
+    {
+        controlsPanel?.SetActive(false);
+        Gm.soundManager.playClick();
+    }
+
     /// <summary>Opens the settings panel with its markers up to date.</summary>
     public void showSettings()
     {
         RefreshMarkers();
+        GetComponent<DesktopSettings>()?.refresh();
         settings?.SetActive(true);
         Gm.soundManager.playClick();
     }
