@@ -105,12 +105,14 @@ internal sealed class ScreenshotKey : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log("The screenshot could not be saved: " + folder + " cannot be made (" + e.Message + ")");
+            note = "Could not save the screenshot: " + folder + " cannot be made (" + e.Message + ")";
+            noteUntil = Raylib.GetTime() + NoteSeconds;
+            log(note);
             return;
         }
         var failure = ShotFile.Save(path);
         log(failure ?? "Screenshot saved to " + path);
-        note = failure ?? "Screenshot saved to " + path;
+        note = failure ?? path;
         noteUntil = Raylib.GetTime() + NoteSeconds;
     }
 
@@ -127,11 +129,14 @@ internal sealed class ScreenshotKey : IDisposable
             return;
         }
         int width = Raylib.GetScreenWidth();
-        const float size = 16, margin = 8;
+        float size = MathF.Max(16, Raylib.GetScreenHeight() / 60f), margin = size / 2;
+        // A failure's line as it is; a saved picture's path shortened from its start to fit.
+        bool saved = !note.StartsWith("Could not", StringComparison.Ordinal);
+        string lead = saved ? "Screenshot saved to " : "";
         string text = note;
-        while (text.Length > 8 && Raylib.MeasureTextEx(font, text, size, 0).X > width - 2 * margin) text = "..." + text[4..];
+        while (text.Length > 8 && Raylib.MeasureTextEx(font, lead + text, size, 0).X > width - 2 * margin) text = "..." + text[4..];
         Raylib.DrawRectangle(0, 0, width, (int)(size + 2 * margin), new Color(10, 11, 20, 220));
-        Raylib.DrawTextEx(font, text, new System.Numerics.Vector2(margin, margin), size, 0, new Color(255, 255, 255, 255));
+        Raylib.DrawTextEx(font, lead + text, new System.Numerics.Vector2(margin, margin), size, 0, new Color(255, 255, 255, 255));
     }
 
     /// <summary>The next picture's path in <paramref name="dir"/>: one past the highest number there.</summary>
