@@ -130,11 +130,15 @@ public class WindowsBuildTests : IClassFixture<WindowsBuild>
     }
 
     [WineFact]
-    public void From_a_terminal_the_windowed_program_prints_its_version_and_plays_level_one_as_the_linux_build_does()
+    public void From_a_terminal_the_windowed_program_prints_its_version_and_usage_and_plays_level_one_as_the_linux_build_does()
     {
         var (code, output) = build.Game("--version");
         Assert.True(code == 0, output);
         Assert.Contains("gravelon " + GameVersion.Text, output.Split('\n').Select(l => l.Trim()));
+
+        (code, output) = build.Game("--help");
+        Assert.True(code == 0, output);
+        Assert.Contains("(default: %LOCALAPPDATA%\\Gravelon)", output, StringComparison.Ordinal);
 
         (code, output) = build.Game("sim --level 1 --seed 7 --cards first");
         Assert.True(code == 0, output);
@@ -215,8 +219,10 @@ public class WindowsBuildTests : IClassFixture<WindowsBuild>
             cd "{start}"
             "{WineFactAttribute.Wine}" cmd /c "{line}" &
             game=$!
-            w=$(xdotool search --sync --name '^Gravelon$' | head -1)
+            # Looked for once the game shows: the window opened hidden may be closed and opened again first (no
+            # multisampling on a software renderer).
             sleep 8
+            w=$(xdotool search --sync --onlyvisible --name '^Gravelon$' | head -1)
             xdotool key --window "$w" F12
             sleep 1
             while kill -0 $game 2>/dev/null; do
