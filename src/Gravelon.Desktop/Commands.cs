@@ -109,11 +109,26 @@ internal static class Commands
         }
         using var owned = session;
         session.Engine.Log.Write((launch.Backend ?? (launch.BackendUrl != null ? new BackendChoice(launch.BackendUrl, "--" + CommandTable.BackendUrl) : BackendChoice.BuiltIn)).Describe(null));
-        if (campaign) return RunCampaign(line, ctx, session);
-        var sim = new LevelSimulation { PickCard = CardPicker.For(line.Get(CardsOption, "random")) };
-        var result = sim.Run(session, line.Get<int>(Level), line.Get(MaxGameSeconds, LevelSimulation.DefaultMaxGameSeconds));
-        ctx.Out.WriteLine(LevelSimulation.ToJson(result));
-        return 0;
+        int code;
+        if (campaign)
+        {
+            code = RunCampaign(line, ctx, session);
+        }
+        else
+        {
+            var sim = new LevelSimulation { PickCard = CardPicker.For(line.Get(CardsOption, "random")) };
+            var result = sim.Run(session, line.Get<int>(Level), line.Get(MaxGameSeconds, LevelSimulation.DefaultMaxGameSeconds));
+            ctx.Out.WriteLine(LevelSimulation.ToJson(result));
+            code = 0;
+        }
+        // The run was asked to keep its store: one that could not be written is a failure of the run.
+        var notSaving = session.Engine.Store.NotSavingReason;
+        if (code == 0 && notSaving != null)
+        {
+            ctx.Error.WriteLine("gravelon: progress was not saved: " + notSaving);
+            return 1;
+        }
+        return code;
     }
 
     /// <summary>Plays the campaign: a JSON line per attempt as it ends, a summary line at the end, a progress bar on a terminal.</summary>

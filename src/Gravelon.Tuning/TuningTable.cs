@@ -43,8 +43,8 @@ public static class TuningTable
         new("commonchestneed", 50, 1, MaxPrice),
         new("silverchestneed", 150, 1, MaxPrice),
         new("deluxechestneed", 250, 1, MaxPrice),
-        // 1 shows the banner, 0 hides it.
-        new("banneron", 1, 0, 1),
+        // 1 shows the banner and every other value keeps it off, so any whole number may come.
+        new("banneron", 1, int.MinValue, int.MaxValue),
         // Minutes between card refreshes, up to a week.
         new("refreshrwdtime", 3, 0, 10_080),
         new("adsession", 0, 0, 100_000),

@@ -22,6 +22,33 @@ public class InputScriptTests
     }
 
     [Fact]
+    public void A_script_file_larger_than_the_limit_is_refused_unread()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "gravelon-script-" + Guid.NewGuid().ToString("N") + ".txt");
+        try
+        {
+            // Each line is a good step; only the size is wrong.
+            File.WriteAllText(path, string.Concat(Enumerable.Repeat("at 1 click 10 20\n", InputScript.MaxBytes / 17 + 2)));
+            var e = Assert.Throws<FormatException>(() => InputScript.Load(path));
+            Assert.Contains("larger than", e.Message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Theory]
+    [InlineData("/dev/zero")]
+    [InlineData("/dev/urandom")]
+    public void An_endless_script_source_is_refused_after_the_limit(string device)
+    {
+        if (!File.Exists(device)) return;
+        var e = Assert.Throws<FormatException>(() => InputScript.Load(device));
+        Assert.Contains("larger than", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Game_time_steps_wait_while_the_game_stands_still()
     {
         var script = InputScript.Parse("at-game 1 click 10 20\nat 1 click 30 40\n", "/tmp");

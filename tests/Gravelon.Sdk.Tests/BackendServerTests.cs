@@ -142,7 +142,7 @@ public sealed class BackendServerTests : IDisposable
     // The numbers the game would refuse, by the same table it reads them by.
     [InlineData("""{ "kingchestneed": -1000 }""", "value of \"kingchestneed\" (-1000) reads as -1000, outside 1..1000000")]
     [InlineData("""{ "commonchestneed": 0 }""", "value of \"commonchestneed\" (0) reads as 0, outside 1..1000000")]
-    [InlineData("""{ "banneron": 7.9 }""", "value of \"banneron\" (7.9) reads as 7, outside 0..1")]
+    [InlineData("""{ "rateus1": 10000.5 }""", "value of \"rateus1\" (10000.5) reads as 10000, outside 0..9999")]
     [InlineData("""{ "adsession": -2.9 }""", "value of \"adsession\" (-2.9) reads as -2, outside 0..100000")]
     [InlineData("""{ "freegold": 2147483648 }""", "value of \"freegold\" (2147483648) is not a 32-bit whole number")]
     [InlineData("""{ "SomethingNew": 1e12 }""", "value of \"SomethingNew\" (1e12) is not a 32-bit whole number")]

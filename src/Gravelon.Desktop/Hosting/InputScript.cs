@@ -97,13 +97,32 @@ internal sealed class InputScript
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = ReadLimited(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new FormatException("the script '" + path + "' cannot be read: " + e.Message);
         }
         return Parse(text, Path.GetDirectoryName(Path.GetFullPath(path))!);
+    }
+
+    /// <summary>Largest script file read, in bytes; a script of steps is a few kilobytes.</summary>
+    public const int MaxBytes = 1 << 20;
+
+    // Reads up to the limit and no further, so that an endless source (a device, a pipe) ends the reading too.
+    static string ReadLimited(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
+        var buffer = new byte[MaxBytes + 1];
+        int held = 0;
+        while (held < buffer.Length)
+        {
+            int n = stream.Read(buffer, held, buffer.Length - held);
+            if (n == 0) break;
+            held += n;
+        }
+        if (held > MaxBytes) throw new FormatException("the script '" + path + "' is larger than " + (MaxBytes >> 20) + " MiB");
+        return new System.Text.UTF8Encoding(false).GetString(buffer, 0, held).TrimStart('\uFEFF');
     }
 
     /// <summary>Reads script text; shot files are relative to <paramref name="baseDir"/>.</summary>

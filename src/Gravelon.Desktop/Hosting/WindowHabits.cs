@@ -199,11 +199,24 @@ internal sealed class WindowHabits
     public void Save(bool windowGone = false)
     {
         if (!windowGone) Remember();
-        store.SetInt(StoreKeys.windowWidth, windowed.w);
-        store.SetInt(StoreKeys.windowHeight, windowed.h);
-        store.SetInt(StoreKeys.windowX, windowed.x);
-        store.SetInt(StoreKeys.windowY, windowed.y);
-        if (!windowGone) store.SetInt(StoreKeys.windowFullscreen, IsFullscreen ? 1 : 0);
+        Keep(store, windowed, windowGone ? null : IsFullscreen);
+    }
+
+    /// <summary>
+    /// Stores a window's size, place and full-screen state (unchanged when null) in one commit: a next launch never
+    /// finds half of them.
+    /// </summary>
+    public static void Keep(ISettingsStore store, (int w, int h, int x, int y) window, bool? fullscreen)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        store.Atomically(() =>
+        {
+            store.SetInt(StoreKeys.windowWidth, window.w);
+            store.SetInt(StoreKeys.windowHeight, window.h);
+            store.SetInt(StoreKeys.windowX, window.x);
+            store.SetInt(StoreKeys.windowY, window.y);
+            if (fullscreen is { } full) store.SetInt(StoreKeys.windowFullscreen, full ? 1 : 0);
+        });
     }
 
     /// <summary>True when an object of that name is shown in the game (for scripts that wait for a screen).</summary>

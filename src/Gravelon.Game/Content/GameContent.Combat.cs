@@ -59,7 +59,7 @@ public sealed partial class GameContent
                     {
                         if (!known.Contains(id))
                         {
-                            problems.Add(EnemiesContent.FileName + ": enemies: no enemy with id " + id + " for level " + level + " wave " + wave.wave);
+                            problems.Add(LevelContent.FileName + ": level " + level + " wave " + wave.wave + ": no enemy with id " + id + " (" + EnemiesContent.FileName + " lists none)");
                             known.Add(id);
                         }
                     }

@@ -72,6 +72,9 @@ public static class StoreKeys
     /// <summary>Last collection of the reward calendar (text).</summary>
     public const string lastCollectTime = "lastCollectTime";
 
+    /// <summary>The plain rewards of a result panel not yet left (JSON text; absent while none is open).</summary>
+    public const string pendingPayout = "pendingPayout";
+
     /// <summary>Interstitials completed (int).</summary>
     public const string intcomp = "intcomp";
 

@@ -138,8 +138,6 @@ public sealed class InventoryManager : Component
                     if (used != null && k < used.Count)
                     {
                         mark.SetActive(true);
-                        // Only the stones of the weapon every level starts with act on the base from the start.
-                        if (w.id == StartingWeaponId) sum += used[k].getHealthEffectValue();
                     }
                     else
                     {
@@ -154,8 +152,59 @@ public sealed class InventoryManager : Component
                 gm.soundManager.playClick();
             });
         }
+        var (fromStart, onJoining) = StoneHealth(gm);
+        sum = fromStart;
         Engine.Log.Write("Health Adding : " + sum.ToString(CultureInfo.InvariantCulture));
         setHealthAreaBySource(sum);
+        if (healthArea != null) healthArea.Text = BaseHealthFigure(gm.upgradeManager.weaponHealth, fromStart, onJoining);
+    }
+
+    /// <summary>
+    /// The base health Heart Stones add: those on the weapon every level starts with from its start, those on the
+    /// other weapons when their weapon joins through its card.
+    /// </summary>
+    public static (float fromStart, float onJoining) StoneHealth(GlobalManager gm)
+    {
+        ArgumentNullException.ThrowIfNull(gm);
+        float fromStart = 0, onJoining = 0;
+        foreach (var (weaponId, worn) in gm.itemManager.usedItems)
+        {
+            foreach (var item in worn)
+            {
+                if (item.selectedEffect != ItemEffect.Health) continue;
+                float add = Item.HealthBonus(item.getLevel(), gm.upgradeManager.weaponHealth);
+                if (weaponId == StartingWeaponId) fromStart += add;
+                else onJoining += add;
+            }
+        }
+        return (fromStart, onJoining);
+    }
+
+    /// <summary>The base health a level starts with, then "+N" for what joining weapons' stones add: "1000 +200".</summary>
+    public static string BaseHealthFigure(int weaponHealth, float fromStart, float onJoining)
+    {
+        string figure = ((long)(weaponHealth + fromStart)).ToString(CultureInfo.InvariantCulture);
+        return onJoining > 0 ? figure + " +" + ((long)onJoining).ToString(CultureInfo.InvariantCulture) : figure;
+    }
+
+    /// <summary>What a stone adds: its description, and for a Heart Stone the health in points.</summary>
+    public static string StoneAddText(GlobalManager gm, Item item)
+    {
+        ArgumentNullException.ThrowIfNull(gm);
+        ArgumentNullException.ThrowIfNull(item);
+        if (item.selectedEffect != ItemEffect.Health) return item.desc;
+        return item.desc + ": +" + ((long)Item.HealthBonus(item.getLevel(), gm.upgradeManager.weaponHealth)).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>When a stone acts: from the start of every level on the starting weapon, else once its weapon joins.</summary>
+    public static string StoneWhenText(GlobalManager gm, Item item)
+    {
+        ArgumentNullException.ThrowIfNull(gm);
+        ArgumentNullException.ThrowIfNull(item);
+        bool fromStart = item.weaponId == StartingWeaponId;
+        string weapon = WeaponName(gm, item.weaponId);
+        if (item.selectedEffect == ItemEffect.Health) return fromStart ? "Acts from the start of every level" : "Acts when the " + weapon + " joins a level";
+        return fromStart ? "Acts in every level" : "Acts while the " + weapon + " is in a level";
     }
 
     /// <summary>The weapon a level starts with (the main gun); the others join through their cards.</summary>
@@ -281,7 +330,8 @@ public sealed class InventoryManager : Component
         }
         SetText(d.GetChild("title"), item.name);
         var desc = d.Find("descarea")?.GetChild(0);
-        SetText(desc?.GetChild("desc"), item.desc);
+        SetText(desc?.GetChild("desc"), StoneAddText(gm, item));
+        SetText(desc?.GetChild("when"), StoneWhenText(gm, item));
         SetText(desc?.GetChild("typetext"), "Type: " + WeaponName(gm, item.weaponId));
         var use = d.GetChild("use");
         var check = d.GetChild("check");
@@ -417,7 +467,9 @@ public sealed class InventoryManager : Component
                         ClearChildren(icon);
                         gm.itemManager.generateItemWithNoAction(item, icon, 0.91f);
                     }
-                    SetText(area.GetChild("desc"), item.desc);
+                    // The weapon's own screen: what the stone adds, and for health that it waits for the weapon.
+                    bool waits = item.selectedEffect == ItemEffect.Health && weaponId != StartingWeaponId;
+                    SetText(area.GetChild("desc"), StoneAddText(gm, item) + (waits ? " when it joins" : ""));
                     int itemId = item.itemId;
                     area.GetChild("remove")?.GetComponent<Button>()?.SetListener(() =>
                     {

@@ -182,6 +182,11 @@ public sealed partial class ItemManager : Component
     /// <summary>Creates a held item and appends it to <see cref="allSpawneds"/>; lists and store are left alone. A failure is logged and adds nothing.</summary>
     public Item? addNewItem(int weaponId, int id, bool isUsed)
     {
+        if (!baseItemById.ContainsKey(id))
+        {
+            Engine.Log.Error("Stored item id " + id.ToString(CultureInfo.InvariantCulture) + " of weapon " + weaponId.ToString(CultureInfo.InvariantCulture) + " names no stone; it is left out");
+            return null;
+        }
         try
         {
             var item = generateItem(weaponId, id, isUsed);
@@ -190,7 +195,7 @@ public sealed partial class ItemManager : Component
         }
         catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException)
         {
-            Engine.Log.Write(e.ToString());
+            Engine.Log.Error("Item " + id.ToString(CultureInfo.InvariantCulture) + " of weapon " + weaponId.ToString(CultureInfo.InvariantCulture) + " cannot be made: " + e.Message);
             return null;
         }
     }

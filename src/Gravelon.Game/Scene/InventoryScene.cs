@@ -196,8 +196,10 @@ public static class InventoryScene
         point.CreateChild("placeholder");
         var desc = Box(card, "descarea", new Vector2(760, 200), new Vector2(0, 100), Well, 30);
         var content = desc.Element("content", new Vector2(760, 200), Vector2.Zero);
-        Text(content, "desc", "", 40, new Vector2(0, -36), Palette.Text);
-        Text(content, "typetext", "", 34, new Vector2(0, 40), Palette.TextDim);
+        Text(content, "desc", "", 40, new Vector2(0, -56), Palette.Text).MaxWidth = 720;
+        // When the stone acts: from a level's start, or once its weapon joins.
+        Text(content, "when", "", 30, new Vector2(0, 2), Palette.Accent).MaxWidth = 720;
+        Text(content, "typetext", "", 34, new Vector2(0, 58), Palette.TextDim);
         Text(card, "info", "This weapon already wears a stone of this family", 30, new Vector2(0, 250), Red).gameObject.SetActive(false);
         Text(card, "infoMax", "This weapon already wears 5 stones", 30, new Vector2(0, 250), Red).gameObject.SetActive(false);
         PillButton(card, "use", new Vector2(420, 120), new Vector2(0, 380), GoButton, "USE").SetActive(false);

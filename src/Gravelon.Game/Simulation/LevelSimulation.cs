@@ -135,7 +135,7 @@ public sealed class LevelSimulation
                 if (item.selectedEffect == Progression.ItemEffect.Health) full += Progression.Item.HealthBonus(item.getLevel(), gm.upgradeManager.weaponHealth);
             }
         }
-        return new SimulationResult
+        var record = new SimulationResult
         {
             baseHealthFull = full,
             level = level,
@@ -153,6 +153,11 @@ public sealed class LevelSimulation
             longestEmptyFieldSeconds = Math.Round(longestEmptyField, 2),
             longestCardWaitSeconds = Math.Round(longestCardWait, 2),
         };
+        // A result is stored as its panel opens, as in play.
+        var buttons = gm.gameButtonManager;
+        if (result == "victory") game.RunUntil(() => buttons.victoryPanel?.ActiveSelf == true, 10f);
+        else if (result == "fail") game.RunUntil(() => buttons.failPanel?.ActiveSelf == true, 10f);
+        return record;
     }
 
     /// <summary>The result as one line of JSON.</summary>

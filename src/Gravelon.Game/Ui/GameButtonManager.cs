@@ -117,7 +117,13 @@ public sealed partial class GameButtonManager : Component
                 return;
             }
             CloseSidePanels();
-            victoryPanel?.SetActive(true);
+            // The win, its stars, the next level, the stones the panel grants and the plain rewards still to pay
+            // are one commit: a game ended at the panel keeps them all, and the next launch pays the rewards.
+            Engine.Store.Atomically(() =>
+            {
+                Gm.levelManager.recordVictory();
+                victoryPanel?.SetActive(true);
+            });
             Gm.soundManager.playVictory();
         });
     }
@@ -175,36 +181,24 @@ public sealed partial class GameButtonManager : Component
             CloseSidePanels();
             // The open panel holds time still (its TimeHold) until it closes.
             SayWhyTheRoundEnded();
-            failPanel?.SetActive(true);
+            Engine.Store.Atomically(() =>
+            {
+                Gm.levelManager.recordFail();
+                failPanel?.SetActive(true);
+            });
             Gm.soundManager.playFail();
         });
     }
 
-    /// <summary>Leaves the victory panel with the plain rewards; the furthest level unlocks the next one.</summary>
+    /// <summary>Leaves the victory panel with the plain rewards; a win that unlocked the next level may ask for a rating.</summary>
     public void continueVictory()
     {
         // Only an open panel pays, and only once: a second press finds it closed.
         if (!(victoryPanel?.ActiveSelf ?? false)) return;
         var gm = Gm;
-        bool rateUsShown = false;
-        // Experience, gold, stars and the next level land in one commit.
-        Engine.Store.Atomically(() =>
-        {
-            gm.levelManager.victoryContinueButtonAction();
-            if (gm.menuManager.selectedLevel == gm.permData.savedLevel)
-            {
-                try
-                {
-                    gm.logEvent("lvl_completed_" + gm.permData.savedLevel.ToString(CultureInfo.InvariantCulture));
-                }
-                catch (Exception e)
-                {
-                    Engine.Log.Error("lvl_completed event: " + e.Message);
-                }
-                gm.permData.increaseSavedLevel();
-                rateUsShown = showRateUs();
-            }
-        });
+        // Experience and gold land in one commit with the removal of the record that would pay them at a relaunch.
+        Engine.Store.Atomically(gm.levelManager.victoryContinueButtonAction);
+        bool rateUsShown = gm.levelManager.unlockedByThisWin && showRateUs();
         finishLevel();
         hideVictoryPanel();
         if (!rateUsShown) gm.adManager.showInterstitialWithCheck();
@@ -217,7 +211,7 @@ public sealed partial class GameButtonManager : Component
         Gm.adManager.showRewarded(AdManager.REWARD_DOUBLE_VICTORY);
     }
 
-    /// <summary>The doubling ad paid out: doubled victory rewards; the saved level stays.</summary>
+    /// <summary>The doubling ad paid out: doubled victory rewards (the next level was unlocked as the panel opened).</summary>
     public void victoryAfterAd()
     {
         // A reward that arrives after the panel was left another way pays nothing more.
