@@ -23,7 +23,7 @@ internal static class Report
         sb.Append("- **No upgrades**: the auto-player with random cards on a fresh store, nothing spent; every level played once (`sim --campaign --policy none --attempts 1 --on-loss next`).\n");
         sb.Append("- **Spending**: levels in order on one store, plain continue on the result panels, between levels chests, stones merged and the best ones equipped, upgrades cheapest first; no daily rewards; a lost level is tried up to 3 times, then the run stops (`sim --campaign --policy spend`).\n");
         sb.Append("- **Daily**: the same, played 5 levels a day on a simulated clock: each morning the calendar day, the free gold and the shop's reward ads (free diamonds, free gold, twice each), CLAIM x2 on a lost level, diamonds swapped for gold when an upgrade waits for gold only (`sim --campaign --policy daily`).\n");
-        sb.Append("- **Fixed player**: the store of a spending campaign to level ").Append(N(plan.FixedAt)).Append(" replays every level once with nothing more spent; its mean health left (a loss counting 0) is the difficulty curve as one unchanging player meets it.\n\n");
+        sb.Append("- **Fixed player**: the store of a spending campaign to level ").Append(N(plan.FixedAt)).Append(" replays every level ").Append(N(plan.FixedReplays)).Append(" times with nothing more spent; its mean health left (a loss counting 0) is the difficulty curve as one unchanging player meets it.\n\n");
         sb.Append("Health left is in percent of the base's full health in the level (1000, plus the Health stones of the weapons that fought); durations are game time.\n\n");
 
         sb.Append("## Targets\n\n");
