@@ -52,6 +52,24 @@ internal static class Report
             sb.Append(string.Join("; ", sets.Select(s => Seeds(s.set, plan.Seeds) + ": " + string.Join(" ", pick(s.tables).furthestCleared.Select(N))))).Append("\n\n");
         }
 
+        sb.Append("## The daily and the spending player side by side\n\n");
+        sb.Append("What each has when it plays a level (the medians over its attempts there): the five weapons' levels added up, the stones worn, the health left of the wins. The daily player's gold and diamonds from the calendar, the free gold, the shop's ads and the swaps buy it upgrades and stones that the spending player, with 250 gold a first win, does not have; the difference grows with every day played.\n\n");
+        sb.Append("| Level |");
+        foreach (var s in sets) sb.Append(' ').Append(Seeds(s.set, plan.Seeds)).Append(": daily / spending |");
+        sb.Append("\n|---:|").Append(string.Concat(sets.Select(_ => "---:|"))).Append('\n');
+        for (int level = Math.Max(plan.From, 10); level <= plan.To; level += 5)
+        {
+            sb.Append("| ").Append(N(level)).Append(" |");
+            foreach (var s in sets)
+            {
+                var d = s.tables.daily.rows.FirstOrDefault(r => r.level == level);
+                var p = s.tables.spend.rows.FirstOrDefault(r => r.level == level);
+                sb.Append(' ').Append(Side(d)).Append(" / ").Append(Side(p)).Append(" |");
+            }
+            sb.Append('\n');
+        }
+        sb.Append("\nEach side: weapon levels added up, stones worn, median health left of the wins (- where no run reached the level).\n\n");
+
         sb.Append("## The fixed player's curve\n\n");
         sb.Append("Mean health left by level, a loss counting 0; the trend is the straight line through the levels up to ").Append(N(BalanceTargets.Neighbours))
             .Append(" either side (the level itself left out), and a level more than ").Append(BalanceTargets.MaxDeviation.ToString("0", CultureInfo.InvariantCulture))
@@ -100,6 +118,10 @@ internal static class Report
         }
         return sb.ToString();
     }
+
+    static string Side(BalanceRow? r) => r == null ? "-"
+        : r.medianWeaponLevels.ToString("0", CultureInfo.InvariantCulture) + " lv, " + r.medianStonesEquipped.ToString("0", CultureInfo.InvariantCulture) + " st, "
+            + (r.medianHealthPercent is { } h ? h.ToString("0", CultureInfo.InvariantCulture) + " %" : "no win");
 
     static string CurveCell(CurvePoint p)
     {
