@@ -41,6 +41,19 @@ internal static class Report
                 sb.Append("  - ").Append(Seeds(sets[i].set, plan.Seeds)).Append(": ").Append(t == null ? "not measured" : (t.met ? "holds" : "fails") + "; " + t.figures).Append('\n');
             }
         }
+        var spendShort = checks.Any(l => l.Any(t => t.id == "spend-30" && !t.met));
+        if (spendShort)
+        {
+            // The one target that pulls against the daily player's band: say by how much the two players differ.
+            sb.Append("\nWhy the spending player falls short while the daily player keeps half its health: at the same level the daily player has more. At level 25 (medians): ");
+            sb.Append(string.Join("; ", sets.Select(s =>
+            {
+                var d = s.tables.daily.rows.FirstOrDefault(r => r.level == 25);
+                var p = s.tables.spend.rows.FirstOrDefault(r => r.level == 25);
+                return Seeds(s.set, plan.Seeds) + ": daily " + Side(d) + ", spending " + Side(p);
+            })));
+            sb.Append(" (weapon levels added up, stones worn, health left of the wins). A curve easy enough for the spending player to clear 30 in 80 % of seeds would leave the daily player far above 70 % of its health on levels 15-30.\n");
+        }
         sb.Append("\n![Health left and seeds clearing by level](balance.png)\n\n");
 
         foreach (var (title, pick) in new (string, Func<BalanceSet, BalanceTable>)[] { ("Daily player", t => t.daily), ("Spending player", t => t.spend), ("No upgrades", t => t.none) })
