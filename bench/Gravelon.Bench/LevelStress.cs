@@ -19,14 +19,14 @@ public sealed class LevelStress : IDisposable
     readonly GameSession game;
     readonly CrowdedLevel crowd;
 
-    public LevelStress(bool allWeapons)
+    public LevelStress(bool allWeapons, int enemies = Enemies)
     {
         var store = new MemorySettingsStore();
         store.SetInt("sessionStart", 3);
         store.SetInt("sessionStartVersioned1", 3);
         game = GameSession.Start(new GameOptions { InMemoryStore = true, Store = store, Seed = 5, EchoLog = false, LogToFile = false });
         game.RunFor(CrowdedLevel.LevelStartsBy);
-        crowd = new CrowdedLevel(game, allWeapons);
+        crowd = new CrowdedLevel(game, allWeapons, enemies);
     }
 
     /// <summary>Keeps the crowd at its size.</summary>
@@ -40,9 +40,9 @@ public sealed class LevelStress : IDisposable
     public void Dispose() => game.Dispose();
 
     /// <summary>Warms the pools, then measures frames; prints one line.</summary>
-    public static void Run(bool allWeapons, int frames, int warmUp)
+    public static void Run(bool allWeapons, int frames, int warmUp, int enemies = Enemies)
     {
-        using var s = new LevelStress(allWeapons);
+        using var s = new LevelStress(allWeapons, enemies);
         var pass = new DrawingPass();
         for (int i = 0; i < warmUp; i++)
         {
@@ -69,8 +69,8 @@ public sealed class LevelStress : IDisposable
         }
         Array.Sort(times);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "{0,-12} {1,9:F3} {2,7:F3} {3,7:F3} {4,12:F0} {5,12} {6,13:P0} {7,8:F1} {8,13:F0}",
+            "{9,7} {0,-12} {1,9:F3} {2,7:F3} {3,7:F3} {4,12:F0} {5,12} {6,13:P0} {7,8:F1} {8,13:F0}",
             allWeapons ? "all five" : "main gun", times[frames / 2], times[(int)(frames * 0.99)], times[^1],
-            (double)bytes / frames, worstBytes, (double)allocFrames / frames, (double)(s.Kills - kills0) / frames * 60, (double)drawBytes / frames));
+            (double)bytes / frames, worstBytes, (double)allocFrames / frames, (double)(s.Kills - kills0) / frames * 60, (double)drawBytes / frames, enemies));
     }
 }

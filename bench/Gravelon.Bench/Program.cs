@@ -14,12 +14,24 @@ if (args.Contains("--level-stress"))
     int warmUp = 6000;
     var w = Array.IndexOf(args, "--warm-up");
     if (w >= 0 && w + 1 < args.Length) warmUp = int.Parse(args[w + 1], CultureInfo.InvariantCulture);
-    Console.WriteLine("Headless frames of a crowded level: " + LevelStress.Enemies + " enemies walking, the main gun firing every step, "
+    // --crowd 100,500,2000: the crowd's size in enemies, one run (all five weapons) per size, to see how the cost grows.
+    int[]? sizes = null;
+    var c = Array.IndexOf(args, "--crowd");
+    if (c >= 0 && c + 1 < args.Length) sizes = args[c + 1].Split(',').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+    Console.WriteLine("Headless frames of a crowded level: " + (sizes == null ? LevelStress.Enemies.ToString(CultureInfo.InvariantCulture) : string.Join("/", sizes))
+        + " enemies walking, the main gun firing every step, "
         + LevelStress.Projectiles + " projectiles and " + LevelStress.Effects + " effects alive; " + frames + " measured frames after " + warmUp + " warm-up frames");
-    Console.WriteLine("weapons      median-ms  p99-ms  max-ms  bytes/frame  worst-bytes  frames-alloc  kills/s  drawing-bytes");
+    Console.WriteLine("enemies weapons      median-ms  p99-ms  max-ms  bytes/frame  worst-bytes  frames-alloc  kills/s  drawing-bytes");
     using var sampler = args.Contains("--alloc-types") ? new AllocationSampler() : null;
-    LevelStress.Run(false, frames, warmUp);
-    LevelStress.Run(true, frames, warmUp);
+    if (sizes == null)
+    {
+        LevelStress.Run(false, frames, warmUp);
+        LevelStress.Run(true, frames, warmUp);
+    }
+    else
+    {
+        foreach (int n in sizes) LevelStress.Run(true, frames, warmUp, n);
+    }
     if (sampler != null)
     {
         Console.WriteLine("sampled allocations by type (bytes):");

@@ -4,6 +4,4 @@ namespace Gravelon.Backend;
 
 /// <summary>The JSON contracts of the backend's answers, made at build time so a trimmed build can write them.</summary>
 [JsonSerializable(typeof(SystemTimeAnswer))]
-[JsonSerializable(typeof(ErrorAnswer))]
-[JsonSerializable(typeof(Dictionary<string, double>))]
 internal sealed partial class BackendJson : JsonSerializerContext;

@@ -4,7 +4,9 @@ using System.Net.Sockets;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http.Features;
+using Microsoft.AspNetCore.HttpLogging;
 using Microsoft.Extensions.Options;
+using Microsoft.Extensions.Primitives;
 
 namespace Gravelon.Backend;
 
@@ -32,6 +34,12 @@ public static class BackendServer
     /// <summary>The values file shipped next to the backend's assembly.</summary>
     public static string DefaultValuesFile => Path.Combine(AppContext.BaseDirectory, VALUES_FILE_NAME);
 
+    /// <summary>Address of a stand-alone start that is given none.</summary>
+    public const string DEFAULT_URL = "http://127.0.0.1:5080";
+
+    /// <summary>Path of the health answer (not below <see cref="BASE_PATH"/>: it is the operator's, not the game's).</summary>
+    public const string HEALTH_ROUTE = "/healthz";
+
     /// <summary>
     /// Starts the backend in this process on 127.0.0.1 only. <paramref name="port"/> 0 takes a free port.
     /// Settings files and environment variables are not read: the arguments are the whole configuration.
@@ -40,25 +48,28 @@ public static class BackendServer
     /// <param name="valuesFile">Remote values file; a relative path is taken from the current directory.</param>
     /// <param name="port">TCP port, or 0 for a free one.</param>
     /// <param name="time">Clock of the time service; the system clock when null.</param>
+    /// <param name="watch">Reload the values when their file changes (as the stand-alone service does).</param>
     /// <param name="cancellationToken">Abandons the start.</param>
     public static async Task<BackendHandle> StartAsync(
         string valuesFile,
         int port = 0,
         TimeProvider? time = null,
+        bool watch = true,
         CancellationToken cancellationToken = default)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(valuesFile);
         ArgumentOutOfRangeException.ThrowIfNegative(port);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(port, IPEndPoint.MaxPort);
         // A values file that cannot be served stops the start, so the operator learns of it at once.
-        RemoteValuesFile.check(Path.GetFullPath(valuesFile));
-        return await startAsync(valuesFile, kestrel => kestrel.Listen(IPAddress.Loopback, port), null, time, cancellationToken).ConfigureAwait(false);
+        var values = RemoteValues.Load(valuesFile, time ?? TimeProvider.System);
+        return await startAsync(values, watch, kestrel => kestrel.Listen(IPAddress.Loopback, port), null, time, cancellationToken).ConfigureAwait(false);
     }
 
     /// <summary>
     /// Takes 127.0.0.1 and a free port at once and starts the backend on it in the background, so that its base URL
     /// is known before the server is up: a call made meanwhile waits in the port's queue and is answered once it is.
-    /// The values file is checked before the port is taken. On Windows, where a listening socket is not handed to the
+    /// The values file is read and checked before the port is taken, and served as it was then (the built-in
+    /// backend serves the file shipped with the program). On Windows, where a listening socket is not handed to the
     /// server, this waits for the start and returns it done.
     /// </summary>
     /// <exception cref="InvalidDataException">The values file is unusable (the message says why and names the key).</exception>
@@ -66,10 +77,11 @@ public static class BackendServer
     public static BackendStart Begin(string valuesFile, TimeProvider? time = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(valuesFile);
-        RemoteValuesFile.check(Path.GetFullPath(valuesFile));
+        var values = RemoteValues.Load(valuesFile, time ?? TimeProvider.System);
         if (OperatingSystem.IsWindows())
         {
-            var handleStarted = StartAsync(valuesFile, 0, time).GetAwaiter().GetResult();
+            var handleStarted = startAsync(values, false, kestrel => kestrel.Listen(IPAddress.Loopback, 0), null, time, CancellationToken.None)
+                .GetAwaiter().GetResult();
             return new BackendStart(handleStarted.BaseUrl, Task.FromResult(handleStarted));
         }
         var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
@@ -91,7 +103,7 @@ public static class BackendServer
         {
             try
             {
-                return await startAsync(valuesFile, kestrel => kestrel.ListenHandle(handle), baseUrl, time, CancellationToken.None, socket).ConfigureAwait(false);
+                return await startAsync(values, false, kestrel => kestrel.ListenHandle(handle), baseUrl, time, CancellationToken.None, socket).ConfigureAwait(false);
             }
             catch
             {
@@ -102,7 +114,7 @@ public static class BackendServer
         return new BackendStart(baseUrl, started);
     }
 
-    static async Task<BackendHandle> startAsync(string valuesFile, Action<Microsoft.AspNetCore.Server.Kestrel.Core.KestrelServerOptions> listen,
+    static async Task<BackendHandle> startAsync(RemoteValues values, bool watch, Action<Microsoft.AspNetCore.Server.Kestrel.Core.KestrelServerOptions> listen,
         string? knownBaseUrl, TimeProvider? time, CancellationToken cancellationToken, IDisposable? listening = null)
     {
 
@@ -115,7 +127,7 @@ public static class BackendServer
         });
         builder.Configuration.AddInMemoryCollection(new Dictionary<string, string?>
         {
-            [BackendOptions.SECTION + ":" + nameof(BackendOptions.ValuesFile)] = Path.GetFullPath(valuesFile),
+            [BackendOptions.SECTION + ":" + nameof(BackendOptions.ValuesFile)] = values.Path,
         });
         builder.Logging.AddConsole().SetMinimumLevel(LogLevel.Warning).AddFilter("Gravelon", LogLevel.Information);
         builder.WebHost.UseKestrelCore().ConfigureKestrel(listen);
@@ -123,7 +135,7 @@ public static class BackendServer
         // Inside another program the signals are that program's: Ctrl-C and SIGTERM must end the game, not only
         // stop this server while the game plays on.
         builder.Services.AddSingleton<IHostLifetime, HostedLifetime>();
-        configure(builder, time ?? TimeProvider.System);
+        configure(builder, time ?? TimeProvider.System, values, watch);
 
         var app = builder.Build();
         mapRoutes(app);
@@ -133,7 +145,7 @@ public static class BackendServer
             var baseUrl = knownBaseUrl ?? app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>()
                 .Addresses.Single().TrimEnd('/') + BASE_PATH;
             BackendLog.listening(app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(typeof(BackendServer)),
-                baseUrl, valuesFilePath(app));
+                baseUrl, values.Path);
             return new BackendHandle(app, baseUrl, listening);
         }
         catch
@@ -143,53 +155,85 @@ public static class BackendServer
         }
     }
 
-    /// <summary>Registers the backend's services and settings on a host builder.</summary>
-    internal static void configure(WebApplicationBuilder builder, TimeProvider time)
+    /// <summary>
+    /// Registers the backend's services and settings on a host builder: the values (read from
+    /// <paramref name="values"/>, else from the configured file when first asked for), their watch, the health check
+    /// and the request log.
+    /// </summary>
+    internal static void configure(WebApplicationBuilder builder, TimeProvider time, RemoteValues? values = null, bool watch = true)
     {
         builder.Services.AddSingleton(time);
         builder.Services.Configure<BackendOptions>(builder.Configuration.GetSection(BackendOptions.SECTION));
+        builder.Services.AddSingleton(values is not null
+            ? (Func<IServiceProvider, RemoteValues>)(_ => values)
+            : services =>
+            {
+                var path = Path.GetFullPath(services.GetRequiredService<IOptions<BackendOptions>>().Value.ValuesFile,
+                    services.GetRequiredService<IWebHostEnvironment>().ContentRootPath);
+                return RemoteValues.Load(path, services.GetRequiredService<TimeProvider>());
+            });
+        builder.Services.AddSingleton<TimeAnswers>();
+        if (watch) builder.Services.AddHostedService<ValuesFileWatch>();
+        builder.Services.AddHealthChecks().AddCheck<ValuesHealthCheck>("values");
+        // One line a request (method, path, status, time taken) at Information under
+        // "Microsoft.AspNetCore.HttpLogging"; nothing is done for it while that level is off.
+        builder.Services.AddHttpLogging(o =>
+        {
+            o.LoggingFields = HttpLoggingFields.RequestMethod | HttpLoggingFields.RequestPath | HttpLoggingFields.ResponseStatusCode | HttpLoggingFields.Duration;
+            o.CombineLogs = true;
+        });
     }
 
-    /// <summary>Stops a stand-alone start on an unusable values file, naming the key at fault.</summary>
+    /// <summary>Reads and checks the values file of a stand-alone start, so that an unusable one stops it, naming the key at fault.</summary>
     /// <exception cref="InvalidDataException">The values file is unusable.</exception>
-    internal static void checkValuesFile(WebApplication app) => RemoteValuesFile.check(valuesFilePath(app));
+    internal static void loadValues(WebApplication app)
+    {
+        var values = app.Services.GetRequiredService<RemoteValues>();
+        values.attach(app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(typeof(RemoteValues)));
+        values.reportLoaded();
+    }
 
-    /// <summary>Maps the backend's routes.</summary>
+    /// <summary>Maps the backend's routes and the health answer.</summary>
     internal static void mapRoutes(WebApplication app)
     {
-        var api = app.MapGroup(BASE_PATH);
-        api.MapGet(TIME_ROUTE, (HttpContext context, TimeProvider time) =>
-        {
-            context.Response.Headers.CacheControl = "no-store";
-            var now = time.GetUtcNow().UtcDateTime;
-            return Results.Json(new SystemTimeAnswer(now.ToString(TIME_FORMAT, CultureInfo.InvariantCulture)),
-                BackendJson.Default.SystemTimeAnswer);
-        });
-        api.MapGet(REMOTE_CONFIG_ROUTE, (HttpContext context, ILoggerFactory loggers) =>
-        {
-            context.Response.Headers.CacheControl = "no-store";
-            // Read on every request so an edited file takes effect without a restart; a file broken after the
-            // start answers 503, and clients keep what they have.
-            var path = valuesFilePath(app);
-            var values = RemoteValuesFile.read(path, out var error);
-            if (values is null)
-            {
-                BackendLog.valuesFileUnusable(loggers.CreateLogger(typeof(BackendServer)), path, error ?? "unknown");
-                // The path stays in the log; clients only learn that there are no values.
-                return Results.Json(new ErrorAnswer("remote values unavailable"), BackendJson.Default.ErrorAnswer,
-                    statusCode: StatusCodes.Status503ServiceUnavailable);
-            }
-            return Results.Json(values, BackendJson.Default.DictionaryStringDouble);
-        });
-    }
+        var values = app.Services.GetRequiredService<RemoteValues>();
+        values.attach(app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(typeof(RemoteValues)));
+        var times = app.Services.GetRequiredService<TimeAnswers>();
+        var maxAge = app.Services.GetRequiredService<IOptions<BackendOptions>>().Value.ValuesMaxAgeSeconds;
+        var valuesCacheControl = new StringValues(maxAge > 0 ? "public, max-age=" + maxAge.ToString(CultureInfo.InvariantCulture) : "no-cache");
+        var noStore = new StringValues("no-store");
+        var json = new StringValues("application/json; charset=utf-8");
 
-    private static string valuesFilePath(WebApplication app)
-    {
-        var configured = app.Services.GetRequiredService<IOptions<BackendOptions>>().Value.ValuesFile;
-        return Path.GetFullPath(configured, app.Environment.ContentRootPath);
+        app.UseHttpLogging();
+        app.MapHealthChecks(HEALTH_ROUTE);
+        var api = app.MapGroup(BASE_PATH);
+        // Both answers are bytes made beforehand: the time's once a second, the values' once per good reading.
+        api.MapGet(TIME_ROUTE, (RequestDelegate)(context =>
+        {
+            var body = times.Current();
+            var response = context.Response;
+            response.Headers.CacheControl = noStore;
+            response.Headers.ContentType = json;
+            response.ContentLength = body.Length;
+            return response.Body.WriteAsync(body, context.RequestAborted).AsTask();
+        }));
+        api.MapGet(REMOTE_CONFIG_ROUTE, (RequestDelegate)(context =>
+        {
+            var answer = values.Current;
+            var response = context.Response;
+            response.Headers.ETag = answer.ETagHeader;
+            response.Headers.CacheControl = valuesCacheControl;
+            if (EntityTags.AnyMatches(context.Request.Headers.IfNoneMatch, answer.ETag))
+            {
+                response.StatusCode = StatusCodes.Status304NotModified;
+                return Task.CompletedTask;
+            }
+            response.Headers.ContentType = json;
+            response.ContentLength = answer.Body.Length;
+            return response.Body.WriteAsync(answer.Body, context.RequestAborted).AsTask();
+        }));
     }
 }
-
 /// <summary>The lifetime of a server started inside another program: it hooks no signal and waits for nothing.</summary>
 internal sealed class HostedLifetime : IHostLifetime
 {

@@ -1,12 +1,18 @@
 using System.Text.Json;
+using Gravelon.Tuning;
 
 namespace Gravelon.Backend;
 
+/// <summary>A values file that can be served: its numbers, and the keys in it that the game has no use for.</summary>
+/// <param name="Values">Key to number, as the file gives them (2.5 stays 2.5).</param>
+/// <param name="UnknownKeys">Keys the game does not read (a misspelt key, or one of a later game); served all the same.</param>
+internal sealed record ValuesFileReading(IReadOnlyDictionary<string, double> Values, IReadOnlyList<string> UnknownKeys);
+
 /// <summary>
-/// Reads the remote values file: one JSON object whose members are the remote keys, each with a number. The
-/// numbers are served as the file writes them (2.5 stays 2.5); what a client makes of a value is the client's
-/// reading. A file that is not JSON, not an object, or holds anything other than a number under some key is
-/// unusable: the backend refuses to start on it, naming the key.
+/// Reads the remote values file: one JSON object whose members are the remote keys, each with a number. Every
+/// number must be one the game would use: its whole number (truncated toward zero) within its key's range, from
+/// the same table the game reads its values by (<see cref="TuningTable"/>). A file that is not JSON, not an object,
+/// gives a key twice, or holds a number the game would refuse is unusable, and the reason names the key.
 /// </summary>
 internal static class RemoteValuesFile
 {
@@ -20,18 +26,9 @@ internal static class RemoteValuesFile
         MaxDepth = 2,
     };
 
-    /// <summary>Reads the file and throws, saying why and naming the key at fault, when it is unusable.</summary>
-    /// <exception cref="InvalidDataException">The file is missing, too large, unreadable or not an object of numbers.</exception>
-    internal static Dictionary<string, double> check(string path)
+    /// <summary>The file's bytes, or null and the reason when it cannot be read.</summary>
+    internal static byte[]? readBytes(string path, out string? error)
     {
-        var values = read(path, out var error);
-        return values ?? throw new InvalidDataException("Remote values file '" + path + "' is unusable: " + error);
-    }
-
-    /// <summary>Reads and checks the file; on failure returns null and the reason.</summary>
-    internal static Dictionary<string, double>? read(string path, out string? error)
-    {
-        byte[] bytes;
         try
         {
             var info = new FileInfo(path);
@@ -45,18 +42,19 @@ internal static class RemoteValuesFile
                 error = $"file is larger than {MAX_BYTES} bytes";
                 return null;
             }
-            bytes = File.ReadAllBytes(path);
+            var bytes = File.ReadAllBytes(path);
+            error = null;
+            return bytes;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             error = "file cannot be read: " + e.Message;
             return null;
         }
-        return parse(bytes, out error);
     }
 
     /// <summary>Checks a values document; on failure returns null and the reason.</summary>
-    internal static Dictionary<string, double>? parse(ReadOnlyMemory<byte> json, out string? error)
+    internal static ValuesFileReading? parse(ReadOnlyMemory<byte> json, out string? error)
     {
         JsonDocument document;
         try
@@ -77,6 +75,7 @@ internal static class RemoteValuesFile
                 return null;
             }
             var values = new Dictionary<string, double>(StringComparer.Ordinal);
+            var unknown = new List<string>();
             foreach (var member in root.EnumerateObject())
             {
                 if (member.Value.ValueKind != JsonValueKind.Number)
@@ -95,9 +94,16 @@ internal static class RemoteValuesFile
                     error = $"key \"{member.Name}\" appears twice";
                     return null;
                 }
+                // The game would refuse this number and play on its default: a mistake the operator should hear of now.
+                if (TuningTable.Refusal(member.Name, value) is { } refusal)
+                {
+                    error = $"value of \"{member.Name}\" ({member.Value.GetRawText()}) {refusal}";
+                    return null;
+                }
+                if (TuningTable.Find(member.Name) is null) unknown.Add(member.Name);
             }
             error = null;
-            return values;
+            return new ValuesFileReading(values, unknown);
         }
     }
 }

@@ -15,6 +15,7 @@ internal static class Commands
     public const string Count = "count";
     public const string After = "after";
     public const string Stress = "stress";
+    public const string Crowd = "crowd";
     public const string Level = "level";
     public const string MaxGameSeconds = "max-game-seconds";
     public const string CardsOption = "cards";
@@ -40,7 +41,8 @@ internal static class Commands
             [
                 new(Count, "N", "frames to measure (default: 300)", CommandTable.Count),
                 new(After, "SECONDS", "game time at which measuring begins (default: 0)", CommandTable.Seconds),
-                OptionSpec.Flag(Stress, "turn the first level into a crowd (500 enemies, 300 projectiles, 200 effects, all five weapons) and measure it once it is warm"),
+                OptionSpec.Flag(Stress, "turn the first level into a crowd (500 enemies, 300 projectiles, 200 effects, every weapon) and measure it once it is warm"),
+                new(Crowd, "N", "with --stress: the crowd's enemies (default: 500, at most " + CrowdedLevel.MaxEnemies + ")", CrowdSize),
             ],
             [], NeedsWindow: true, Frames),
         new("sim", "play a level headless with no input and print one JSON object of what happened; with --campaign, play levels in order on one store and print a JSON line per attempt and a summary",
@@ -106,11 +108,27 @@ internal static class Commands
             return 1;
         }
         using var owned = session;
-        if (campaign) return RunCampaign(line, ctx, session);
-        var sim = new LevelSimulation { PickCard = CardPicker.For(line.Get(CardsOption, "random")) };
-        var result = sim.Run(session, line.Get<int>(Level), line.Get(MaxGameSeconds, LevelSimulation.DefaultMaxGameSeconds));
-        ctx.Out.WriteLine(LevelSimulation.ToJson(result));
-        return 0;
+        session.Engine.Log.Write((launch.Backend ?? (launch.BackendUrl != null ? new BackendChoice(launch.BackendUrl, "--" + CommandTable.BackendUrl) : BackendChoice.BuiltIn)).Describe(null));
+        int code;
+        if (campaign)
+        {
+            code = RunCampaign(line, ctx, session);
+        }
+        else
+        {
+            var sim = new LevelSimulation { PickCard = CardPicker.For(line.Get(CardsOption, "random")) };
+            var result = sim.Run(session, line.Get<int>(Level), line.Get(MaxGameSeconds, LevelSimulation.DefaultMaxGameSeconds));
+            ctx.Out.WriteLine(LevelSimulation.ToJson(result));
+            code = 0;
+        }
+        // The run was asked to keep its store: one that could not be written is a failure of the run.
+        var notSaving = session.Engine.Store.NotSavingReason;
+        if (code == 0 && notSaving != null)
+        {
+            ctx.Error.WriteLine("gravelon: progress was not saved: " + notSaving);
+            return 1;
+        }
+        return code;
     }
 
     /// <summary>Plays the campaign: a JSON line per attempt as it ends, a summary line at the end, a progress bar on a terminal.</summary>
@@ -152,7 +170,13 @@ internal static class Commands
         InWindow(line, ctx, log => new ShotRun(line.Get<double>(At), line.Get<string>(Out), log));
 
     static int Frames(ParsedCommandLine line, CommandContext ctx) =>
-        InWindow(line, ctx, _ => new FramesRun(line.Get(Count, 300), line.Get(After, 0.0), ctx.Out, line.Has(Stress)));
+        InWindow(line, ctx, _ => new FramesRun(line.Get(Count, 300), line.Get(After, 0.0), ctx.Out, line.Has(Stress), line.Get(Crowd, CrowdedLevel.Enemies)));
+
+    static object CrowdSize(string s)
+    {
+        int n = (int)CommandTable.Count(s);
+        return n <= CrowdedLevel.MaxEnemies ? n : throw new FormatException("'" + s + "' is more than " + CrowdedLevel.MaxEnemies + " enemies");
+    }
 
     /// <summary>Starts the game on the player's store (or --data-dir), opens the window and runs it.</summary>
     static int InWindow(ParsedCommandLine line, CommandContext ctx, Func<Action<string>, WindowRun> makeRun)
@@ -202,8 +226,10 @@ internal static class Commands
         // The start-up summary and what the window reports are shown on the console; debug lines only with --verbose.
         Action<string> log = session.Engine.Log.Info;
         StartupSteps.WriteTo(session.Engine.Log.Write);
-        log(started.BackendUrl != null ? "Backend: " + started.BackendUrl : "No backend; the game runs on its built-in tuning");
-        session.Engine.Device = DesktopDeviceServices.ForThisMachine(log);
+        var backend = launch.Backend ?? (launch.BackendUrl != null ? new BackendChoice(launch.BackendUrl, "--" + CommandTable.BackendUrl) : BackendChoice.BuiltIn);
+        log(backend.Describe(started.BackendUrl));
+        var device = DesktopDeviceServices.ForThisMachine(log);
+        session.Engine.Device = device;
         log("Data folder: " + session.DataDir);
         foreach (var l in early) log(l);
         // Without --window, the window comes back at the size it had when it last closed.
@@ -216,6 +242,8 @@ internal static class Commands
         StartupSteps.Mark("window shown");
         var habits = new WindowHabits(session, log);
         habits.Restore(useStoredPlace: !launch.WindowGiven);
+        device.IsFullscreen = static () => WindowHabits.Fullscreen;
+        device.ApplyFullscreen = habits.SetFullscreen;
         var run = makeRun(log);
         run.Script = launch.Script;
         run.FixedStep = launch.FixedStep;
@@ -232,12 +260,15 @@ internal static class Commands
             run.Script.Log = log;
         }
         signals.Attach(run);
+        // The display gone under the game: no X call may follow, so the game is closed where Xlib says so.
+        X11Errors.CloseOnDisplayLost = game.Dispose;
         try
         {
             return window.Run(session, run, habits);
         }
         finally
         {
+            X11Errors.CloseOnDisplayLost = null;
             StartupSteps.Detach();
         }
     }

@@ -51,6 +51,11 @@ internal static class DesktopProgram
             ctx.Error.WriteLine("gravelon: " + DisplayCheck.NoDisplayMessage);
             return UsageError;
         }
+        if (line.ResolveBackend(ctx.Environment, AppContext.BaseDirectory) is { } wrongBackend)
+        {
+            ctx.Error.WriteLine("gravelon: " + wrongBackend);
+            return UsageError;
+        }
         try
         {
             return line.Command.Run(line, ctx);

@@ -18,6 +18,9 @@ public sealed class GameSession : IDisposable
     /// <summary>Name of the log file in the data folder (the previous launch's log is kept beside it).</summary>
     public const string LogFileName = "gravelon.log";
 
+    /// <summary>Name of the file in the data folder where the remote configuration keeps its activated values between launches.</summary>
+    public const string KeptRemoteValuesFileName = "remote-config.json";
+
     readonly IDisposable? ownedStore;
     readonly IDisposable? ownedEvents;
 
@@ -105,8 +108,16 @@ public sealed class GameSession : IDisposable
                 services.Settings.DeploymentValues(), echo: log.Verbose ? Console.Out : null, warn: log.Warn);
             services.AttachEventSink(events);
         }
+        // The remote configuration keeps its activated values beside the store, as the real service keeps them on the
+        // phone: a launch that cannot reach the backend plays on them.
+        if (dir != null && !options.InMemoryStore && services.RemoteConfig is Sdk.RemoteConfig.LocalRemoteConfigService keeping)
+        {
+            keeping.KeepValuesIn(Path.Combine(dir, KeptRemoteValuesFileName));
+        }
         log.Write(ProgramClock.StartupLine("services ready"));
         var root = GameScene.Build(engine, services, content);
+        var desktop = root.GetComponent<Ui.DesktopSettings>();
+        if (desktop != null) desktop.dataFolder = options.InMemoryStore ? null : dir;
         log.Write(ProgramClock.StartupLine("scene built"));
         if (options.ScreenSize is { } screen) root.GetComponent<Ui.ScreenManager>()?.setScreenSize(screen.width, screen.height);
         var consent = root.GetComponent<Services.ConsentManager>();

@@ -67,6 +67,12 @@ public sealed class Engine
     /// <summary>The primary pointer (the finger; the mouse on a desktop).</summary>
     public Pointer Pointer { get; } = new();
 
+    /// <summary>The keyboard: presses since the last frame and keys held.</summary>
+    public Keyboard Keyboard { get; } = new();
+
+    /// <summary>The gamepad, when one is plugged in.</summary>
+    public Gamepad Gamepad { get; } = new();
+
     /// <summary>Interface hit-testing and clicks.</summary>
     public UiSystem Ui { get; }
 
@@ -391,6 +397,8 @@ public sealed class Engine
         if (ApplicationPaused) return;
         int steps = Clock.BeginFrame(realDelta);
         Pointer.BeginFrame();
+        Keyboard.BeginFrame();
+        Gamepad.BeginFrame(Clock.UnscaledDeltaTime);
         Ui.Tick();
         RunPendingStarts();
         if (WalksEveryComponent) WalkEveryComponent(fixedStep: false);

@@ -15,7 +15,8 @@ public sealed class HttpClientService : IHttpService, IDisposable
     public HttpClientService()
     {
         // Time limits are per request (below); the client's own would apply to every request alike.
-        http = new HttpClient(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
+        // Redirects are followed here, and only within the origin asked: an answer may not send the game to another host.
+        http = new HttpClient(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5), AllowAutoRedirect = false })
         {
             Timeout = Timeout.InfiniteTimeSpan,
         };
@@ -37,7 +38,23 @@ public sealed class HttpClientService : IHttpService, IDisposable
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, timer.Token);
         try
         {
-            using var response = await http.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, linked.Token).ConfigureAwait(false);
+            var asked = url;
+            var response = await http.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, linked.Token).ConfigureAwait(false);
+            for (int hops = 0; IsRedirect(response) && response.Headers.Location is { } location; hops++)
+            {
+                var next = location.IsAbsoluteUri ? location : new Uri(url, location);
+                if (!SameOrigin(asked, next))
+                {
+                    int status = (int)response.StatusCode;
+                    response.Dispose();
+                    return HttpAnswer.Answered(status, "a redirect to another origin (" + next.GetLeftPart(UriPartial.Authority) + "), not followed", []);
+                }
+                response.Dispose();
+                if (hops == MaxRedirects) return HttpAnswer.Failed(HttpFailure.Unreachable, "more than " + MaxRedirects + " redirects");
+                url = next;
+                response = await http.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, linked.Token).ConfigureAwait(false);
+            }
+            using var _ = response;
             if (response.Content.Headers.ContentLength > limits.MaxBytes) return TooLarge(limits);
             await using var stream = await response.Content.ReadAsStreamAsync(linked.Token).ConfigureAwait(false);
             var body = await ReadUpTo(stream, limits.MaxBytes, linked.Token).ConfigureAwait(false);
@@ -60,6 +77,15 @@ public sealed class HttpClientService : IHttpService, IDisposable
             return HttpAnswer.Failed(HttpFailure.Unreachable, e.Message);
         }
     }
+
+    const int MaxRedirects = 5;
+
+    static bool IsRedirect(HttpResponseMessage r) => (int)r.StatusCode is 301 or 302 or 303 or 307 or 308;
+
+    static bool SameOrigin(Uri a, Uri b) =>
+        string.Equals(a.Scheme, b.Scheme, StringComparison.OrdinalIgnoreCase)
+        && string.Equals(a.IdnHost, b.IdnHost, StringComparison.OrdinalIgnoreCase)
+        && a.Port == b.Port;
 
     static HttpAnswer TooLarge(HttpLimits limits) => HttpAnswer.Failed(HttpFailure.TooLarge, "the answer is larger than " + limits.MaxBytes + " bytes");
 

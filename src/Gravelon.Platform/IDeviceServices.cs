@@ -14,6 +14,17 @@ public interface IDeviceServices
 
     /// <summary>Asks the user for the named permission.</summary>
     void RequestPermission(string permission);
+
+    /// <summary>True while the game fills the screen; null on a device whose game always does (a phone).</summary>
+    bool? Fullscreen => null;
+
+    /// <summary>Fills the screen or goes back to a window; nothing where the game always fills it.</summary>
+    void SetFullscreen(bool on)
+    {
+    }
+
+    /// <summary>Shows a folder in the system's file manager; false when it cannot.</summary>
+    bool OpenFolder(string path) => false;
 }
 
 /// <summary>A device with no haptics, no URL opener and every permission granted.</summary>
@@ -40,4 +51,14 @@ public sealed class NullDeviceServices : IDeviceServices
 
     /// <inheritdoc/>
     public void RequestPermission(string permission) { }
+
+    /// <summary>Folders callers asked to show, newest last.</summary>
+    public List<string> OpenedFolders { get; } = new();
+
+    /// <inheritdoc/>
+    public bool OpenFolder(string path)
+    {
+        OpenedFolders.Add(path);
+        return false;
+    }
 }

@@ -68,6 +68,8 @@ public class CommandLineTests
     [InlineData(new[] { "shot", "--at", "1", "--out", "a.jpg" }, "does not end in .png")]
     [InlineData(new[] { "--at", "1" }, "option '--at' does not belong to 'play'")]
     [InlineData(new[] { "frames", "--count", "0" }, "not a count of at least 1")]
+    [InlineData(new[] { "frames", "--stress", "--crowd", "0" }, "not a count of at least 1")]
+    [InlineData(new[] { "frames", "--stress", "--crowd", "20001" }, "is more than 20000 enemies")]
     [InlineData(new[] { "--verbose", "--verbose" }, "--verbose is given twice")]
     public void Bad_lines_exit_with_2_and_print_the_reason_and_the_usage(string[] args, string reason)
     {

@@ -22,6 +22,33 @@ public class InputScriptTests
     }
 
     [Fact]
+    public void A_script_file_larger_than_the_limit_is_refused_unread()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "gravelon-script-" + Guid.NewGuid().ToString("N") + ".txt");
+        try
+        {
+            // Each line is a good step; only the size is wrong.
+            File.WriteAllText(path, string.Concat(Enumerable.Repeat("at 1 click 10 20\n", InputScript.MaxBytes / 17 + 2)));
+            var e = Assert.Throws<FormatException>(() => InputScript.Load(path));
+            Assert.Contains("larger than", e.Message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Theory]
+    [InlineData("/dev/zero")]
+    [InlineData("/dev/urandom")]
+    public void An_endless_script_source_is_refused_after_the_limit(string device)
+    {
+        if (!File.Exists(device)) return;
+        var e = Assert.Throws<FormatException>(() => InputScript.Load(device));
+        Assert.Contains("larger than", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Game_time_steps_wait_while_the_game_stands_still()
     {
         var script = InputScript.Parse("at-game 1 click 10 20\nat 1 click 30 40\n", "/tmp");
@@ -81,6 +108,13 @@ public class InputScriptTests
     [InlineData("at-game x click 1 1")]
     [InlineData("at 1 tap")]
     [InlineData("at 1 click 1 9999")]
+    [InlineData("at 1 key f13")]
+    [InlineData("at 1 hold left")]
+    [InlineData("at 1 hold shift+tab 1")]
+    [InlineData("at 1 hold left -1")]
+    [InlineData("at 1 pad z")]
+    [InlineData("at 1 stick 2 0 1")]
+    [InlineData("at 1 stick 0 0")]
     public void Wrong_lines_are_refused_with_their_number(string line)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse("at 1 exit\n" + line, "/tmp"));
@@ -102,5 +136,35 @@ public class InputScriptTests
     public void A_stored_window_place_is_used_only_where_its_top_edge_can_be_grabbed_on_a_screen(int x, int y, bool used)
     {
         Assert.Equal(used, WindowHabits.OnAScreen(x, y, 540, 960, Screens));
+    }
+
+    [Fact]
+    public void Key_pad_and_stick_steps_reach_the_games_keyboard_and_pad_at_their_times_and_last_as_long_as_told()
+    {
+        var script = InputScript.Parse("at 0.5 key shift+tab\nat 1 hold left 0.5\nat 2 pad y\nat 2 stick -1 0.5 1\nat 3.5 pad unplug\n", "/tmp");
+        var engine = Platform.Engine.CreateForTests();
+        var seen = new List<string>();
+        for (int i = 0; i < 40; i++)
+        {
+            // The window reports the real keyboard and pad first (nothing held, no pad), then the script its own.
+            engine.Keyboard.ReportHeld(Platform.Input.Key.Left, false);
+            engine.Gamepad.Report(false, Platform.Input.PadButtons.None, Vector2.Zero);
+            script.Drive(engine.Pointer, engine.Clock);
+            script.DriveKeys(engine.Keyboard, engine.Gamepad, engine.Clock);
+            engine.Frame(0.1f);
+            string t = engine.Clock.RealTime.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
+            foreach (var p in engine.Keyboard.Pressed) seen.Add(t + " " + p.Key + (p.Shift ? "+shift" : ""));
+            if (engine.Keyboard.IsHeld(Platform.Input.Key.Left)) seen.Add(t + " held");
+            if (engine.Gamepad.WasPressed(Platform.Input.PadButtons.Y)) seen.Add(t + " Y");
+            if (engine.Gamepad.LeftStick != Vector2.Zero) seen.Add(t + " stick " + engine.Gamepad.LeftStick.X);
+            if (engine.Gamepad.JustConnected) seen.Add(t + " plugged");
+        }
+        Assert.Equal(new[]
+        {
+            "0.6 Tab+shift", "1.1 Left", "1.1 held", "1.2 held", "1.3 held", "1.4 held", "1.5 held",
+            "2.1 Y", "2.1 stick -1", "2.1 plugged", "2.2 stick -1", "2.3 stick -1", "2.4 stick -1", "2.5 stick -1", "2.6 stick -1",
+            "2.7 stick -1", "2.8 stick -1", "2.9 stick -1", "3.0 stick -1",
+        }, seen);
+        Assert.False(engine.Gamepad.Connected);
     }
 }

@@ -8,15 +8,15 @@ namespace Gravelon.Desktop.Tests;
 public class RemoteValuesEndToEndTests
 {
     [Fact]
-    public async Task The_game_reads_each_served_value_on_its_own_truncated_and_falls_back_only_for_a_value_it_cannot_use()
+    public async Task The_game_reads_each_served_value_truncated_and_keeps_its_default_for_a_key_not_served()
     {
         var dir = Directory.CreateTempSubdirectory("gravelon-remote-");
         try
         {
             string file = Path.Combine(dir.FullName, "values.json");
-            // 2.5 truncates to 2, 3.9 to 3; 1e12 is no 32-bit integer and -40 no sane amount of gold, so those keys
-            // alone keep their defaults.
-            File.WriteAllText(file, """{ "rateus1": 2.5, "adsession": 3.9, "freegold": 1e12, "freediamond": -40, "intfreq": 90 }""");
+            // 2.5 truncates to 2, 3.9 to 3; the keys not served keep their defaults. (Numbers the game would refuse
+            // never get this far: the backend refuses a file that has one.)
+            File.WriteAllText(file, """{ "rateus1": 2.5, "adsession": 3.9, "intfreq": 90 }""");
             await using var backend = await BackendServer.StartAsync(file);
             using var game = GameSession.Start(new GameOptions
             {

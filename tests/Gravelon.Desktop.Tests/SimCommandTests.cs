@@ -29,6 +29,32 @@ public class SimCommandTests
         Assert.True(r.GetProperty("killsPerWeapon").GetProperty("1").GetInt32() > 0);
     }
 
+    [Theory]
+    [InlineData("--level", "1")]
+    [InlineData("--campaign", "--from")]
+    public void A_sim_whose_store_cannot_be_written_says_so_and_fails(string mode, string next)
+    {
+        var dir = Directory.CreateTempSubdirectory("gravelon-sim-");
+        try
+        {
+            // A folder where the store's file should be: nothing can be saved there.
+            Directory.CreateDirectory(Path.Combine(dir.FullName, "settings.db"));
+            string[] args = mode == "--level"
+                ? ["sim", mode, next, "--max-game-seconds", "2", "--data-dir", dir.FullName]
+                : ["sim", mode, next, "1", "--max-game-seconds", "2", "--attempts", "1", "--data-dir", dir.FullName];
+            var (code, output, error) = Run(args);
+            Assert.Equal(1, code);
+            Assert.Contains("not saved", error, StringComparison.Ordinal);
+            Assert.Contains("settings.db", error, StringComparison.Ordinal);
+            Assert.False(string.IsNullOrWhiteSpace(output));
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            dir.Delete(true);
+        }
+    }
+
     [Fact]
     public void The_same_seed_plays_the_same_run()
     {
@@ -87,7 +113,8 @@ public class SimCommandTests
         var summary = docs[2];
         Assert.Equal("daily", summary.GetProperty("policy").GetString());
         Assert.Equal(2, summary.GetProperty("calendarDays").GetInt32());
-        Assert.Equal(8, summary.GetProperty("adsWatched").GetInt32());
+        // Four shop ads a morning and a CLAIM x2 for each of the two wins.
+        Assert.Equal(10, summary.GetProperty("adsWatched").GetInt32());
     }
 
     [Theory]

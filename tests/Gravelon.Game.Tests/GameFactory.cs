@@ -10,7 +10,7 @@ internal static class GameFactory
 
     public static GameContent Content => Shipped.Value;
 
-    public static GameSession Start(ISettingsStore? store = null, int seed = 7, TimeProvider? clock = null, Action<Platform.Scene.SceneObject>? configure = null) => GameSession.Start(new GameOptions
+    public static GameSession Start(ISettingsStore? store = null, int seed = 7, TimeProvider? clock = null, Action<Platform.Scene.SceneObject>? configure = null, GameContent? content = null) => GameSession.Start(new GameOptions
     {
         InMemoryStore = true,
         Store = store ?? new MemorySettingsStore(),
@@ -18,7 +18,7 @@ internal static class GameFactory
         EchoLog = false,
         KeepLogInMemory = true,
         WallClock = clock,
-        Content = Content,
+        Content = content ?? Content,
         ConfigureScene = configure,
     });
 

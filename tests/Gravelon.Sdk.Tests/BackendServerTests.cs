@@ -84,31 +84,47 @@ public sealed class BackendServerTests : IDisposable
     }
 
     [Fact]
-    public async Task remote_values_are_served_as_written_and_reread_after_an_edit()
+    public async Task remote_values_are_reloaded_when_the_file_changes()
     {
         var file = folder.writeValues("""{ "freegold": 900, "DiamondToGold": -3, "adsession": 0 }""");
         await using var backend = await BackendServer.StartAsync(file);
 
+        // A key the game does not read is served all the same (a later game may read it).
         Assert.Equal(
             new Dictionary<string, int> { ["freegold"] = 900, ["DiamondToGold"] = -3, ["adsession"] = 0 },
             await remoteValuesAsync(backend));
 
         File.WriteAllText(file, """{ "freegold": 901 }""");
 
-        Assert.Equal(new Dictionary<string, int> { ["freegold"] = 901 }, await remoteValuesAsync(backend));
+        Assert.Equal(new Dictionary<string, int> { ["freegold"] = 901 }, await untilValuesChangeAsync(backend, 900));
     }
 
     [Fact]
-    public async Task any_number_is_served_as_the_file_writes_it()
+    public async Task a_values_file_replaced_by_renaming_a_new_one_over_it_is_reloaded()
     {
-        var file = folder.writeValues("""{ "rateus1": 2.5, "intfreq": 9e2, "adsession": -2.9, "freegold": 2147483648 }""");
+        // How editors and deploy tools (and a ConfigMap's link swap) change a file: a new file moved into place.
+        var file = folder.writeValues("""{ "freegold": 900 }""");
+        await using var backend = await BackendServer.StartAsync(file);
+        var next = Path.Combine(folder.Path, "next.json");
+        File.WriteAllText(next, """{ "freegold": 902 }""");
+
+        File.Move(next, file, overwrite: true);
+
+        Assert.Equal(new Dictionary<string, int> { ["freegold"] = 902 }, await untilValuesChangeAsync(backend, 900));
+    }
+
+    [Fact]
+    public async Task any_usable_number_is_served_as_the_file_writes_it()
+    {
+        var file = folder.writeValues("""{ "rateus1": 2.5, "intfreq": 9e2, "adsession": -0.5, "freegold": 1000000.9 }""");
         await using var backend = await BackendServer.StartAsync(file);
 
         using var answer = await http.GetAsync(backend.BaseUrl + BackendServer.REMOTE_CONFIG_ROUTE);
         Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
         var values = JsonSerializer.Deserialize<Dictionary<string, double>>(await answer.Content.ReadAsStringAsync())!;
 
-        Assert.Equal(new Dictionary<string, double> { ["rateus1"] = 2.5, ["intfreq"] = 900, ["adsession"] = -2.9, ["freegold"] = 2147483648 }, values);
+        // Each reads in the game as a whole number within its range: 2, 900, 0 and 1000000.
+        Assert.Equal(new Dictionary<string, double> { ["rateus1"] = 2.5, ["intfreq"] = 900, ["adsession"] = -0.5, ["freegold"] = 1000000.9 }, values);
     }
 
     [Theory]
@@ -123,6 +139,13 @@ public sealed class BackendServerTests : IDisposable
     [InlineData("""{ "freegold": { "amount": 900 } }""", "value of \"freegold\"")]
     [InlineData("""{ "freegold": 1e999 }""", "value of \"freegold\" is too large")]
     [InlineData("""{ "freegold": 900, "freegold": 100 }""", "key \"freegold\" appears twice")]
+    // The numbers the game would refuse, by the same table it reads them by.
+    [InlineData("""{ "kingchestneed": -1000 }""", "value of \"kingchestneed\" (-1000) reads as -1000, outside 1..1000000")]
+    [InlineData("""{ "commonchestneed": 0 }""", "value of \"commonchestneed\" (0) reads as 0, outside 1..1000000")]
+    [InlineData("""{ "rateus1": 10000.5 }""", "value of \"rateus1\" (10000.5) reads as 10000, outside 0..9999")]
+    [InlineData("""{ "adsession": -2.9 }""", "value of \"adsession\" (-2.9) reads as -2, outside 0..100000")]
+    [InlineData("""{ "freegold": 2147483648 }""", "value of \"freegold\" (2147483648) is not a 32-bit whole number")]
+    [InlineData("""{ "SomethingNew": 1e12 }""", "value of \"SomethingNew\" (1e12) is not a 32-bit whole number")]
     public async Task the_backend_refuses_to_start_on_an_unusable_values_file_and_names_the_key(string? content, string reason)
     {
         var file = content is null ? Path.Combine(folder.Path, "missing.json") : folder.writeValues(content);
@@ -132,19 +155,133 @@ public sealed class BackendServerTests : IDisposable
         Assert.Contains(reason, refusal.Message, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("""{ "kingchestneed": -1000 }""")]
+    [InlineData("""{ "freegold": "lots" }""")]
+    [InlineData("{ \"freegold\": 9")]
+    [InlineData(null)]
+    public async Task a_values_file_broken_after_the_start_keeps_the_last_good_values_and_reports_degraded(string? broken)
+    {
+        var file = folder.writeValues("""{ "freegold": 900, "kingchestneed": 400 }""");
+        await using var backend = await BackendServer.StartAsync(file);
+        if (broken is null) File.Delete(file);
+        else File.WriteAllText(file, broken);
+
+        var health = await untilHealthAsync(backend, "Degraded");
+
+        Assert.Equal(HttpStatusCode.OK, health.Status);
+        Assert.Equal(new Dictionary<string, int> { ["freegold"] = 900, ["kingchestneed"] = 400 }, await remoteValuesAsync(backend));
+        // Mended, the file is served again and the service is healthy.
+        File.WriteAllText(file, """{ "freegold": 903 }""");
+        Assert.Equal(new Dictionary<string, int> { ["freegold"] = 903 }, await untilValuesChangeAsync(backend, 900));
+        Assert.Equal("Healthy", (await untilHealthAsync(backend, "Healthy")).Body);
+    }
+
     [Fact]
-    public async Task a_values_file_broken_after_the_start_answers_503_with_a_json_error()
+    public async Task health_answers_200_healthy_on_a_good_file()
+    {
+        await using var backend = await BackendServer.StartAsync(folder.writeValues("""{ "freegold": 900 }"""));
+
+        var (status, body) = await healthAsync(backend);
+
+        Assert.Equal((HttpStatusCode.OK, "Healthy"), (status, body));
+    }
+
+    [Fact]
+    public async Task the_values_answer_carries_a_tag_and_a_lifetime_and_the_time_answer_neither()
     {
         var file = folder.writeValues("""{ "freegold": 900 }""");
         await using var backend = await BackendServer.StartAsync(file);
-        File.WriteAllText(file, """{ "freegold": "lots" }""");
 
-        using var answer = await http.GetAsync(backend.BaseUrl + BackendServer.REMOTE_CONFIG_ROUTE);
+        using var values = await http.GetAsync(backend.BaseUrl + BackendServer.REMOTE_CONFIG_ROUTE);
+        using var time = await http.GetAsync(backend.BaseUrl + BackendServer.TIME_ROUTE);
 
-        Assert.Equal(HttpStatusCode.ServiceUnavailable, answer.StatusCode);
-        using var body = JsonDocument.Parse(await answer.Content.ReadAsStringAsync());
-        Assert.Equal(JsonValueKind.String, body.RootElement.GetProperty("error").ValueKind);
-        Assert.DoesNotContain(folder.Path, body.RootElement.GetRawText(), StringComparison.Ordinal);
+        Assert.NotNull(values.Headers.ETag);
+        Assert.False(values.Headers.ETag!.IsWeak);
+        Assert.Equal(TimeSpan.FromSeconds(60), values.Headers.CacheControl?.MaxAge);
+        Assert.True(values.Headers.CacheControl!.Public);
+        Assert.Null(time.Headers.ETag);
+        Assert.True(time.Headers.CacheControl?.NoStore);
+        Assert.Null(time.Headers.CacheControl!.MaxAge);
+    }
+
+    [Theory]
+    [InlineData("{0}", HttpStatusCode.NotModified)]
+    [InlineData("W/{0}", HttpStatusCode.NotModified)]
+    [InlineData("\"other\", {0}", HttpStatusCode.NotModified)]
+    [InlineData("*", HttpStatusCode.NotModified)]
+    [InlineData("\"other\"", HttpStatusCode.OK)]
+    [InlineData("\"{0}\"", HttpStatusCode.OK)]
+    public async Task a_conditional_request_with_the_current_tag_gets_304_and_no_body(string ifNoneMatch, HttpStatusCode expected)
+    {
+        var file = folder.writeValues("""{ "freegold": 900 }""");
+        await using var backend = await BackendServer.StartAsync(file);
+        string etag;
+        using (var first = await http.GetAsync(backend.BaseUrl + BackendServer.REMOTE_CONFIG_ROUTE))
+        {
+            etag = first.Headers.ETag!.Tag;
+        }
+
+        using var request = new HttpRequestMessage(HttpMethod.Get, backend.BaseUrl + BackendServer.REMOTE_CONFIG_ROUTE);
+        request.Headers.TryAddWithoutValidation("If-None-Match", string.Format(System.Globalization.CultureInfo.InvariantCulture, ifNoneMatch, etag));
+        using var answer = await http.SendAsync(request);
+
+        Assert.Equal(expected, answer.StatusCode);
+        Assert.Equal(etag, answer.Headers.ETag?.Tag);
+        var body = await answer.Content.ReadAsStringAsync();
+        if (expected == HttpStatusCode.NotModified) Assert.Empty(body);
+        else Assert.Contains("900", body, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task the_tag_follows_the_values_so_an_old_tag_gets_the_new_values()
+    {
+        var file = folder.writeValues("""{ "freegold": 900 }""");
+        await using var backend = await BackendServer.StartAsync(file);
+        string oldTag;
+        using (var first = await http.GetAsync(backend.BaseUrl + BackendServer.REMOTE_CONFIG_ROUTE))
+        {
+            oldTag = first.Headers.ETag!.Tag;
+        }
+        File.WriteAllText(file, """{ "freegold": 904 }""");
+        await untilValuesChangeAsync(backend, 900);
+
+        using var request = new HttpRequestMessage(HttpMethod.Get, backend.BaseUrl + BackendServer.REMOTE_CONFIG_ROUTE);
+        request.Headers.TryAddWithoutValidation("If-None-Match", oldTag);
+        using var answer = await http.SendAsync(request);
+
+        Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
+        Assert.NotEqual(oldTag, answer.Headers.ETag!.Tag);
+        Assert.Contains("904", await answer.Content.ReadAsStringAsync(), StringComparison.Ordinal);
+    }
+
+    private async Task<Dictionary<string, int>> untilValuesChangeAsync(BackendHandle backend, int freegoldBefore)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        while (true)
+        {
+            var values = await remoteValuesAsync(backend);
+            if (values.GetValueOrDefault("freegold") != freegoldBefore || DateTime.UtcNow > deadline) return values;
+            await Task.Delay(50);
+        }
+    }
+
+    private async Task<(HttpStatusCode Status, string Body)> untilHealthAsync(BackendHandle backend, string wanted)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        while (true)
+        {
+            var health = await healthAsync(backend);
+            if (health.Body == wanted || DateTime.UtcNow > deadline) return health;
+            await Task.Delay(50);
+        }
+    }
+
+    private async Task<(HttpStatusCode Status, string Body)> healthAsync(BackendHandle backend)
+    {
+        var root = backend.BaseUrl[..^BackendServer.BASE_PATH.Length];
+        using var answer = await http.GetAsync(root + BackendServer.HEALTH_ROUTE);
+        return (answer.StatusCode, await answer.Content.ReadAsStringAsync());
     }
 
     private async Task<string?> systemTimeAsync(BackendHandle backend)

@@ -42,6 +42,28 @@ public sealed class HttpClientServiceTests
     }
 
     [Fact]
+    public async Task a_redirect_to_another_origin_is_not_followed()
+    {
+        await using var elsewhere = LoopbackHttpServer.answering(200, "{\"systemTime\":\"01.01.2099 00:00:00\"}");
+        await using var server = LoopbackHttpServer.redirecting(at(elsewhere.BaseUrl).ToString());
+        var answer = await HttpClientService.Shared.GetAsync(at(server.BaseUrl), roomy).WaitAsync(hangGuard);
+        Assert.Equal(0, elsewhere.Requests);
+        Assert.False(answer.IsSuccess);
+        Assert.Equal(302, answer.Status);
+        Assert.Contains("another origin", answer.Problem(roomy), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task a_redirect_within_the_same_origin_is_followed()
+    {
+        await using var server = LoopbackHttpServer.redirecting("/api/moved", 200, "{ \"a\": 1 }");
+        var answer = await HttpClientService.Shared.GetAsync(at(server.BaseUrl), roomy).WaitAsync(hangGuard);
+        Assert.Equal(2, server.Requests);
+        Assert.True(answer.IsSuccess);
+        Assert.Equal("{ \"a\": 1 }", answer.Text);
+    }
+
+    [Fact]
     public async Task a_server_that_never_answers_is_a_time_out_and_no_port_is_unreachable()
     {
         await using var silent = LoopbackHttpServer.silent();

@@ -68,6 +68,7 @@ public sealed class LocalRemoteConfigServiceTests : IDisposable
         await service.ActivateAsync();
 
         File.WriteAllText(file, """{ "freegold": 901 }""");
+        await untilServedAsync(backend, "901");
         await service.FetchAsync(TimeSpan.Zero).WaitAsync(hangGuard);
         assertValue(service, "freegold", RemoteValueSource.Remote, 900);
         Assert.True(await service.ActivateAsync());
@@ -79,8 +80,7 @@ public sealed class LocalRemoteConfigServiceTests : IDisposable
     [Fact]
     public async Task a_failed_fetch_after_a_good_one_keeps_the_activated_values()
     {
-        var file = folder.writeValues("""{ "freegold": 900 }""");
-        await using var backend = await BackendServer.StartAsync(file);
+        var backend = await BackendServer.StartAsync(folder.writeValues("""{ "freegold": 900 }"""));
         var service = new LocalRemoteConfigService(backend.BaseUrl, clock);
         await service.SetDefaultsAsync(defaults);
         await service.FetchAsync(TimeSpan.Zero).WaitAsync(hangGuard);
@@ -88,11 +88,11 @@ public sealed class LocalRemoteConfigServiceTests : IDisposable
         var goodFetchTime = clock.GetUtcNow();
         clock.Advance(TimeSpan.FromMinutes(1));
 
-        File.WriteAllText(file, "{ broken");
+        await backend.DisposeAsync();
         var failure = await Assert.ThrowsAsync<RemoteConfigFetchException>(
             () => service.FetchAsync(TimeSpan.Zero).WaitAsync(hangGuard));
 
-        Assert.Contains("503", failure.Message, StringComparison.Ordinal);
+        Assert.Contains("not reachable", failure.Message, StringComparison.Ordinal);
         Assert.Equal(RemoteFetchStatus.Failure, service.Info.LastFetchStatus);
         Assert.Equal(goodFetchTime, service.Info.FetchTime);
         Assert.False(await service.ActivateAsync());
@@ -303,6 +303,18 @@ public sealed class LocalRemoteConfigServiceTests : IDisposable
         Assert.True(callbackOnPool);
         Assert.NotEqual(callerThread, callbackThread);
         Assert.Equal(0, stalledLoop.Posts);
+    }
+
+    /// <summary>Waits until the backend serves a values answer containing <paramref name="text"/> (it reloads its file on a change).</summary>
+    private static async Task untilServedAsync(BackendHandle backend, string text)
+    {
+        using var http = new HttpClient();
+        var deadline = DateTime.UtcNow + hangGuard;
+        while (!(await http.GetStringAsync(backend.BaseUrl + BackendServer.REMOTE_CONFIG_ROUTE)).Contains(text, StringComparison.Ordinal))
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the backend did not reload its values file");
+            await Task.Delay(50);
+        }
     }
 
     private static void assertValue(IRemoteConfigService service, string key, RemoteValueSource source, double value)

@@ -12,13 +12,13 @@ internal sealed class LoopbackHttpServer : IAsyncDisposable
 {
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource stop = new();
-    private readonly byte[]? response;
+    private readonly byte[][]? responses;
     private readonly Task acceptLoop;
     private int requests;
 
-    private LoopbackHttpServer(byte[]? response)
+    private LoopbackHttpServer(params byte[][]? responses)
     {
-        this.response = response;
+        this.responses = responses;
         listener.Start();
         acceptLoop = Task.Run(acceptAsync);
     }
@@ -40,6 +40,15 @@ internal sealed class LoopbackHttpServer : IAsyncDisposable
 
     /// <summary>Accepts connections and reads requests but never answers.</summary>
     public static LoopbackHttpServer silent() => new(null);
+
+    /// <summary>Answers the first request with a redirect to <paramref name="location"/>, every later one with this status and body.</summary>
+    public static LoopbackHttpServer redirecting(string location, int status = 200, string body = "")
+    {
+        var head = $"HTTP/1.1 302 Found\r\nLocation: {location}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n";
+        var bytes = Encoding.UTF8.GetBytes(body);
+        var then = $"HTTP/1.1 {status} Canned\r\nContent-Type: application/json\r\nContent-Length: {bytes.Length}\r\nConnection: close\r\n\r\n";
+        return new LoopbackHttpServer(Encoding.ASCII.GetBytes(head), [.. Encoding.ASCII.GetBytes(then), .. bytes]);
+    }
 
     /// <summary>A base URL on this server, ending in "/api" like the real backend's.</summary>
     public string BaseUrl => $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/api";
@@ -97,7 +106,8 @@ internal sealed class LoopbackHttpServer : IAsyncDisposable
                 }
                 seen.Append(Encoding.ASCII.GetString(buffer, 0, read));
             }
-            Interlocked.Increment(ref requests);
+            int n = Interlocked.Increment(ref requests);
+            var response = responses?[Math.Min(n, responses.Length) - 1];
             if (response is null)
             {
                 await Task.Delay(Timeout.Infinite, stop.Token);

@@ -45,10 +45,10 @@ internal sealed class CommandTable
         new(DataDir, "DIR", "folder of the settings store and the log (default: $XDG_DATA_HOME/Gravelon)", Path),
         new(Seed, "N", "seed of the game's random source (default: from the clock)", Int),
         new(Window, "WxH", "window size in pixels (default: 540x960)", static s => WindowSize.Parse(s)),
-        new(BackendUrl, "URL", "base URL of the game's backend, ending in /api (default: one started inside the game on 127.0.0.1)", Url),
+        new(BackendUrl, "URL", "base URL of the game's backend, ending in /api (default: $" + BackendAddress.Variable + ", else " + BackendAddress.FileName + " beside the program, else one started inside the game on 127.0.0.1)", Url),
         new(ContactEmail, "ADDRESS", "where the contact e-mail goes (default: " + Game.Services.GameServices.DefaultContactEmail + ")", Address),
         OptionSpec.Flag(Verbose, "show the debug lines and the service events on the console too (they always go to the log files)"),
-        new(Script, "FILE", "scripted input instead of the mouse: lines 'at SECONDS click X Y' (canvas pixels), 'at SECONDS tap NAME', 'at SECONDS shot FILE.png', 'at SECONDS exit' (real time; 'at-game SECONDS ...' in game time), 'wait NAME [SECONDS]'", static s => Hosting.InputScript.Load(System.IO.Path.GetFullPath(s))),
+        new(Script, "FILE", "scripted input instead of the mouse: lines 'at SECONDS click X Y' (canvas pixels), 'at SECONDS tap NAME', 'at SECONDS shot FILE.png', 'at SECONDS exit', 'at SECONDS key NAME', 'at SECONDS hold KEY SECONDS', 'at SECONDS pad BUTTON', 'at SECONDS stick X Y SECONDS', 'at SECONDS pad unplug' (real time; 'at-game SECONDS ...' in game time), 'wait NAME [SECONDS]'", static s => Hosting.InputScript.Load(System.IO.Path.GetFullPath(s))),
         OptionSpec.Flag(FixedStep, "hand the game a fixed 1/60 s frame whatever the clock does, and wait for the backend's answers before the next frame, so that a seed and a script replay a run exactly"),
     ];
 

@@ -1,7 +1,7 @@
 namespace Gravelon.Desktop.Cli;
 
 /// <summary>Options every command shares: where the store and log live, the seed, the window size.</summary>
-internal sealed record LaunchOptions(string? DataDir, int? Seed, WindowSize Window, string? BackendUrl = null, string? ContactEmail = null, Hosting.InputScript? Script = null, bool Verbose = false, bool FixedStep = false, bool WindowGiven = false)
+internal sealed record LaunchOptions(string? DataDir, int? Seed, WindowSize Window, string? BackendUrl = null, string? ContactEmail = null, Hosting.InputScript? Script = null, bool Verbose = false, bool FixedStep = false, bool WindowGiven = false, BackendChoice? Backend = null)
 {
     /// <summary>The portrait window the game opens in unless told otherwise.</summary>
     public static readonly WindowSize DefaultWindow = new(540, 960);

@@ -11,6 +11,31 @@ internal sealed class ParsedCommandLine
         this.values = values;
     }
 
+    /// <summary>The backend found beside the program, in the environment or on the line; null until <see cref="ResolveBackend"/>.</summary>
+    public BackendChoice? Backend { get; private set; }
+
+    /// <summary>
+    /// Finds the backend (see <see cref="BackendAddress"/>) once; null when found, else why it cannot be
+    /// (a deployment file or variable that is not an address). Asking again gives the same answer.
+    /// </summary>
+    public string? ResolveBackend(Func<string, string?> environment, string programFolder)
+    {
+        if (Backend != null) return null;
+        if (backendProblem != null) return backendProblem;
+        try
+        {
+            Backend = BackendAddress.Resolve(Get<string?>(CommandTable.BackendUrl, null), environment, programFolder);
+            return null;
+        }
+        catch (FormatException e)
+        {
+            backendProblem = e.Message;
+            return backendProblem;
+        }
+    }
+
+    string? backendProblem;
+
     /// <summary>The command to run.</summary>
     public CommandSpec Command { get; }
 
@@ -29,10 +54,11 @@ internal sealed class ParsedCommandLine
         Get<string?>(CommandTable.DataDir, null),
         Has(CommandTable.Seed) ? Get<int>(CommandTable.Seed) : null,
         Get(CommandTable.Window, LaunchOptions.DefaultWindow),
-        Get<string?>(CommandTable.BackendUrl, null),
+        Backend?.Url ?? Get<string?>(CommandTable.BackendUrl, null),
         Get<string?>(CommandTable.ContactEmail, null),
         Get<Hosting.InputScript?>(CommandTable.Script, null),
         Has(CommandTable.Verbose),
         Has(CommandTable.FixedStep),
-        Has(CommandTable.Window));
+        Has(CommandTable.Window),
+        Backend);
 }

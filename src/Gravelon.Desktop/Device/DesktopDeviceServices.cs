@@ -65,6 +65,42 @@ internal sealed class DesktopDeviceServices : IDeviceServices
         }
     }
 
+    /// <summary>Tells whether the window fills the screen; set once the window is open.</summary>
+    public Func<bool>? IsFullscreen { get; set; }
+
+    /// <summary>Makes the window fill the screen or not; set once the window is open.</summary>
+    public Action<bool>? ApplyFullscreen { get; set; }
+
+    public bool? Fullscreen => IsFullscreen?.Invoke();
+
+    public void SetFullscreen(bool on) => ApplyFullscreen?.Invoke(on);
+
+    /// <summary>Shows a folder in the file manager: Explorer on Windows, else the desktop's opener.</summary>
+    public bool OpenFolder(string path)
+    {
+        if (string.IsNullOrEmpty(path) || !Directory.Exists(path))
+        {
+            log("There is no folder to open at " + path);
+            return false;
+        }
+        var opener = OperatingSystem.IsWindows() ? "explorer.exe" : findOpener();
+        if (opener == null)
+        {
+            log("No xdg-open on this machine; the folder is not opened");
+            return false;
+        }
+        try
+        {
+            start(opener, path);
+            return true;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            log(opener + " could not be started: " + e.Message);
+            return false;
+        }
+    }
+
     public bool HasPermission(string permission) => true;
 
     public void RequestPermission(string permission) { }

@@ -12,11 +12,14 @@ internal sealed class BackgroundWatch
     /// <summary>True while the window counts as in the background.</summary>
     public bool InBackground { get; private set; }
 
-    /// <summary>Reads the window's state; returns the new state when it changed, else null.</summary>
-    public bool? Update(bool minimized, bool focused)
+    /// <summary>
+    /// Reads the window's state; returns the new state when it changed, else null. With <paramref name="pauseWhenLeft"/>
+    /// off only minimising counts (the player who turned it off keeps the game running beside other windows).
+    /// </summary>
+    public bool? Update(bool minimized, bool focused, bool pauseWhenLeft = true)
     {
         if (focused) hadFocus = true;
-        bool background = minimized || (hadFocus && !focused);
+        bool background = minimized || (pauseWhenLeft && hadFocus && !focused);
         if (background == InBackground) return null;
         InBackground = background;
         return background;

@@ -59,7 +59,9 @@ internal sealed class EarlyWindow : IDisposable
             ProgramClock.Prepare();
             var result = CommandLineParser.Parse(args, table);
             StartupSteps.Mark("command line read");
-            if (result.Parsed is { Command.NeedsWindow: true } line && !result.HelpRequested && !result.VersionRequested)
+            // A backend address that is wrong starts nothing: the command says so.
+            if (result.Parsed is { Command.NeedsWindow: true } line && !result.HelpRequested && !result.VersionRequested
+                && line.ResolveBackend(ctx.Environment, AppContext.BaseDirectory) == null)
                 early.GameStarting = Task.Run(() => Commands.StartGame(line.Launch, ctx));
             return result;
         });

@@ -7,7 +7,7 @@ namespace Gravelon.Desktop.Hosting;
 
 /// <summary>
 /// Measures frames of the real window: the game's update, the drawing, and showing the frame (with its pacing wait).
-/// With <c>stress</c> the first level is turned into a crowd (<see cref="CrowdedLevel"/>, all five weapons) once it
+/// With <c>stress</c> the first level is turned into a crowd (<see cref="CrowdedLevel"/>, every weapon) once it
 /// has started, kept at its size before every frame, and measured once its pools have grown.
 /// </summary>
 internal sealed class FramesRun : WindowRun
@@ -18,6 +18,7 @@ internal sealed class FramesRun : WindowRun
     readonly int count;
     readonly double after;
     readonly bool stress;
+    readonly int crowdSize;
     readonly TextWriter output;
     readonly FrameTimes update = new(), draw = new(), present = new(), work = new();
     readonly Rendering.PaintCounts drawn = new();
@@ -25,8 +26,9 @@ internal sealed class FramesRun : WindowRun
     CrowdedLevel? crowd;
     double crowdSince = double.PositiveInfinity;
 
-    public FramesRun(int count, double after, TextWriter output, bool stress = false)
+    public FramesRun(int count, double after, TextWriter output, bool stress = false, int crowdSize = CrowdedLevel.Enemies)
     {
+        this.crowdSize = crowdSize;
         this.count = count;
         this.after = after;
         this.output = output;
@@ -40,7 +42,7 @@ internal sealed class FramesRun : WindowRun
         if (crowd == null)
         {
             if (session.Engine.Clock.Time < CrowdedLevel.LevelStartsBy) return;
-            crowd = new CrowdedLevel(session, allWeapons: true);
+            crowd = new CrowdedLevel(session, allWeapons: true, crowdSize);
             crowdSince = session.Engine.Clock.Time;
         }
         crowd.TopUp();
@@ -60,9 +62,12 @@ internal sealed class FramesRun : WindowRun
         drawn.Add(Counts);
         if (update.Count < count) return;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"frames\":{count},\"from_game_time\":{(stress ? crowdSince + StressWarmUp : after):0.###},\"stress\":{(stress ? "true" : "false")},\"update_ms\":{Json(update)},\"draw_ms\":{Json(draw)},\"update_and_draw_ms\":{Json(work)},\"present_ms\":{Json(present)},\"primitives\":{drawn.Primitives / count},\"triangles\":{drawn.Triangles / count},\"per_frame\":{Kinds(drawn, count)},\"first_frame_s\":{firstFrameSeconds:0.000}}}"));
+            $"{{\"frames\":{count},\"from_game_time\":{(stress ? crowdSince + StressWarmUp : after):0.###},\"stress\":{(stress ? "true" : "false")},\"crowd\":{(stress ? crowdSize : 0)},\"update_ms\":{Json(update)},\"draw_ms\":{Json(draw)},\"update_and_draw_ms\":{Json(work)},\"present_ms\":{Json(present)},\"primitives\":{drawn.Primitives / count},\"triangles\":{drawn.Triangles / count},\"layers\":{drawn.Pixels / count / WindowPixels():0.00},\"per_frame\":{Kinds(drawn, count)},\"first_frame_s\":{firstFrameSeconds:0.000}}}"));
         Finished = true;
     }
+
+    // The window's pixels, to count what a frame covers in whole windows' worth.
+    static double WindowPixels() => Math.Max(1.0, (double)Raylib_cs.Raylib.GetRenderWidth() * Raylib_cs.Raylib.GetRenderHeight());
 
     /// <summary>Primitives of each kind drawn a frame, and the triangles they make: {"circle":[n,triangles],...}.</summary>
     static string Kinds(Rendering.PaintCounts c, int frames)

@@ -69,6 +69,9 @@ internal sealed class GameWindow : IDisposable
         log("Renderer: " + (renderer ?? "unknown") + (msaa ? ", 4x multisampling" : ", no multisampling (GRAVELON_MSAA=on asks for it)"));
         StartupSteps.Mark("renderer asked");
         Raylib.SetWindowMinSize(90, 160);
+        // From here an X error (the window destroyed by another program, the display gone) is the game's to answer.
+        X11Errors.Log = log;
+        X11Errors.Install();
         setIcon(log);
         StartupSteps.Mark("icon set");
         // Escape is the phone's back key to the game, not a way out of the program.
@@ -98,6 +101,7 @@ internal sealed class GameWindow : IDisposable
     public void Show(WindowSize size, Action<string> gameLog)
     {
         log = gameLog;
+        X11Errors.Log = gameLog;
         if (Raylib.GetScreenWidth() != size.Width || Raylib.GetScreenHeight() != size.Height) Raylib.SetWindowSize(size.Width, size.Height);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
     }
@@ -153,16 +157,20 @@ internal sealed class GameWindow : IDisposable
         if (presses == null) log("Short clicks are read once a frame: " + noWatch);
         if (sound != null) engine.Audio = sound;
         var background = new BackgroundWatch();
+        var pads = new PadReader(log);
+        var desktopSettings = session.Root.GetComponent<Game.Ui.DesktopSettings>();
         StartupSteps.Mark("painters ready");
 
         while (!run.Finished && habits?.LeaveConfirmed != true)
         {
+            // Closed from outside: nothing to draw on and nothing to ask; the game ends as on any other close.
+            if (X11Errors.WindowGone) break;
             if (Raylib.WindowShouldClose() && (habits?.MayClose() ?? true)) break;
-            habits?.Frame();
+            habits?.Frame(engine.Keyboard);
             // A minimised or left window is the phone's app in the background: the pause hooks run and the game
             // stands still until the window comes back.
             bool minimized = Raylib.IsWindowMinimized();
-            if (background.Update(minimized, Raylib.IsWindowFocused()) is bool away)
+            if (background.Update(minimized, Raylib.IsWindowFocused(), desktopSettings?.pauseWhenLeft ?? true) is bool away)
             {
                 engine.SetApplicationPaused(away);
                 log(away ? "The window is minimised or left: the game stands still" : "The window is back: the game goes on");
@@ -189,7 +197,9 @@ internal sealed class GameWindow : IDisposable
             engine.Pointer.Report(Raylib.IsMouseButtonDown(MouseButton.Left), box.WindowToCanvas(Raylib.GetMousePosition()));
             // A request's answer waits for no frame: with a fixed frame time the frame waits for the answer.
             run.SettledHttp?.WaitForAnswers(SettleAtMost);
+            pads.Read(engine.Gamepad);
             run.Script?.Drive(engine.Pointer, engine.Clock);
+            run.Script?.DriveKeys(engine.Keyboard, engine.Gamepad, engine.Clock);
             float real = run.FixedStep ? FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
             session.Frame(run.FrameDelta(real, engine.Clock));
             sound?.Update();
@@ -200,12 +210,16 @@ internal sealed class GameWindow : IDisposable
             // Pictures first asked for in the last frame, rendered once for all the frames after.
             sprites?.RenderPending();
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(BarColor);
             var vp = box.Viewport;
             int vx = (int)MathF.Round(vp.x), vy = (int)MathF.Round(vp.y);
             int vw = (int)MathF.Round(vp.xMax) - vx, vh = (int)MathF.Round(vp.yMax) - vy;
+            // A picture that fills the window needs no bars: clearing to the base colour is one pass over the pixels
+            // fewer than clearing to the bars' and painting the base over it (a pass costs some 5 ms on a software
+            // renderer).
+            bool bars = vx > 0 || vy > 0 || vx + vw < windowW || vy + vh < windowH;
+            Raylib.ClearBackground(bars ? BarColor : BaseColor);
             Raylib.BeginScissorMode(vx, vy, vw, vh);
-            Raylib.DrawRectangle(vx, vy, vw, vh, BaseColor);
+            if (bars) Raylib.DrawRectangle(vx, vy, vw, vh, BaseColor);
             // What the window shows of the canvas: an opaque screen over all of it hides the play field.
             var min = box.WindowToCanvas(new System.Numerics.Vector2(vx, vy));
             var max = box.WindowToCanvas(new System.Numerics.Vector2(vx + vw, vy + vh));
@@ -233,7 +247,7 @@ internal sealed class GameWindow : IDisposable
             }
             run.FrameDone(engine.Clock, (t1 - t0) * tickToMs, (t2 - t1) * tickToMs, (t4 - t3) * tickToMs);
         }
-        habits?.Save();
+        habits?.Save(windowGone: X11Errors.WindowGone);
         return run.ExitCode;
     }
 
@@ -242,6 +256,7 @@ internal sealed class GameWindow : IDisposable
     {
         font.Dispose();
         if (audioOpen) Raylib.CloseAudioDevice();
-        Raylib.CloseWindow();
+        // A window destroyed from outside is not closed again (its drawing context would be torn down on nothing).
+        if (!X11Errors.WindowGone) Raylib.CloseWindow();
     }
 }

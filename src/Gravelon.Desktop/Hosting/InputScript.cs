@@ -11,10 +11,14 @@ namespace Gravelon.Desktop.Hosting;
 /// 1080-wide canvas, y down from its top), "at SECONDS shot FILE.png" and "at SECONDS exit", timed in real seconds
 /// since start; "at-game SECONDS ..." the same, timed in game time (which stands still while the game is paused);
 /// "wait NAME [SECONDS]" holds the following steps until an object of that name is shown (and SECONDS of real time
-/// more), and their "at" times then count from that moment; "at SECONDS tap NAME" clicks the
+/// more), and their "at" times then count from that moment ("wait A|B" until either is); "at SECONDS tap NAME" clicks the
 /// middle of the shown object of that name, wherever the window's shape puts it. A script of "at" lines only runs
 /// in time order; once "at-game" or "wait" appear, the steps run in the order of the file, each when its moment has
-/// come. Blank lines and lines starting with "#" are skipped. While a script runs, the mouse is ignored.
+/// come. "at SECONDS key NAME" presses a key (up, down, left, right, tab, shift+tab, enter, space, escape, a, d, p,
+/// 1, 2, 3), "at SECONDS hold KEY SECONDS" holds one; "at SECONDS pad BUTTON" presses a gamepad button (a, b, x, y,
+/// lb, rb, start, up, down, left, right), "at SECONDS stick X Y SECONDS" holds the left stick (x right, y down, each
+/// -1 to 1), and "at SECONDS pad unplug" pulls the pad out: they go through the same keyboard and pad the window
+/// reports to. Blank lines and lines starting with "#" are skipped. While a script runs, the mouse is ignored.
 /// </summary>
 internal sealed class InputScript
 {
@@ -24,6 +28,11 @@ internal sealed class InputScript
         Shot,
         Exit,
         Wait,
+        Key,
+        Hold,
+        Pad,
+        Stick,
+        Unplug,
     }
 
     /// <summary>What a step waits for: real time, game time, or a shown object.</summary>
@@ -34,7 +43,34 @@ internal sealed class InputScript
         Shown,
     }
 
-    internal sealed record Step(double At, StepKind Kind, Vector2 Point, string? File, Clock When = Clock.Real, string? Name = null);
+    internal sealed record Step(double At, StepKind Kind, Vector2 Point, string? File, Clock When = Clock.Real, string? Name = null)
+    {
+        /// <summary>The key of a key or hold step.</summary>
+        public KeyPress KeyPress { get; init; }
+
+        /// <summary>The button of a pad step.</summary>
+        public PadButtons Button { get; init; }
+
+        /// <summary>Seconds a hold or stick step lasts.</summary>
+        public double Seconds { get; init; }
+    }
+
+    /// <summary>The names of the keys a script presses.</summary>
+    public static readonly IReadOnlyDictionary<string, KeyPress> KeyNames = new Dictionary<string, KeyPress>(StringComparer.OrdinalIgnoreCase)
+    {
+        ["up"] = new(Key.Up), ["down"] = new(Key.Down), ["left"] = new(Key.Left), ["right"] = new(Key.Right),
+        ["tab"] = new(Key.Tab), ["shift+tab"] = new(Key.Tab, true), ["enter"] = new(Key.Enter), ["space"] = new(Key.Space),
+        ["escape"] = new(Key.Escape), ["a"] = new(Key.A), ["d"] = new(Key.D), ["p"] = new(Key.P),
+        ["1"] = new(Key.One), ["2"] = new(Key.Two), ["3"] = new(Key.Three),
+    };
+
+    /// <summary>The names of the pad buttons a script presses.</summary>
+    public static readonly IReadOnlyDictionary<string, PadButtons> PadNames = new Dictionary<string, PadButtons>(StringComparer.OrdinalIgnoreCase)
+    {
+        ["a"] = PadButtons.A, ["b"] = PadButtons.B, ["x"] = PadButtons.X, ["y"] = PadButtons.Y,
+        ["lb"] = PadButtons.LB, ["rb"] = PadButtons.RB, ["start"] = PadButtons.Start,
+        ["up"] = PadButtons.Up, ["down"] = PadButtons.Down, ["left"] = PadButtons.Left, ["right"] = PadButtons.Right,
+    };
 
     /// <summary>Real seconds a "wait" step holds before it gives up, says so and lets the script go on.</summary>
     public const double WaitGiveUp = 300;
@@ -61,13 +97,32 @@ internal sealed class InputScript
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = ReadLimited(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new FormatException("the script '" + path + "' cannot be read: " + e.Message);
         }
         return Parse(text, Path.GetDirectoryName(Path.GetFullPath(path))!);
+    }
+
+    /// <summary>Largest script file read, in bytes; a script of steps is a few kilobytes.</summary>
+    public const int MaxBytes = 1 << 20;
+
+    // Reads up to the limit and no further, so that an endless source (a device, a pipe) ends the reading too.
+    static string ReadLimited(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
+        var buffer = new byte[MaxBytes + 1];
+        int held = 0;
+        while (held < buffer.Length)
+        {
+            int n = stream.Read(buffer, held, buffer.Length - held);
+            if (n == 0) break;
+            held += n;
+        }
+        if (held > MaxBytes) throw new FormatException("the script '" + path + "' is larger than " + (MaxBytes >> 20) + " MiB");
+        return new System.Text.UTF8Encoding(false).GetString(buffer, 0, held).TrimStart('\uFEFF');
     }
 
     /// <summary>Reads script text; shot files are relative to <paramref name="baseDir"/>.</summary>
@@ -114,14 +169,36 @@ internal sealed class InputScript
                 case "exit" when w.Length == 3:
                     steps.Add(new Step(at, StepKind.Exit, Vector2.Zero, null, when));
                     break;
+                case "key" when w.Length == 4 && KeyNames.TryGetValue(w[3], out var press):
+                    steps.Add(new Step(at, StepKind.Key, Vector2.Zero, null, when) { KeyPress = press });
+                    break;
+                case "hold" when w.Length == 5 && KeyNames.TryGetValue(w[3], out var held) && !held.Shift && Seconds(w[4]) is double holdFor:
+                    steps.Add(new Step(at, StepKind.Hold, Vector2.Zero, null, when) { KeyPress = held, Seconds = holdFor });
+                    break;
+                case "pad" when w.Length == 4 && w[3].Equals("unplug", StringComparison.OrdinalIgnoreCase):
+                    steps.Add(new Step(at, StepKind.Unplug, Vector2.Zero, null, when));
+                    break;
+                case "pad" when w.Length == 4 && PadNames.TryGetValue(w[3], out var button):
+                    steps.Add(new Step(at, StepKind.Pad, Vector2.Zero, null, when) { Button = button });
+                    break;
+                case "stick" when w.Length == 6
+                    && float.TryParse(w[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float sx)
+                    && float.TryParse(w[4], NumberStyles.Float, CultureInfo.InvariantCulture, out float sy)
+                    && Math.Abs(sx) <= 1 && Math.Abs(sy) <= 1 && Seconds(w[5]) is double stickFor:
+                    steps.Add(new Step(at, StepKind.Stick, new Vector2(sx, sy), null, when) { Seconds = stickFor });
+                    break;
                 default:
-                    throw new FormatException(where + " is not 'click X Y' (canvas pixels), 'tap NAME', 'shot FILE.png' or 'exit'");
+                    throw new FormatException(where + " is not 'click X Y' (canvas pixels), 'tap NAME', 'key NAME', 'hold KEY SECONDS', "
+                        + "'pad BUTTON', 'pad unplug', 'stick X Y SECONDS' (each -1 to 1, y down), 'shot FILE.png' or 'exit'");
             }
         }
         if (steps.Any(s => s.When != Clock.Real)) return new InputScript(steps);
         // Steps at the same moment keep their order in the file.
         return new InputScript(steps.Select((s, i) => (s, i)).OrderBy(p => p.s.At).ThenBy(p => p.i).Select(p => p.s).ToList());
     }
+
+    static double? Seconds(string text) =>
+        double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double v) && double.IsFinite(v) && v > 0 ? v : null;
 
     /// <summary>The tallest canvas a window shape can give, in canvas pixels: the top of a script's y range.</summary>
     public const float MaxCanvasHeight = 2640;
@@ -143,7 +220,7 @@ internal sealed class InputScript
                 return clock.Time >= step.At;
             case Clock.Shown:
                 if (waitSince < 0) waitSince = clock.RealTime;
-                if (shownAt < 0 && IsShown(step.Name!)) shownAt = clock.RealTime;
+                if (shownAt < 0 && AnyShown(step.Name!)) shownAt = clock.RealTime;
                 if (shownAt >= 0) return clock.RealTime >= shownAt + step.At;
                 if (clock.RealTime - waitSince < WaitGiveUp) return false;
                 Log("Script: '" + step.Name + "' was not shown within " + WaitGiveUp.ToString(CultureInfo.InvariantCulture) + " s; going on");
@@ -151,6 +228,16 @@ internal sealed class InputScript
             default:
                 return clock.RealTime >= origin + step.At;
         }
+    }
+
+    // "wait a|b" waits for whichever of the names is shown first.
+    bool AnyShown(string names)
+    {
+        foreach (var name in names.Split('|', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (IsShown(name)) return true;
+        }
+        return false;
     }
 
     // Passes the wait steps that are over.
@@ -203,6 +290,60 @@ internal sealed class InputScript
         pointer.Report(false, last);
     }
 
+    readonly List<(Key key, double until)> holds = new();
+    bool padPlugged;
+    Vector2 stick;
+    double stickUntil;
+
+    /// <summary>
+    /// After the window reported the real keyboard and pad: runs the due key, hold, pad and stick steps and reports
+    /// the keys and the stick they hold. Once a pad step has run, the script's pad stands in for a real one until
+    /// "pad unplug".
+    /// </summary>
+    public void DriveKeys(Keyboard keyboard, Gamepad pad, GameClock clock)
+    {
+        ArgumentNullException.ThrowIfNull(keyboard);
+        ArgumentNullException.ThrowIfNull(pad);
+        ArgumentNullException.ThrowIfNull(clock);
+        double now = clock.RealTime;
+        while (pressFrames == 0)
+        {
+            PassWaits(clock);
+            if (next >= steps.Count || steps[next].Kind is not (StepKind.Key or StepKind.Hold or StepKind.Pad or StepKind.Stick or StepKind.Unplug)
+                || !Due(steps[next], clock))
+            {
+                break;
+            }
+            var step = steps[next++];
+            switch (step.Kind)
+            {
+                case StepKind.Key:
+                    keyboard.ReportPress(step.KeyPress.Key, step.KeyPress.Shift);
+                    break;
+                case StepKind.Hold:
+                    keyboard.ReportPress(step.KeyPress.Key);
+                    holds.Add((step.KeyPress.Key, now + step.Seconds));
+                    break;
+                case StepKind.Pad:
+                    padPlugged = true;
+                    pad.ReportPress(step.Button);
+                    break;
+                case StepKind.Stick:
+                    padPlugged = true;
+                    stick = step.Point;
+                    stickUntil = now + step.Seconds;
+                    break;
+                default:
+                    padPlugged = false;
+                    pad.Report(false, PadButtons.None, Vector2.Zero);
+                    break;
+            }
+        }
+        holds.RemoveAll(h => h.until <= now);
+        foreach (var (key, _) in holds) keyboard.ReportHeld(key, true);
+        if (padPlugged) pad.Report(true, PadButtons.None, now < stickUntil ? stick : Vector2.Zero);
+    }
+
     /// <summary>True once a shot of the script could not be written.</summary>
     public bool Failed { get; private set; }
 
@@ -214,7 +355,7 @@ internal sealed class InputScript
         while (true)
         {
             PassWaits(clock);
-            if (pressFrames != 0 || next >= steps.Count || steps[next].Kind is StepKind.Click or StepKind.Wait || !Due(steps[next], clock)) break;
+            if (pressFrames != 0 || next >= steps.Count || steps[next].Kind is not (StepKind.Shot or StepKind.Exit) || !Due(steps[next], clock)) break;
             var step = steps[next++];
             if (step.Kind == StepKind.Exit)
             {

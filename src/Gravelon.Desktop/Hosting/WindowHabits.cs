@@ -9,8 +9,8 @@ using Raylib_cs;
 namespace Gravelon.Desktop.Hosting;
 
 /// <summary>
-/// What a desktop player expects of the window: F11 or Alt+Enter toggles full screen; Escape is the back key;
-/// 1, 2 and 3 pick the offered cards; Space or P pauses a level; the window's size, place and full-screen state are
+/// What a desktop player expects of the window: F11 or Alt+Enter toggles full screen; the other keys go to the
+/// game's keyboard (what they do is the game's <see cref="KeyCommands"/>); the window's size, place and full-screen state are
 /// kept in the store and come back at the next launch (never off every screen); closing in the middle of a level
 /// asks first.
 /// </summary>
@@ -111,11 +111,14 @@ internal sealed class WindowHabits
 
     /// <summary>
     /// Reads the keys pressed since the last frame (from the window's queue, so that a press and release between two
-    /// frames still counts) and hands them to the game.
+    /// frames still counts, and the keyboard's repeats of a held arrow or Tab), toggles full screen on F11 or
+    /// Alt+Enter, and hands the rest to the game's keyboard with the keys held.
     /// </summary>
-    public void Frame()
+    public void Frame(Platform.Input.Keyboard keyboard)
     {
+        ArgumentNullException.ThrowIfNull(keyboard);
         bool toggled = false;
+        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
             var k = (KeyboardKey)key;
@@ -126,31 +129,85 @@ internal sealed class WindowHabits
                 toggled = true;
                 continue;
             }
-            if (keys == null) continue;
-            switch (k)
+            if (GameKey(k) is { } gameKey) keyboard.ReportPress(gameKey, shift);
+        }
+        foreach (var (raylibKey, gameKey) in Keys)
+        {
+            if (Raylib.IsKeyPressedRepeat(raylibKey) && gameKey is Platform.Input.Key.Up or Platform.Input.Key.Down
+                or Platform.Input.Key.Left or Platform.Input.Key.Right or Platform.Input.Key.Tab)
             {
-                case KeyboardKey.Escape: keys.press(GameKey.Back); break;
-                case KeyboardKey.One or KeyboardKey.Kp1: keys.press(GameKey.Card1); break;
-                case KeyboardKey.Two or KeyboardKey.Kp2: keys.press(GameKey.Card2); break;
-                case KeyboardKey.Three or KeyboardKey.Kp3: keys.press(GameKey.Card3); break;
-                case KeyboardKey.Space or KeyboardKey.P: keys.press(GameKey.Pause); break;
+                keyboard.ReportPress(gameKey, shift);
             }
+        }
+        foreach (var gameKey in Enum.GetValues<Platform.Input.Key>())
+        {
+            bool held = false;
+            foreach (var (raylibKey, mapped) in Keys) held |= mapped == gameKey && Raylib.IsKeyDown(raylibKey);
+            keyboard.ReportHeld(gameKey, held);
         }
         if (!toggled) Remember();
     }
 
+    /// <summary>The window's keys and the game's keys they are.</summary>
+    static readonly (KeyboardKey, Platform.Input.Key)[] Keys =
+    {
+        (KeyboardKey.Up, Platform.Input.Key.Up), (KeyboardKey.Down, Platform.Input.Key.Down),
+        (KeyboardKey.Left, Platform.Input.Key.Left), (KeyboardKey.Right, Platform.Input.Key.Right),
+        (KeyboardKey.Tab, Platform.Input.Key.Tab), (KeyboardKey.Enter, Platform.Input.Key.Enter),
+        (KeyboardKey.KpEnter, Platform.Input.Key.Enter), (KeyboardKey.Space, Platform.Input.Key.Space),
+        (KeyboardKey.Escape, Platform.Input.Key.Escape), (KeyboardKey.A, Platform.Input.Key.A),
+        (KeyboardKey.D, Platform.Input.Key.D), (KeyboardKey.P, Platform.Input.Key.P),
+        (KeyboardKey.One, Platform.Input.Key.One), (KeyboardKey.Kp1, Platform.Input.Key.One),
+        (KeyboardKey.Two, Platform.Input.Key.Two), (KeyboardKey.Kp2, Platform.Input.Key.Two),
+        (KeyboardKey.Three, Platform.Input.Key.Three), (KeyboardKey.Kp3, Platform.Input.Key.Three),
+    };
+
+    static Platform.Input.Key? GameKey(KeyboardKey k)
+    {
+        foreach (var (raylibKey, gameKey) in Keys)
+        {
+            if (raylibKey == k) return gameKey;
+        }
+        return null;
+    }
+
+    /// <summary>Toggles full screen when it is not as wished (the settings panel's switch).</summary>
+    public void SetFullscreen(bool on)
+    {
+        if (IsFullscreen != on) ToggleFullscreen();
+    }
+
+    /// <summary>True while the window fills the screen.</summary>
+    public static bool Fullscreen => IsFullscreen;
+
     /// <summary>The window's close button was pressed: true when it may close (the game asks first in a level).</summary>
     public bool MayClose() => keys?.closeRequested() ?? true;
 
-    /// <summary>Keeps the window's size, place and full-screen state for the next launch.</summary>
-    public void Save()
+    /// <summary>
+    /// Keeps the window's size, place and full-screen state for the next launch; a window destroyed from outside keeps
+    /// what it had in its last frame (it can no longer be asked).
+    /// </summary>
+    public void Save(bool windowGone = false)
     {
-        Remember();
-        store.SetInt(StoreKeys.windowWidth, windowed.w);
-        store.SetInt(StoreKeys.windowHeight, windowed.h);
-        store.SetInt(StoreKeys.windowX, windowed.x);
-        store.SetInt(StoreKeys.windowY, windowed.y);
-        store.SetInt(StoreKeys.windowFullscreen, IsFullscreen ? 1 : 0);
+        if (!windowGone) Remember();
+        Keep(store, windowed, windowGone ? null : IsFullscreen);
+    }
+
+    /// <summary>
+    /// Stores a window's size, place and full-screen state (unchanged when null) in one commit: a next launch never
+    /// finds half of them.
+    /// </summary>
+    public static void Keep(ISettingsStore store, (int w, int h, int x, int y) window, bool? fullscreen)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        store.Atomically(() =>
+        {
+            store.SetInt(StoreKeys.windowWidth, window.w);
+            store.SetInt(StoreKeys.windowHeight, window.h);
+            store.SetInt(StoreKeys.windowX, window.x);
+            store.SetInt(StoreKeys.windowY, window.y);
+            if (fullscreen is { } full) store.SetInt(StoreKeys.windowFullscreen, full ? 1 : 0);
+        });
     }
 
     /// <summary>True when an object of that name is shown in the game (for scripts that wait for a screen).</summary>

@@ -18,6 +18,15 @@ internal sealed class PaintCounts
     /// <summary>Triangles those primitives make.</summary>
     public long Triangles;
 
+    /// <summary>Window pixels the primitives cover, each as often as it is drawn over (each bounded by the window).</summary>
+    public double Pixels;
+
+    public void Add(PaintKind kind, int triangles, double pixels)
+    {
+        Pixels += pixels;
+        Add(kind, triangles);
+    }
+
     public void Add(PaintKind kind, int triangles)
     {
         Primitives++;
@@ -38,6 +47,7 @@ internal sealed class PaintCounts
         ArgumentNullException.ThrowIfNull(other);
         Primitives += other.Primitives;
         Triangles += other.Triangles;
+        Pixels += other.Pixels;
         for (int i = 0; i < byKind.Length; i++)
         {
             byKind[i] += other.byKind[i];
@@ -49,6 +59,7 @@ internal sealed class PaintCounts
     {
         Primitives = 0;
         Triangles = 0;
+        Pixels = 0;
         Array.Clear(byKind);
         Array.Clear(trianglesByKind);
     }

@@ -26,6 +26,19 @@ internal sealed class RaylibPainter : IPainter
         this.counts = counts ?? new PaintCounts();
     }
 
+    // Pixels of a window rectangle inside the window.
+    static double Inside(float x, float y, float w, float h)
+    {
+        float sw = Raylib.GetRenderWidth(), sh = Raylib.GetRenderHeight();
+        float x0 = Math.Max(0, x), y0 = Math.Max(0, y), x1 = Math.Min(sw, x + w), y1 = Math.Min(sh, y + h);
+        return x1 > x0 && y1 > y0 ? (double)(x1 - x0) * (y1 - y0) : 0;
+    }
+
+    static double Inside(Rectangle r) => Inside(r.X, r.Y, r.Width, r.Height);
+
+    // Pixels of a shape of the given area whose bounds are the square round a centre, as far as the window holds it.
+    static double Inside(Vector2 c, float r, double area) => area * (Inside(c.X - r, c.Y - r, 2 * r, 2 * r) / (4.0 * r * r));
+
     static RColor C(PColor c) => new(B(c.r), B(c.g), B(c.b), B(c.a));
 
     static byte B(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
@@ -58,8 +71,9 @@ internal sealed class RaylibPainter : IPainter
 
     public void FillRect(Rect r, PColor color)
     {
-        counts.Add(PaintKind.Rect, 2);
-        Raylib.DrawRectangleRec(ToWindow(r), C(color));
+        var w = ToWindow(r);
+        counts.Add(PaintKind.Rect, 2, Inside(w));
+        Raylib.DrawRectangleRec(w, C(color));
     }
 
     public void FillRoundedRect(Rect r, float radius, PColor color)
@@ -69,11 +83,11 @@ internal sealed class RaylibPainter : IPainter
         float rpx = Math.Min(radius * map.Scale, shortSide / 2);
         if (rpx < 0.5f || shortSide <= 0)
         {
-            counts.Add(PaintKind.Rect, 2);
+            counts.Add(PaintKind.Rect, 2, Inside(w));
             Raylib.DrawRectangleRec(w, C(color));
             return;
         }
-        counts.Add(PaintKind.RoundedRect, 4 * Segments(rpx, 90) + 10);
+        counts.Add(PaintKind.RoundedRect, 4 * Segments(rpx, 90) + 10, Inside(w) - (4 - MathF.PI) * rpx * rpx);
         // Raylib's roundness is the corner radius over half the shorter side.
         Raylib.DrawRectangleRounded(w, rpx * 2 / shortSide, Segments(rpx, 90), C(color));
     }
@@ -82,7 +96,7 @@ internal sealed class RaylibPainter : IPainter
     {
         var w = ToWindow(r);
         var (top, bottom) = map.FlipsY ? (atMaxY, atMinY) : (atMinY, atMaxY);
-        counts.Add(PaintKind.Gradient, 2);
+        counts.Add(PaintKind.Gradient, 2, Inside(w));
         Raylib.DrawRectangleGradientV((int)MathF.Round(w.X), (int)MathF.Round(w.Y), (int)MathF.Round(w.Width), (int)MathF.Round(w.Height), C(top), C(bottom));
     }
 
@@ -90,7 +104,7 @@ internal sealed class RaylibPainter : IPainter
     {
         var c = map.ToWindow(center);
         var s = Vector2.Abs(size) * map.Scale;
-        counts.Add(PaintKind.Quad, 2);
+        counts.Add(PaintKind.Quad, 2, Inside(c, s.Length() / 2, s.X * s.Y));
         Raylib.DrawRectanglePro(new Rectangle(c.X, c.Y, s.X, s.Y), s / 2, Angle(rotation), C(color));
     }
 
@@ -99,8 +113,9 @@ internal sealed class RaylibPainter : IPainter
         float r = radius * map.Scale;
         if (r <= 0) return;
         int segments = Segments(r, 360);
-        counts.Add(PaintKind.Circle, segments);
-        Raylib.DrawCircleSector(map.ToWindow(center), r, 0, 360, segments, C(color));
+        var wc = map.ToWindow(center);
+        counts.Add(PaintKind.Circle, segments, Inside(wc, r, MathF.PI * r * r));
+        Raylib.DrawCircleSector(wc, r, 0, 360, segments, C(color));
     }
 
     public void FillRing(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, PColor color)
@@ -111,15 +126,16 @@ internal sealed class RaylibPainter : IPainter
         float inner = Math.Min(innerRadius, outerRadius) * map.Scale;
         if (outer <= 0 || b - a <= 0) return;
         int segments = Segments(outer, b - a);
-        counts.Add(PaintKind.Ring, 2 * segments);
-        Raylib.DrawRing(map.ToWindow(center), inner, outer, a, b, segments, C(color));
+        var wc = map.ToWindow(center);
+        counts.Add(PaintKind.Ring, 2 * segments, Inside(wc, outer, MathF.PI * (outer * outer - inner * inner) * (b - a) / 360f));
+        Raylib.DrawRing(wc, inner, outer, a, b, segments, C(color));
     }
 
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, PColor color)
     {
         Span<Vector2> p = [map.ToWindow(a), map.ToWindow(b), map.ToWindow(c)];
         Winding.MakeDrawable(p);
-        counts.Add(PaintKind.Triangle, 1);
+        counts.Add(PaintKind.Triangle, 1, Math.Abs((p[1].X - p[0].X) * (p[2].Y - p[0].Y) - (p[2].X - p[0].X) * (p[1].Y - p[0].Y)) / 2);
         Raylib.DrawTriangle(p[0], p[1], p[2], C(color));
     }
 
@@ -130,7 +146,14 @@ internal sealed class RaylibPainter : IPainter
         var p = scratch.AsSpan(0, points.Length);
         for (int i = 0; i < points.Length; i++) p[i] = map.ToWindow(points[i]);
         Winding.MakeDrawable(p);
-        counts.Add(PaintKind.Polygon, p.Length - 2);
+        double twice = 0;
+        for (int i = 0; i < p.Length; i++)
+        {
+            var u = p[i];
+            var v = p[(i + 1) % p.Length];
+            twice += u.X * v.Y - v.X * u.Y;
+        }
+        counts.Add(PaintKind.Polygon, p.Length - 2, Math.Abs(twice) / 2);
         fixed (Vector2* ptr = p) Raylib.DrawTriangleFan(ptr, p.Length, C(color));
     }
 
@@ -147,7 +170,7 @@ internal sealed class RaylibPainter : IPainter
         if (length <= 0) return;
         float w = Math.Max(1f, width * map.Scale);
         var mid = (p + q) / 2;
-        counts.Add(PaintKind.Line, 2);
+        counts.Add(PaintKind.Line, 2, Inside(mid, length / 2, length * w));
         Raylib.DrawRectanglePro(new Rectangle(mid.X, mid.Y, length, w), new Vector2(length / 2, w / 2), MathF.Atan2(d.Y, d.X) * (180f / MathF.PI), C(color));
     }
 
@@ -209,7 +232,7 @@ internal sealed class RaylibPainter : IPainter
         {
             int cp = rune.Value;
             int index = Raylib.GetGlyphIndex(f, cp);
-            if (cp != ' ' && cp != '\t') counts.Add(PaintKind.Glyph, 2);
+            if (cp != ' ' && cp != '\t') counts.Add(PaintKind.Glyph, 2, Inside(at.X + x, at.Y, f.Recs[index].Width * scale, f.Recs[index].Height * scale));
             if (cp != ' ' && cp != '\t') Raylib.DrawTextCodepoint(f, cp, new Vector2(at.X + x, at.Y), px, tint);
             var glyph = f.Glyphs[index];
             x += glyph.AdvanceX == 0 ? f.Recs[index].Width * scale : glyph.AdvanceX * scale;
@@ -226,7 +249,7 @@ internal sealed class RaylibPainter : IPainter
         var texture = glows.Get(steps, each);
         var c = map.ToWindow(center);
         var tint = new RColor(B(color.r), B(color.g), B(color.b), (byte)255);
-        counts.Add(PaintKind.Glow, 2);
+        counts.Add(PaintKind.Glow, 2, Inside(c.X - r, c.Y - r, 2 * r, 2 * r));
         Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(c.X - r, c.Y - r, 2 * r, 2 * r), Vector2.Zero, 0, tint);
     }
 
@@ -247,7 +270,7 @@ internal sealed class RaylibPainter : IPainter
         float w = source.Width * k, h = source.Height * k;
         var c = map.ToWindow(center);
         float degrees = MathF.Atan2(forward.Y, forward.X) * (180f / MathF.PI);
-        counts.Add(PaintKind.Sprite, 2);
+        counts.Add(PaintKind.Sprite, 2, Inside(c, MathF.Max(w, h) / 2, w * h));
         Raylib.DrawTexturePro(sprites.Page(spot.Page), source, new Rectangle(c.X, c.Y, w, h), new Vector2(w / 2, h / 2), Angle(degrees), C(tint));
     }
 }

@@ -30,6 +30,15 @@ public sealed class Card
     /// <summary>The card's single effect.</summary>
     public CardEffect selectedEffect;
 
+    /// <summary>The effect's name as the cards file gives it (the name of <see cref="selectedEffect"/>, or the file's own for <see cref="CardEffect.Stats"/>).</summary>
+    public string effectName = "";
+
+    /// <summary>What the effect changes on the weapon's in-level stats; null: the named effect's changes.</summary>
+    public IReadOnlyList<StatModifier>? modifiers;
+
+    /// <summary>The stat changes the card makes.</summary>
+    public IReadOnlyList<StatModifier> Modifiers => modifiers ?? StatModifiers.Of(selectedEffect);
+
     /// <summary>The card's title.</summary>
     public string name = "";
 
@@ -72,74 +81,12 @@ public sealed class Card
         {
             var levelWeapon = weapons.getLevelWeapon(weaponId) ?? throw new InvalidOperationException("Weapon " + weaponId + " is not in the level");
             var p = ParentAI.Of(levelWeapon.weapon)?.property ?? throw new InvalidOperationException("Weapon " + weaponId + " has no level stats");
-            ApplyEffect(selectedEffect, p);
+            StatModifiers.Apply(Modifiers, p);
         }
         var w = weapons.getLevelWeapon(weaponId);
         if (w != null) w.inGameWeaponLevel++;
     }
 
-    /// <summary>What an effect does to a weapon's in-level stats.</summary>
-    public static void ApplyEffect(CardEffect effect, Property p)
-    {
-        ArgumentNullException.ThrowIfNull(p);
-        switch (effect)
-        {
-            case CardEffect.BurnEnemies:
-                p.burn += 1;
-                break;
-            case CardEffect.Damage60Perc:
-                p.attack = StatMath.AddScaled(p.attack, 0.6f);
-                break;
-            case CardEffect.Damage20Perc:
-                p.attack = StatMath.AddScaled(p.attack, 0.2f);
-                break;
-            case CardEffect.Penetrate1:
-                p.penetrate += 1;
-                break;
-            case CardEffect.Damage8Plus:
-                p.attack += 8f;
-                break;
-            case CardEffect.Duration20:
-                p.duration = StatMath.AddScaled(p.duration, 0.2f);
-                break;
-            case CardEffect.Duration40:
-                p.duration = StatMath.AddScaled(p.duration, 0.4f);
-                break;
-            case CardEffect.Bullet1Damage30PercDec:
-                p.attack = StatMath.AddScaled(p.attack, -0.3f);
-                p.bulletAmount += 1f;
-                break;
-            case CardEffect.Damage100Perc:
-                p.attack += p.attack;
-                break;
-            case CardEffect.Damage150Perc:
-                p.attack = StatMath.AddScaled(p.attack, 1.5f);
-                break;
-            case CardEffect.KnockBack05Damage30PercPlus:
-                p.attack = StatMath.AddScaled(p.attack, 0.3f);
-                p.knockback = p.knockback > 0 ? StatMath.AddScaled(p.knockback, 0.5f) : p.knockback + 0.07f;
-                break;
-            case CardEffect.BiggerAndDamage30Plus:
-                p.attack = StatMath.AddScaled(p.attack, 0.3f);
-                p.laserSize += p.laserSize;
-                break;
-            case CardEffect.AttackSpeed50:
-                p.timeBetweenShots = StatMath.AddScaled(p.timeBetweenShots, -0.5f);
-                break;
-            case CardEffect.CriticalHit30Perc:
-                p.criticalHit = StatMath.AddScaled(p.criticalHit, 0.3f);
-                break;
-            case CardEffect.AttackSpeed10:
-                p.timeBetweenShots = StatMath.AddScaled(p.timeBetweenShots, -0.1f);
-                break;
-            case CardEffect.KnockBack01Damage30PercPlus:
-                p.attack = StatMath.AddScaled(p.attack, 0.3f);
-                p.knockback = p.knockback > 0 ? StatMath.AddScaled(p.knockback, 0.1f) : p.knockback + 0.02f;
-                break;
-            case CardEffect.KnockBack01Damage20PercPlus:
-                p.attack = StatMath.AddScaled(p.attack, 0.2f);
-                p.knockback = p.knockback > 0 ? StatMath.AddScaled(p.knockback, 0.1f) : p.knockback + 0.02f;
-                break;
-        }
-    }
+    /// <summary>What a named effect does to a weapon's in-level stats.</summary>
+    public static void ApplyEffect(CardEffect effect, Property p) => StatModifiers.Apply(StatModifiers.Of(effect), p);
 }

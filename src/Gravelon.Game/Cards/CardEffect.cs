@@ -59,4 +59,7 @@ public enum CardEffect
 
     /// <summary>+20% damage and +10% knockback.</summary>
     KnockBack01Damage20PercPlus = 18,
+
+    /// <summary>An effect the cards file spells out as stat changes under a name of its own.</summary>
+    Stats = 19,
 }

@@ -114,7 +114,6 @@ public sealed class CardManager : Component
     {
         var gm = Gm;
         gm.levelManager.bossIsComing?.SetActive(false);
-        Engine.Clock.TimeScale = 0f;
         gm.gameState = GlobalManager.GAME_STATE_LEVEL_CARDAPPEAR;
         cardPanel?.SetActive(true);
         hideAllCards();
@@ -260,7 +259,6 @@ public sealed class CardManager : Component
             Engine.Log.Error("Card " + card.id + " could not act: " + e.Message);
         }
         cardPanel?.SetActive(false);
-        Engine.Clock.TimeScale = 1f;
         gm.gameState = GlobalManager.GAME_STATE_LEVEL_STARTED;
         gm.weaponManager.initBottomBar();
         gm.levelManager.carryOverAfterCard();

@@ -83,6 +83,8 @@ public abstract class ParentAI : Component
     /// <summary>Jitters the unit's position, subject to the cool-down.</summary>
     public void shake(float duration, float magnitude)
     {
+        // Reduced motion keeps the shake's timing (and what it does to the time scale) but moves the unit by nothing.
+        magnitude *= GlobalManager.instance?.GetComponent<Ui.DesktopSettings>()?.motionScale ?? 1f;
         float now = (float)Engine.Clock.Time;
         if (hitCooldown <= now - lastHitTime)
         {
@@ -154,7 +156,7 @@ public abstract class ParentAI : Component
             }
             if (elapsed < duration)
             {
-                if (GlobalManager.instance?.gameState == GlobalManager.GAME_STATE_LEVEL_STARTED) clock.TimeScale = 1f;
+                // The shake moves the unit in game time and never sets time going: a pause or an offer holds.
                 intervalTime += clock.DeltaTime;
                 if (intervalTime >= interval)
                 {
@@ -188,7 +190,6 @@ public abstract class ParentAI : Component
         var clock = Engine.Clock;
         while (elapsed < duration)
         {
-            if (GlobalManager.instance?.gameState == GlobalManager.GAME_STATE_LEVEL_STARTED) clock.TimeScale = 1f;
             float r = Engine.Random.Range(-0.5f, 0.5f);
             gameObject.LocalPosition = new Vector3(home.X, home.Y + r * magnitude, home.Z);
             elapsed += clock.DeltaTime;

@@ -51,6 +51,12 @@ public sealed class WeaponAI : MainWAI
     /// <summary>Not used.</summary>
     public float lastFireTime;
 
+    /// <summary>True while the aiming keys or the stick hold the gun's heading.</summary>
+    public bool keyAimed;
+
+    /// <summary>The heading in degrees the aiming keys or the stick hold the gun at.</summary>
+    public float keyHeading;
+
     /// <summary>The gun may fire.</summary>
     public bool isAligned;
 
@@ -79,23 +85,45 @@ public sealed class WeaponAI : MainWAI
         var lm = gm.levelManager;
         var pointer = Engine.Pointer;
         bool started = gm.gameState == GlobalManager.GAME_STATE_LEVEL_STARTED;
+        var keys = gm.GetComponent<Ui.KeyCommands>();
         if (started)
         {
             if (pointer.IsHeld)
             {
                 touchPos = new Vector3(pointer.Position.X, Engine.Camera.CanvasSize.Y - pointer.Position.Y, 0);
                 lm.touched = true;
+                keyAimed = false;
             }
             else if (pointer.IsReleased)
             {
+                lm.touched = false;
+            }
+            else if (keys != null && (keys.aimStick != null || keys.aimTurn != 0))
+            {
+                // The stick points the gun, the aiming keys turn it from where it points, as a held finger would.
+                float from = keyAimed ? keyHeading : rb?.Rotation ?? gameObject.Rotation;
+                keyHeading = keys.aimStick ?? Math.Clamp(from + keys.aimTurn * Ui.KeyCommands.KeyTurnRate * Engine.Clock.DeltaTime, 0f, 180f);
+                keyAimed = true;
+                lm.touched = true;
+            }
+            else if (keyAimed)
+            {
+                // Let go: the aim is the gun's own again.
+                keyAimed = false;
                 lm.touched = false;
             }
         }
         else
         {
             lm.touched = false;
+            keyAimed = false;
         }
 
+        if (lm.touched && keyAimed)
+        {
+            TurnTo(keyHeading);
+            return;
+        }
         if (lm.touched)
         {
             var basePos = gm.weaponManager.baseCircle?.Position ?? gameObject.Position;
@@ -197,16 +225,8 @@ public sealed class WeaponAI : MainWAI
         if (muzzle == null || barrel == null || barrel.Parent == null || !barrel.Parent.ActiveInHierarchy) return;
         var gm = GlobalManager.instance!;
         var fp = muzzle.Position;
-        var bullet = gm.bulletManager.getBullet(property!.bulletType, new Vector3(fp.X, fp.Y, 0), 0f)
+        _ = gm.bulletManager.launch(property!.bulletType, fp, Direction(barrel.Position, fp), property.bulletSpeed, gm.weaponManager.baseCircle, gameObject)
             ?? throw new InvalidOperationException("No projectile of kind " + property.bulletType);
-        var ai = bullet.GetComponent<BulletAI>()!;
-        ai.direction = Direction(barrel.Position, fp);
-        ai.hitCount = 0;
-        ai.amIEnemy = false;
-        ai.speed = property.bulletSpeed;
-        ai.owner = gm.weaponManager.baseCircle;
-        ai.hitter = gameObject;
-        bullet.SetActive(true);
         float now = (float)Engine.Clock.Time;
         if (barrel == namlu) namluFiredAt = now;
         else namlu2FiredAt = now;

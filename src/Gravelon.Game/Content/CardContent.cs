@@ -46,9 +46,25 @@ public sealed class CardContent
     void Check(CardData c, string where, HashSet<int> ids, ContentProblems problems)
     {
         if (!ids.Add(c.id)) problems.Add(FileName, where + ".id", "card id " + c.id + " is used twice");
-        if (!Enum.TryParse<CardEffect>(c.effect, ignoreCase: false, out var effect) || !Enum.IsDefined(effect) || int.TryParse(c.effect, out _))
+        bool named = Enum.TryParse<CardEffect>(c.effect, ignoreCase: false, out var effect) && Enum.IsDefined(effect) && effect != CardEffect.Stats && !int.TryParse(c.effect, out _);
+        IReadOnlyList<StatModifier> modifiers;
+        if (named && c.modifiers != null)
         {
-            throw Err(where + ".effect", "unknown effect '" + c.effect + "'");
+            throw Err(where + ".modifiers", "'" + c.effect + "' is a named effect; an effect spelt out as stat changes needs a name of its own");
+        }
+        if (named)
+        {
+            modifiers = StatModifiers.Of(effect);
+        }
+        else if (c.modifiers is { Count: > 0 } && !string.IsNullOrWhiteSpace(c.effect))
+        {
+            effect = CardEffect.Stats;
+            modifiers = c.modifiers.ToArray();
+            foreach (var (at, reason) in StatModifiers.Problems(modifiers, where + ".modifiers")) problems.Add(FileName, at, reason);
+        }
+        else
+        {
+            throw Err(where + ".effect", "unknown effect '" + c.effect + "' (a new effect lists its stat changes under modifiers)");
         }
         bool[] levels;
         try
@@ -76,6 +92,8 @@ public sealed class CardContent
             maxApplyCount = c.maxApplyCount,
             locked = c.locked,
             selectedEffect = effect,
+            effectName = c.effect,
+            modifiers = named ? null : modifiers,
             name = c.name,
             text = c.text,
             rarity = c.rarity,
@@ -119,6 +137,12 @@ public sealed class CardData
 
     /// <summary>The effect by name.</summary>
     public string effect = "";
+
+    /// <summary>
+    /// For an effect of the file's own (a name that is not one of the named effects): the stat changes it makes, each
+    /// a stat, an operation ("addScaled", "add" or "grow") and an amount.
+    /// </summary>
+    public List<StatModifier>? modifiers;
 
     /// <summary>Earliest offer of a level.</summary>
     public int activateLevel;

@@ -59,7 +59,7 @@ public sealed partial class GameContent
                     {
                         if (!known.Contains(id))
                         {
-                            problems.Add(EnemiesContent.FileName + ": enemies: no enemy with id " + id + " for level " + level + " wave " + wave.wave);
+                            problems.Add(LevelContent.FileName + ": level " + level + " wave " + wave.wave + ": no enemy with id " + id + " (" + EnemiesContent.FileName + " lists none)");
                             known.Add(id);
                         }
                     }
@@ -93,7 +93,8 @@ public sealed partial class GameContent
             var d = w.weapons[i];
             string at = "weapons[" + i + "]";
             if (!seen.Add(d.id)) problems.Add(f, at + ".id", "weapon id " + d.id + " appears twice");
-            if (d.id < 1) problems.Add(f, at + ".id", "weapon ids start at 1");
+            else if (d.id < 1) problems.Add(f, at + ".id", "weapon ids start at 1");
+            else if (d.id != i + 1) problems.Add(f, at + ".id", "weapon ids run 1, 2, 3 ... in catalogue order (" + (i + 1) + " here, not " + d.id + ")");
             bool knownKind = WeaponKinds.TryParse(d.kind, out var kind);
             if (knownKind) d.Kind = kind;
             else problems.Add(f, at + ".kind", "unknown kind \"" + d.kind + "\" (" + WeaponKinds.NameList + ")");
@@ -123,8 +124,15 @@ public sealed partial class GameContent
         {
             var b = d.levelBonuses[j];
             string bat = at + ".levelBonuses[" + j + "]";
-            bool known = Enum.TryParse<BonusType>(b.bonus, false, out var kind) && Enum.IsDefined(kind) && !int.TryParse(b.bonus, out _);
-            if (!known) problems.Add(f, bat + ".bonus", "unknown bonus \"" + b.bonus + "\" (" + string.Join(", ", Enum.GetNames<BonusType>()) + ")");
+            var kind = b.Kind();
+            bool own = kind == BonusType.Stats;
+            bool known = !own || b.modifiers is { Count: > 0 } && !string.IsNullOrWhiteSpace(b.bonus) && b.bonus != nameof(BonusType.Stats);
+            if (!known) problems.Add(f, bat + ".bonus", "unknown bonus \"" + b.bonus + "\" (" + string.Join(", ", Enum.GetNames<BonusType>().Where(n => n != nameof(BonusType.Stats))) + "; a new bonus lists its stat changes under modifiers)");
+            if (!own && b.modifiers != null) problems.Add(f, bat + ".modifiers", "\"" + b.bonus + "\" is a named bonus; a bonus spelt out as stat changes needs a name of its own");
+            if (own && known)
+            {
+                foreach (var (where, reason) in Gravelon.Game.Cards.StatModifiers.Problems(b.modifiers!, bat + ".modifiers")) problems.Add(f, where, reason);
+            }
             if (string.IsNullOrWhiteSpace(b.text)) problems.Add(f, bat + ".text", "a bonus needs a description");
             if (b.applyLevel <= d.property.weaponLevel)
             {

@@ -16,20 +16,20 @@ public sealed partial class GameContent
         {
             if (c.selectedEffect == CardEffect.GetWeapon || !weapons.TryGetValue(c.weaponId, out var w)) continue;
             var after = w.property.Clone();
-            Card.ApplyEffect(c.selectedEffect, after);
+            StatModifiers.Apply(c.Modifiers, after);
             var verdict = WeaponStatUse.Judge(w.kind, w.property, after);
-            if (verdict != WeaponStatUse.Verdict.Helps) problems.Add(CardContent.FileName + ": card " + c.id + " (" + c.name + "): " + c.selectedEffect + " " + Says(verdict) + " for the " + w.name);
+            if (verdict != WeaponStatUse.Verdict.Helps) problems.Add(CardContent.FileName + ": card " + c.id + " (" + c.name + "): " + c.effectName + " " + Says(verdict) + " for the " + w.name);
         }
         foreach (var item in Items.Items)
         {
             if (item.selectedEffect == ItemEffect.Health) continue; // acts on the base, whichever weapon wears it
             foreach (var w in Weapons.weapons)
             {
-                if (w.id < 1 || w.id > ItemContent.MaxWeaponId || item.excludedWeaponIds.Contains(w.id)) continue;
+                if (w.id < 1 || w.id > Weapons.MaxWeaponId || item.excludedWeaponIds.Contains(w.id)) continue;
                 var after = w.property.Clone();
-                Item.ApplyEffect(item.selectedEffect, item.getLevel(), after);
+                StatModifiers.Apply(item.Modifiers, after);
                 var verdict = WeaponStatUse.Judge(w.kind, w.property, after);
-                if (verdict != WeaponStatUse.Verdict.Helps) problems.Add(ItemContent.FileName + ": item " + item.itemId + " (" + item.name + "): " + item.selectedEffect + " " + Says(verdict) + " for the " + w.name + " (exclude weapon " + w.id + ")");
+                if (verdict != WeaponStatUse.Verdict.Helps) problems.Add(ItemContent.FileName + ": item " + item.itemId + " (" + item.name + "): " + item.effectName + " " + Says(verdict) + " for the " + w.name + " (exclude weapon " + w.id + ")");
             }
         }
     }

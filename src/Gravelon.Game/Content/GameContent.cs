@@ -31,6 +31,7 @@ public sealed partial class GameContent
         problems.Entry(() => (c.Cards = reader.Read<CardContent>(CardContent.FileName)).Validate(problems));
         problems.Entry(() => (c.Items = reader.Read<ItemContent>(ItemContent.FileName)).Validate(problems));
         c.LoadCombat(reader, problems);
+        if (c.Weapons.weapons.Count > 0) problems.Entry(() => c.Items.CheckWeapons(c.Weapons.MaxWeaponId, problems));
         problems.ThrowIfAny();
         c.ValidateAcross();
         return c;

@@ -8,9 +8,6 @@ public sealed class ItemContent
     /// <summary>File name in the content folder.</summary>
     public const string FileName = "items.json";
 
-    /// <summary>Weapons that carry items.</summary>
-    public const int MaxWeaponId = 5;
-
     /// <summary>The kinds in catalogue order.</summary>
     public List<ItemData> items = new();
 
@@ -20,6 +17,22 @@ public sealed class ItemContent
 
     /// <summary>Checks the kinds and builds their records; throws with every problem, each with its file, place and reason.</summary>
     public void Validate() => ContentProblems.Throwing(Validate);
+
+    /// <summary>Checks the kinds' excluded weapons against the roster of weapons 1 to <paramref name="maxWeaponId"/>: each names a weapon of it, and none excludes all.</summary>
+    public void CheckWeapons(int maxWeaponId, ContentProblems problems)
+    {
+        ArgumentNullException.ThrowIfNull(problems);
+        for (int i = 0; i < items.Count; i++)
+        {
+            var d = items[i];
+            string where = "items[" + i + "]";
+            foreach (var w in d.excludedWeaponIds)
+            {
+                if (w > maxWeaponId) problems.Add(FileName, where + ".excludedWeaponIds", "weapon " + w + " carries no items (1 to " + maxWeaponId + ")");
+            }
+            if (Enumerable.Range(1, maxWeaponId).All(w => d.excludedWeaponIds.Contains(w))) problems.Add(FileName, where + ".excludedWeaponIds", "the kind excludes every weapon");
+        }
+    }
 
     /// <summary>Checks the kinds and builds their records, adding every problem found.</summary>
     public void Validate(ContentProblems problems)
@@ -35,16 +48,25 @@ public sealed class ItemContent
             if (!byId.TryAdd(d.itemId, d)) problems.Add(FileName, where + ".itemId", "item id " + d.itemId + " is used twice");
             if (d.level < 1 || d.level > 4) problems.Add(FileName, where + ".level", "must be 1 to 4");
             if (d.itemId != d.rootId + d.level - 1) problems.Add(FileName, where + ".itemId", "a kind of level " + d.level + " must have the id rootId + " + (d.level - 1) + " (" + (d.rootId + d.level - 1) + ")");
-            if (!Enum.TryParse<ItemEffect>(d.effect, ignoreCase: false, out var effect) || !Enum.IsDefined(effect) || int.TryParse(d.effect, out _))
+            bool named = Enum.TryParse<ItemEffect>(d.effect, ignoreCase: false, out var effect) && Enum.IsDefined(effect) && effect != ItemEffect.Stats && !int.TryParse(d.effect, out _);
+            if (named && d.modifiers != null) problems.Add(FileName, where + ".modifiers", "'" + d.effect + "' is a named effect; an effect spelt out as stat changes needs a name of its own");
+            if (!named)
             {
-                problems.Add(FileName, where + ".effect", "unknown effect '" + d.effect + "'");
+                if (d.modifiers is { Count: > 0 } && !string.IsNullOrWhiteSpace(d.effect))
+                {
+                    effect = ItemEffect.Stats;
+                    foreach (var (at, reason) in Cards.StatModifiers.Problems(d.modifiers, where + ".modifiers")) problems.Add(FileName, at, reason);
+                }
+                else
+                {
+                    problems.Add(FileName, where + ".effect", "unknown effect '" + d.effect + "' (a new effect lists its stat changes under modifiers)");
+                }
             }
             if (string.IsNullOrWhiteSpace(d.name)) problems.Add(FileName, where + ".name", "a kind needs a name");
             foreach (var w in d.excludedWeaponIds)
             {
-                if (w < 1 || w > MaxWeaponId) problems.Add(FileName, where + ".excludedWeaponIds", "weapon " + w + " carries no items (1 to " + MaxWeaponId + ")");
+                if (w < 1) problems.Add(FileName, where + ".excludedWeaponIds", "weapon " + w + " carries no items (weapon ids start at 1)");
             }
-            if (Enumerable.Range(1, MaxWeaponId).All(w => d.excludedWeaponIds.Contains(w))) problems.Add(FileName, where + ".excludedWeaponIds", "the kind excludes every weapon");
             try
             {
                 Platform.Drawing.Color.FromHex(d.color);
@@ -64,6 +86,8 @@ public sealed class ItemContent
                 excludedWeaponIds = d.excludedWeaponIds.ToArray(),
                 theLevel = (ItemLevel)(d.level - 1),
                 selectedEffect = effect,
+                effectName = d.effect,
+                modifiers = effect == ItemEffect.Stats ? d.modifiers!.ToArray() : null,
             });
         }
         foreach (var d in items)
@@ -112,6 +136,9 @@ public sealed class ItemData
 
     /// <summary>Weapons the kind is never drawn for.</summary>
     public List<int> excludedWeaponIds = new();
+
+    /// <summary>For an effect of the file's own (a name that is not one of the named effects): the stat changes the kind makes.</summary>
+    public List<Cards.StatModifier>? modifiers;
 
     /// <summary>The stone's colour.</summary>
     public string color = "#FFFFFF";

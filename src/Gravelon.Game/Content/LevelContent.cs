@@ -23,7 +23,7 @@ public sealed class LevelContent
     /// <summary>Background colour templates.</summary>
     public List<ColorTemplateData> colorTemplates = new();
 
-    /// <summary>Wave scripts of the hand-written levels.</summary>
+    /// <summary>Wave scripts of the hand-written levels: a level listed here plays its script, whatever its number, and has as many waves as its script.</summary>
     public List<LevelScriptData> scripts = new();
 
     /// <summary>How strong the enemies of each level are, as factors of their kinds' own stats.</summary>
@@ -68,8 +68,7 @@ public sealed class LevelContent
             string where = "scripts[" + i + "]";
             if (s.level < 1) problems.Add(FileName, where + ".level", "must be 1 or more");
             if (Scripts.ContainsKey(s.level)) problems.Add(FileName, where + ".level", "level " + s.level + " is scripted twice");
-            int expected = LevelVariant1.getEndLevel(s.level);
-            if (s.waves.Count != expected) problems.Add(FileName, where + ".waves", "level " + s.level + " has " + expected + " waves, the script " + s.waves.Count);
+            if (s.waves.Count == 0) problems.Add(FileName, where + ".waves", "a scripted level needs at least one wave");
             var waves = new List<ScriptedWave>();
             for (int w = 0; w < s.waves.Count; w++)
             {

@@ -23,4 +23,5 @@ namespace Gravelon.Game.Core;
 [JsonSerializable(typeof(CampaignAttempt))]
 [JsonSerializable(typeof(CampaignSummary))]
 [JsonSerializable(typeof(DailyRewardManager.ScoreResult))]
+[JsonSerializable(typeof(Level.PendingPayout))]
 public sealed partial class GameJson : JsonSerializerContext;

@@ -66,7 +66,13 @@ public sealed class PermData : Component
         if (!startOk && versionedOk) sessionStart = sessionStartVersioned;
         if (!versionedOk && startOk && s.HasKey(StoreKeys.sessionStartVersioned)) sessionStartVersioned = sessionStart;
         vibration = StoredNumbers.Get(s, StoreKeys.vibration, 1, StoredNumbers.Flag, log);
-        sound = StoredNumbers.Get(s, StoreKeys.sound, 1, StoredNumbers.Flag, log);
+        sound = StoredNumbers.Get(s, StoreKeys.sound, 1, ValueRange.AtLeast(int.MinValue), log);
+        if (sound != 1 && sound != 0)
+        {
+            // 1 is on and any other value is silence; the settings show it as off.
+            log?.Error("Stored sound = " + sound.ToString(System.Globalization.CultureInfo.InvariantCulture) + " is not 1 (on); any other value is silence, so sound is off");
+            sound = 0;
+        }
         rateus = StoredNumbers.Get(s, StoreKeys.rateus, 0, StoredNumbers.Flag, log);
         setInterstitialTime(15);
         increaseAndSaveSessionStarted(1);

@@ -72,6 +72,9 @@ public static class StoreKeys
     /// <summary>Last collection of the reward calendar (text).</summary>
     public const string lastCollectTime = "lastCollectTime";
 
+    /// <summary>The plain rewards of a result panel not yet left (JSON text; absent while none is open).</summary>
+    public const string pendingPayout = "pendingPayout";
+
     /// <summary>Interstitials completed (int).</summary>
     public const string intcomp = "intcomp";
 
@@ -95,6 +98,12 @@ public static class StoreKeys
 
     /// <summary>The desktop window's size, place and full-screen state when it last closed (ints).</summary>
     public const string windowWidth = "windowWidth", windowHeight = "windowHeight", windowX = "windowX", windowY = "windowY", windowFullscreen = "windowFullscreen";
+
+    /// <summary>Reduced motion chosen in the settings: 1 no camera shake, no unit jitter, calmer bursts (int, default 0).</summary>
+    public const string reducedMotion = "reducedMotion";
+
+    /// <summary>Whether leaving the desktop window for another pauses the game, as minimising does (int, default 1).</summary>
+    public const string pauseWhenLeft = "pauseWhenLeft";
 
     /// <summary>Consent flow outcome flags (int 0 or 1).</summary>
     public static readonly string[] consentFlags = { "eea", "personalization", "data", "npa" };

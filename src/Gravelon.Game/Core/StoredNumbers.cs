@@ -24,7 +24,7 @@ public readonly record struct ValueRange(double Min, double Max)
 public static class StoredNumbers
 {
     /// <summary>Highest level the store may name (levels past the authored ones are generated).</summary>
-    public const int MaxLevel = 9999;
+    public const int MaxLevel = Tuning.TuningTable.MaxLevel;
 
     /// <summary>Highest base health an upgrade may store.</summary>
     public const int MaxBaseHealth = 10_000_000;
@@ -52,11 +52,19 @@ public static class StoredNumbers
     {
         ArgumentNullException.ThrowIfNull(store);
         if (!store.HasKey(key)) return defaultValue;
+        // A key that holds a text reads as whichever default is asked for.
+        if (store.GetInt(key, 0) != store.GetInt(key, 1))
+        {
+            log?.Error("Stored " + key + " holds no number (\"" + Shorten(store.GetString(key)) + "\"); it counts as unreadable and " + defaultValue.ToString(CultureInfo.InvariantCulture) + " is used");
+            return defaultValue;
+        }
         int v = store.GetInt(key, defaultValue);
         if (range.Contains(v)) return v;
         log?.Error("Stored " + key + " = " + v.ToString(CultureInfo.InvariantCulture) + " is outside " + range + "; it counts as unreadable and " + defaultValue.ToString(CultureInfo.InvariantCulture) + " is used");
         return defaultValue;
     }
+
+    static string Shorten(string s) => s.Length <= 40 ? s : s[..37] + "...";
 
     /// <summary><paramref name="held"/> plus <paramref name="change"/>, held within 0 and <see cref="int.MaxValue"/> instead of wrapping.</summary>
     public static int AddSaturating(int held, int change) => (int)Math.Clamp((long)held + change, 0L, int.MaxValue);

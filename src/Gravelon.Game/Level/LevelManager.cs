@@ -182,9 +182,7 @@ public sealed class LevelManager : Component
         if (processedWave >= currentWave || Gm.gameState != GlobalManager.GAME_STATE_LEVEL_STARTED) return;
         try
         {
-            int level = SelectedLevel;
-            if (level >= 1 && level <= 9) LevelVariant1.execute(this, level, currentWave);
-            else (autoLevels ??= new LevelAuto(this, new LevelModelControl(Engine.Log).getLevelModel(level))).execute(currentWave);
+            LevelVariant1.execute(this, SelectedLevel, currentWave);
         }
         catch (Exception e)
         {
@@ -258,7 +256,7 @@ public sealed class LevelManager : Component
     public void spawnEnemy(int enemyType)
     {
         var gm = Gm;
-        if (enemyType >= 1000) bossIsComing?.SetActive(true);
+        if (EnemyData.IsBossId(enemyType)) bossIsComing?.SetActive(true);
         var point = gm.spawnPointManager.GetSpawnPoint();
         var enemy = gm.enemyManager.GetEnemy(enemyType, point?.Position ?? Vector3.Zero, 0f);
         if (enemy != null) applyStrength(enemy);
@@ -298,7 +296,7 @@ public sealed class LevelManager : Component
     {
         if (cardText != null)
         {
-            cardText.Text = currentCard.ToString(CultureInfo.InvariantCulture) + "/" + LevelVariant1.getEndLevel(SelectedLevel).ToString(CultureInfo.InvariantCulture);
+            cardText.Text = currentCard.ToString(CultureInfo.InvariantCulture) + "/" + LevelVariant1.getEndLevel(content, SelectedLevel).ToString(CultureInfo.InvariantCulture);
         }
     }
 
@@ -333,7 +331,7 @@ public sealed class LevelManager : Component
         float d = waveDestroyedEnemyCount;
         if (d < currentWaveEnemyCount) return;
         if (d == 0) return;
-        bool lastWave = currentCard >= LevelVariant1.getEndLevel(SelectedLevel);
+        bool lastWave = currentCard >= LevelVariant1.getEndLevel(content, SelectedLevel);
         // The counted wave is cleared but the next one is not produced yet. Its card must not open before the next
         // wave's size is known (the kills would carry over against the wave before, too many or too few, so that
         // the level could end early or never end at all), and the player must not face an empty field until the
@@ -397,8 +395,8 @@ public sealed class LevelManager : Component
         var gm = Gm;
         if (gm.gameButtonManager.isFailPanelShowing) return;
         if (gm.gameState != GlobalManager.GAME_STATE_LEVEL_STARTED) return;
-        increaseVictory();
-        endLevel();
+        // The win itself is stored with its panel (recordVictory), in one commit with everything it earns.
+        endLevel(won: true);
         gm.gameObject.GetComponent<Services.SocialManager>()?.LogLevelCompleteEvent(currentLevel.ToString(CultureInfo.InvariantCulture));
         gm.gameButtonManager.showVictoryPanel();
     }
@@ -410,7 +408,7 @@ public sealed class LevelManager : Component
         if (gm.gameButtonManager.isVictoryPanelShowing || gm.gameState != GlobalManager.GAME_STATE_LEVEL_STARTED) return;
         endLevel();
         gm.gameObject.GetComponent<Services.SocialManager>()?.LogLevelFailedEvent(currentLevel.ToString(CultureInfo.InvariantCulture));
-        Engine.Clock.TimeScale = 0.5f;
+        Engine.Clock.Hold(ClockHolds.Failure, 0.5f);
         foreach (var w in gm.weaponManager.activeWeapons.ToArray())
         {
             if (w.weapon == null) continue;
@@ -421,7 +419,10 @@ public sealed class LevelManager : Component
     }
 
     /// <summary>The common end of a level.</summary>
-    public void endLevel()
+    public void endLevel() => endLevel(won: false);
+
+    // A win is counted when its panel opens; the experience is already shared out over the wins with it.
+    void endLevel(bool won)
     {
         var gm = Gm;
         gm.soundManager.fadeOutMusic();
@@ -429,7 +430,7 @@ public sealed class LevelManager : Component
         stopEnemyGeneratorCR();
         try
         {
-            int v = getVictoryOfLevel();
+            int v = won ? StoredNumbers.AddSaturating(getVictoryOfLevel(), 1) : getVictoryOfLevel();
             if (v >= 2)
             {
                 foreach (var w in gm.weaponManager.activeWeapons)
@@ -454,16 +455,98 @@ public sealed class LevelManager : Component
     }
 
     /// <summary>The gold figure of this level's end, as the result panel shows it and a plain continue pays it.</summary>
-    public int goldFigure() => goldFigure(currentCard, LevelVariant1.getEndLevel(SelectedLevel), getVictoryOfLevel());
+    public int goldFigure() => goldFigure(currentCard, LevelVariant1.getEndLevel(content, SelectedLevel), getVictoryOfLevel());
 
     int Gold(bool doubled) => doubled ? 2 * goldFigure() : goldFigure();
 
-    /// <summary>Leaves the victory panel: experience, gold and stars.</summary>
+    /// <summary>True when the win whose panel is open unlocked the next level.</summary>
+    public bool unlockedByThisWin { get; private set; }
+
+    /// <summary>
+    /// Stores what a won level earned as its panel opens: the win, the stars, the next level when this was the
+    /// furthest, and the plain rewards still to be paid. The caller makes it one commit with the panel's stones.
+    /// </summary>
+    public void recordVictory()
+    {
+        var gm = Gm;
+        increaseVictory();
+        setLevelStar(SelectedLevel, determineStarScore());
+        unlockedByThisWin = SelectedLevel == gm.permData.savedLevel;
+        if (unlockedByThisWin)
+        {
+            try
+            {
+                gm.logEvent("lvl_completed_" + gm.permData.savedLevel.ToString(CultureInfo.InvariantCulture));
+            }
+            catch (Exception e)
+            {
+                Engine.Log.Error("lvl_completed event: " + e.Message);
+            }
+            gm.permData.increaseSavedLevel();
+        }
+        writePendingPayout();
+    }
+
+    /// <summary>Stores the plain rewards of a lost level as its panel opens.</summary>
+    public void recordFail() => writePendingPayout();
+
+    void writePendingPayout()
+    {
+        var payout = new PendingPayout { level = SelectedLevel, gold = Gold(false) };
+        foreach (var w in Gm.weaponManager.activeWeapons)
+        {
+            var unit = ParentAI.Of(w.weapon);
+            if (unit?.property == null) continue;
+            payout.exp[unit.defaultProperty.id] = StoredNumbers.AddSaturating(payout.exp.GetValueOrDefault(unit.defaultProperty.id), unit.property.levelExp);
+        }
+        Engine.Store.SetString(StoreKeys.pendingPayout, System.Text.Json.JsonSerializer.Serialize(payout, GameJson.Default.PendingPayout));
+    }
+
+    void clearPendingPayout() => Engine.Store.DeleteKey(StoreKeys.pendingPayout);
+
+    /// <summary>
+    /// Pays the plain rewards of a result panel the last run ended at (closed, killed or crashed before a choice),
+    /// in one commit with their removal; called once at launch, after the weapons have loaded.
+    /// </summary>
+    public void payPendingPayout()
+    {
+        var store = Engine.Store;
+        if (!store.HasKey(StoreKeys.pendingPayout)) return;
+        var text = store.GetString(StoreKeys.pendingPayout);
+        PendingPayout? payout = null;
+        try
+        {
+            payout = System.Text.Json.JsonSerializer.Deserialize(text, GameJson.Default.PendingPayout);
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            Engine.Log.Error("Stored '" + StoreKeys.pendingPayout + "' cannot be read (" + e.Message + "); it is dropped");
+        }
+        var gm = Gm;
+        store.Atomically(() =>
+        {
+            if (payout != null)
+            {
+                foreach (var (id, exp) in payout.exp)
+                {
+                    var unit = ParentAI.Of(gm.weaponManager.getWeaponById(id)?.weapon);
+                    if (unit != null && exp > 0) unit.defaultProperty.totalExp = StoredNumbers.AddSaturating(unit.defaultProperty.totalExp, exp);
+                }
+                if (payout.exp.Count > 0) gm.upgradeManager.saveProperties();
+                if (payout.gold > 0) gm.goldManager.increaseGold(payout.gold);
+                Engine.Log.Write("Paid the plain rewards of level " + payout.level.ToString(CultureInfo.InvariantCulture)
+                    + " left at its result panel: " + payout.gold.ToString(CultureInfo.InvariantCulture) + " gold");
+            }
+            clearPendingPayout();
+        });
+    }
+
+    /// <summary>Leaves the victory panel: experience and gold (the win and its stars are stored as the panel opens).</summary>
     public void victoryContinueButtonAction()
     {
         setExps(1);
         Gm.goldManager.increaseGold(Gold(false));
-        setLevelStar(SelectedLevel, determineStarScore());
+        clearPendingPayout();
     }
 
     /// <summary>Leaves the victory panel after the doubling ad.</summary>
@@ -471,7 +554,7 @@ public sealed class LevelManager : Component
     {
         setExps(2);
         Gm.goldManager.increaseGold(Gold(true));
-        setLevelStar(SelectedLevel, determineStarScore());
+        clearPendingPayout();
     }
 
     /// <summary>Leaves the failure panel: experience and gold.</summary>
@@ -479,6 +562,7 @@ public sealed class LevelManager : Component
     {
         setExps(1);
         Gm.goldManager.increaseGold(Gold(false));
+        clearPendingPayout();
     }
 
     /// <summary>Leaves the failure panel after the doubling ad.</summary>
@@ -486,6 +570,7 @@ public sealed class LevelManager : Component
     {
         setExps(2);
         Gm.goldManager.increaseGold(Gold(true));
+        clearPendingPayout();
     }
 
     /// <summary>Adds the level's experience to the weapons' saved stats.</summary>

@@ -1,35 +1,29 @@
+using Gravelon.Game.Content;
+
 namespace Gravelon.Game.Level;
 
 /// <summary>The numbers of waves of the levels, and the dispatch of a wave to the level's script or the generator.</summary>
 public static class LevelVariant1
 {
-    static readonly int[] Waves = { 6, 8, 8, 15, 8, 12, 20 };
+    /// <summary>Waves of a level the generator makes.</summary>
+    public const int AutoWaves = 20;
 
-    /// <summary>Waves of a level: 6, 8, 8, 15, 8, 12, 20 for levels 1 to 7, 20 for any other.</summary>
-    public static int getEndLevel(int level) => level >= 1 && level <= Waves.Length ? Waves[level - 1] : 20;
+    /// <summary>Waves of a level: its script's length when the levels file scripts it, else <see cref="AutoWaves"/>.</summary>
+    public static int getEndLevel(LevelContent content, int level)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        return content.Scripts.TryGetValue(level, out var script) ? script.waves.Count : AutoWaves;
+    }
 
-    /// <summary>Produces one wave: levels 1 to 9 by their scripts, every other level by the automatic generator.</summary>
+    /// <summary>Produces one wave: a level the levels file scripts by its script, every other level by the automatic generator.</summary>
     public static void execute(LevelManager levelManager, int level, int wave)
     {
         ArgumentNullException.ThrowIfNull(levelManager);
-        ScriptedLevel? script = level switch
+        if (levelManager.content.Scripts.ContainsKey(level))
         {
-            1 => new Level001(levelManager),
-            2 => new Level002(levelManager),
-            3 => new Level003(levelManager),
-            4 => new Level004(levelManager),
-            5 => new Level005(levelManager),
-            6 => new Level006(levelManager),
-            7 => new Level007(levelManager),
-            8 => new Level008(levelManager),
-            9 => new Level009(levelManager),
-            _ => null,
-        };
-        if (script != null)
-        {
-            script.execute(wave);
+            ScriptedLevel.For(levelManager, level).execute(wave);
             return;
         }
-        new LevelAuto(levelManager, new LevelModelControl(levelManager.Engine.Log).getLevelModel(level)).execute(wave);
+        (levelManager.autoLevels ??= new LevelAuto(levelManager, new LevelModelControl(levelManager.Engine.Log).getLevelModel(level))).execute(wave);
     }
 }

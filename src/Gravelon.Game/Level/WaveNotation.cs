@@ -8,6 +8,12 @@ namespace Gravelon.Game.Level;
 /// </summary>
 public static class WaveNotation
 {
+    /// <summary>Most groups a wave may hold once its repeats are written out.</summary>
+    public const int MaxGroups = 2_000;
+
+    /// <summary>Most enemies a wave may hold.</summary>
+    public const int MaxEnemies = 10_000;
+
     /// <summary>The groups of a wave, in the order they are scheduled.</summary>
     /// <exception cref="FormatException">The text is not in the notation.</exception>
     public static List<ScriptedGroup> Parse(string text)
@@ -18,6 +24,7 @@ public static class WaveNotation
         Skip(text, ref pos);
         if (pos != text.Length) throw new FormatException("unexpected '" + text[pos] + "' at " + pos + " in \"" + text + "\"");
         if (groups.Count == 0) throw new FormatException("no groups in \"" + text + "\"");
+        CheckBounds(groups.Count, groups.Sum(g => (long)g.ids.Length), text);
         return groups;
     }
 
@@ -63,7 +70,7 @@ public static class WaveNotation
             float delay = ReadNumber(s, ref pos);
             return new List<ScriptedGroup> { new(delay, ids.ToArray()) };
         }
-        int times = ReadInt(s, ref pos);
+        int times = ReadInt(s, ref pos, "repeat count");
         if (times < 1) throw new FormatException("a repeat needs a count of 1 or more in \"" + s + "\"");
         Skip(s, ref pos);
         if (pos < s.Length && (s[pos] == '×' || s[pos] == 'x' || s[pos] == 'X')) pos++;
@@ -76,22 +83,36 @@ public static class WaveNotation
         if (pos >= s.Length || s[pos] != ')') throw new FormatException("unclosed '(' in \"" + s + "\"");
         pos++;
         if (inner.Count == 0) throw new FormatException("empty repeat in \"" + s + "\"");
-        var all = new List<ScriptedGroup>();
+        // Checked before the repeat is written out, so that a huge count costs nothing.
+        CheckBounds((long)times * inner.Count, times * inner.Sum(g => (long)g.ids.Length), s);
+        var all = new List<ScriptedGroup>(times * inner.Count);
         for (int i = 0; i < times; i++) all.AddRange(inner);
         return all;
     }
+
+    static void CheckBounds(long groups, long enemies, string s)
+    {
+        if (groups > MaxGroups) throw new FormatException(groups + " groups, more than the " + MaxGroups + " a wave may hold, in \"" + Shorten(s) + "\"");
+        if (enemies > MaxEnemies) throw new FormatException(enemies + " enemies, more than the " + MaxEnemies + " a wave may hold, in \"" + Shorten(s) + "\"");
+    }
+
+    static string Shorten(string s) => s.Length <= 80 ? s : s[..77] + "...";
 
     static void Skip(string s, ref int pos)
     {
         while (pos < s.Length && char.IsWhiteSpace(s[pos])) pos++;
     }
 
-    static int ReadInt(string s, ref int pos)
+    static int ReadInt(string s, ref int pos, string what = "number")
     {
         int start = pos;
         while (pos < s.Length && char.IsAsciiDigit(s[pos])) pos++;
         if (start == pos) throw new FormatException("expected a number at " + start + " in \"" + s + "\"");
-        return int.Parse(s.AsSpan(start, pos - start), CultureInfo.InvariantCulture);
+        if (!int.TryParse(s.AsSpan(start, pos - start), NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+        {
+            throw new FormatException("the " + what + " " + s.Substring(start, pos - start) + " at " + start + " is too large in \"" + Shorten(s) + "\"");
+        }
+        return n;
     }
 
     static float ReadNumber(string s, ref int pos)

@@ -47,4 +47,7 @@ public enum BonusType
 
     /// <summary>Damage +20 %.</summary>
     Damage20Perc = 14,
+
+    /// <summary>A bonus the weapons file spells out as stat changes under a name of its own.</summary>
+    Stats = 15,
 }

@@ -198,6 +198,14 @@ public sealed class DailyRewardManager : Component
             try
             {
                 var now = tryParse(time, out var t) ? t : DateTime.MinValue;
+                if (last > now && now != DateTime.MinValue)
+                {
+                    // A collection "later" than the backend's present (a bad answer once, or a clock set ahead
+                    // under the built-in backend) would keep the calendar shut for good: it counts as now.
+                    Engine.Log.Write("The last collection " + lastCollectTime + " lies after the backend's time " + time + "; counting it as now");
+                    savelastCollectTime(time);
+                    last = now;
+                }
                 due = (long)(now - last).TotalSeconds >= DueAfterSeconds;
             }
             catch (OverflowException)

@@ -26,6 +26,9 @@ public sealed class InventoryManager : Component
     /// <summary>Grid filter buttons; each has a child "altlik" and a picture as child 0.</summary>
     public SceneObject? allButton, cannonButton, laserButton, shotgunButton, bombButton, cutterButton;
 
+    /// <summary>One filter button a weapon of the roster, weapon 1 first (the first five are also the named buttons above).</summary>
+    public List<SceneObject> filterButtons = new();
+
     /// <summary>The grid of unequipped items.</summary>
     public SceneObject? itemContentArea;
 
@@ -51,7 +54,7 @@ public sealed class InventoryManager : Component
 
     ItemManager Items => Gm!.itemManager;
 
-    IEnumerable<SceneObject?> FilterButtons => new[] { allButton, cannonButton, laserButton, shotgunButton, bombButton, cutterButton };
+    IEnumerable<SceneObject?> FilterButtons => filterButtons.Prepend(allButton);
 
     /// <summary>Wires the filter buttons.</summary>
     public void init()
@@ -61,7 +64,7 @@ public sealed class InventoryManager : Component
             allItemsAction();
             initMainGridArea();
         });
-        for (int w = 1; w <= ItemManager.MaxWeaponId; w++)
+        for (int w = 1; w <= Items.MaxWeaponId; w++)
         {
             int weaponId = w;
             Wire(FilterButton(w), () =>
@@ -82,15 +85,7 @@ public sealed class InventoryManager : Component
         });
     }
 
-    SceneObject? FilterButton(int weaponId) => weaponId switch
-    {
-        1 => cannonButton,
-        2 => laserButton,
-        3 => shotgunButton,
-        4 => bombButton,
-        5 => cutterButton,
-        _ => null,
-    };
+    SceneObject? FilterButton(int weaponId) => weaponId >= 1 && weaponId <= filterButtons.Count ? filterButtons[weaponId - 1] : null;
 
     /// <summary>Rebuilds the whole tab with every weapon's items in the grid.</summary>
     public void initItems()
@@ -123,7 +118,7 @@ public sealed class InventoryManager : Component
         if (gm == null || weaponArea == null) return;
         float sum = 0f;
         var weapons = gm.weaponManager.defaultWeapons;
-        for (int i = 0; i < MaxEquipped && i < weapons.Count && i < weaponArea.Children.Count; i++)
+        for (int i = 0; i < weapons.Count && i < weaponArea.Children.Count; i++)
         {
             var w = weapons[i];
             var cell = weaponArea.GetChild(i);
@@ -143,8 +138,6 @@ public sealed class InventoryManager : Component
                     if (used != null && k < used.Count)
                     {
                         mark.SetActive(true);
-                        // Only the stones of the weapon every level starts with act on the base from the start.
-                        if (w.id == StartingWeaponId) sum += used[k].getHealthEffectValue();
                     }
                     else
                     {
@@ -159,8 +152,59 @@ public sealed class InventoryManager : Component
                 gm.soundManager.playClick();
             });
         }
+        var (fromStart, onJoining) = StoneHealth(gm);
+        sum = fromStart;
         Engine.Log.Write("Health Adding : " + sum.ToString(CultureInfo.InvariantCulture));
         setHealthAreaBySource(sum);
+        if (healthArea != null) healthArea.Text = BaseHealthFigure(gm.upgradeManager.weaponHealth, fromStart, onJoining);
+    }
+
+    /// <summary>
+    /// The base health Heart Stones add: those on the weapon every level starts with from its start, those on the
+    /// other weapons when their weapon joins through its card.
+    /// </summary>
+    public static (float fromStart, float onJoining) StoneHealth(GlobalManager gm)
+    {
+        ArgumentNullException.ThrowIfNull(gm);
+        float fromStart = 0, onJoining = 0;
+        foreach (var (weaponId, worn) in gm.itemManager.usedItems)
+        {
+            foreach (var item in worn)
+            {
+                if (item.selectedEffect != ItemEffect.Health) continue;
+                float add = Item.HealthBonus(item.getLevel(), gm.upgradeManager.weaponHealth);
+                if (weaponId == StartingWeaponId) fromStart += add;
+                else onJoining += add;
+            }
+        }
+        return (fromStart, onJoining);
+    }
+
+    /// <summary>The base health a level starts with, then "+N" for what joining weapons' stones add: "1000 +200".</summary>
+    public static string BaseHealthFigure(int weaponHealth, float fromStart, float onJoining)
+    {
+        string figure = ((long)(weaponHealth + fromStart)).ToString(CultureInfo.InvariantCulture);
+        return onJoining > 0 ? figure + " +" + ((long)onJoining).ToString(CultureInfo.InvariantCulture) : figure;
+    }
+
+    /// <summary>What a stone adds: its description, and for a Heart Stone the health in points.</summary>
+    public static string StoneAddText(GlobalManager gm, Item item)
+    {
+        ArgumentNullException.ThrowIfNull(gm);
+        ArgumentNullException.ThrowIfNull(item);
+        if (item.selectedEffect != ItemEffect.Health) return item.desc;
+        return item.desc + ": +" + ((long)Item.HealthBonus(item.getLevel(), gm.upgradeManager.weaponHealth)).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>When a stone acts: from the start of every level on the starting weapon, else once its weapon joins.</summary>
+    public static string StoneWhenText(GlobalManager gm, Item item)
+    {
+        ArgumentNullException.ThrowIfNull(gm);
+        ArgumentNullException.ThrowIfNull(item);
+        bool fromStart = item.weaponId == StartingWeaponId;
+        string weapon = WeaponName(gm, item.weaponId);
+        if (item.selectedEffect == ItemEffect.Health) return fromStart ? "Acts from the start of every level" : "Acts when the " + weapon + " joins a level";
+        return fromStart ? "Acts in every level" : "Acts while the " + weapon + " is in a level";
     }
 
     /// <summary>The weapon a level starts with (the main gun); the others join through their cards.</summary>
@@ -240,18 +284,13 @@ public sealed class InventoryManager : Component
     /// <summary>Selects the bomb launcher's filter.</summary>
     public void bombItemAction() => Select(bombButton, WeaponKind.Bomb);
 
-    /// <summary>Selects the filter of weapon 1-5 and returns its button; none for other ids.</summary>
+    /// <summary>Selects the filter of a weapon of the roster and returns its button; none for other ids.</summary>
     public SceneObject? buttonAction(int weaponId)
     {
-        switch (weaponId)
-        {
-            case 1: cannonItemAction(); break;
-            case 2: laserItemAction(); break;
-            case 3: shotgunItemAction(); break;
-            case 4: bombItemAction(); break;
-            case 5: cutterItemAction(); break;
-        }
-        return FilterButton(weaponId);
+        var button = FilterButton(weaponId);
+        var weapon = Gm?.weaponManager.getWeaponById(weaponId);
+        if (button != null && weapon != null) Select(button, weapon.kind);
+        return button;
     }
 
     // The kind's icon pulses on its button as the filter is chosen.
@@ -291,7 +330,8 @@ public sealed class InventoryManager : Component
         }
         SetText(d.GetChild("title"), item.name);
         var desc = d.Find("descarea")?.GetChild(0);
-        SetText(desc?.GetChild("desc"), item.desc);
+        SetText(desc?.GetChild("desc"), StoneAddText(gm, item));
+        SetText(desc?.GetChild("when"), StoneWhenText(gm, item));
         SetText(desc?.GetChild("typetext"), "Type: " + WeaponName(gm, item.weaponId));
         var use = d.GetChild("use");
         var check = d.GetChild("check");
@@ -427,7 +467,9 @@ public sealed class InventoryManager : Component
                         ClearChildren(icon);
                         gm.itemManager.generateItemWithNoAction(item, icon, 0.91f);
                     }
-                    SetText(area.GetChild("desc"), item.desc);
+                    // The weapon's own screen: what the stone adds, and for health that it waits for the weapon.
+                    bool waits = item.selectedEffect == ItemEffect.Health && weaponId != StartingWeaponId;
+                    SetText(area.GetChild("desc"), StoneAddText(gm, item) + (waits ? " when it joins" : ""));
                     int itemId = item.itemId;
                     area.GetChild("remove")?.GetComponent<Button>()?.SetListener(() =>
                     {
@@ -463,7 +505,7 @@ public sealed class InventoryManager : Component
             {
                 for (int i = 0; i < counts[level - 1]; i++)
                 {
-                    var draw = ItemRandomizer.getRandom(gm.itemManager, Engine.Random, ItemManager.MaxWeaponId, level);
+                    var draw = ItemRandomizer.getRandom(gm.itemManager, Engine.Random, Items.MaxWeaponId, level);
                     var item = gm.itemManager.addNewItemSafe(draw.weaponId, draw.itemId, false);
                     if (item != null) granted.Add(item);
                 }

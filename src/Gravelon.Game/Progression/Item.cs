@@ -45,6 +45,15 @@ public sealed class Item
     /// <summary>The effect.</summary>
     public ItemEffect selectedEffect;
 
+    /// <summary>The effect's name as the items file gives it.</summary>
+    public string effectName = "";
+
+    /// <summary>What the item changes on its weapon's in-level stats (none for a health stone, which acts on the base); null: the named effect's changes at the item's level.</summary>
+    public IReadOnlyList<StatModifier>? modifiers;
+
+    /// <summary>The stat changes the item makes.</summary>
+    public IReadOnlyList<StatModifier> Modifiers => modifiers ?? StatModifiers.Of(selectedEffect, getLevel());
+
     /// <summary>The level number 1-4.</summary>
     public int getLevel() => (int)theLevel + 1;
 
@@ -96,7 +105,7 @@ public sealed class Item
             }
             else
             {
-                ApplyEffect(selectedEffect, getLevel(), p);
+                StatModifiers.Apply(Modifiers, p);
             }
         }
         catch (InvalidOperationException e)
@@ -106,53 +115,7 @@ public sealed class Item
     }
 
     /// <summary>What an item effect of level <paramref name="level"/> does to a weapon's in-level stats (Health acts on the base instead).</summary>
-    public static void ApplyEffect(ItemEffect effect, int level, Property p)
-    {
-        ArgumentNullException.ThrowIfNull(p);
-        float l = level;
-        switch (effect)
-        {
-            case ItemEffect.Damage:
-                p.attack = StatMath.AddScaled(p.attack, l / 20f);
-                break;
-            case ItemEffect.Bullet1:
-                p.bulletAmount += 1f;
-                p.attack = StatMath.AddScaled(p.attack, -Bullet1Cut(level));
-                break;
-            case ItemEffect.BulletSpeed:
-                p.bulletSpeed = StatMath.AddScaled(p.bulletSpeed, l / 10f);
-                break;
-            case ItemEffect.Critical:
-                p.criticalHit = StatMath.AddScaled(p.criticalHit, l / 10f);
-                break;
-            case ItemEffect.Duration:
-                p.duration = StatMath.AddScaled(p.duration, l / 10f);
-                break;
-            case ItemEffect.Knockback:
-                p.knockback = p.knockback > 0 ? StatMath.AddScaled(p.knockback, 0.1f) : p.knockback + 0.01f;
-                p.attack = StatMath.AddScaled(p.attack, l / 50f);
-                break;
-            case ItemEffect.Penetrate:
-                p.penetrate += level;
-                break;
-            case ItemEffect.Rotspeed:
-                p.rotSpeed = StatMath.AddScaled(p.rotSpeed, l / 10f);
-                break;
-            case ItemEffect.Speed:
-                p.timeBetweenShots = StatMath.AddScaled(p.timeBetweenShots, l / -25f);
-                break;
-            case ItemEffect.Health:
-                break;
-        }
-    }
-
-    static float Bullet1Cut(int level) => level switch
-    {
-        1 => 0.4f,
-        2 => 0.3f,
-        3 => 0.2f,
-        _ => 0.1f,
-    };
+    public static void ApplyEffect(ItemEffect effect, int level, Property p) => StatModifiers.Apply(StatModifiers.Of(effect, level), p);
 
     /// <summary>Fills <see cref="genId"/> from the controller's nanosecond clock.</summary>
     public void generateID()

@@ -32,4 +32,7 @@ public enum ItemEffect
 
     /// <summary>Fires more often.</summary>
     Speed = 9,
+
+    /// <summary>An effect the items file spells out as stat changes under a name of its own.</summary>
+    Stats = 10,
 }

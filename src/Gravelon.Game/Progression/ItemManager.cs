@@ -24,8 +24,8 @@ public sealed partial class ItemManager : Component
     /// <summary>Rarity key of legendary items.</summary>
     public const int ITEM_LEVEL_4 = 4;
 
-    /// <summary>Weapons whose items are loaded.</summary>
-    public const int MaxWeaponId = 5;
+    /// <summary>Weapons 1 to this carry items: the roster's highest id, set from the weapons file when the scene is built.</summary>
+    public int MaxWeaponId { get; set; } = 1;
 
     /// <summary>Most item ids one stored list may hold; the rest of a longer list is dropped when it is read.</summary>
     public const int MaxStoredIds = 500;
@@ -56,7 +56,7 @@ public sealed partial class ItemManager : Component
 
     static GlobalManager? Gm => GlobalManager.instance;
 
-    /// <summary>Indexes the kinds and loads the held items of weapons 1 to 5.</summary>
+    /// <summary>Indexes the kinds and loads the held items of weapons 1 to <see cref="MaxWeaponId"/>.</summary>
     public void init()
     {
         baseItemById = new Dictionary<int, ItemTemplate>();
@@ -182,6 +182,11 @@ public sealed partial class ItemManager : Component
     /// <summary>Creates a held item and appends it to <see cref="allSpawneds"/>; lists and store are left alone. A failure is logged and adds nothing.</summary>
     public Item? addNewItem(int weaponId, int id, bool isUsed)
     {
+        if (!baseItemById.ContainsKey(id))
+        {
+            Engine.Log.Error("Stored item id " + id.ToString(CultureInfo.InvariantCulture) + " of weapon " + weaponId.ToString(CultureInfo.InvariantCulture) + " names no stone; it is left out");
+            return null;
+        }
         try
         {
             var item = generateItem(weaponId, id, isUsed);
@@ -190,7 +195,7 @@ public sealed partial class ItemManager : Component
         }
         catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException)
         {
-            Engine.Log.Write(e.ToString());
+            Engine.Log.Error("Item " + id.ToString(CultureInfo.InvariantCulture) + " of weapon " + weaponId.ToString(CultureInfo.InvariantCulture) + " cannot be made: " + e.Message);
             return null;
         }
     }

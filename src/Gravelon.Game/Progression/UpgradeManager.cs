@@ -177,18 +177,32 @@ public sealed class UpgradeManager : Component
         Engine.Log.Write("*** " + written + " weapons inited from saved data!");
     }
 
+    // The base health as the items tab shows it: what a level starts with, and what joining weapons' stones add.
+    void ShowBaseHealth()
+    {
+        if (baseHealthText == null) return;
+        var gm = GlobalManager.instance;
+        if (gm?.itemManager == null)
+        {
+            baseHealthText.Text = Num(weaponHealth);
+            return;
+        }
+        var (fromStart, onJoining) = InventoryManager.StoneHealth(gm);
+        baseHealthText.Text = InventoryManager.BaseHealthFigure(weaponHealth, fromStart, onJoining);
+    }
+
     /// <summary>Stores the base health.</summary>
     public void upgradeWeaponHealth(int health)
     {
         Engine.Store.SetInt(StoreKeys.wpHealth, health);
         weaponHealth = health;
-        if (baseHealthText != null) baseHealthText.Text = Num(weaponHealth);
+        ShowBaseHealth();
     }
 
     /// <summary>Fills the weapon grid: every weapon reached by the player's saved level gets its icon, level and button.</summary>
     public void initUpgradeArea()
     {
-        if (baseHealthText != null) baseHealthText.Text = Num(weaponHealth);
+        ShowBaseHealth();
         if (upgradeContentArea == null) return;
         var gm = Gm;
         var weapons = gm.weaponManager.defaultWeapons;

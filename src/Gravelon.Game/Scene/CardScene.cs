@@ -1,9 +1,11 @@
 using System.Numerics;
 using Gravelon.Game.Cards;
 using Gravelon.Game.Content;
+using Gravelon.Game.Core;
 using Gravelon.Platform;
 using Gravelon.Platform.Drawing;
 using Gravelon.Platform.Scene;
+using Gravelon.Platform.Timing;
 using Gravelon.Platform.Ui;
 
 namespace Gravelon.Game.Scene;
@@ -36,6 +38,8 @@ public static class CardScene
         var pill = Widgets.Box(refresh, "ad", new Vector2(120, 72), new Vector2(210, 0), Palette.Accent, 36);
         Widgets.Text(pill, "text", "AD", 44, Vector2.Zero, Color.FromHex("#3A2A00")).Outline = false;
         cm.refreshButton = refresh;
+        // The level stands still while the offer is open, however it closes.
+        panel.AddComponent<TimeHold>().Set(ClockHolds.CardOffer, 0f, null);
         panel.SetActive(false);
         cm.cardPanel = panel;
 
@@ -61,6 +65,8 @@ public static class CardScene
         maxApplyCount = c.maxApplyCount,
         locked = c.locked,
         selectedEffect = c.selectedEffect,
+        effectName = c.effectName,
+        modifiers = c.modifiers,
         name = c.name,
         text = c.text,
         rarity = c.rarity,

@@ -81,7 +81,9 @@ public static class CombatScene
         for (int i = 0; i < Math.Max(weapons.slots - 1, 0); i++)
         {
             var s = combat.CreateChild("weaponSlot-" + (i + 1));
-            var at = slotPlaces[i % slotPlaces.Length];
+            // Past the five places around the base, further weapons stand in pairs out to the sides.
+            int pair = (i - slotPlaces.Length) / 2;
+            var at = i < slotPlaces.Length ? slotPlaces[i] : new Vector2((i % 2 == 1 ? -1 : 1) * (2.55f + 0.7f * pair), -0.45f - 0.5f * pair);
             s.Position = BasePosition + new Vector3(at, 0);
             wm.weaponSlots.Add(s);
         }
@@ -149,7 +151,7 @@ public static class CombatScene
     public static string EnemyName(EnemyData d)
     {
         ArgumentNullException.ThrowIfNull(d);
-        return (d.id >= 1000 ? "boss-" : "enemy-") + d.id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return (EnemyData.IsBossId(d.id) ? "boss-" : "enemy-") + d.id.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     static void BuildEnemies(EnemyManager enemies, EnemiesContent content)
@@ -167,6 +169,7 @@ public static class CombatScene
                 var body = o.CreateChild("body");
                 var ai = o.AddComponent<EnemyAI>();
                 ai.theName = data.name;
+                ai.isBoss = EnemyData.IsBossId(data.id);
                 ai.defaultProperty = stats.Clone();
                 o.AddComponent<Body2D>();
                 var col = o.AddComponent<Collider2D>();
@@ -181,7 +184,7 @@ public static class CombatScene
                 view.Shape = shape;
                 view.Color = color;
                 view.Size = data.size;
-                view.Boss = data.id >= 1000;
+                view.Boss = ai.isBoss;
             });
             enemies.enemyTemplates.Add(new EnemyManager.Enemy { id = d.id, enemyTemplate = template });
         }
@@ -379,12 +382,14 @@ public static class CombatScene
         healthText.Color = Color.white;
         wm.healthText = healthText;
 
+        // One slot a weapon the level can hold, in a row that fits the panel whatever their number.
         wm.bottomBarSlots = new List<SceneObject>();
-        float step = 190f;
-        float first = -(slots - 1) * step / 2;
+        var slotRow = panel.Element("slots", new Vector2(1000, 180), Vector2.Zero).AddComponent<FlowLayout>();
+        slotRow.EntrySize = new Vector2(170, 170);
+        slotRow.Spacing = new Vector2(20, 0);
         for (int i = 0; i < slots; i++)
         {
-            var slot = panel.Element("slot-" + (i + 1), new Vector2(170, 170), new Vector2(first + i * step, 0));
+            var slot = slotRow.gameObject.Element("slot-" + (i + 1), new Vector2(170, 170), Vector2.Zero);
             var img = slot.AddComponent<Image>();
             img.Color = new Color(1, 1, 1, 0.08f);
             img.CornerRadius = 30;
@@ -412,5 +417,6 @@ public static class CombatScene
             levelObj.SetActive(false);
             wm.bottomBarSlots.Add(slot);
         }
+        slotRow.Arrange();
     }
 }

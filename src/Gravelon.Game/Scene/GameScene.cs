@@ -64,6 +64,7 @@ public static class GameScene
         root.AddComponent<AttributionManager>();
         root.AddComponent<SocialManager>();
         root.AddComponent<KeyCommands>();
+        root.AddComponent<DesktopSettings>();
 
         gm.loader = hud.Loader;
         buttons.topBar = hud.TopBar;
@@ -74,7 +75,7 @@ public static class GameScene
         CombatScene.Build(engine, root, hud.BottomBar, content);
         CardScene.Build(engine, root, hud.Canvas, content);
         var menu = MenuScene.Build(engine, root);
-        var panels = PanelScene.Build(engine, root);
+        var panels = PanelScene.Build(engine, root, content);
         var upgrade = UpgradeScene.Build(engine, root, menu.Upgrade, content);
         var inventory = InventoryScene.Build(engine, root, menu.Inventory, content);
         DailyScene.Build(root, panels.Canvas, menu.Home);
@@ -84,7 +85,22 @@ public static class GameScene
         ConsentScene.Build(engine, consent);
         AdScene.Build(engine, services.Ads);
         StoreNotice.Build(engine);
+        BuildFocusRing(engine);
         return root;
+    }
+
+    /// <summary>Name of the canvas the focus ring is drawn on, over every other.</summary>
+    public const string FocusCanvasName = "FocusCanvas";
+
+    // The ring round the button the keys and the pad act on, in the accent colour, drawn over everything.
+    static void BuildFocusRing(Engine engine)
+    {
+        var canvas = engine.CreateObject(FocusCanvasName);
+        canvas.AddComponent<Canvas>().SortOrder = 1000;
+        var ring = canvas.AddComponent<FocusRing>();
+        ring.Color = Palette.Accent;
+        ring.Width = 9;
+        ring.Gap = 9;
     }
 
     // The elements the screen-shape layout moves and scales.
@@ -125,6 +141,7 @@ public static class GameScene
             // The chest panel closes once its continue button shows.
             (() => rewards.continueButton, rewards.hideChestOpen),
             (() => daily.dailyRewardPanel, daily.closePanel),
+            (() => buttons.controlsPanel, buttons.hideControls),
             (() => buttons.settings, buttons.hideSettings),
             (() => buttons.quitpanel, buttons.hideQuit),
             (() => upgrades.notenoughGoldArea, Hide(upgrades.notenoughGoldArea)),

@@ -34,9 +34,6 @@ public static class InventoryScene
     /// <summary>Side of an item object before scaling.</summary>
     public const float ItemSize = 180;
 
-
-    static IReadOnlyList<WeaponKindInfo> Kinds => WeaponKinds.All;
-
     /// <summary>The frame colour of each rarity, common to legendary.</summary>
     public static readonly Color[] RarityColors = StoneArt.RarityColors;
 
@@ -51,40 +48,47 @@ public static class InventoryScene
         var items = root.GetComponent<ItemManager>()!;
         var area = framed.Body;
 
+        items.MaxWeaponId = content.Weapons.MaxWeaponId;
         items.itemContainer = root.CreateChild("itemContainer");
         items.itemContainer.SetActive(false);
         var families = content.Items.Items.Select(k => k.rootId).Distinct().ToList();
         items.baseItems = content.Items.Items.Select(k => new ItemTemplate { item = k, template = ItemTemplateOf(k, content.Items.ColorOf(k.itemId), families.IndexOf(k.rootId)) }).ToList();
 
+        // "ALL", then one filter a weapon of the roster, in a row that fits the tab whatever their number.
+        var roster = content.Weapons.weapons;
         var filters = area.Element("filters", new Vector2(1000, 100), new Vector2(0, -290));
-        var buttons = new SceneObject[6];
-        for (int i = 0; i < 6; i++)
+        var filterRow = filters.AddComponent<FlowLayout>();
+        filterRow.EntrySize = new Vector2(150, 96);
+        filterRow.Spacing = new Vector2(20, 0);
+        var all = Box(filters, "allButton", new Vector2(150, 96), Vector2.Zero, CardDeep, 24);
+        all.AddComponent<Button>();
+        var allText = all.Element("picture", new Vector2(120, 60), Vector2.Zero).AddComponent<Label>();
+        allText.Text = "ALL";
+        allText.FontSize = 40;
+        allText.Color = Palette.Text;
+        Box(all, "altlik", new Vector2(110, 10), new Vector2(0, 58), Palette.Accent, 5);
+        inv.allButton = all;
+        inv.filterButtons = new List<SceneObject>();
+        foreach (var w in roster)
         {
-            var b = Box(filters, i == 0 ? "allButton" : Kinds[i - 1].Name + "Button", new Vector2(150, 96), new Vector2(-425 + i * 170, 0), CardDeep, 24);
+            var kind = WeaponKinds.Of(w.Kind);
+            // The first weapon of a kind has the kind's button name; a second one of the kind adds its id.
+            bool firstOfKind = roster.First(o => o.Kind == w.Kind) == w;
+            var b = Box(filters, kind.Name + (firstOfKind ? "" : w.id.ToString(System.Globalization.CultureInfo.InvariantCulture)) + "Button", new Vector2(150, 96), Vector2.Zero, CardDeep, 24);
             b.AddComponent<Button>();
-            if (i == 0)
-            {
-                var pic = b.Element("picture", new Vector2(120, 60), Vector2.Zero);
-                var t = pic.AddComponent<Label>();
-                t.Text = "ALL";
-                t.FontSize = 40;
-                t.Color = Palette.Text;
-            }
-            else
-            {
-                // Whatever the pulse's base scale, the picture shows about 80 px wide.
-                var pic = b.Element("picture", new Vector2(80 / BaseScale(i), 80 / BaseScale(i)), Vector2.Zero);
-                var icon = pic.AddComponent<WeaponIcon>();
-                icon.Kind = Kinds[i - 1].Kind;
-                icon.Accent = Palette.Accent;
-                pic.LocalScale = new Vector3(BaseScale(i));
-            }
-            var altlik = Box(b, "altlik", new Vector2(110, 10), new Vector2(0, 58), Palette.Accent, 5);
-            altlik.SetActive(i == 0);
-            buttons[i] = b;
+            // Whatever the pulse's base scale, the picture shows about 80 px wide.
+            float baseScale = kind.FilterPulse.BaseScale;
+            var pic = b.Element("picture", new Vector2(80 / baseScale, 80 / baseScale), Vector2.Zero);
+            var icon = pic.AddComponent<WeaponIcon>();
+            icon.Kind = w.Kind;
+            icon.Accent = Palette.Accent;
+            pic.LocalScale = new Vector3(baseScale);
+            Box(b, "altlik", new Vector2(110, 10), new Vector2(0, 58), Palette.Accent, 5).SetActive(false);
+            inv.filterButtons.Add(b);
         }
-        (inv.allButton, inv.cannonButton, inv.laserButton, inv.shotgunButton, inv.bombButton, inv.cutterButton) =
-            (buttons[0], buttons[1], buttons[2], buttons[3], buttons[4], buttons[5]);
+        filterRow.Arrange();
+        SceneObject? Filter(int id) => id <= inv.filterButtons.Count ? inv.filterButtons[id - 1] : null;
+        (inv.cannonButton, inv.laserButton, inv.shotgunButton, inv.bombButton, inv.cutterButton) = (Filter(1), Filter(2), Filter(3), Filter(4), Filter(5));
 
         var gridBack = Box(area, "gridBack", new Vector2(980, 740), new Vector2(0, 170), Well.WithAlpha(0.6f), 30);
         var hint = Text(gridBack, "emptyHint", "Stones you win appear here", 36, Vector2.Zero, Palette.TextDim);
@@ -98,13 +102,14 @@ public static class InventoryScene
 
         // The tab's own weapon area, and one for each band of screen shapes; the layout swaps one in. Built after
         // the grid, so that their notices lie over it.
-        var own = WeaponArea(area, "weaponArea", inv, 1f);
+        int weapons = roster.Count;
+        var own = WeaponArea(area, "weaponArea", inv, weapons, 1f);
         var variants = new WeaponAreaVariants(
-            WeaponArea(area, "weaponAreaBadest", inv, 1.3f),
-            WeaponArea(area, "weaponAreaBad", inv, 1.2f),
-            WeaponArea(area, "weaponAreaSemibad", inv, 1.1f),
-            WeaponArea(area, "weaponAreaTabletLowrisk2", inv, 1f),
-            WeaponArea(area, "weaponAreaLowrisk", inv, 1f));
+            WeaponArea(area, "weaponAreaBadest", inv, weapons, 1.3f),
+            WeaponArea(area, "weaponAreaBad", inv, weapons, 1.2f),
+            WeaponArea(area, "weaponAreaSemibad", inv, weapons, 1.1f),
+            WeaponArea(area, "weaponAreaTabletLowrisk2", inv, weapons, 1f),
+            WeaponArea(area, "weaponAreaLowrisk", inv, weapons, 1f));
         foreach (var v in variants.All) v.SetActive(false);
         inv.weaponArea = own;
         inv.healthArea = own.Find("health/val")!.GetComponent<Label>();
@@ -116,15 +121,22 @@ public static class InventoryScene
         return new InventoryParts(own, variants, inv.itemContentArea);
     }
 
-    // A weapon area: the five weapon cells (children 0 to 4) with their worn-stone marks, the base health
-    // ("health" / "val") and the nothing-to-merge notice ("nomerge"). Smaller screens show it smaller, so their
-    // variants carry larger writing (textScale).
-    static SceneObject WeaponArea(SceneObject area, string name, InventoryManager inv, float textScale)
+    /// <summary>The name every weapon cell of a weapon area starts with ("cell0", "cell1", ...).</summary>
+    public const string CellName = "cell";
+
+    // A weapon area: one weapon cell a weapon of the roster (children 0, 1, ...) with their worn-stone marks, in a
+    // row that fits the area; the base health ("health" / "val") and the nothing-to-merge notice ("nomerge").
+    // Smaller screens show it smaller, so their variants carry larger writing (textScale).
+    static SceneObject WeaponArea(SceneObject area, string name, InventoryManager inv, int weapons, float textScale)
     {
         var weaponArea = area.Element(name, new Vector2(1000, 230), new Vector2(0, -465));
-        for (int i = 0; i < 5; i++)
+        var row = weaponArea.AddComponent<FlowLayout>();
+        row.EntrySize = new Vector2(180, 230);
+        row.Spacing = new Vector2(16, 0);
+        row.EntryFilter = c => c.Name.StartsWith(CellName, StringComparison.Ordinal);
+        for (int i = 0; i < weapons; i++)
         {
-            var cell = weaponArea.Element("cell" + i, new Vector2(180, 230), new Vector2(-392 + i * 196, 0));
+            var cell = weaponArea.Element(CellName + i, new Vector2(180, 230), Vector2.Zero);
             var button = Box(cell, "button", new Vector2(170, 170), new Vector2(0, -25), CardDeep, 30);
             button.AddComponent<Button>();
             var picture = button.Element("picture", new Vector2(150, 150), new Vector2(0, -10));
@@ -144,11 +156,9 @@ public static class InventoryScene
         Text(health, "caption", "BASE HEALTH", 34 * textScale, new Vector2(-90 * textScale, 0), Palette.TextDim);
         Text(health, "val", "1000", 50 * textScale, new Vector2(140 * textScale, 0), Palette.Good).MaxWidth = 170 * textScale;
         BuildMergeInfo(weaponArea, inv);
+        row.Arrange();
         return weaponArea;
     }
-
-    // The picture of a weapon filter rests at the base scale of its pulse.
-    static float BaseScale(int filter) => Kinds[filter - 1].FilterPulse.BaseScale;
 
     /// <summary>The object of one item kind: a stone in a frame of its rarity, the weapon mark at child 0 / child 0.</summary>
     static Template ItemTemplateOf(Item kind, string color, int family) => new("item-" + kind.itemId, o =>
@@ -186,8 +196,10 @@ public static class InventoryScene
         point.CreateChild("placeholder");
         var desc = Box(card, "descarea", new Vector2(760, 200), new Vector2(0, 100), Well, 30);
         var content = desc.Element("content", new Vector2(760, 200), Vector2.Zero);
-        Text(content, "desc", "", 40, new Vector2(0, -36), Palette.Text);
-        Text(content, "typetext", "", 34, new Vector2(0, 40), Palette.TextDim);
+        Text(content, "desc", "", 40, new Vector2(0, -56), Palette.Text).MaxWidth = 720;
+        // When the stone acts: from a level's start, or once its weapon joins.
+        Text(content, "when", "", 30, new Vector2(0, 2), Palette.Accent).MaxWidth = 720;
+        Text(content, "typetext", "", 34, new Vector2(0, 58), Palette.TextDim);
         Text(card, "info", "This weapon already wears a stone of this family", 30, new Vector2(0, 250), Red).gameObject.SetActive(false);
         Text(card, "infoMax", "This weapon already wears 5 stones", 30, new Vector2(0, 250), Red).gameObject.SetActive(false);
         PillButton(card, "use", new Vector2(420, 120), new Vector2(0, 380), GoButton, "USE").SetActive(false);

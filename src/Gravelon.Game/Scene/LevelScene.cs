@@ -86,6 +86,8 @@ public static class LevelScene
         lm.cardText = cardText;
         var pause = Widgets.RoundButton(panel, "pauseButton", 122, new Vector2(440, 0), Palette.Card, buttons.showQuit);
         Widgets.Icon(pause, "icon", IconKind.Pause, 64, Vector2.Zero, Palette.Text);
+        var keys = buttons.gameObject.GetComponent<KeyCommands>();
+        if (keys != null) keys.pauseButton = pause.GetComponent<Button>();
         return panel;
     }
 

@@ -1,11 +1,13 @@
 using System.Numerics;
 using System.Reflection;
+using Gravelon.Game.Core;
 using Gravelon.Game.Progression;
 using Gravelon.Game.Services;
 using Gravelon.Game.Ui;
 using Gravelon.Platform;
 using Gravelon.Platform.Drawing;
 using Gravelon.Platform.Scene;
+using Gravelon.Platform.Timing;
 using Gravelon.Platform.Ui;
 using static Gravelon.Game.Scene.Widgets;
 using static Gravelon.Game.Scene.Palette;
@@ -29,17 +31,19 @@ public static class PanelScene
     public const string PanelCanvasName = "PanelCanvas";
 
     /// <summary>Builds the panels, all hidden.</summary>
-    public static PanelParts Build(Engine engine, SceneObject root)
+    public static PanelParts Build(Engine engine, SceneObject root, Content.GameContent content)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(content);
         var menu = root.GetComponent<MenuManager>()!;
         var buttons = root.GetComponent<GameButtonManager>()!;
 
         var canvas = engine.CreateObject(PanelCanvasName);
         canvas.AddComponent<Canvas>().SortOrder = 10;
-        BuildResultPanels(canvas, buttons);
-        BuildSettings(canvas, buttons, root.GetComponent<SoundManager>()!);
+        BuildResultPanels(canvas, buttons, content.Weapons.slots);
+        BuildSettings(canvas, buttons, root.GetComponent<SoundManager>()!, root.GetComponent<DesktopSettings>()!);
+        BuildControls(canvas, buttons);
         BuildQuit(canvas, buttons);
         BuildRateUs(canvas, buttons);
         buttons.adNotLoadedArea = Notice(canvas, "adNotLoadedArea", "NO VIDEO RIGHT NOW", "Try again in a moment", buttons.hideAdsNotReady);
@@ -49,7 +53,7 @@ public static class PanelScene
         return new PanelParts(canvas, buttons.victoryPanel!, buttons.failPanel!, leave);
     }
 
-    static void BuildResultPanels(SceneObject panels, GameButtonManager buttons)
+    static void BuildResultPanels(SceneObject panels, GameButtonManager buttons, int slots)
     {
         // Victory: gold ribbon, the stars of this run, a doubled and a plain continue.
         buttons.victoryPanel = ResultPanel(panels, "victoryPanel", "VICTORY!", AccentButton, inner =>
@@ -63,7 +67,7 @@ public static class PanelScene
                 Icon(stars, "slot" + i, IconKind.Star, size, pos, StarSlot);
                 runStars.stars.Add(Icon(stars, "star" + i, IconKind.Star, size, pos, Palette.Accent).gameObject);
             }
-        }, "LEVEL CLEARED", "Watch a short video to double your rewards", isFail: false,
+        }, "LEVEL CLEARED", "Watch a short video to double your rewards", isFail: false, slots,
             buttons.continueVictoryWithAd, buttons.continueVictory, out buttons.victoryButtonProtector);
 
         // Fail: red ribbon, a fallen flag, the same two continues.
@@ -71,7 +75,7 @@ public static class PanelScene
         {
             var flagDisc = Disc(inner, "flagDisc", 190, new Vector2(0, -310), Well);
             Icon(flagDisc, "flag", IconKind.Flag, 110, Vector2.Zero, Red.Shade(0.2f));
-        }, GameButtonManager.FallenCaption, "Upgrade your weapons and try again", isFail: true,
+        }, GameButtonManager.FallenCaption, "Upgrade your weapons and try again", isFail: true, slots,
             buttons.continueFailWithAd, buttons.continueFail, out buttons.failButtonProtector);
     }
 
@@ -82,7 +86,7 @@ public static class PanelScene
     // picture, caption and hint, the figures row, the doubled ("ClaimButton") and the plain ("continue") continue and
     // the buttons' protector; built inactive. On wide screens the layout moves the title and the two buttons.
     static SceneObject ResultPanel(SceneObject panels, string name, string ribbon, ButtonStyle ribbonStyle,
-        Action<SceneObject> header, string caption, string hint, bool isFail, Action withAd, Action plain, out SceneObject protector)
+        Action<SceneObject> header, string caption, string hint, bool isFail, int slots, Action withAd, Action plain, out SceneObject protector)
     {
         var size = new Vector2(900, ResultCardHeight);
         var panel = Veil(panels, name, Palette.Veil);
@@ -96,19 +100,22 @@ public static class PanelScene
         header(inner);
         Text(inner, "caption", caption, 56, new Vector2(0, -156), Palette.Text);
         Text(inner, "hint", hint, 32, new Vector2(0, 104), Palette.TextDim);
-        var figures = Rewards(inner);
+        var figures = Rewards(inner, slots);
         BigButton(inner, "ClaimButton", new Vector2(640, 140), new Vector2(0, 210), GoButton, "CLAIM x2", withAd)
             .WithIcon(IconKind.Ad, 66, -220, 40, Color.white);
         var plainButton = BigButton(inner, "continue", new Vector2(420, 64), new Vector2(0, 395), QuietButton, "CONTINUE", plain);
         plainButton.GetChild("label")!.GetComponent<Label>()!.FontSize = 36;
         protector = Protector(inner, name.Replace("Panel", "ButtonProtector", StringComparison.Ordinal));
+        // Time stands still while the fail panel is open.
+        if (isFail) panel.AddComponent<TimeHold>().Set(ClockHolds.FailPanel, 0f, null);
         FillsFigures(panel, figures, isFail, plainButton);
         panel.SetActive(false);
         return panel;
     }
 
-    // The row the result figures fill in: earned things (gold first) and the weapons' experience slots.
-    static SceneObject Rewards(SceneObject card)
+    // The row the result figures fill in: earned things (gold first) and the weapons' experience slots, one a weapon
+    // the level can hold, in a row that fits the well.
+    static SceneObject Rewards(SceneObject card, int slots)
     {
         var well = Box(card, "rewards", new Vector2(780, 180), new Vector2(0, -20), Well, 30, false);
         var earned = well.Element("earnedsArea", new Vector2(760, 90), new Vector2(0, -45));
@@ -116,13 +123,18 @@ public static class PanelScene
         Icon(gold, "icon", IconKind.Coin, 66, new Vector2(-60, 0), Color.white);
         Text(gold, "text", "", 44, new Vector2(30, 0), Palette.Accent);
         var exp = well.Element("expSlotArea", new Vector2(760, 100), new Vector2(0, 45));
-        for (int i = 0; i < 5; i++)
+        // The slots pop up to a little under the scale the row gives them (PanelController).
+        var row = exp.AddComponent<FlowLayout>();
+        row.EntrySize = new Vector2(130, 86);
+        row.Spacing = new Vector2(20, 0);
+        for (int i = 0; i < slots; i++)
         {
-            var slot = Box(exp, "slot" + i, new Vector2(130, 86), new Vector2(-300 + i * 150, 0), CardDeep, 22, false);
+            var slot = Box(exp, "slot" + i, new Vector2(130, 86), Vector2.Zero, CardDeep, 22, false);
             slot.Element("icon", new Vector2(70, 70), new Vector2(-20, 0));
             Text(slot, "exp", "", 30, new Vector2(34, 0), Palette.Good);
             slot.SetActive(false);
         }
+        row.Arrange();
         // Shown once the result figures are filled in.
         well.SetActive(false);
         return well;
@@ -164,26 +176,111 @@ public static class PanelScene
         }
     }
 
-    static void BuildSettings(SceneObject panels, GameButtonManager buttons, SoundManager sound)
+    /// <summary>Height of the settings panel's card.</summary>
+    public const float SettingsHeight = 1440;
+
+    static void BuildSettings(SceneObject panels, GameButtonManager buttons, SoundManager sound, DesktopSettings desktop)
     {
-        var s = TogglePanel(panels, "settings", new Vector2(860, 1100), "SETTINGS", -250, buttons.hideSettings, buttons,
+        const float top = -SettingsHeight / 2;
+        var s = TogglePanel(panels, "settings", new Vector2(860, SettingsHeight), "SETTINGS", top + 250, buttons.hideSettings, buttons,
             out buttons.soundsOff, out buttons.vibrationOff, out var card);
-        LevelRow(card, "musicVolume", IconKind.Sound, "MUSIC", new Vector2(0, -60), () => sound.musicLevel, sound.setMusicLevel);
-        LevelRow(card, "soundVolume", IconKind.Sound, "SOUNDS", new Vector2(0, 40), () => sound.soundLevel, sound.setSoundLevel);
-        BigButton(card, "contactButton", new Vector2(560, 140), new Vector2(0, 200), InfoButton, "CONTACT US", buttons.SendEmail)
-            .WithIcon(IconKind.Mail, 64, -200, 40, Color.white);
+        // Vibration stays for the phone build; a desktop has nothing to vibrate.
+        Text(card, "vibrationNote", "ACTS ON PHONES ONLY", 24, new Vector2(190, top + 388), Palette.TextDim).Outline = false;
+        LevelRow(card, "musicVolume", IconKind.Sound, "MUSIC", new Vector2(0, top + 470), () => sound.musicLevel, sound.setMusicLevel);
+        LevelRow(card, "soundVolume", IconKind.Sound, "SOUNDS", new Vector2(0, top + 565), () => sound.soundLevel, sound.setSoundLevel);
+        desktop.fullscreenOn = Switch(card, "fullscreen", "FULLSCREEN", new Vector2(0, top + 670), desktop.toggleFullscreen);
+        desktop.reducedMotionOn = Switch(card, "reducedMotion", "REDUCED MOTION", new Vector2(0, top + 765), desktop.toggleReducedMotion);
+        desktop.pauseWhenLeftOn = Switch(card, "pauseWhenLeft", "PAUSE WHEN THE WINDOW IS LEFT", new Vector2(0, top + 860), desktop.togglePauseWhenLeft);
+
+        var data = card.Element("dataFolder", new Vector2(720, 110), new Vector2(0, top + 975));
+        Text(data, "title", "DATA FOLDER", 28, new Vector2(-360, -24), Palette.TextDim).Align = TextAlign.Left;
+        var path = Text(data, "path", "", 24, new Vector2(-360, 22), Palette.Text);
+        path.Align = TextAlign.Left;
+        path.Outline = false;
+        path.MaxWidth = 520;
+        desktop.dataFolderText = path;
+        PillButton(data, "openButton", new Vector2(170, 80), new Vector2(275, 0), PlainButton, "OPEN", desktop.openDataFolder);
+
+        PillButton(card, "controlsButton", new Vector2(340, 110), new Vector2(-185, top + 1110), PlainButton, "CONTROLS", buttons.showControls);
+        var contact = BigButton(card, "contactButton", new Vector2(340, 110), new Vector2(185, top + 1110), InfoButton, "CONTACT", buttons.SendEmail)
+            .WithIcon(IconKind.Mail, 52, -115, 30, Color.white);
+        contact.GetComponent<Button>()!.PreferredFocus = false;
         // Where the region needs consent, the answer can be changed here (shown by the consent flow).
         var consent = buttons.gameObject.GetComponent<ConsentManager>();
         if (consent != null)
         {
-            var privacy = card.Element("privacy", new Vector2(400, 102), new Vector2(0, 338));
-            BigButton(privacy, "privacyButton", new Vector2(400, 90), Vector2.Zero, PlainButton, "PRIVACY", consent.showPrivacyOptions);
+            var privacy = card.Element("privacy", new Vector2(400, 102), new Vector2(0, top + 1235));
+            BigButton(privacy, "privacyButton", new Vector2(400, 90), Vector2.Zero, PlainButton, "PRIVACY", consent.showPrivacyOptions)
+                .GetComponent<Button>()!.PreferredFocus = false;
             privacy.SetActive(false);
             consent.privacyButton = privacy;
         }
         string version = Version;
-        Text(card, "version", version.Length == 0 ? "Gravelon" : "Gravelon " + version, 28, new Vector2(0, 470), Palette.TextDim);
+        Text(card, "version", version.Length == 0 ? "Gravelon" : "Gravelon " + version, 28, new Vector2(0, top + 1350), Palette.TextDim);
         buttons.settings = s;
+    }
+
+    /// <summary>What each key and pad button does, as the panel lists them: (the keys, what they do) by heading.</summary>
+    public static readonly IReadOnlyList<(string heading, (string keys, string does)[] rows)> ControlsList = new[]
+    {
+        ("KEYBOARD", new[]
+        {
+            ("ARROWS, TAB", "move between the buttons"),
+            ("ENTER, SPACE", "press the button"),
+            ("ESCAPE", "back; CONTINUE after a level"),
+            ("LEFT, RIGHT, A, D", "turn the main gun in a level"),
+            ("1, 2, 3", "pick a card"),
+            ("SPACE, P", "pause the level"),
+            ("F11, ALT+ENTER", "full screen"),
+        }),
+        ("GAMEPAD", new[]
+        {
+            ("D-PAD, LEFT STICK", "move between the buttons"),
+            ("A", "press the button"),
+            ("B", "back; CONTINUE after a level"),
+            ("LEFT STICK", "aim the main gun in a level"),
+            ("X, Y, B", "pick the first, second, third card"),
+            ("LB, RB", "move between the cards"),
+            ("START", "pause the level"),
+        }),
+        ("MOUSE", new[]
+        {
+            ("CLICK", "press the button"),
+            ("HOLD AND DRAG", "aim the main gun"),
+        }),
+    };
+
+    // The keys and pad buttons, listed from the settings; closes back to them.
+    static void BuildControls(SceneObject panels, GameButtonManager buttons)
+    {
+        const float height = 1500;
+        var p = Modal(panels, "controlsPanel", new Vector2(900, height), out var card);
+        Ribbon(card, "CONTROLS", AccentButton, -height / 2);
+        Close(card, new Vector2(390, -height / 2 + 60), buttons.hideControls);
+        float y = -height / 2 + 140;
+        int n = 0;
+        foreach (var (heading, rows) in ControlsList)
+        {
+            Text(card, "heading" + n, heading, 38, new Vector2(-390, y), Palette.Accent).Align = TextAlign.Left;
+            y += 62;
+            foreach (var (keys, does) in rows)
+            {
+                var k = Text(card, "keys" + n, keys, 28, new Vector2(-390, y), Palette.Text);
+                k.Align = TextAlign.Left;
+                k.Outline = false;
+                k.MaxWidth = 330;
+                var d = Text(card, "does" + n, does, 26, new Vector2(-40, y), Palette.TextDim);
+                d.Align = TextAlign.Left;
+                d.Outline = false;
+                d.MaxWidth = 440;
+                y += 50;
+                n++;
+            }
+            y += 24;
+        }
+        BigButton(card, "okButton", new Vector2(360, 120), new Vector2(0, height / 2 - 110), InfoButton, "OK", buttons.hideControls);
+        p.SetActive(false);
+        buttons.controlsPanel = p;
     }
 
     static void BuildQuit(SceneObject panels, GameButtonManager buttons)
@@ -194,6 +291,7 @@ public static class PanelScene
             .WithIcon(IconKind.Play, 56, -190, 30, Color.white);
         BigButton(card, "endButton", new Vector2(600, 150), new Vector2(0, 320), DangerButton, "END ROUND", buttons.endRound)
             .WithIcon(IconKind.Flag, 60, -220, 30, Color.white);
+        q.AddComponent<TimeHold>().Set(ClockHolds.Pause, 0f, () => GameButtonManager.pausesNow(Core.GlobalManager.instance));
         buttons.quitpanel = q;
     }
 
@@ -218,8 +316,10 @@ public static class PanelScene
         Text(card, "caption", "The progress of this level will be lost", 34, new Vector2(0, -115), Palette.TextDim);
         BigButton(card, "stayButton", new Vector2(560, 140), new Vector2(0, 40), GoButton, "KEEP PLAYING", keys.stay);
         PillButton(card, "leaveButton", new Vector2(420, 100), new Vector2(0, 205), DangerButton, "LEAVE", keys.leave);
-        // A question: nothing under it answers a key or a click until it is answered; the back key stays.
+        // A question: nothing under it answers a key or a click until it is answered; the back key stays. The
+        // level waits for the answer.
         p.AddComponent<Modal>().Back = keys.stay;
+        p.AddComponent<TimeHold>().Set(ClockHolds.LeaveQuestion, 0f, null);
         p.SetActive(false);
         keys.leavePanel = p;
         return p;

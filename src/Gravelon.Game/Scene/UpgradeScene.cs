@@ -23,7 +23,7 @@ public sealed record UpgradeParts(SceneObject Grid, SceneObject WeaponUpgrade);
 /// </summary>
 public static class UpgradeScene
 {
-    /// <summary>Rows of the weapon grid.</summary>
+    /// <summary>Rows of the weapon grid at least (a longer roster takes more).</summary>
     public const int GridRows = 2;
 
     /// <summary>Rows of the bonus list; more than any weapon has bonuses.</summary>
@@ -71,7 +71,7 @@ public static class UpgradeScene
             unit.levelBonuses = new List<WeaponBonus>();
             foreach (var b in data.levelBonuses)
             {
-                var bonus = new WeaponBonus { text = b.text, applyLevel = b.applyLevel, selectedBonus = b.Kind() };
+                var bonus = new WeaponBonus { text = b.text, applyLevel = b.applyLevel, selectedBonus = b.Kind(), modifiers = b.Modifiers() };
                 if (bonus.selectedBonus == BonusType.Unlock)
                 {
                     var template = cards.cardTemplates.FirstOrDefault(t => t.Name == "card-" + b.unlockCard)
@@ -85,11 +85,17 @@ public static class UpgradeScene
 
     static SceneObject BuildGrid(SceneObject area, WeaponManager weapons)
     {
+        // Rows of three cells, as many rows as the roster needs (two at least), in a column that fits the area.
         var grid = area.Element("upgradeContentArea", new Vector2(960, 720), new Vector2(0, -110));
+        var column = grid.AddComponent<FlowLayout>();
+        column.Direction = FlowDirection.Vertical;
+        column.EntrySize = new Vector2(960, 340);
+        column.Spacing = new Vector2(0, 20);
+        int rows = Math.Max(GridRows, (weapons.defaultWeapons.Count + 2) / 3);
         int n = 0;
-        for (int r = 0; r < GridRows; r++)
+        for (int r = 0; r < rows; r++)
         {
-            var row = grid.Element("row" + r, new Vector2(960, 340), new Vector2(0, -180 + r * 360));
+            var row = grid.Element("row" + r, new Vector2(960, 340), Vector2.Zero);
             for (int c = 0; c < 3; c++, n++)
             {
                 var cell = row.Element("cell" + c, new Vector2(290, 340), new Vector2(-310 + c * 310, 0));
@@ -116,6 +122,7 @@ public static class UpgradeScene
                 if (w != null) Text(cover, "hint", "unlocks it", 28, new Vector2(0, 115), Palette.TextDim.WithAlpha(0.7f));
             }
         }
+        column.Arrange();
         return grid;
     }
 

@@ -117,13 +117,14 @@ public static class Widgets
     /// <summary>
     /// The large button of a screen's main choice: the returned object takes the press and holds the darker lip
     /// (child "lip"), the face with its gloss and the label (child "label"), so that scaling it scales all of it.
-    /// Without an action it still takes the press.
+    /// Without an action it still takes the press. Being the main choice, the keys' focus goes to it first.
     /// </summary>
     public static SceneObject BigButton(SceneObject parent, string name, Vector2 size, Vector2 pos, ButtonStyle style, string label, Action? action)
     {
         ArgumentNullException.ThrowIfNull(parent);
         var b = parent.Element(name, size, pos);
         var button = b.AddComponent<Button>();
+        button.PreferredFocus = true;
         if (action != null) button.AddListener(action);
         Box(b, "lip", size, new Vector2(0, 12), style.Face.Shade(-0.35f), size.Y / 2);
         Box(b, "face", size, Vector2.Zero, style.Face, size.Y / 2, true);
@@ -196,6 +197,25 @@ public static class Widgets
         return off;
     }
 
+    /// <summary>
+    /// A row with its title on the left and an OFF / ON switch (the button, child "switch") on the right; returns
+    /// the switch's "on" marker (the green face with ON), shown while the setting is on.
+    /// </summary>
+    public static SceneObject Switch(SceneObject card, string name, string title, Vector2 pos, Action action, float width = 720)
+    {
+        var row = card.Element(name, new Vector2(width, 90), pos);
+        var label = Text(row, "label", title, 32, new Vector2(-width / 2, 0), Palette.Text);
+        label.Align = TextAlign.Left;
+        label.MaxWidth = width - 210;
+        var sw = Box(row, "switch", new Vector2(170, 76), new Vector2(width / 2 - 85, 0), Palette.CardDeep, 38, true);
+        sw.AddComponent<Button>().AddListener(action);
+        Text(sw, "off", "OFF", 34, Vector2.Zero, Palette.TextDim).Outline = false;
+        var on = Box(sw, "on", new Vector2(170, 76), Vector2.Zero, Palette.Good, 38);
+        Text(on, "text", "ON", 34, Vector2.Zero, Color.white);
+        on.SetActive(false);
+        return on;
+    }
+
     /// <summary>A row with an icon, a title and a bar the player presses or drags to set a level from 0 to 1.</summary>
     public static LevelSlider LevelRow(SceneObject card, string name, IconKind icon, string title, Vector2 pos, Func<float> read, Action<float> write)
     {
@@ -207,8 +227,9 @@ public static class Widgets
         var bar = track.AddComponent<Slider>();
         bar.FillColor = Palette.Accent;
         bar.BackgroundColor = Palette.Well;
-        track.AddComponent<Button>();
+        var press = track.AddComponent<Button>();
         var slider = track.AddComponent<LevelSlider>();
+        press.Adjust = slider.nudge;
         slider.bar = bar;
         slider.read = read;
         slider.write = write;

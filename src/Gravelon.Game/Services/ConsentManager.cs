@@ -152,12 +152,13 @@ public sealed class ConsentManager : Component
                 break;
             case ConsentStatus.NotRequired:
                 Engine.Log.Write("**CS: NotRequired");
-                (eea, personalization, data, npa) = (false, true, true, true);
+                // npa is "not personalised" in every row: it is always the opposite of personalisation.
+                (eea, personalization, data, npa) = (false, true, true, false);
                 break;
             case ConsentStatus.Required:
                 Engine.Log.Write("**CS: Required");
                 store.DeleteKey(EeaKey);
-                (eea, personalization, data, npa) = (true, false, false, false);
+                (eea, personalization, data, npa) = (true, false, false, true);
                 break;
             case ConsentStatus.Obtained:
                 Engine.Log.Write("**CS: Obtained");
@@ -169,6 +170,12 @@ public sealed class ConsentManager : Component
                 // An answer that differs from the stored signals (a first answer, or one changed later) replaces them.
                 if (store.HasKey(EeaKey) && !storedMatchFields(store)) store.DeleteKey(EeaKey);
                 break;
+        }
+        // Signals stored with npa equal to personalisation say two opposite things; they are stored again.
+        if (store.HasKey(EeaKey) && !unknown && store.GetInt(NpaKey) == store.GetInt(PersonalizationKey))
+        {
+            Engine.Log.Write("**CS: the stored consent signals contradict each other; stored again");
+            store.DeleteKey(EeaKey);
         }
         if (store.HasKey(EeaKey))
         {

@@ -14,6 +14,7 @@ public sealed class RemoteConfigManager : Component
 {
     volatile bool fetchCompletedFlag;
     volatile bool fetchedOKFlag;
+    volatile bool settledFlag;
     IRemoteConfigService? service;
     IPushMessagingService? push;
     DebugLog? log;
@@ -32,29 +33,18 @@ public sealed class RemoteConfigManager : Component
         set => fetchedOKFlag = value;
     }
 
+    /// <summary>
+    /// True once the start-up of the service has come to an end of any kind: a fetch finished, or the service could
+    /// not be checked or was not available, so that no fetch will come in this run.
+    /// </summary>
+    public bool settled => settledFlag;
+
     /// <summary>The local defaults of every remote key, in the order they are registered.</summary>
     public readonly Dictionary<string, object> defaultsBackup = new(StringComparer.Ordinal);
 
     /// <summary>The tuning keys and their local defaults.</summary>
-    public static readonly IReadOnlyList<KeyValuePair<string, int>> Defaults = new KeyValuePair<string, int>[]
-    {
-        new("rateus1", 2),
-        new("rateus2", 9),
-        new("rateus3", 15),
-        new("intfreq", 210),
-        new("interstartlevel", 3),
-        new("freegold", 200),
-        new("freediamond", 25),
-        new("diamondtogoldneed", 200),
-        new("diamondtogoldreward", 2500),
-        new("kingchestneed", 500),
-        new("commonchestneed", 50),
-        new("silverchestneed", 150),
-        new("deluxechestneed", 250),
-        new("banneron", 1),
-        new("refreshrwdtime", 3),
-        new("adsession", 0),
-    };
+    public static readonly IReadOnlyList<KeyValuePair<string, int>> Defaults =
+        Tuning.TuningTable.Keys.Select(k => new KeyValuePair<string, int>(k.Name, k.Default)).ToArray();
 
     /// <summary>The service in use (null until the component exists in a scene).</summary>
     public IRemoteConfigService? Service => service;
@@ -94,11 +84,13 @@ public sealed class RemoteConfigManager : Component
     public void initRemoteConfig()
     {
         fetchCompleted = false;
+        settledFlag = false;
         var svc = service;
         var l = log!;
         if (svc == null)
         {
             l.Write("Remote configuration: no service; the defaults stay in force");
+            settledFlag = true;
             return;
         }
         try
@@ -108,11 +100,13 @@ public sealed class RemoteConfigManager : Component
                 if (t.IsCanceled || t.IsFaulted)
                 {
                     l.Error("Remote configuration check failed: " + (t.Exception?.GetBaseException().Message ?? "canceled"));
+                    settledFlag = true;
                     return;
                 }
                 if (t.Result != DependencyStatus.Available)
                 {
                     l.Error("Could not resolve all remote configuration dependencies: " + t.Result);
+                    settledFlag = true;
                     return;
                 }
                 l.Write("Remote configuration is available.");
@@ -134,6 +128,7 @@ public sealed class RemoteConfigManager : Component
         catch (Exception e)
         {
             l.Error("Remote configuration could not start: " + e.Message);
+            settledFlag = true;
         }
     }
 
@@ -178,9 +173,11 @@ public sealed class RemoteConfigManager : Component
                     break;
                 case RemoteFetchStatus.Failure when info.LastFetchFailureReason == RemoteFetchFailureReason.Throttled:
                     l.Write("Fetch throttled until " + info.ThrottledEndTime.ToString("u", CultureInfo.InvariantCulture));
+                    sayWhatIsInForce(svc, info, l);
                     break;
                 case RemoteFetchStatus.Failure:
                     l.Write("Fetch failed for unknown reason");
+                    sayWhatIsInForce(svc, info, l);
                     break;
                 case RemoteFetchStatus.Success:
                     _ = svc.ActivateAsync();
@@ -189,7 +186,19 @@ public sealed class RemoteConfigManager : Component
                     break;
             }
             fetchCompleted = true;
+            settledFlag = true;
         }, TaskScheduler.Default);
+    }
+
+    /// <summary>After a failed fetch: whether the values activated on an earlier launch are in force, or the defaults.</summary>
+    static void sayWhatIsInForce(IRemoteConfigService svc, RemoteFetchInfo info, DebugLog l)
+    {
+        bool kept = Defaults.Any(kv => svc.GetValue(kv.Key).Source == RemoteValueSource.Remote);
+        l.Warn(kept
+            ? "Remote values: the backend could not be reached; playing on the values kept from the fetch of "
+                + info.FetchTime.ToString("u", CultureInfo.InvariantCulture) + " (" + (info.FailureMessage ?? "no reason given") + ")"
+            : "Remote values: the backend could not be reached and no values were kept from an earlier launch; playing on the built-in defaults ("
+                + (info.FailureMessage ?? "no reason given") + ")");
     }
 
     void OnTokenReceived(object? sender, PushTokenReceivedEventArgs e) => log?.Write("Received a push registration token");

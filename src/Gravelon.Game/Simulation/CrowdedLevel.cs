@@ -6,13 +6,16 @@ using Gravelon.Platform.Scene;
 namespace Gravelon.Game.Simulation;
 
 /// <summary>
-/// A level turned into a crowd, for measuring: 500 enemies walking to the base, the main gun firing every physics
-/// step, 300 projectiles and 200 effects kept alive, optionally with the four other weapons fighting too. The
+/// A level turned into a crowd, for measuring: 500 enemies (or as many as asked) walking to the base, the main gun firing every physics
+/// step, 300 projectiles and 200 effects kept alive, optionally with every other weapon of the roster fighting too. The
 /// headless bench and the window's <c>frames --stress</c> build the same crowd with it.
 /// </summary>
 public sealed class CrowdedLevel
 {
     public const int Enemies = 500, Projectiles = 300, Effects = 200;
+
+    /// <summary>Most enemies a crowd may be asked for (the pools grow to it).</summary>
+    public const int MaxEnemies = 20_000;
 
     /// <summary>Game seconds a fresh session needs to be in its first level.</summary>
     public const float LevelStartsBy = 4.2f;
@@ -21,15 +24,23 @@ public sealed class CrowdedLevel
     readonly Random rnd = new(11);
     readonly SceneObject gun;
 
+    /// <summary>Enemies kept walking.</summary>
+    public int EnemyCount { get; }
+
     /// <summary>Turns the level the session is playing into the crowd (call once the level has started).</summary>
-    public CrowdedLevel(GameSession game, bool allWeapons)
+    public CrowdedLevel(GameSession game, bool allWeapons, int enemies = Enemies)
     {
         ArgumentNullException.ThrowIfNull(game);
+        ArgumentOutOfRangeException.ThrowIfLessThan(enemies, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(enemies, MaxEnemies);
+        EnemyCount = enemies;
         gm = game.Controller;
         var wm = gm.weaponManager;
         wm.myForces = new List<SceneObject>();
         wm.addBaseToMyForces();
-        wm.addWeaponToLevel(1);
+        // The level has taken the main gun in already; taking it twice would give it a second bar slot and leave the
+        // last weapon without one.
+        if (!wm.activeWeapons.Exists(w => w.id == 1)) wm.addWeaponToLevel(1);
         gun = wm.getWeaponObject(1)!;
         gun.Position = wm.mainWeaponPoint!.Position;
         var p = ParentAI.Of(gun)!.property!;
@@ -38,7 +49,7 @@ public sealed class CrowdedLevel
         p.rotSpeed = 100000;
         if (allWeapons)
         {
-            for (int id = 2; id <= 5; id++) wm.addWeaponToLevel(id);
+            for (int i = 1; i < wm.defaultWeapons.Count && i <= wm.weaponSlots.Count; i++) wm.addWeaponToLevel(wm.defaultWeapons[i].id);
         }
         wm.setStartupHealth();
         wm.health = wm.startUpHealth = 1e12f;
@@ -50,7 +61,7 @@ public sealed class CrowdedLevel
     public void TopUp()
     {
         var em = gm.enemyManager;
-        while (em.activeEnemies.Count < Enemies)
+        while (em.activeEnemies.Count < EnemyCount)
         {
             var at = new Vector3((float)(rnd.NextDouble() * 5.2 - 2.6), (float)(rnd.NextDouble() * 3 + 2), 0);
             if (em.GetEnemy(rnd.Next(0, 7), at, 0f) == null) break;

@@ -87,16 +87,15 @@ public sealed class DailyPlayer
     }
 
     /// <summary>
-    /// Leaves the result panel: CLAIM x2 when the ad is there and the doubled rewards cost nothing, else the plain
-    /// continue. A win of the furthest level is left plainly, because only the plain continue opens the next level.
+    /// Leaves the result panel: CLAIM x2 when the ad is there (the doubled rewards cost nothing: a win has already
+    /// opened the next level), else the plain continue.
     /// </summary>
     /// <returns>True when the panel was left by the doubling ad.</returns>
     public bool LeaveResult(bool won)
     {
         var gm = game.Controller;
         var buttons = gm.gameButtonManager;
-        bool furthest = gm.menuManager.selectedLevel == gm.permData.savedLevel;
-        if (won && furthest) return false;
+        // A win unlocks the next level as its panel opens, so doubling never keeps it shut.
         if (!WatchRewarded(won ? buttons.continueVictoryWithAd : buttons.continueFailWithAd)) return false;
         bool closed = !(won ? buttons.victoryPanel?.ActiveSelf == true : buttons.failPanel?.ActiveSelf == true);
         if (closed) doubled++;

@@ -18,6 +18,9 @@ public sealed class LevelSimulation
     /// <summary>Called after every frame of the level (a benchmark draws the frame here).</summary>
     public Action<GameSession>? AfterFrame { get; init; }
 
+    /// <summary>Longest real time a run waits for the remote configuration's start-up (its fetch times out sooner).</summary>
+    public static readonly TimeSpan RemoteFetchWait = TimeSpan.FromSeconds(10);
+
     /// <summary>Plays the level in a session that has reached its menu, and reports what happened.</summary>
     public SimulationResult Run(GameSession game, int level, double maxGameSeconds = DefaultMaxGameSeconds)
     {
@@ -36,6 +39,11 @@ public sealed class LevelSimulation
     {
         ArgumentNullException.ThrowIfNull(game);
         var gm = game.Controller;
+        // The consent flow ends and the remote configuration starts; on a phone its fetch is answered long before
+        // the loading bar is full, so a headless run, a thousand times faster, waits for it here (in real time, up to
+        // the fetch's own time-out): a run against a backend then plays on that backend's values.
+        game.RunUntil(() => gm.gameState != 0, 30f);
+        if (gm.getRemoteConfig() is { Service: not null } remote) SpinWait.SpinUntil(() => remote.settled, RemoteFetchWait);
         game.RunUntil(() => gm.gameState != 0 && !(gm.loader?.gameObject.ActiveInHierarchy ?? false), 30f);
         if (gm.gameState == GlobalManager.GAME_STATE_LEVEL_STARTED)
         {
@@ -127,7 +135,7 @@ public sealed class LevelSimulation
                 if (item.selectedEffect == Progression.ItemEffect.Health) full += Progression.Item.HealthBonus(item.getLevel(), gm.upgradeManager.weaponHealth);
             }
         }
-        return new SimulationResult
+        var record = new SimulationResult
         {
             baseHealthFull = full,
             level = level,
@@ -145,6 +153,11 @@ public sealed class LevelSimulation
             longestEmptyFieldSeconds = Math.Round(longestEmptyField, 2),
             longestCardWaitSeconds = Math.Round(longestCardWait, 2),
         };
+        // A result is stored as its panel opens, as in play.
+        var buttons = gm.gameButtonManager;
+        if (result == "victory") game.RunUntil(() => buttons.victoryPanel?.ActiveSelf == true, 10f);
+        else if (result == "fail") game.RunUntil(() => buttons.failPanel?.ActiveSelf == true, 10f);
+        return record;
     }
 
     /// <summary>The result as one line of JSON.</summary>

@@ -11,11 +11,8 @@ namespace Gravelon.Game.Simulation;
 /// </summary>
 public sealed class SpendPolicy(GameSession game)
 {
-    /// <summary>Weapons that take stones.</summary>
-    const int ItemWeapons = 5;
-
     /// <summary>Stones a weapon carries at most.</summary>
-    const int MaxEquipped = 5;
+    const int MaxEquipped = InventoryRules.MaxEquipped;
 
     /// <summary>Among stones of one rarity, the effects a player would pick first.</summary>
     static readonly ItemEffect[] EffectOrder =
@@ -119,7 +116,7 @@ public sealed class SpendPolicy(GameSession game)
             inventory.hideMergeInfo();
             if (items.allSpawneds.Count == before) break;
         }
-        for (int w = 1; w <= ItemWeapons; w++)
+        for (int w = 1; w <= items.MaxWeaponId; w++)
         {
             var best = items.allSpawneds
                 .Where(i => i.weaponId == w)

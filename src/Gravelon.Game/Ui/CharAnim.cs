@@ -275,6 +275,8 @@ public sealed class CharAnim : Component
             unit = null;
             next = freeLunges;
             freeLunges = this;
+            // A unit that has left the field (a lost level torn down, a death) strikes no one.
+            if (!me.gameObject.ActiveInHierarchy) return;
             var now = me.currentTarget;
             if (now == null || now.IsDestroyed || ParentAI.Of(now) is not { } struck || struck.cloneId != id) return;
             GlobalManager.instance?.showHitEffect(at);

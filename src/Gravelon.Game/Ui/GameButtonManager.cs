@@ -117,7 +117,13 @@ public sealed partial class GameButtonManager : Component
                 return;
             }
             CloseSidePanels();
-            victoryPanel?.SetActive(true);
+            // The win, its stars, the next level, the stones the panel grants and the plain rewards still to pay
+            // are one commit: a game ended at the panel keeps them all, and the next launch pays the rewards.
+            Engine.Store.Atomically(() =>
+            {
+                Gm.levelManager.recordVictory();
+                victoryPanel?.SetActive(true);
+            });
             Gm.soundManager.playVictory();
         });
     }
@@ -173,39 +179,26 @@ public sealed partial class GameButtonManager : Component
                 return;
             }
             CloseSidePanels();
-            Engine.Clock.TimeScale = 0f;
+            // The open panel holds time still (its TimeHold) until it closes.
             SayWhyTheRoundEnded();
-            failPanel?.SetActive(true);
+            Engine.Store.Atomically(() =>
+            {
+                Gm.levelManager.recordFail();
+                failPanel?.SetActive(true);
+            });
             Gm.soundManager.playFail();
         });
     }
 
-    /// <summary>Leaves the victory panel with the plain rewards; the furthest level unlocks the next one.</summary>
+    /// <summary>Leaves the victory panel with the plain rewards; a win that unlocked the next level may ask for a rating.</summary>
     public void continueVictory()
     {
         // Only an open panel pays, and only once: a second press finds it closed.
         if (!(victoryPanel?.ActiveSelf ?? false)) return;
         var gm = Gm;
-        Engine.Clock.TimeScale = 1f;
-        bool rateUsShown = false;
-        // Experience, gold, stars and the next level land in one commit.
-        Engine.Store.Atomically(() =>
-        {
-            gm.levelManager.victoryContinueButtonAction();
-            if (gm.menuManager.selectedLevel == gm.permData.savedLevel)
-            {
-                try
-                {
-                    gm.logEvent("lvl_completed_" + gm.permData.savedLevel.ToString(CultureInfo.InvariantCulture));
-                }
-                catch (Exception e)
-                {
-                    Engine.Log.Error("lvl_completed event: " + e.Message);
-                }
-                gm.permData.increaseSavedLevel();
-                rateUsShown = showRateUs();
-            }
-        });
+        // Experience and gold land in one commit with the removal of the record that would pay them at a relaunch.
+        Engine.Store.Atomically(gm.levelManager.victoryContinueButtonAction);
+        bool rateUsShown = gm.levelManager.unlockedByThisWin && showRateUs();
         finishLevel();
         hideVictoryPanel();
         if (!rateUsShown) gm.adManager.showInterstitialWithCheck();
@@ -218,13 +211,12 @@ public sealed partial class GameButtonManager : Component
         Gm.adManager.showRewarded(AdManager.REWARD_DOUBLE_VICTORY);
     }
 
-    /// <summary>The doubling ad paid out: doubled victory rewards; the saved level stays.</summary>
+    /// <summary>The doubling ad paid out: doubled victory rewards (the next level was unlocked as the panel opened).</summary>
     public void victoryAfterAd()
     {
         // A reward that arrives after the panel was left another way pays nothing more.
         if (!(victoryPanel?.ActiveSelf ?? false)) return;
         var gm = Gm;
-        Engine.Clock.TimeScale = 1f;
         Engine.Log.Write("VICTORYAFTER AD!");
         Engine.Store.Atomically(gm.levelManager.victoryContinueButtonActionDouble);
         finishLevel();
@@ -236,7 +228,6 @@ public sealed partial class GameButtonManager : Component
     {
         if (!(failPanel?.ActiveSelf ?? false)) return;
         var gm = Gm;
-        Engine.Clock.TimeScale = 1f;
         Engine.Store.Atomically(gm.levelManager.failContinueButtonAction);
         finishLevel();
         hideFailPanel();
@@ -255,7 +246,6 @@ public sealed partial class GameButtonManager : Component
     public void failAfterAd()
     {
         if (!(failPanel?.ActiveSelf ?? false)) return;
-        Engine.Clock.TimeScale = 1f;
         Engine.Store.Atomically(Gm.levelManager.failContinueButtonActionDouble);
         finishLevel();
         hideFailPanel();
@@ -276,10 +266,12 @@ public sealed partial class GameButtonManager : Component
         failPanel?.SetActive(false);
     }
 
-    /// <summary>Tears the level down and opens the menu.</summary>
+    /// <summary>Tears the level down and opens the menu; time runs at the normal speed again.</summary>
     public void finishLevel()
     {
         var gm = Gm;
+        CloseSidePanels();
+        ClockHolds.releaseLevel(Engine.Clock);
         gm.StopRoutine(victoryOpening);
         gm.StopRoutine(failOpening);
         victoryOpening = failOpening = null;
@@ -294,10 +286,28 @@ public sealed partial class GameButtonManager : Component
         gm.menuManager.showMenu();
     }
 
+    /// <summary>The panel that lists the keys and pad buttons, opened from the settings.</summary>
+    public SceneObject? controlsPanel;
+
+    /// <summary>Opens the controls panel over the settings.</summary>
+    public void showControls()
+    {
+        controlsPanel?.SetActive(true);
+        Gm.soundManager.playClick();
+    }
+
+    /// <summary>Closes the controls panel: the settings are shown again.</summary>
+    public void hideControls()
+    {
+        controlsPanel?.SetActive(false);
+        Gm.soundManager.playClick();
+    }
+
     /// <summary>Opens the settings panel with its markers up to date.</summary>
     public void showSettings()
     {
         RefreshMarkers();
+        GetComponent<DesktopSettings>()?.refresh();
         settings?.SetActive(true);
         Gm.soundManager.playClick();
     }
@@ -314,33 +324,24 @@ public sealed partial class GameButtonManager : Component
     {
         var gm = Gm;
         RefreshMarkers();
-        // In a level the panel pauses the game: time stands still until it is closed.
-        if (!levelPaused && (gm.gameState == GlobalManager.GAME_STATE_LEVEL_STARTED || gm.gameState == GlobalManager.GAME_STATE_LEVEL_CARDAPPEAR))
-        {
-            timeScaleBeforePause = Engine.Clock.TimeScale;
-            Engine.Clock.TimeScale = 0;
-            levelPaused = true;
-        }
+        // In a level the panel pauses the game (its TimeHold): time stands still until it is closed, by any path.
         quitpanel?.SetActive(true);
         gm.soundManager.playClick();
     }
 
-    /// <summary>Closes the quit panel; a paused level goes on at the time scale it had.</summary>
+    /// <summary>Closes the quit panel; a paused level goes on.</summary>
     public void hideQuit()
     {
         quitpanel?.SetActive(false);
-        if (levelPaused)
-        {
-            Engine.Clock.TimeScale = timeScaleBeforePause;
-            levelPaused = false;
-        }
         Gm.soundManager.playClick();
     }
 
-    /// <summary>The quit panel has paused the level being played.</summary>
-    public bool levelPaused { get; private set; }
+    /// <summary>True when the quit panel is shown in a level, pausing it: shown in a level that is being played.</summary>
+    public static bool pausesNow(GlobalManager? gm) =>
+        gm != null && gm.gameState is GlobalManager.GAME_STATE_LEVEL_STARTED or GlobalManager.GAME_STATE_LEVEL_CARDAPPEAR;
 
-    float timeScaleBeforePause = 1;
+    /// <summary>The quit panel has paused the level being played (and is open).</summary>
+    public bool levelPaused => quitpanel?.GetComponent<TimeHold>()?.Holding == true;
 
     /// <summary>The quit panel's end button: the level is lost.</summary>
     public void endRound()

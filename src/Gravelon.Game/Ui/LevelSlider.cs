@@ -24,6 +24,16 @@ public sealed class LevelSlider : Component
         if (bar != null) bar.Value = read();
     }
 
+    /// <summary>Steps the level by a tenth up (+1) or down (-1), as the arrow keys do on the focused bar.</summary>
+    public void nudge(int step)
+    {
+        if (bar == null) return;
+        float level = Math.Clamp(MathF.Round((bar.Value + step * 0.1f) * 10) / 10, 0f, 1f);
+        if (level == bar.Value) return;
+        bar.Value = level;
+        write(level);
+    }
+
     /// <inheritdoc/>
     protected override void Update()
     {

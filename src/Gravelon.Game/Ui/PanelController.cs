@@ -16,9 +16,6 @@ namespace Gravelon.Game.Ui;
 /// </summary>
 public sealed class PanelController : Component
 {
-    /// <summary>Number of experience slots on a panel.</summary>
-    public const int SlotCount = 5;
-
     /// <summary>True on the fail panel.</summary>
     public bool isFail;
 
@@ -114,6 +111,8 @@ public sealed class PanelController : Component
         noThanksGrow?.Kill();
         var seq = tw.Sequence();
         seq.SetRealTime();
+        // The slots rest a little under the scale their row gives them.
+        float shown = 0.9f * (expSlotArea?.GetComponent<FlowLayout>()?.EntryScale ?? 1f);
         for (int i = 0; i < expSlots.Count; i++)
         {
             var slot = expSlots[i];
@@ -122,7 +121,7 @@ public sealed class PanelController : Component
             {
                 slot.SetActive(true);
                 seq.Append(tw.Scale(slot, Vector3.Zero, 0.1f));
-                seq.Append(tw.Scale(slot, new Vector3(0.9f), 0.2f));
+                seq.Append(tw.Scale(slot, new Vector3(shown), 0.2f));
             }
         }
         seq.OnComplete(() =>
@@ -140,7 +139,7 @@ public sealed class PanelController : Component
     {
         expSlots = new List<SceneObject>();
         if (expSlotArea == null) return 0;
-        for (int i = 0; i < SlotCount && i < expSlotArea.Children.Count; i++)
+        for (int i = 0; i < expSlotArea.Children.Count; i++)
         {
             var slot = expSlotArea.GetChild(i);
             slot.SetActive(false);

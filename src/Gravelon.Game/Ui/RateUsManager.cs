@@ -30,6 +30,13 @@ public sealed class RateUsManager : Component
 
     GlobalManager Gm => GlobalManager.instance ?? throw new InvalidOperationException("No game controller is running.");
 
+    /// <inheritdoc/>
+    protected override void OnEnable()
+    {
+        // The stars shown are the stars the rate button sends, before any tap too.
+        Choose(lastClicked);
+    }
+
     /// <summary>One star.</summary>
     public void clickButton1() => Choose(1);
 

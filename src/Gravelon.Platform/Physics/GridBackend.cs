@@ -1,11 +1,14 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Gravelon.Platform.Physics;
 
 /// <summary>
 /// Contacts and rays over a uniform grid of 0.5-unit cells. Each synchronisation works out the cells each collider
 /// covers; two colliders are tested for contact when their cell ranges meet, found by sweeping the colliders sorted
-/// by their first row or column (starting from the last step's order, so sorting costs little). Rays walk the cells,
+/// by their first row or column (starting from the last step's order, so sorting costs little), layer by layer: only
+/// layers that make contacts are swept against each other, so that a crowd of one layer that does not meet itself
+/// (enemies packed round the base) costs a pass over its neighbours of other layers, not every pair of its own. Rays walk the cells,
 /// which are hashed into a fixed table of buckets only when a ray is cast after a synchronisation: the field has no
 /// bounds and nothing is allocated once warm. A collider that would cover very many cells is kept aside and tested
 /// against everything.
@@ -42,6 +45,11 @@ internal sealed class GridBackend : IPhysicsBackend
     int syncStamp;
     bool sweepAlongY;
     bool cellsBuilt;
+    // The sweep split by layer, each layer's run in sweep order: layerAt[l] .. layerAt[l + 1] in byLayer.
+    int[] byLayer = new int[256];
+    readonly int[] layerAt = new int[33];
+    readonly int[] layerFill = new int[32];
+    uint layersPresent;
 
     /// <summary>
     /// Farthest a collider's bounds may reach from the origin, in world units. A collider past it (or with bounds
@@ -84,6 +92,7 @@ internal sealed class GridBackend : IPhysicsBackend
         Array.Resize(ref sweep, n);
         Array.Resize(ref gridded, n);
         Array.Resize(ref listed, n);
+        Array.Resize(ref byLayer, n);
     }
 
     public void Sync()
@@ -170,6 +179,33 @@ internal sealed class GridBackend : IPhysicsBackend
             }
             sweep[j + 1] = s;
         }
+        SplitByLayer(kept);
+    }
+
+    static int LayerOf(in ColliderPose p) => BitOperations.TrailingZeroCount(p.LayerBit);
+
+    // A counting sort of the sweep by layer: it keeps the sweep order within each layer.
+    void SplitByLayer(int kept)
+    {
+        var poses = world.Poses;
+        Array.Clear(layerAt);
+        layersPresent = 0;
+        for (int i = 0; i < kept; i++)
+        {
+            int l = LayerOf(poses[sweep[i]]);
+            layerAt[l + 1]++;
+            layersPresent |= 1u << l;
+        }
+        for (int l = 0; l < 32; l++)
+        {
+            layerAt[l + 1] += layerAt[l];
+            layerFill[l] = layerAt[l];
+        }
+        for (int i = 0; i < kept; i++)
+        {
+            int s = sweep[i];
+            byLayer[layerFill[LayerOf(poses[s])]++] = s;
+        }
     }
 
     // Hashes the cells of the gridded colliders into the buckets, in the order of the active list.
@@ -213,21 +249,21 @@ internal sealed class GridBackend : IPhysicsBackend
         var poses = world.Poses;
         var slots = world.Slots;
         var active = world.Active;
-        // Two gridded colliders are tested when their cell ranges meet (they share a cell), each pair once.
+        // Two gridded colliders are tested when their cell ranges meet (they share a cell) and their layers make
+        // contacts, each pair once.
         var lo = sweepAlongY ? cy0 : cx0;
         var hi = sweepAlongY ? cy1 : cx1;
         var across0 = sweepAlongY ? cx0 : cy0;
         var across1 = sweepAlongY ? cx1 : cy1;
-        for (int i = 0; i < sweepCount; i++)
+        for (uint la = layersPresent; la != 0; la &= la - 1)
         {
-            int a = sweep[i];
-            int a1 = hi[a], b0 = across0[a], b1 = across1[a];
-            for (int j = i + 1; j < sweepCount; j++)
+            int a = BitOperations.TrailingZeroCount(la);
+            uint meets = poses[byLayer[layerAt[a]]].ContactMask & layersPresent & (uint.MaxValue << a);
+            for (uint lb = meets; lb != 0; lb &= lb - 1)
             {
-                int b = sweep[j];
-                if (lo[b] > a1) break;
-                if (across0[b] > b1 || across1[b] < b0) continue;
-                TryPair(into, a, b, poses, slots);
+                int b = BitOperations.TrailingZeroCount(lb);
+                if (a == b) SweepOne(into, layerAt[a], layerAt[a + 1], lo, hi, across0, across1, poses, slots);
+                else SweepTwo(into, layerAt[a], layerAt[a + 1], layerAt[b], layerAt[b + 1], lo, hi, across0, across1, poses, slots);
             }
         }
         for (int i = 0; i < largeCount; i++)
@@ -239,6 +275,57 @@ internal sealed class GridBackend : IPhysicsBackend
                 if (b == a || refused[b] || (isLarge[b] && b < a)) continue;
                 TryPair(into, a, b, poses, slots);
             }
+        }
+    }
+
+    // The pairs within one layer's run.
+    void SweepOne(List<ContactPair> into, int from, int to, int[] lo, int[] hi, int[] across0, int[] across1, ColliderPose[] poses, Collider2D?[] slots)
+    {
+        for (int i = from; i < to; i++)
+        {
+            int a = byLayer[i];
+            int a1 = hi[a], b0 = across0[a], b1 = across1[a];
+            for (int j = i + 1; j < to; j++)
+            {
+                int b = byLayer[j];
+                if (lo[b] > a1) break;
+                if (across0[b] > b1 || across1[b] < b0) continue;
+                TryPair(into, a, b, poses, slots);
+            }
+        }
+    }
+
+    // The pairs with one side in each of two layers' runs: both are in sweep order, so the one whose next collider
+    // starts first is tested against the other's colliders that start before it ends.
+    void SweepTwo(List<ContactPair> into, int fromA, int toA, int fromB, int toB, int[] lo, int[] hi, int[] across0, int[] across1, ColliderPose[] poses, Collider2D?[] slots)
+    {
+        int i = fromA, j = fromB;
+        while (i < toA && j < toB)
+        {
+            int a = byLayer[i], b = byLayer[j];
+            if (lo[a] <= lo[b])
+            {
+                SweepFrom(into, a, j, toB, lo, hi, across0, across1, poses, slots);
+                i++;
+            }
+            else
+            {
+                SweepFrom(into, b, i, toA, lo, hi, across0, across1, poses, slots);
+                j++;
+            }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    void SweepFrom(List<ContactPair> into, int a, int from, int to, int[] lo, int[] hi, int[] across0, int[] across1, ColliderPose[] poses, Collider2D?[] slots)
+    {
+        int a1 = hi[a], b0 = across0[a], b1 = across1[a];
+        for (int k = from; k < to; k++)
+        {
+            int b = byLayer[k];
+            if (lo[b] > a1) break;
+            if (across0[b] > b1 || across1[b] < b0) continue;
+            TryPair(into, a, b, poses, slots);
         }
     }
 

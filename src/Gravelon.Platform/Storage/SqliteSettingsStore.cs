@@ -182,10 +182,52 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         }
         using (var create = conn.CreateCommand())
         {
-            create.CommandText = "CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, ival INTEGER, sval TEXT)";
+            create.CommandText = "CREATE TABLE IF NOT EXISTS prefs(" + Columns + ")";
             create.ExecuteNonQuery();
         }
+        bool keyed = CheckColumns(conn);
         ReadRows(conn, into, log);
+        if (!keyed) RepairKey(conn, log);
+    }
+
+    const string Columns = "key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, ival INTEGER, sval TEXT";
+
+    // True when the key is the table's primary key; a table that lacks one of the columns is a broken file.
+    static bool CheckColumns(SqliteConnection conn)
+    {
+        var columns = new Dictionary<string, long>(StringComparer.OrdinalIgnoreCase);
+        using (var info = conn.CreateCommand())
+        {
+            info.CommandText = "PRAGMA table_info(prefs)";
+            using var r = info.ExecuteReader();
+            while (r.Read()) columns[r.GetString(1)] = r.GetInt64(5);
+        }
+        foreach (var name in new[] { "key", "kind", "ival", "sval" })
+        {
+            if (!columns.ContainsKey(name)) throw new SqliteException("the settings table has no column '" + name + "'", SqliteCorrupt);
+        }
+        return columns["key"] == 1 && columns.Values.Count(pk => pk != 0) == 1;
+    }
+
+    // A table whose key is not its primary key takes no write ("ON CONFLICT" needs the key): its rows move to a
+    // table that is, keeping the row each key reads as; the old table stays beside it under another name.
+    static void RepairKey(SqliteConnection conn, DebugLog log)
+    {
+        string aside = "prefs_unkeyed_" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        using var tx = conn.BeginTransaction();
+        using (var cmd = conn.CreateCommand())
+        {
+            cmd.Transaction = tx;
+            cmd.CommandText = "SELECT count(*) FROM sqlite_master WHERE name LIKE '" + aside + "%'";
+            long taken = Convert.ToInt64(cmd.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+            if (taken > 0) aside += "_" + (taken + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            cmd.CommandText = "ALTER TABLE prefs RENAME TO " + aside + "; CREATE TABLE prefs(" + Columns + "); "
+                + "INSERT OR REPLACE INTO prefs(key, kind, ival, sval) SELECT key, kind, ival, sval FROM " + aside
+                + " WHERE key IS NOT NULL AND kind IS NOT NULL ORDER BY rowid";
+            cmd.ExecuteNonQuery();
+        }
+        tx.Commit();
+        log.Error("Settings store table had no primary key on its keys; repaired (the old table is kept as " + aside + ")");
     }
 
     // A row that cannot be read (no key, an empty number, a number beyond 32 bits, a kind of its own) counts as

@@ -9,14 +9,77 @@ public sealed class GameClock
     /// <summary>Most physics steps taken in one frame, so a long frame cannot snowball.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 8;
 
-    float timeScale = 1f;
+    float timeScale = 1f, baseScale = 1f;
     double fixedAccumulator;
+    readonly List<(string asker, float scale)> holds = new();
 
-    /// <summary>Multiplier of game time against real time; 0 stands still.</summary>
+    /// <summary>
+    /// Multiplier of game time against real time; 0 stands still. It is the lowest of the scales asked for through
+    /// <see cref="Hold"/> and of the base scale set here (1 unless a tool or a test sets it): a pause holds
+    /// however many others ask for more.
+    /// </summary>
     public float TimeScale
     {
         get => timeScale;
-        set => timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+        set
+        {
+            baseScale = Clean(value);
+            Recompute();
+        }
+    }
+
+    /// <summary>
+    /// Asks for a time scale on behalf of <paramref name="asker"/> (a pause, a card offer, a failure's slow-down...)
+    /// until it is released; asking again replaces that asker's scale. The lowest scale asked for wins.
+    /// </summary>
+    public void Hold(string asker, float scale)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(asker);
+        scale = Clean(scale);
+        for (int i = 0; i < holds.Count; i++)
+        {
+            if (holds[i].asker != asker) continue;
+            holds[i] = (asker, scale);
+            Recompute();
+            return;
+        }
+        holds.Add((asker, scale));
+        Recompute();
+    }
+
+    /// <summary>Withdraws what <paramref name="asker"/> asked for; false when it held nothing.</summary>
+    public bool Release(string asker)
+    {
+        for (int i = 0; i < holds.Count; i++)
+        {
+            if (holds[i].asker != asker) continue;
+            holds.RemoveAt(i);
+            Recompute();
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>True while <paramref name="asker"/> holds a scale.</summary>
+    public bool IsHeld(string asker)
+    {
+        for (int i = 0; i < holds.Count; i++)
+        {
+            if (holds[i].asker == asker) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Who holds the time scale now, with the scale each asked for (for logs and tests).</summary>
+    public IReadOnlyList<(string asker, float scale)> Holds => holds;
+
+    static float Clean(float value) => value < 0f || float.IsNaN(value) ? 0f : value;
+
+    void Recompute()
+    {
+        float s = baseScale;
+        for (int i = 0; i < holds.Count; i++) s = Math.Min(s, holds[i].scale);
+        timeScale = s;
     }
 
     /// <summary>Game seconds of the current frame (scaled).</summary>

@@ -128,6 +128,19 @@ public sealed class TweenRunner
         {
             var t = running[i];
             if (t.Target == target) t.Kill(complete);
+            else if (t is Sequence s && t.IsPlaying) KillSteps(s, target, complete);
+        }
+    }
+
+    // The steps of a sequence are its own (not in the running list once it has started): a step that moves the
+    // object is killed, with its callback, and the rest of the sequence plays on.
+    static void KillSteps(Sequence s, SceneObject target, bool complete)
+    {
+        for (int i = 0; i < s.StepCount; i++)
+        {
+            var step = s.StepAt(i);
+            if (step.Target == target) step.Kill(complete);
+            else if (step is Sequence inner) KillSteps(inner, target, complete);
         }
     }
 

@@ -10,6 +10,18 @@ public sealed class Button : Component
     /// <summary>When false, clicks are ignored.</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>When false, the keys and the pad pass over this button (it still takes clicks).</summary>
+    public bool Focusable { get; set; } = true;
+
+    /// <summary>The button the focus goes to first when its screen or panel comes up (the main choice, a harmless one).</summary>
+    public bool PreferredFocus { get; set; }
+
+    /// <summary>
+    /// What left and right do while this button has the focus (a level bar: -1 lower, +1 higher); null: they move
+    /// the focus as on any other button.
+    /// </summary>
+    public Action<int>? Adjust { get; set; }
+
     /// <summary>True while the pointer that went down on this button is held.</summary>
     public bool IsPressed { get; internal set; }
 

@@ -11,7 +11,14 @@ public sealed class UiSystem
     readonly List<SceneObject> canvasRoots = new();
     Button? pressed;
 
-    internal UiSystem(Engine engine) => this.engine = engine;
+    internal UiSystem(Engine engine)
+    {
+        this.engine = engine;
+        Focus = new FocusModel(this);
+    }
+
+    /// <summary>The button the keys and the pad act on, and whether its ring is shown.</summary>
+    public FocusModel Focus { get; }
 
     /// <summary>The canvas's size in pixels: the reference width, the height the window's shape gives.</summary>
     public Vector2 CanvasSize { get; private set; } = new(Camera.CanvasWidth, Camera.CanvasHeight);
@@ -121,6 +128,7 @@ public sealed class UiSystem
     internal void Tick()
     {
         var p = engine.Pointer;
+        Focus.Tick(p);
         if (p.IsDown)
         {
             var hit = HitTest(p.Position);
@@ -128,6 +136,7 @@ public sealed class UiSystem
             PointerOverUi = hit != null || ModalPanel != null;
             pressed = hit as Button;
             if (pressed != null) pressed.IsPressed = true;
+            Focus.PointerPressed(pressed);
         }
         if (p.IsReleased)
         {

@@ -6,8 +6,10 @@ namespace Gravelon.Sdk.RemoteConfig;
 
 /// <summary>
 /// Remote configuration served by the game's own backend: a GET of the backend base URL followed by
-/// "/remoteconfig", answered with a JSON object of key to value (each key read on its own). Nothing is cached across app runs
-/// and the service never throttles; a fetch younger than the requested cache age is not repeated.
+/// "/remoteconfig", answered with a JSON object of key to value (each key read on its own). As the real service does,
+/// it can keep the activated values on the device (<see cref="KeepValuesIn"/>): they are the activated values of the
+/// next app run from its start, so a run that cannot reach the backend plays on them rather than on the defaults.
+/// The service never throttles; a fetch younger than the requested cache age is not repeated.
 /// </summary>
 public sealed class LocalRemoteConfigService : IRemoteConfigService, IServiceEventSource
 {
@@ -37,6 +39,8 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService, IServiceEve
     private IReadOnlyDictionary<string, string>? fetched;
     private bool fetchedIsActivated;
     private RemoteFetchInfo info = RemoteFetchInfo.Initial;
+    private string? keptFile;
+    private DateTimeOffset? keptFetchTime;
 
     /// <param name="backendBaseUrl">The backend base URL, such as "http://127.0.0.1:5080/api". A URL that is not
     /// absolute http or https makes the dependency check report <see cref="DependencyStatus.UnavailableInvalid"/>.</param>
@@ -52,6 +56,53 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService, IServiceEve
         this.time = time ?? TimeProvider.System;
         valuesUrl = valuesUrlOf(backendBaseUrl);
         this.http = http ?? HttpClientService.Shared;
+    }
+
+    /// <summary>
+    /// Fetch time of the values read back from the device at the start of this run, or null when none were (no
+    /// earlier run activated any, or the file was unreadable). Those values stay activated until a later activation.
+    /// </summary>
+    public DateTimeOffset? KeptFetchTime
+    {
+        get
+        {
+            lock (gate)
+            {
+                return keptFetchTime;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Keeps every activation's values in <paramref name="file"/> (written whole, then moved into place), and makes
+    /// the values kept there by an earlier run the activated values now, with their fetch time. A file that cannot be
+    /// read is left alone and reported as an event; the defaults stay in force.
+    /// </summary>
+    public void KeepValuesIn(string file)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(file);
+        var kept = KeptValuesFile.read(file, out var error);
+        lock (gate)
+        {
+            keptFile = file;
+            if (kept is not null)
+            {
+                activated = kept.Value.Values;
+                keptFetchTime = kept.Value.FetchTime;
+                info = info with { FetchTime = kept.Value.FetchTime };
+            }
+        }
+        if (kept is not null)
+        {
+            EventSink?.Record("remote_config", "kept_values_read",
+                new[] { new KeyValuePair<string, object?>("fetch_time", kept.Value.FetchTime.ToString("u", CultureInfo.InvariantCulture)) }
+                    .Concat(kept.Value.Values.OrderBy(kv => kv.Key, StringComparer.Ordinal).Select(kv => new KeyValuePair<string, object?>(kv.Key, kv.Value)))
+                    .ToArray());
+        }
+        else if (error is not null)
+        {
+            EventSink.Emit("remote_config", "kept_values_unreadable", ("reason", error));
+        }
     }
 
     public RemoteFetchInfo Info
@@ -100,6 +151,8 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService, IServiceEve
     public Task<bool> ActivateAsync()
     {
         bool activatedNow;
+        string? keepIn;
+        DateTimeOffset fetchTime;
         lock (gate)
         {
             activatedNow = fetched is not null && !fetchedIsActivated;
@@ -107,6 +160,15 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService, IServiceEve
             {
                 activated = fetched!;
                 fetchedIsActivated = true;
+            }
+            keepIn = keptFile;
+            fetchTime = info.FetchTime;
+        }
+        if (activatedNow && keepIn is not null)
+        {
+            if (KeptValuesFile.write(keepIn, activated, fetchTime) is { } failure)
+            {
+                EventSink.Emit("remote_config", "keep_failed", ("reason", failure));
             }
         }
         if (activatedNow)

@@ -54,6 +54,27 @@ public class CombatContentTests
     }
 
     [Fact]
+    public void An_enemy_id_a_level_names_that_no_enemy_has_is_told_as_a_fault_of_the_levels_file()
+    {
+        var dir = Directory.CreateTempSubdirectory("gravelon-content-");
+        try
+        {
+            foreach (var f in Directory.GetFiles(GameFactory.Content.Folder)) File.Copy(f, Path.Combine(dir.FullName, Path.GetFileName(f)));
+            var path = Path.Combine(dir.FullName, LevelContent.FileName);
+            var text = File.ReadAllText(path).Replace("\"2 × ([0 0] 0)\"", "\"2 × ([0 77] 0)\"", StringComparison.Ordinal);
+            File.WriteAllText(path, text);
+            var e = Assert.Throws<ContentException>(() => GameContent.Load(dir.FullName));
+            Assert.StartsWith(LevelContent.FileName + ": ", e.Message, StringComparison.Ordinal);
+            Assert.Contains("no enemy with id 77", e.Message, StringComparison.Ordinal);
+            Assert.Contains(EnemiesContent.FileName, e.Message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+
+    [Fact]
     public void An_enemy_kind_a_level_uses_without_a_template_stops_the_load()
     {
         var dir = Directory.CreateTempSubdirectory("gravelon-content-");

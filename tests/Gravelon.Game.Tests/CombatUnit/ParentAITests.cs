@@ -63,15 +63,17 @@ public class ParentAITests
     }
 
     [Fact]
-    public void During_a_shake_in_a_running_level_the_time_scale_is_forced_to_one()
+    public void A_shake_in_a_running_level_leaves_the_time_scale_to_whoever_holds_it()
     {
         var (game, unit) = Setup();
         using var _ = game;
         game.Controller.gameState = GlobalManager.GAME_STATE_LEVEL_STARTED;
         unit.shake(0.5f, 0.1f);
-        game.Engine.Clock.TimeScale = 0.5f;
-        game.Frame(1 / 60f);
-        Assert.Equal(1f, game.Engine.Clock.TimeScale);
+        unit.BackForward(0.5f, 0.1f, 0f);
+        game.Engine.Clock.Hold("slow-down", 0.5f);
+        game.RunFor(0.2f);
+        Assert.True(unit.shaking);
+        Assert.Equal(0.5f, game.Engine.Clock.TimeScale);
     }
 
     [Fact]

@@ -26,6 +26,32 @@ public class DailyRewardTests
     }
 
     [Fact]
+    public void A_collection_stored_in_the_future_counts_as_now_so_the_calendar_comes_due_fifteen_hours_later()
+    {
+        // One bad answer (or a clock set ahead under the built-in backend) once stored a collection in 2099.
+        using var backend = new TimeBackend { Now = LastCollect };
+        using var g = new DailyGame(backend, s =>
+        {
+            s.SetInt("rewardDay", 3);
+            s.SetString("lastCollectTime", "01.01.2099 00:00:00");
+        });
+        Assert.False(g.Collectable);
+        Assert.Equal(TimeBackend.Format(LastCollect), g.Store.GetString("lastCollectTime"));
+        Assert.True(g.Game.Engine.Log.Contains("01.01.2099 00:00:00"));
+
+        backend.Now = LastCollect.AddSeconds(54_000);
+        g.Reopen();
+        Assert.False(g.Collectable);
+        backend.Now = LastCollect.AddSeconds(54_001);
+        g.Reopen();
+        Assert.True(g.Collectable);
+        int gold = g.Store.GetInt("gold");
+        g.Daily.collectAndSetNext();
+        Assert.Equal(gold + 500, g.Store.GetInt("gold"));
+        Assert.Equal(4, g.Store.GetInt("rewardDay"));
+    }
+
+    [Fact]
     public void The_device_clock_set_forward_changes_nothing()
     {
         using var backend = new TimeBackend { Now = LastCollect.AddHours(1) };

@@ -54,7 +54,7 @@ public class ScreenLayoutTests
         var chosen = Variant(s, variant);
         Assert.Same(chosen, Inventory(g).weaponArea);
         Assert.True(chosen.ActiveSelf);
-        Assert.Equal(5, chosen.Children.Count(c => c.Name.StartsWith("cell", StringComparison.Ordinal)));
+        Assert.Equal(GameFactory.Content.Weapons.weapons.Count, chosen.Children.Count(c => c.Name.StartsWith("cell", StringComparison.Ordinal)));
         Assert.Same(chosen.Find("health/val")!.GetComponent<Label>(), Inventory(g).healthArea);
         Assert.Same(chosen.GetChild("nomerge"), Inventory(g).mergeinfo);
         Assert.All(Variants.Where(v => v != variant), v => Assert.False(Variant(s, v).ActiveSelf));

@@ -59,11 +59,12 @@ public class EquipTests
     }
 
     [Theory]
-    // Only the main gun is in a level from its start; a Heart Stone on another weapon acts when that weapon joins.
-    [InlineData(Heart + 1, 0, "1200")]
-    [InlineData(0, Heart + 1, "1000")]
-    [InlineData(Heart + 3, Heart + 1, "1400")]
-    public void The_base_health_shown_is_the_health_the_next_level_starts_with(int onMainGun, int onBombLauncher, string shown)
+    // Only the main gun is in a level from its start; a Heart Stone on another weapon acts when that weapon joins,
+    // and the figure says so with what it will add then.
+    [InlineData(Heart + 1, 0, "1200", 1200)]
+    [InlineData(0, Heart + 1, "1000 +200", 1000)]
+    [InlineData(Heart + 3, Heart + 1, "1400 +200", 1400)]
+    public void The_base_health_shown_is_the_health_a_level_starts_with_and_what_joining_weapons_add(int onMainGun, int onBombLauncher, string shown, int start)
     {
         var lists = new List<(string, string)>();
         if (onMainGun != 0) lists.Add((Used(1), List(onMainGun)));
@@ -71,9 +72,26 @@ public class EquipTests
         using var g = With(lists.ToArray());
         g.Inventory().initItems();
         Assert.Equal(shown, g.Inventory().healthArea!.Text);
+        g.Gm.upgradeManager.initUpgradeArea();
+        Assert.Equal(shown, g.Gm.upgradeManager.baseHealthText!.Text);
 
         g.StartLevel();
-        Assert.Equal(shown, g.Gm.weaponManager.health.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(start, (int)g.Gm.weaponManager.health);
+    }
+
+    [Theory]
+    [InlineData(1, Heart + 1, "Base health +20%: +200 / Acts from the start of every level")]
+    [InlineData(3, Heart + 1, "Base health +20%: +200 / Acts when the Shotgun joins a level")]
+    [InlineData(1, Fury, "Acts in every level")]
+    [InlineData(3, Fury, "Acts while the Shotgun is in a level")]
+    public void A_stones_screens_say_what_it_adds_and_when_it_acts(int weapon, int stone, string said)
+    {
+        using var g = With((Unused(weapon), List(stone)), (Used(weapon), List(Keen)));
+        g.Inventory().initItems();
+        g.Inventory().showItemDetailScreen(g.Items().allUnuseds.Single());
+        var desc = g.Inventory().itemArea!.GetChild(1).Find("descarea")!.GetChild(0);
+        string shown = desc.GetChild("desc")!.GetComponent<Platform.Ui.Label>()!.Text + " / " + desc.GetChild("when")!.GetComponent<Platform.Ui.Label>()!.Text;
+        Assert.EndsWith(said, shown, StringComparison.Ordinal);
     }
 
     [Fact]

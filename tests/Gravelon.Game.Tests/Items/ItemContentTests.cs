@@ -18,6 +18,7 @@ public class ItemContentTests
     [InlineData("F(100,effect=Laser)", "items[0].effect", "unknown effect")]
     [InlineData("F(100,excluded=1,2,3,4,5)", "items[0].excludedWeaponIds", "excludes every weapon")]
     [InlineData("F(100,excluded=6)", "items[0].excludedWeaponIds", "carries no items")]
+    [InlineData("F(100,excluded=0)", "items[0].excludedWeaponIds", "carries no items")]
     public void A_catalogue_that_breaks_the_merge_and_draw_rules_is_refused(string families, string where, string reason)
     {
         var parts = new List<string>();
@@ -26,7 +27,12 @@ public class ItemContentTests
             parts.Add(Family(int.Parse(m.Groups[1].Value), m.Groups[3].Success ? m.Groups[3].Value : "Damage", m.Groups[4].Value, m.Groups[2].Success ? int.Parse(m.Groups[2].Value) : 0));
         }
         var c = ContentReader.Parse<ItemContent>(ItemContent.FileName, "{\"items\":[" + string.Join(",", parts) + "]}");
-        var e = Assert.Throws<ContentException>(c.Validate);
+        // A roster of five weapons.
+        var e = Assert.Throws<ContentException>(() => ContentProblems.Throwing(p =>
+        {
+            c.Validate(p);
+            c.CheckWeapons(5, p);
+        }));
         Assert.Equal(where, e.Where);
         Assert.Contains(reason, e.Message, StringComparison.Ordinal);
     }

@@ -71,6 +71,17 @@ public class StoredItemsTests
     }
 
     [Fact]
+    public void A_stored_id_that_names_no_stone_is_one_log_line_and_left_out()
+    {
+        using var g = With((Unused(2), List(100, 9999)), (Used(2), List(Heart)));
+        Assert.Equal("100 150u", g.Held(2));
+        var lines = g.Game.Engine.Log.Lines;
+        var line = Assert.Single(lines, l => l.Contains("9999", StringComparison.Ordinal));
+        Assert.Contains("names no stone", line, StringComparison.Ordinal);
+        Assert.DoesNotContain(lines, l => l.Contains("   at ", StringComparison.Ordinal) || l.Contains("Exception", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Sorting_puts_legendary_before_epic_rare_and_common()
     {
         using var g = With((Unused(1), List(Fury, Keen + 3, Swift + 1, Gyre + 2, Ram)));

@@ -216,10 +216,12 @@ public class LevelFlowTests
         Kill(lm, 14);
         lm.checkAndSetEnemyCountAndCards();
         Assert.Equal(GlobalManager.GAME_STATE_LEVEL_END, gm.gameState);
-        Assert.Equal(1, store.GetInt("victorycnt:1"));
         Assert.True(game.Engine.Log.Contains("Level Completed!"));
         lm.fail();
         lm.victory();
+        game.RunFor(3f);
+        Assert.True(gm.gameButtonManager.victoryPanel!.ActiveSelf);
+        Assert.False(gm.gameButtonManager.failPanel!.ActiveSelf);
         Assert.Equal(1, store.GetInt("victorycnt:1"));
         Assert.Equal(1f, game.Engine.Clock.TimeScale);
     }

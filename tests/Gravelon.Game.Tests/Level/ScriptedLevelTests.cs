@@ -7,23 +7,21 @@ public class ScriptedLevelTests
 {
     static LevelContent Levels => GameFactory.Content.Levels;
 
-    [Theory]
-    [InlineData(1, 6, new[] { 4, 18, 21, 21, 39, 14 })]
-    [InlineData(2, 8, new[] { 8, 12, 12, 20, 22, 23, 32, 22 })]
-    [InlineData(3, 8, new[] { 8, 12, 10, 24, 16, 16, 20, 21 })]
-    [InlineData(4, 15, new[] { 8, 12, 5, 14, 9, 20, 15, 12, 16, 14, 14, 50, 72, 15, 34 })]
-    [InlineData(5, 8, new[] { 6, 7, 16, 13, 22, 17, 5, 12 })]
-    [InlineData(6, 12, new[] { 4, 7, 14, 18, 22, 22, 32, 24, 24, 16, 17, 16 })]
-    [InlineData(7, 20, new[] { 4, 6, 7, 7, 11, 40, 19, 30, 21, 18, 33, 66, 16, 50, 28, 58, 37, 33, 29, 24 })]
-    [InlineData(8, 20, new[] { 4, 6, 10, 14, 40, 11, 17, 20, 48, 30, 18, 27, 11, 37, 84, 33, 41, 48, 29, 24 })]
-    [InlineData(9, 20, new[] { 4, 6, 5, 7, 30, 12, 16, 12, 29, 30, 36, 54, 14, 44, 29, 21, 30, 29, 32, 27 })]
-    public void Every_scripted_wave_queues_the_totals_of_its_table(int level, int waves, int[] totals)
+    [Fact]
+    public void Every_scripted_wave_queues_the_total_its_file_states_and_only_the_last_ends_the_level()
     {
-        var script = Levels.Scripts[level];
-        Assert.Equal(waves, LevelVariant1.getEndLevel(level));
-        Assert.Equal(totals, script.waves.Select(w => w.Total));
-        Assert.All(script.waves.Take(waves - 1), w => Assert.False(w.isLast));
-        Assert.True(script.waves[^1].isLast);
+        Assert.NotEmpty(Levels.scripts);
+        foreach (var data in Levels.scripts)
+        {
+            var script = Levels.Scripts[data.level];
+            Assert.Equal(data.waves.Count, LevelVariant1.getEndLevel(Levels, data.level));
+            Assert.Equal(data.waves.Select(w => w.enemies), script.waves.Select(w => w.Total));
+            Assert.All(script.waves.SkipLast(1), w => Assert.False(w.isLast));
+            Assert.True(script.waves[^1].isLast);
+        }
+        // A level the file does not script takes the generator's waves.
+        int unscripted = Enumerable.Range(1, 100).First(l => !Levels.Scripts.ContainsKey(l));
+        Assert.Equal(LevelVariant1.AutoWaves, LevelVariant1.getEndLevel(Levels, unscripted));
     }
 
     [Theory]

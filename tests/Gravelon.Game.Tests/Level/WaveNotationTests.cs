@@ -25,4 +25,23 @@ public class WaveNotationTests
     [InlineData("0 × ([1] 0)")]
     [InlineData("[1] 0 junk")]
     public void Rejects_broken_text(string text) => Assert.Throws<FormatException>(() => WaveNotation.Parse(text));
+
+    [Theory]
+    // A count is checked before the groups are repeated: a billion of them would fill the memory first.
+    [InlineData("1000000000 × ([1] 0)", "groups")]
+    [InlineData("99999999999999 × ([1] 0)", "count")]
+    [InlineData("1000 × (1000 × ([1] 0))", "groups")]
+    [InlineData("1000 × ([1 1 1 1 1 1 1 1 1 1 1 1 1 1 1 1 1 1 1 1] 0)", "enemies")]
+    public void A_wave_beyond_the_bounds_is_refused_before_it_is_expanded(string text, string word)
+    {
+        var e = Assert.Throws<FormatException>(() => WaveNotation.Parse(text));
+        Assert.Contains(word, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_wave_at_the_bounds_is_read()
+    {
+        var groups = WaveNotation.Parse(WaveNotation.MaxGroups + " × ([1] 0)");
+        Assert.Equal(WaveNotation.MaxGroups, groups.Count);
+    }
 }

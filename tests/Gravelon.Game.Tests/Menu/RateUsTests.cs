@@ -34,6 +34,21 @@ public class RateUsTests
         Assert.Equal(2, g.Gm.permData.savedLevel);
     }
 
+    [Fact]
+    public void The_prompt_opens_showing_the_stars_its_rate_button_sends()
+    {
+        using var g = MenuGame.AtMenu(1);
+        var b = g.Gm.gameButtonManager;
+        g.Win();
+        b.continueVictory();
+        var rate = b.rateUsPanel!.GetComponent<RateUsManager>()!;
+        var stars = new[] { rate.button1, rate.button2, rate.button3, rate.button4, rate.button5 };
+        // Five lit stars, as a tap on the fifth would show them, and the rate button sends five.
+        Assert.All(stars, s => Assert.Equal((Scene.Palette.Accent.r, Scene.Palette.Accent.g, Scene.Palette.Accent.b, 1f), (s!.Color.r, s.Color.g, s.Color.b, s.Color.a)));
+        g.Click(b.rateUsPanel.Find("card/rateButton")!);
+        Assert.Equal(new[] { "market://details?id=com.kestro.gravelon" }, g.Device.OpenedUrls);
+    }
+
     [Theory]
     [InlineData(1, Mail)]
     [InlineData(3, Mail)]

@@ -8,9 +8,9 @@ public class ResultPanelTests
     [InlineData(1, 1, "plain", 2, 5)]
     [InlineData(5, 5, "plain", 6, 5)]
     [InlineData(5, 3, "plain", 5, 5)]
-    [InlineData(1, 1, "doubled", 1, 10)]
+    [InlineData(1, 1, "doubled", 2, 10)]
     [InlineData(5, 3, "doubled", 5, 10)]
-    public void Leaving_the_victory_panel_unlocks_the_next_level_only_for_a_plain_win_of_the_furthest(int saved, int played, string path, int savedAfter, int gold)
+    public void A_win_of_the_furthest_level_unlocks_the_next_one_whichever_way_the_panel_is_left(int saved, int played, string path, int savedAfter, int gold)
     {
         // Level 5 and 6 are no rate-us levels, so the plain win of level 5 shows the menu directly.
         using var g = MenuGame.AtMenu(saved);

@@ -192,11 +192,12 @@ public class AdvertisingTests
         g.Ads.CloseAd();
         g.Game.RunFor(1.5f);
         Assert.Equal(paid, g.Store.GetInt("gold"));
-        Assert.Equal(3, g.Gm.permData.savedLevel);
+        Assert.Equal(4, g.Gm.permData.savedLevel);
         Assert.Equal(1, g.Store.GetInt("rewardedcomp"));
         Assert.Equal(1, g.Store.GetInt("rwdCompleted"));
         var names = g.Analytics.Events.Select(e => e.name).ToList();
-        Assert.Equal(new[] { "rewarded_level_3", "rwd_type_2", "rwd_completed", "rwd_lvl_completed_3" },
+        // The win unlocked level 4 as its panel opened, before the ad was asked for.
+        Assert.Equal(new[] { "rewarded_level_4", "rwd_type_2", "rwd_completed", "rwd_lvl_completed_4" },
             names.Where(n => n.StartsWith("rew", StringComparison.Ordinal) || n.StartsWith("rwd", StringComparison.Ordinal)));
         var impression = g.Analytics.Events.Single(e => e.name == "ad_impression").parameters!;
         Assert.Equal(new[] { "ad_platform", "ad_source", "ad_unit_name", "ad_format", "value", "currency" }, impression.Keys);

@@ -35,11 +35,12 @@ public class ConsentAndEventTests
         var attribution = new LocalAttribution();
         using var game = Start(store, new LocalConsentService(false), attribution);
         Assert.Equal(GlobalManager.GAME_STATE_LEVEL_MENU, game.Controller.gameState);
-        Assert.Equal((0, 1, 1, 1), Stored(store));
+        // npa means "not personalised" everywhere: personalisation allowed goes with npa 0.
+        Assert.Equal((0, 1, 1, 0), Stored(store));
         game.RunFor(3.9f);
         Assert.Empty(attribution.Sharings);
         game.RunFor(0.2f);
-        Assert.Equal(new[] { "eea=0", "ad_personalization=1", "ad_user_data=1", "npa=1" }, Forwarded(attribution));
+        Assert.Equal(new[] { "eea=0", "ad_personalization=1", "ad_user_data=1", "npa=0" }, Forwarded(attribution));
         Assert.All(attribution.Sharings[0].Options, o => Assert.Equal(ServiceSettings.Default.ConsentPartnerName, o.PartnerName));
     }
 
@@ -61,6 +62,21 @@ public class ConsentAndEventTests
         Assert.Equal((e, p, d, n), Stored(store));
         Assert.Equal(new[] { "eea=" + e, "ad_personalization=" + p, "ad_user_data=" + d, "npa=" + n }, Forwarded(attribution));
         Assert.Equal(answer, store.GetInt("consent"));
+    }
+
+    [Theory]
+    // Stored by an earlier version with npa beside personalisation of the same value: they say opposite things.
+    [InlineData(false, 0, 1, 1, 1, 0, 1, 1, 0)]
+    [InlineData(true, 1, 0, 0, 0, 1, 0, 0, 1)]
+    public void Stored_signals_whose_npa_contradicts_personalisation_are_stored_again_with_one_meaning(bool region, int e0, int p0, int d0, int n0, int e, int p, int d, int n)
+    {
+        var store = GameFactory.ReturningPlayer();
+        StoreSignals(store, e0, p0, d0, n0);
+        var attribution = new LocalAttribution();
+        using var game = Start(store, new LocalConsentService(region), attribution, answer: region ? false : null);
+        game.RunFor(4.1f);
+        Assert.Equal((e, p, d, n), Stored(store));
+        Assert.Equal(new[] { "eea=" + e, "ad_personalization=" + p, "ad_user_data=" + d, "npa=" + n }, Forwarded(attribution));
     }
 
     [Fact]
@@ -168,7 +184,7 @@ public class ConsentAndEventTests
         var cm = game.Controller.consentManager;
         game.RunFor(5f);
         Assert.True(cm.consentPanel!.ActiveInHierarchy);
-        Assert.Equal(0, game.Controller.gameState);
+        Assert.Equal(GameState.Starting, game.Controller.gameState);
         Assert.False(store.HasKey("eea"));
         cm.agree();
         cm.agree();
@@ -192,7 +208,7 @@ public class ConsentAndEventTests
         Assert.Equal(GlobalManager.GAME_STATE_LEVEL_MENU, game.Controller.gameState);
         Assert.Equal(ConsentStatus.Required, consent.Status);
         game.Controller.consentManager.CheckConsentStatus();
-        Assert.Equal((1, 0, 0, 0), Stored(store));
+        Assert.Equal((1, 0, 0, 1), Stored(store));
     }
 
     [Theory]

@@ -109,4 +109,68 @@ public class RemoteConfigTests
         Assert.Equal(210, RemoteDataManager.getData("intfreq"));
         Assert.Equal(3, RemoteDataManager.getData("refreshrwdtime"));
     }
+
+    [Fact]
+    public void A_launch_that_cannot_reach_the_backend_plays_on_the_kept_values_and_still_refuses_one_out_of_range()
+    {
+        var dir = Directory.CreateTempSubdirectory("gravelon-kept-");
+        try
+        {
+            // What an earlier launch activated, one value of which the game's ranges refuse.
+            File.WriteAllText(Path.Combine(dir.FullName, GameSession.KeptRemoteValuesFileName), """
+                { "fetchTime": "2026-12-29T08:00:00.0000000+00:00", "values": { "freegold": "900", "kingchestneed": "-1000" } }
+                """);
+            using var game = GameSession.Start(new GameOptions
+            {
+                DataDir = dir.FullName,
+                EchoLog = false,
+                KeepLogInMemory = true,
+                Content = GameFactory.Content,
+                // Port 1 refuses at once: the backend is down.
+                Services = GameServices.WithBackend("http://127.0.0.1:1/api"),
+                ConsentAnswer = true,
+            });
+            var rc = game.Controller.getRemoteConfig()!;
+
+            Assert.Equal(900, rc.getData("freegold"));
+            Assert.Equal(500, rc.getData("kingchestneed"));
+            Assert.True(game.RunUntil(() => rc.fetchCompleted, 30f) || SpinWait.SpinUntil(() => rc.fetchCompleted, TimeSpan.FromSeconds(20)), "the fetch never completed");
+            Assert.False(rc.fetchedOK);
+            Assert.Equal(900, rc.getData("freegold"));
+            var lines = string.Join("\n", game.Engine.Log.Lines);
+            Assert.Contains("playing on the values kept from the fetch of 2026-12-29 08:00:00Z", lines, StringComparison.Ordinal);
+            Assert.Contains("kingchestneed = -1000 is outside 1..1000000", lines, StringComparison.Ordinal);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_first_launch_that_cannot_reach_the_backend_says_it_plays_on_the_defaults()
+    {
+        var dir = Directory.CreateTempSubdirectory("gravelon-kept-");
+        try
+        {
+            using var game = GameSession.Start(new GameOptions
+            {
+                DataDir = dir.FullName,
+                EchoLog = false,
+                KeepLogInMemory = true,
+                Content = GameFactory.Content,
+                Services = GameServices.WithBackend("http://127.0.0.1:1/api"),
+                ConsentAnswer = true,
+            });
+            var rc = game.Controller.getRemoteConfig()!;
+            Assert.True(game.RunUntil(() => rc.fetchCompleted, 30f) || SpinWait.SpinUntil(() => rc.fetchCompleted, TimeSpan.FromSeconds(20)), "the fetch never completed");
+
+            Assert.Equal(200, rc.getData("freegold"));
+            Assert.Contains("no values were kept from an earlier launch; playing on the built-in defaults", string.Join("\n", game.Engine.Log.Lines), StringComparison.Ordinal);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
 }

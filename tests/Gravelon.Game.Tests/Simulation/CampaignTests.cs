@@ -49,6 +49,19 @@ public class CampaignTests
         Assert.Equal(stop ? 1 : 2, summary.levelsLost);
     }
 
+    // Levels the player without upgrades loses, tried again and again: nothing of a lost attempt (an enemy's blow
+    // on its way when time stopped, a shot, a delayed call) reaches the base of the next attempt.
+    [Fact]
+    public void Every_retry_after_a_loss_starts_with_the_base_whole()
+    {
+        using var game = GameFactory.Start(GameFactory.ReturningPlayer(), seed: 1);
+        var seen = new List<CampaignAttempt>();
+        new CampaignSimulation { from = 10, to = 11, attempts = 3, stopOnLoss = false, PickCard = CardPicker.For("random"), OnAttempt = seen.Add }.Run(game);
+
+        Assert.True(seen.Count(a => a.result != "victory") >= 3, "enough lost attempts to retry after");
+        Assert.All(seen, a => Assert.Equal(a.baseHealthFull, a.baseHealthStart));
+    }
+
     [Fact]
     public void The_spending_player_buys_the_cheapest_upgrades_it_can_pay_for_and_skips_weapons_without_experience()
     {

@@ -43,9 +43,10 @@ public class DailyPlayerTests
         Assert.Equal(days, summary.calendarDays);
         Assert.Equal(days + 1, store.GetInt("rewardDay", 0));
         Assert.Equal(days, summary.freeGold);
-        // Two free-diamond and two free-gold ads a morning, and nothing was lost, so no result panel was doubled.
-        Assert.Equal(4 * days, summary.adsWatched);
-        Assert.All(seen, a => Assert.False(a.doubled));
+        // Two free-diamond and two free-gold ads a morning, and one CLAIM x2 for each of the three wins (doubling
+        // keeps the unlock of the next level).
+        Assert.Equal(4 * days + 3, summary.adsWatched);
+        Assert.All(seen, a => Assert.True(a.doubled));
         // Diamonds: 25 a diamond ad, 25 on calendar day 2; under the 200 kept for a swap, so no chest was opened.
         int diamonds = 50 * days + (days >= 2 ? 25 : 0);
         Assert.Equal(diamonds, summary.diamonds);
@@ -60,8 +61,8 @@ public class DailyPlayerTests
     [Theory]
     [InlineData(2, 1, true, true)]
     [InlineData(2, 2, false, true)]
-    [InlineData(2, 2, true, false)]
-    public void A_result_panel_is_left_with_claim_x2_unless_that_would_keep_the_next_level_shut(int savedLevel, int level, bool win, bool doubles)
+    [InlineData(2, 2, true, true)]
+    public void A_result_panel_is_left_with_claim_x2_which_keeps_the_unlock_of_a_won_furthest_level(int savedLevel, int level, bool win, bool doubles)
     {
         var (game, _, store) = DailyGame(savedLevel);
         using var owned = game;
@@ -87,7 +88,7 @@ public class DailyPlayerTests
             Assert.False(panel.ActiveSelf);
             Assert.Equal(gold + 2 * figure, gm.goldManager.currentGold);
             Assert.Equal(80, gun.defaultProperty.totalExp);
-            Assert.Equal(savedLevel, store.GetInt("savedLevel", 0));
+            Assert.Equal(win && level == savedLevel ? savedLevel + 1 : savedLevel, store.GetInt("savedLevel", 0));
         }
         else
         {

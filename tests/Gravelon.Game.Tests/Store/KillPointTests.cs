@@ -131,7 +131,8 @@ public class KillPointTests
                     g.RunUntil(() => gm.gameButtonManager.victoryPanel!.ActiveSelf, 3f);
                     if (name == "victory continue") gm.gameButtonManager.continueVictory();
                     else gm.gameButtonManager.victoryAfterAd();
-                }, gm => Wallet(gm) + " saved " + gm.permData.savedLevel + " stars " + gm.Engine.Store.GetInt("lvlstr-4") + " " + MainGun(gm));
+                }, gm => Wallet(gm) + " saved " + gm.permData.savedLevel + " stars " + gm.Engine.Store.GetInt("lvlstr-4")
+                    + " wins " + gm.Engine.Store.GetInt("victorycnt:4") + " " + MainGun(gm) + " items " + Items(gm));
             case "fail continue":
             case "fail after ad":
                 return (Player(), g =>
@@ -143,7 +144,7 @@ public class KillPointTests
                     g.RunUntil(() => gm.gameButtonManager.failPanel!.ActiveSelf, 6f);
                     if (name == "fail continue") gm.gameButtonManager.continueFail();
                     else gm.gameButtonManager.failAfterAd();
-                }, gm => Wallet(gm) + " " + MainGun(gm));
+                }, gm => Wallet(gm) + " " + MainGun(gm) + " wins " + gm.Engine.Store.GetInt("victorycnt:4"));
             default:
                 throw new ArgumentException(name);
         }
@@ -174,11 +175,56 @@ public class KillPointTests
         string notDone = ReadBackAfterKillAt(before);
         done = ReadBackAfterKillAt(after);
         Assert.NotEqual(notDone, done);
+        // Doubling is the one choice a kill at the result panel may lose: the plain continue's end is whole too.
+        string? plain = action.EndsWith(" after ad", StringComparison.Ordinal) ? PlainEnd(action.Replace(" after ad", " continue", StringComparison.Ordinal)) : null;
         for (int k = before + 1; k < after; k++)
         {
             string seen = ReadBackAfterKillAt(k);
-            Assert.True(seen == notDone || seen == done, action + ", killed after commit " + k + " of " + before + ".." + after + ": " + seen + "\n not done: " + notDone + "\n done: " + done);
+            Assert.True(seen == notDone || seen == done || seen == plain, action + ", killed after commit " + k + " of " + before + ".." + after + ": " + seen + "\n not done: " + notDone + "\n done: " + done + "\n plain: " + plain);
         }
+    }
+
+    static string PlainEnd(string action)
+    {
+        var (start, act, readBack) = Case(action);
+        var store = new KillPointStore(start);
+        using (var g = LaunchToMenu(store)) act(g);
+        using var again = LaunchToMenu(store.AfterKillAt(store.Commits));
+        return readBack(again.Controller);
+    }
+
+    [Theory]
+    [InlineData("victory continue")]
+    [InlineData("fail continue")]
+    public void A_kill_at_an_open_result_panel_keeps_everything_earned_and_the_next_launch_pays_the_plain_rewards(string action)
+    {
+        var (start, _, readBack) = Case(action);
+        string continued = PlainEnd(action);
+        var store = new KillPointStore(start);
+        using (var g = LaunchToMenu(store))
+        {
+            var gm = g.Controller;
+            gm.menuManager.selectedLevel = gm.permData.savedLevel;
+            gm.gameButtonManager.startButtonAction();
+            g.RunFor(0.5f);
+            var panel = action.StartsWith("victory", StringComparison.Ordinal) ? gm.gameButtonManager.victoryPanel! : gm.gameButtonManager.failPanel!;
+            if (panel == gm.gameButtonManager.victoryPanel) gm.levelManager.victory();
+            else gm.levelManager.fail();
+            g.RunUntil(() => panel.ActiveSelf, 6f);
+            g.RunFor(2f);
+            // The window is closed or the program killed here, with the panel up and nothing chosen.
+        }
+        using (var again = LaunchToMenu(store.AfterKillAt(store.Commits)))
+        {
+            Assert.Equal(continued, readBack(again.Controller));
+            Assert.False(again.Engine.Store.HasKey("pendingPayout"));
+        }
+        // Paid once: a kill after that launch's payout, and another launch, pays nothing more.
+        var paid = new KillPointStore(store.Disk[^1]);
+        using (LaunchToMenu(paid))
+        {
+        }
+        using (var third = LaunchToMenu(paid.AfterKillAt(paid.Commits))) Assert.Equal(continued, readBack(third.Controller));
     }
 
     [Fact]

@@ -18,7 +18,6 @@ public class StoredRangeTests
         { "savedLevel", 99999, gm => gm.permData.savedLevel, 1 },
         { "savedLevel", -3, gm => gm.permData.savedLevel, 1 },
         { "savedLevel", 0, gm => gm.permData.savedLevel, 1 },
-        { "sound", 7, gm => gm.permData.sound, 1 },
         { "noads", -1, gm => gm.permData.noads, 0 },
         { "lvlstr-1", 9, gm => gm.levelManager.getLevelStar(1), 0 },
         { "wpHealth", -1, gm => gm.upgradeManager.weaponHealth, 1000 },
@@ -32,6 +31,39 @@ public class StoredRangeTests
         using var g = With(s => s.SetInt(key, stored));
         Assert.Equal(expected, read(g.Gm));
         Assert.True(g.Game.Engine.Log.Contains("Stored " + key + " = " + stored + " is outside"), key);
+    }
+
+    [Theory]
+    [InlineData("currentStamina", 500)]
+    [InlineData("gold", 0)]
+    [InlineData("savedLevel", 1)]
+    [InlineData("rewardDay", 1)]
+    public void A_text_stored_under_a_number_key_counts_as_unreadable_and_is_logged(string key, int expected)
+    {
+        using var g = With(s => s.SetString(key, "abc"));
+        var gm = g.Gm;
+        int read = key switch
+        {
+            "currentStamina" => gm.staminaManager.currentStamina,
+            "gold" => gm.goldManager.currentGold,
+            "savedLevel" => gm.permData.savedLevel,
+            _ => StoredNumbers.Get(g.Store, key, 1, StoredNumbers.RewardDay, g.Game.Engine.Log),
+        };
+        Assert.Equal(expected, read);
+        Assert.True(g.Game.Engine.Log.Contains("Stored " + key + " holds no number"), key);
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(2)]
+    [InlineData(-1)]
+    public void A_stored_sound_setting_other_than_on_is_silence(int stored)
+    {
+        using var g = With(s => s.SetInt("sound", stored));
+        var gm = g.Gm;
+        Assert.Equal(0, gm.permData.sound);
+        Assert.True(gm.gameButtonManager.soundsOff!.ActiveSelf);
+        Assert.True(g.Game.Engine.Log.Contains("Stored sound = " + stored), "no log line");
     }
 
     [Fact]

@@ -49,7 +49,6 @@ public class TuningRangeTests
     [InlineData("diamondtogoldneed", "-200", 200)]
     [InlineData("diamondtogoldreward", "-9999", 2500)]
     [InlineData("intfreq", "-5", 210)]
-    [InlineData("banneron", "7", 1)]
     [InlineData("refreshrwdtime", "99999999", 3)]
     [InlineData("freegold", "350", 350)]
     public void A_remote_value_outside_its_range_gives_the_default_and_is_logged_once(string key, string remote, int expected)
@@ -59,6 +58,21 @@ public class TuningRangeTests
         Assert.Equal(expected, RemoteDataManager.getData(key));
         int said = g.Engine.Log.Lines.Count(l => l.Contains("Remote value " + key + " = " + remote + " is outside", StringComparison.Ordinal));
         Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture) == remote ? 0 : 1, said);
+    }
+
+    [Theory]
+    [InlineData("1", true)]
+    [InlineData("2", false)]
+    [InlineData("7", false)]
+    [InlineData("0", false)]
+    [InlineData("-1", false)]
+    public void Any_banner_switch_but_one_keeps_the_banner_off(string remote, bool shown)
+    {
+        using var g = Start(new() { ["banneron"] = remote });
+        g.Controller.showBanner = true;
+        g.Controller.adManager.showBanner();
+        Assert.Equal(!shown, g.Engine.Log.Contains("***BANNER NOT SHOWN"));
+        Assert.False(g.Engine.Log.Contains("Remote value banneron"));
     }
 
     [Fact]

@@ -169,6 +169,62 @@ public class ContactTests
         Assert.True(f.World.LayersMakeContact(3, 4));
     }
 
+    // Crowds of several layers packed into a small space, some layers meeting themselves and some not, moved for a
+    // few steps: the grid hears exactly the contacts that testing every pair of colliders finds, step by step.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Crowds_of_several_layers_make_the_contacts_that_testing_every_pair_finds(int seed)
+    {
+        var f = new PhysicsFixture(PhysicsBackend.Grid);
+        f.World.SetLayerContacts(1, 1, false);
+        f.World.SetLayerContacts(2, 2, false);
+        f.World.SetLayerContacts(1, 5, false);
+        var rnd = new Random(seed);
+        var all = new List<Collider2D>();
+        for (int i = 0; i < 160; i++)
+        {
+            float x = (float)(rnd.NextDouble() * 3 - 1.5), y = (float)(rnd.NextDouble() * 6 - 3);
+            var c = rnd.Next(3) == 0
+                ? f.Box("b" + i, x, y, 0.2f + (float)rnd.NextDouble() * 0.5f, 0.2f + (float)rnd.NextDouble() * 0.5f, rnd.Next(90), trigger: rnd.Next(4) != 0)
+                : f.Circle("c" + i, x, y, 0.05f + (float)rnd.NextDouble() * 0.3f, trigger: rnd.Next(4) != 0);
+            c.Layer = new[] { 0, 1, 1, 1, 2, 2, 5, 9 }[rnd.Next(8)];
+            all.Add(c);
+        }
+        var touching = new HashSet<(int, int)>();
+        int heard = 0;
+        for (int step = 0; step < 8; step++)
+        {
+            foreach (var c in all)
+            {
+                var p = c.gameObject.LocalPosition;
+                PhysicsFixture.MoveTo(c, p.X + (float)(rnd.NextDouble() - 0.5) * 0.4f, p.Y - (float)rnd.NextDouble() * 0.3f);
+            }
+            f.Contacts.Clear();
+            f.Step();
+            var now = new HashSet<(int, int)>();
+            var expected = new List<string>();
+            for (int i = 0; i < all.Count; i++)
+            {
+                for (int j = i + 1; j < all.Count; j++)
+                {
+                    ref var pa = ref f.World.Poses[all[i].Slot];
+                    ref var pb = ref f.World.Poses[all[j].Slot];
+                    if (!ColliderPose.MayContact(pa, pb) || !Geometry.Overlap(pa, pb)) continue;
+                    now.Add((i, j));
+                    if (touching.Contains((i, j))) continue;
+                    expected.Add(all[i].Name + ">" + all[j].Name);
+                    expected.Add(all[j].Name + ">" + all[i].Name);
+                }
+            }
+            touching = now;
+            Assert.Equal(expected.Order(), f.Contacts.Order());
+            heard += f.Contacts.Count;
+        }
+        Assert.True(heard > 100, "the crowd should make many contacts, made " + heard);
+    }
+
     sealed class Projectile : Component, ITriggerEnterHandler
     {
         public readonly List<string> Heard = new();

@@ -112,6 +112,31 @@ public sealed class StoreFailureTests : IDisposable
         Assert.Null(store.NotSavingReason);
     }
 
+    [Theory]
+    [InlineData("CREATE TABLE prefs(key TEXT, kind INTEGER, ival, sval)")]
+    [InlineData("CREATE TABLE prefs(key TEXT NOT NULL, kind INTEGER NOT NULL, ival INTEGER, sval TEXT)")]
+    public void A_table_without_its_key_constraint_is_repaired_and_saving_goes_on(string table)
+    {
+        using (var first = new SqliteSettingsStore(FilePath, log))
+        {
+            first.SetInt("savedLevel", 6);
+        }
+        // Two rows for one key: the later one is what a read sees, and what the repair keeps.
+        Raw("DROP TABLE prefs; " + table + "; INSERT INTO prefs VALUES('savedLevel', 0, 6, NULL); INSERT INTO prefs VALUES('gold', 0, 5, NULL); INSERT INTO prefs VALUES('gold', 0, 8, NULL)");
+        using (var store = new SqliteSettingsStore(FilePath, log))
+        {
+            Assert.Equal(8, store.GetInt("gold"));
+            store.SetInt("gold", 9);
+            store.Atomically(() => store.SetString("wp-1", "level 3"));
+            Assert.Null(store.NotSavingReason);
+            Assert.Null(store.MovedAsidePath);
+        }
+        Assert.Contains(log.Lines, l => l.Contains("repaired", StringComparison.Ordinal));
+        using var again = new SqliteSettingsStore(FilePath, new DebugLog(false));
+        Assert.Equal((9, 6, "level 3"), (again.GetInt("gold"), again.GetInt("savedLevel"), again.GetString("wp-1")));
+        Assert.Null(again.NotSavingReason);
+    }
+
     [Fact]
     public void Many_unreadable_rows_log_a_bounded_number_of_lines()
     {

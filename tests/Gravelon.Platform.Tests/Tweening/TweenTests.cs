@@ -135,4 +135,27 @@ public class TweenTests
         Assert.False(done);
         Assert.Equal(0, engine.Tweens.Count);
     }
+
+    // A unit leaving the field kills its tweens: the steps of a sequence that move it are its tweens too, and their
+    // callbacks must not fire later (a blow landing after the unit left).
+    [Fact]
+    public void Killing_an_objects_tweens_reaches_the_steps_of_sequences_that_move_it()
+    {
+        var engine = Engine.CreateForTests();
+        var unit = engine.CreateObject("unit");
+        var other = engine.CreateObject("other");
+        int landed = 0, othersDone = 0;
+        var seq = engine.Tweens.Sequence().Recycle();
+        seq.Append(engine.Tweens.Move(unit, new Vector3(4, 0, 0), 0.2f).OnComplete(() => landed++));
+        seq.Join(engine.Tweens.Move(other, new Vector3(0, 4, 0), 0.2f).OnComplete(() => othersDone++));
+        seq.Append(engine.Tweens.Move(unit, Vector3.Zero, 0.2f));
+        Run(engine, 0.1f);
+        engine.Tweens.KillAll(unit);
+        var at = unit.Position;
+        Run(engine, 1f);
+        Assert.Equal(0, landed);
+        Assert.Equal(at, unit.Position);
+        Assert.Equal(1, othersDone);
+        Assert.Equal(new Vector3(0, 4, 0), other.Position);
+    }
 }

@@ -21,6 +21,7 @@ public sealed class CameraShake : Component
     /// <summary>Starts a shake of the given strength in world units, or makes the running one at least as strong and long.</summary>
     public void Begin(float amount, float duration)
     {
+        amount *= Engine.FindComponent<Ui.DesktopSettings>()?.motionScale ?? 1f;
         if (amount <= 0 || duration <= 0) return;
         if (!Shaking) rest = Engine.Camera.Center;
         strength = Math.Max(Shaking ? strength * left / seconds : 0f, amount);
@@ -47,6 +48,9 @@ public sealed class CameraShake : Component
 
     /// <inheritdoc/>
     protected override void OnDisable() => Stop();
+
+    /// <summary>Puts the camera back at its rest at once (reduced motion turned on mid-shake).</summary>
+    public void StopNow() => Stop();
 
     void Stop()
     {

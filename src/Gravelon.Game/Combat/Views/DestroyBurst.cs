@@ -33,6 +33,9 @@ public sealed class DestroyBurst : ParticleBurst, ISprite
     /// <summary>Seconds the camera shakes.</summary>
     public float ShakeSeconds = 0.5f;
 
+    // Reduced motion: the flash and rings drawn smaller and fainter, half the chunks.
+    bool calm;
+
     static readonly Color Smoke = new(0.16f, 0.14f, 0.18f);
     static readonly Color Hot = new(1f, 0.97f, 0.85f);
 
@@ -40,6 +43,7 @@ public sealed class DestroyBurst : ParticleBurst, ISprite
     protected override void OnRestart()
     {
         Tint = DefaultTint;
+        calm = Core.GlobalManager.instance?.GetComponent<Ui.DesktopSettings>()?.reducedMotion == true;
         if (Shake > 0) Engine.FindComponent<CameraShake>()?.Begin(Shake, ShakeSeconds);
     }
 
@@ -54,12 +58,13 @@ public sealed class DestroyBurst : ParticleBurst, ISprite
         float ease = 1 - (1 - t) * (1 - t) * (1 - t);
         float fade = 1 - t;
         // Smoke, flash, rings and sparks from a picture; the chunks, in the fallen unit's colour, over it.
-        painter.Sprite(this, BurstFrames.Variant(seed, Patterns, t), c, new Vector2(1, 0), 1f, 1f, Color.white);
+        painter.Sprite(this, BurstFrames.Variant(seed, Patterns, t), c, new Vector2(1, 0), 1f, calm ? 0.7f : 1f, calm ? Color.white.WithAlpha(0.55f) : Color.white);
         uint h = (uint)seed * 2246822519u + 7;
         for (int i = 0; i < 5 + Sparks; i++) h = h * 1664525u + 1013904223u;
 
         // Chunks of the fallen unit, tumbling out and falling a little, each with a dark edge.
-        for (int i = 0; i < Pieces; i++)
+        int pieces = calm ? Pieces / 2 : Pieces;
+        for (int i = 0; i < pieces; i++)
         {
             h = h * 1664525u + 1013904223u;
             float ang = (h >> 8) % 3600 / 10f * (MathF.PI / 180f);

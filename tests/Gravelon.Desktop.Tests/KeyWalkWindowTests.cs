@@ -1,0 +1,101 @@
+using Gravelon.Platform.Diagnostics;
+using Gravelon.Platform.Storage;
+
+namespace Gravelon.Desktop.Tests;
+
+/// <summary>
+/// The window played by keys alone from the first launch: the first card offer by arrows and Enter (the focus ring
+/// drawn round the card), the main gun turned by a held arrow, the pause panel by Escape and END ROUND by arrows, the
+/// defeat panel's CONTINUE by Escape, the menu's four tabs, the upgrade card, the settings' reduced-motion switch
+/// and back.
+/// </summary>
+public class KeyWalkWindowTests
+{
+    static readonly (int R, int G, int B) Accent = (0xFF, 0xB9, 0x38);
+
+    static bool Near((byte R, byte G, byte B) p, (int R, int G, int B) c, int tolerance) =>
+        Math.Abs(p.R - c.R) <= tolerance && Math.Abs(p.G - c.G) <= tolerance && Math.Abs(p.B - c.B) <= tolerance;
+
+    // Accent pixels along a horizontal line of canvas pixels (the window is half the canvas).
+    static int AccentAlong(PngImage img, int cy, int cx0, int cx1)
+    {
+        int n = 0;
+        for (int cx = cx0; cx < cx1; cx += 2)
+        {
+            if (Near(img[cx / 2, cy / 2], Accent, 40)) n++;
+        }
+        return n;
+    }
+
+    [XvfbFact]
+    [Trait("Category", "Slow")]
+    public void From_the_first_launch_every_screen_answers_the_keys_and_shows_which_button_they_press()
+    {
+        var dir = Directory.CreateTempSubdirectory("gravelon-keys-");
+        try
+        {
+            string Shot(string name) => Path.Combine(dir.FullName, name + ".png");
+            File.WriteAllText(Path.Combine(dir.FullName, "script.txt"), string.Join('\n',
+                "wait cardPanel 1.5",
+                "at 0 shot " + Shot("card-noring"),
+                "at 0.1 key right",
+                "at 0.3 key right",
+                "at 0.6 shot " + Shot("card-ring"),
+                "at 0.7 key enter",
+                "at 1.5 hold left 0.6",
+                "at 2.4 key escape",
+                "wait quitpanel 0.8",
+                "at 0 key down",
+                "at 0.3 key down",
+                "at 0.6 shot " + Shot("pause-end"),
+                "at 0.7 key enter",
+                "wait failPanel 4",
+                "at 0.1 key escape",
+                "wait menuPanel 2",
+                "at 0.1 key escape",
+                "at 0.8 key down",
+                "at 1.1 key down",
+                "at 1.4 shot " + Shot("menu-shop-ring"),
+                "at 1.5 key enter",
+                "at 2.2 key right",
+                "at 2.4 key enter",
+                "at 3.1 key right",
+                "at 3.3 key enter",
+                "at 4.0 key left",
+                "at 4.2 key enter",
+                "at 4.9 key up",
+                "at 5.1 key enter",
+                "at 5.9 shot " + Shot("upgrade-card"),
+                "at 6.0 key escape",
+                "at 6.6 key up",
+                "at 6.8 key up",
+                "at 7.0 key enter",
+                "at 7.8 shot " + Shot("settings"),
+                "at 8.0 exit"));
+            string program = Path.Combine(AppContext.BaseDirectory, "Gravelon.Desktop.dll");
+            var run = XvfbFactAttribute.RunUnder(new[] { "dotnet", program, "play", "--script", Path.Combine(dir.FullName, "script.txt"),
+                "--data-dir", Path.Combine(dir.FullName, "data"), "--window", "540x960", "--seed", "1", "--fixed-step" });
+            Assert.True(run.ExitCode == 0, "exit code " + run.ExitCode + ":\n" + run.Output);
+
+            // The ring: gold just above the second card's top edge once a key is pressed, none before.
+            var noRing = PngImage.Read(Shot("card-noring"));
+            var ring = PngImage.Read(Shot("card-ring"));
+            Assert.True(AccentAlong(ring, 704, 420, 660) > 40, "no ring round the second card");
+            Assert.True(AccentAlong(noRing, 704, 420, 660) < 5, "a ring before any key");
+            // END ROUND focused on the pause panel: its ring's top edge.
+            Assert.True(AccentAlong(PngImage.Read(Shot("pause-end")), 1192, 300, 780) > 40, "no ring round END ROUND");
+            // The shop tab focused in the menu.
+            Assert.True(AccentAlong(PngImage.Read(Shot("menu-shop-ring")), 1712, 290, 520) > 30, "no ring round the shop tab");
+
+            using var log = new DebugLog(echoToConsole: false);
+            using var store = new SqliteSettingsStore(Path.Combine(dir.FullName, "data", "settings.db"), log);
+            // The level was ended by keys (a defeat) and the menu reached: the launch is counted, no victory.
+            Assert.Equal(0, store.GetInt("victorycnt:1", 0));
+            Assert.Equal(1, store.GetInt("sessionStart", 0));
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+}
