@@ -86,6 +86,8 @@ stop_server() {
     server_pid=""
 }
 rss_kib() { awk '/^VmRSS/ {print $2}' "/proc/$server_pid/status"; }
+# CPU seconds the server (all its threads) has used so far.
+cpu_seconds() { awk -v hz="$(getconf CLK_TCK)" '{ sub(/^.*\) /, ""); print ($12 + $13) / hz }' "/proc/$server_pid/stat"; }
 
 # Samples the server's resident memory once a second while the load runs; prints "first last max" in MiB.
 sample_memory() { # SECONDS OUT_FILE
@@ -112,10 +114,12 @@ run_route() { # BUILD ROUTE
     local load
     load=$(cut -d' ' -f1 /proc/loadavg)
     sample_memory "$duration" "$work/mem" &
-    local sampler=$!
+    local sampler=$! cpu0 cpu1
+    cpu0=$(cpu_seconds)
     taskset -c "$load_cpus" wrk -t"$threads" -c"$connections" -d"${duration}s" --latency "${header[@]}" "$url" >"$work/wrk.out"
+    cpu1=$(cpu_seconds)
     wait "$sampler" || true
-    awk -v build="$1" -v route="$2" -v load="$load" -v memfile="$work/mem" '
+    awk -v build="$1" -v route="$2" -v load="$load" -v memfile="$work/mem" -v cpu="$(echo "$cpu0 $cpu1 $duration" | awk '{ printf "%.2f", ($2 - $1) / $3 }')" '
         function ms(v) { if (v ~ /us$/) return v / 1000; if (v ~ /ms$/) return v + 0; if (v ~ /s$/) return v * 1000; return v }
         /^ +50%/ { p50 = ms($2) }
         /^ +99%/ { p99 = ms($2) }
@@ -124,13 +128,15 @@ run_route() { # BUILD ROUTE
         /Non-2xx or 3xx/ { errors += $5 }
         END {
             n = 0; while ((getline m < memfile) > 0) { mem[++n] = m / 1024; if (mem[n] > max) max = mem[n] }
-            printf "%-7s %-12s %10.0f %9.2f %9.2f %7d %8.1f %8.1f %8.1f %6s\n", build, route, rps, p50, p99, errors + 0, mem[1], mem[n], max, load
+            printf "%-7s %-12s %10.0f %9.2f %9.2f %7d %8.1f %8.1f %8.1f %6.2f %10.0f %6s\n", build, route, rps, p50, p99, errors + 0, mem[1], mem[n], max, cpu, (cpu > 0 ? rps / cpu : 0), load
         }' "$work/wrk.out"
 }
 
 [[ $tool == wrk ]] || { echo "load.sh: wrk could not be installed; ab alone cannot give p99 of a keep-alive run here" >&2; exit 1; }
 echo "server cores: $server_cpus, load cores: $load_cpus, $connections connections, $threads wrk threads, ${duration}s a route"
-printf "%-7s %-12s %10s %9s %9s %7s %8s %8s %8s %6s\n" build route "req/s" "p50 ms" "p99 ms" errors "MiB@0s" "MiB@end" "MiB max" load
+# cores: the server's CPU seconds a second of the run (at most the cores it may use); req/core-s: requests per CPU
+# second of the server, which a machine shared with other work lowers less than req/s.
+printf "%-7s %-12s %10s %9s %9s %7s %8s %8s %8s %6s %10s %6s\n" build route "req/s" "p50 ms" "p99 ms" errors "MiB@0s" "MiB@end" "MiB max" cores "req/core-s" load
 IFS=, read -r -a route_list <<<"$routes"
 for round in $(seq "$rounds"); do
     for build in "${builds[@]}"; do

@@ -106,9 +106,11 @@ public class ReleaseBuildTests : IClassFixture<ReleaseBuild>
     public void The_archive_holds_the_program_its_content_licences_icon_and_desktop_entry()
     {
         foreach (var f in new[] { "gravelon", "gravelon.desktop", "install-desktop-entry.sh", "DejaVuSans-Bold.LICENSE.txt",
-                     "content/icon/gravelon.png", "content/fonts/DejaVuSans-Bold.ttf", "content/levels.json", "libraylib.so" })
+                     "content/icon/gravelon.png", "content/fonts/DejaVuSans-Bold.ttf", "content/levels.json", "libraylib.so", "deployment.json" })
             Assert.True(File.Exists(Path.Combine(build.ProgramDir, f)), f + " is missing from the archive");
         Assert.False(Directory.EnumerateFiles(build.ProgramDir, "*.pdb").Any(), "debug symbols shipped");
+        // Shipped with no address: the build plays on its built-in backend until an operator fills it in.
+        Assert.Null(Cli.BackendAddress.FromFile(Path.Combine(build.ProgramDir, "deployment.json")));
         var entry = File.ReadAllText(Path.Combine(build.ProgramDir, "gravelon.desktop"));
         Assert.Contains("Exec=@EXEC@", entry, StringComparison.Ordinal);
         Assert.Contains("Icon=@ICON@", entry, StringComparison.Ordinal);

@@ -158,6 +158,7 @@ internal sealed class GameWindow : IDisposable
         if (presses == null) log("Short clicks are read once a frame: " + noWatch);
         if (sound != null) engine.Audio = sound;
         var background = new BackgroundWatch();
+        var screens = ScreenWatch.FromEnvironment(Environment.GetEnvironmentVariable, log);
         var pads = new PadReader(log);
         var desktopSettings = session.Root.GetComponent<Game.Ui.DesktopSettings>();
         StartupSteps.Mark("painters ready");
@@ -208,6 +209,7 @@ internal sealed class GameWindow : IDisposable
             run.Script?.DriveKeys(engine.Keyboard, engine.Gamepad, engine.Clock);
             float real = run.FixedStep ? FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
             session.Frame(run.FrameDelta(real, engine.Clock));
+            screens?.Frame(engine, box);
             sound?.Update();
             long t1 = Stopwatch.GetTimestamp();
             if (!firstFrameShown) StartupSteps.Mark("first update done");

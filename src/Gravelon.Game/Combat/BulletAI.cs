@@ -71,6 +71,11 @@ public sealed class BulletAI : Component
         particleSystem = gameObject.Children.Count > 0 ? gameObject.GetChild(0) : null;
     }
 
+    ProjectileKind? kind;
+
+    /// <summary>What the projectile does on contact, read from its tag and name once.</summary>
+    public ProjectileKind Kind => kind ??= ProjectileKinds.Of(gameObject.Tag, gameObject.Name);
+
     /// <summary>A new empty hit history.</summary>
     public void initHitHistory() => hitHistory.Clear();
 
@@ -82,16 +87,19 @@ public sealed class BulletAI : Component
     {
         var gm = GlobalManager.instance;
         if (gm == null) return;
-        string name = gameObject.Name;
-        int state = gm.gameState;
-        if (state == GlobalManager.GAME_STATE_LEVEL_END && !name.Contains("cutter", StringComparison.Ordinal))
+        var k = Kind;
+        bool cutter = (k & ProjectileKind.Cutter) != 0;
+        // A bomb flies as a bullet but has no glow to put out.
+        bool plainBullet = (k & (ProjectileKind.Bullet | ProjectileKind.Bomb)) == ProjectileKind.Bullet;
+        var state = gm.gameState;
+        if (state == GlobalManager.GAME_STATE_LEVEL_END && !cutter)
         {
             Leave(gm);
             return;
         }
         if (state == GlobalManager.GAME_STATE_LEVEL_STARTED)
         {
-            if (name.Contains("bullet", StringComparison.Ordinal)) particleSystem?.SetActive(false);
+            if (plainBullet) particleSystem?.SetActive(false);
             if (type != -1 && gameObject.ActiveInHierarchy)
             {
                 var p = gameObject.LocalPosition + direction * (speed * Engine.Clock.DeltaTime);
@@ -104,10 +112,10 @@ public sealed class BulletAI : Component
                     return;
                 }
             }
-            if (name.Contains("cutter", StringComparison.Ordinal) && !IsOutsideView(gameObject)) gm.soundManager.playCutter();
+            if (cutter && !IsOutsideView(gameObject)) gm.soundManager.playCutter();
             return;
         }
-        if (name.Contains("bullet", StringComparison.Ordinal)) particleSystem?.SetActive(false);
+        if (plainBullet) particleSystem?.SetActive(false);
     }
 
     void Leave(GlobalManager gm)

@@ -106,6 +106,28 @@ public sealed class BulletManager : Component
         return found;
     }
 
+    /// <summary>
+    /// Takes a projectile of the kind from its pool at <paramref name="position"/> and launches it for the player: its
+    /// direction and speed, no hits yet, its owner and hitter, a fresh identity when asked (an explosion, a pellet
+    /// that is told apart from the others), the caller's own set-up, then switched on. Null when the pool gives none.
+    /// </summary>
+    public BulletAI? launch(int bulletType, Vector3 position, Vector3 direction, float speed, SceneObject? owner, SceneObject hitter, bool freshIdentity = false, Action<BulletAI>? prepare = null)
+    {
+        var bullet = getBullet(bulletType, new Vector3(position.X, position.Y, 0), 0f);
+        if (bullet == null) return null;
+        var ai = bullet.GetComponent<BulletAI>()!;
+        ai.direction = direction;
+        ai.hitCount = 0;
+        ai.amIEnemy = false;
+        ai.speed = speed;
+        ai.owner = owner;
+        ai.hitter = hitter;
+        if (freshIdentity) ai.bulletId = Core.GlobalManager.instance!.nanoTime();
+        prepare?.Invoke(ai);
+        bullet.SetActive(true);
+        return ai;
+    }
+
     /// <summary>Returns a projectile to its pool; kind -1 is not pooled. A projectile is queued once however often it is returned.</summary>
     public void releaseBullet(int bulletType, SceneObject bullet)
     {

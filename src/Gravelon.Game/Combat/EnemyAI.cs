@@ -144,21 +144,21 @@ public sealed class EnemyAI : MainEAI, ITriggerEnterHandler
         if (gm == null || gm.gameState != GlobalManager.GAME_STATE_LEVEL_STARTED) return;
         // Under the top bar an enemy cannot be seen, so shots pass it by until it walks out.
         if (PlayField.UnderTopBar(Engine.Camera, gameObject.Position.Y)) return;
-        string tag = other.Tag;
         try
         {
             var b = other.gameObject.GetComponent<BulletAI>() ?? throw new InvalidOperationException("no projectile");
-            if (tag.Contains("bullet", StringComparison.Ordinal) && b.amIEnemy != amIEnemy) BulletContact(gm, b);
-            if (tag.Contains("explotion", StringComparison.Ordinal) && b.amIEnemy != amIEnemy) AreaContact(gm, b, other, false);
-            if (tag.Contains("cutter", StringComparison.Ordinal) && b.amIEnemy != amIEnemy) AreaContact(gm, b, other, true);
+            var kind = b.Kind;
+            if ((kind & ProjectileKind.Bullet) != 0 && b.amIEnemy != amIEnemy) BulletContact(gm, b, kind);
+            if ((kind & ProjectileKind.Explosion) != 0 && b.amIEnemy != amIEnemy) AreaContact(gm, b, other, false);
+            if ((kind & ProjectileKind.Cutter) != 0 && b.amIEnemy != amIEnemy) AreaContact(gm, b, other, true);
         }
         catch (Exception e) when (e is InvalidOperationException or NullReferenceException or ArgumentException)
         {
-            Engine.Log.Write("Er: " + tag);
+            Engine.Log.Write("Er: " + other.Tag);
         }
     }
 
-    void BulletContact(GlobalManager gm, BulletAI b)
+    void BulletContact(GlobalManager gm, BulletAI b, ProjectileKind kind)
     {
         var hitter = b.hitter ?? throw new InvalidOperationException("no hitter");
         var p = Of(hitter)?.property ?? throw new InvalidOperationException("no stats");
@@ -174,7 +174,7 @@ public sealed class EnemyAI : MainEAI, ITriggerEnterHandler
         var em = gm.effectManager;
         em.GetEffect(EffectManager.HIT_EFFECT, bp, 0f);
         em.ShowDamage(gameObject, bp, Math.Max(1, d), critical);
-        if (b.gameObject.Name.Contains("bomb", StringComparison.Ordinal))
+        if ((kind & ProjectileKind.Bomb) != 0)
         {
             em.GetEffect(EffectManager.DESTROY_EFFECT, gameObject.Position, 0f);
             gm.weaponManager.createBombExplotion(hitter, bp);

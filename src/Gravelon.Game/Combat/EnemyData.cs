@@ -3,6 +3,12 @@ namespace Gravelon.Game.Combat;
 /// <summary>One authored enemy kind: its stats and its look.</summary>
 public sealed class EnemyData
 {
+    /// <summary>The first boss id: enemy ids from here on are bosses.</summary>
+    public const int BossIdStart = 1000;
+
+    /// <summary>Whether an enemy id is a boss's.</summary>
+    public static bool IsBossId(int id) => id >= BossIdStart;
+
     /// <summary>Enemy id: below 1000 ordinary, 1000 and above a boss.</summary>
     public int id;
 

@@ -65,6 +65,9 @@ public abstract class FamilyWAI : MainWAI
     /// <inheritdoc/>
     protected override void Awake() => rb = GetComponent<Body2D>();
 
+    // The member's own set-up of each projectile, made once.
+    Action<BulletAI>? prepareAction;
+
     /// <inheritdoc/>
     protected override void OnEnable() => elapsedTime = ReadyAtOnce;
 
@@ -177,17 +180,8 @@ public abstract class FamilyWAI : MainWAI
         if (muzzle == null || barrel == null || barrel.Parent == null || !barrel.Parent.ActiveInHierarchy) return;
         var gm = GlobalManager.instance!;
         var fp = muzzle.Position;
-        var bullet = gm.bulletManager.getBullet(property!.bulletType, new Vector3(fp.X, fp.Y, 0), 0f)
+        _ = gm.bulletManager.launch(property!.bulletType, fp, WeaponAI.Direction(barrel.Position, fp), property.bulletSpeed, gm.weaponManager.baseCircle, gameObject, prepare: prepareAction ??= prepare)
             ?? throw new InvalidOperationException("No projectile of kind " + property.bulletType);
-        var ai = bullet.GetComponent<BulletAI>()!;
-        ai.direction = WeaponAI.Direction(barrel.Position, fp);
-        ai.hitCount = 0;
-        ai.amIEnemy = false;
-        ai.speed = property.bulletSpeed;
-        ai.owner = gm.weaponManager.baseCircle;
-        ai.hitter = gameObject;
-        prepare(ai);
-        bullet.SetActive(true);
         spawned++;
     }
 

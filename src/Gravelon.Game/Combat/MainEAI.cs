@@ -10,6 +10,9 @@ namespace Gravelon.Game.Combat;
 /// <summary>Enemies: their target among the player's units and every damage rule for a hit on them.</summary>
 public abstract class MainEAI : ParentAI
 {
+    /// <summary>A boss: set from its kind's id when the kind is built; knockback never moves it.</summary>
+    public bool isBoss;
+
     /// <summary>Game seconds a target search is trusted.</summary>
     public const float TargetCacheSeconds = 0.5f;
 
@@ -102,7 +105,7 @@ public abstract class MainEAI : ParentAI
         if (gm == null || gm.gameState != GlobalManager.GAME_STATE_LEVEL_STARTED) return;
         var p = Of(hitter)?.property;
         if (p == null || property == null) return;
-        if (p.knockback > 0 && !gameObject.Name.Contains("boss", StringComparison.Ordinal))
+        if (p.knockback > 0 && !isBoss)
         {
             var d = WeaponAI.Direction(hitter.Position, gameObject.Position);
             gameObject.Position += d * p.knockback;
@@ -142,7 +145,7 @@ public abstract class MainEAI : ParentAI
     void Die(GlobalManager gm, Property? killer, bool loud)
     {
         gm.levelManager.destroyedIds.Add(cloneId);
-        int effect = loud && defaultProperty.id >= 1000 ? EffectManager.DESTROY_EFFECT_BIG : EffectManager.DESTROY_EFFECT;
+        int effect = loud && EnemyData.IsBossId(defaultProperty.id) ? EffectManager.DESTROY_EFFECT_BIG : EffectManager.DESTROY_EFFECT;
         var burst = gm.effectManager.GetEffect(effect, gameObject.Position, 0f)?.GetComponent<DestroyBurst>();
         var look = GetComponent<EnemyView>();
         if (burst != null && look != null) burst.Tint = look.Color;

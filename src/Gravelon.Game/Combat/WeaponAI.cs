@@ -225,16 +225,8 @@ public sealed class WeaponAI : MainWAI
         if (muzzle == null || barrel == null || barrel.Parent == null || !barrel.Parent.ActiveInHierarchy) return;
         var gm = GlobalManager.instance!;
         var fp = muzzle.Position;
-        var bullet = gm.bulletManager.getBullet(property!.bulletType, new Vector3(fp.X, fp.Y, 0), 0f)
+        _ = gm.bulletManager.launch(property!.bulletType, fp, Direction(barrel.Position, fp), property.bulletSpeed, gm.weaponManager.baseCircle, gameObject)
             ?? throw new InvalidOperationException("No projectile of kind " + property.bulletType);
-        var ai = bullet.GetComponent<BulletAI>()!;
-        ai.direction = Direction(barrel.Position, fp);
-        ai.hitCount = 0;
-        ai.amIEnemy = false;
-        ai.speed = property.bulletSpeed;
-        ai.owner = gm.weaponManager.baseCircle;
-        ai.hitter = gameObject;
-        bullet.SetActive(true);
         float now = (float)Engine.Clock.Time;
         if (barrel == namlu) namluFiredAt = now;
         else namlu2FiredAt = now;

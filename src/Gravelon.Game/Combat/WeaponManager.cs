@@ -263,19 +263,7 @@ public sealed class WeaponManager : Component
         if (hitter == null || hitter.IsDestroyed || !hitter.ActiveInHierarchy || hitter.Parent == null || !hitter.Parent.ActiveInHierarchy) return;
         var gm = Gm!;
         Engine.Log.Write("***Exp Start");
-        var exp = gm.bulletManager.getBullet(BulletManager.BULLET_TYPE_EXPLOTION, new Vector3(position.X, position.Y, 0), 0f);
-        if (exp != null)
-        {
-            var ai = exp.GetComponent<BulletAI>()!;
-            ai.direction = WeaponAI.Direction(hitter.Position, position);
-            ai.hitCount = 0;
-            ai.amIEnemy = false;
-            ai.speed = 0;
-            ai.owner = baseCircle;
-            ai.hitter = hitter;
-            ai.bulletId = gm.nanoTime();
-            exp.SetActive(true);
-        }
+        gm.bulletManager.launch(BulletManager.BULLET_TYPE_EXPLOTION, position, WeaponAI.Direction(hitter.Position, position), 0, baseCircle, hitter, freshIdentity: true);
         Engine.Log.Write("***Exp End");
         gm.soundManager.playExplosion();
     }
@@ -299,17 +287,7 @@ public sealed class WeaponManager : Component
         ArgumentNullException.ThrowIfNull(namlu);
         if (hitter == null || hitter.IsDestroyed || !hitter.ActiveInHierarchy || hitter.Parent == null || !hitter.Parent.ActiveInHierarchy) return;
         var gm = Gm!;
-        var b = gm.bulletManager.getBullet(BulletManager.BULLET_TYPE_SHOTGUN, new Vector3(firePoint.X, firePoint.Y, 0), 0f);
-        if (b == null) return;
-        var ai = b.GetComponent<BulletAI>()!;
-        ai.direction = WeaponAI.Direction(namlu.Position, firePoint);
-        ai.hitCount = 0;
-        ai.amIEnemy = false;
-        ai.speed = 10;
-        ai.owner = baseCircle;
-        ai.hitter = hitter;
-        ai.bulletId = gm.nanoTime();
-        b.SetActive(true);
+        gm.bulletManager.launch(BulletManager.BULLET_TYPE_SHOTGUN, firePoint, WeaponAI.Direction(namlu.Position, firePoint), 10, baseCircle, hitter, freshIdentity: true);
     }
 
     /// <summary>Asks the upgrade manager to save every weapon's stats.</summary>

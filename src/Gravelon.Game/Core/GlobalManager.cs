@@ -20,19 +20,19 @@ namespace Gravelon.Game.Core;
 public sealed class GlobalManager : Component
 {
     /// <summary>Main menu shown (set only by <see cref="backToMain"/>).</summary>
-    public const int GAME_STATE_MAIN_MENU = 1;
+    public const GameState GAME_STATE_MAIN_MENU = GameState.MainMenu;
 
     /// <summary>A level is being played: the only state in which combat acts.</summary>
-    public const int GAME_STATE_LEVEL_STARTED = 2;
+    public const GameState GAME_STATE_LEVEL_STARTED = GameState.LevelStarted;
 
     /// <summary>Menus after start-up.</summary>
-    public const int GAME_STATE_LEVEL_MENU = 3;
+    public const GameState GAME_STATE_LEVEL_MENU = GameState.LevelMenu;
 
     /// <summary>The card choice between waves is on screen.</summary>
-    public const int GAME_STATE_LEVEL_CARDAPPEAR = 4;
+    public const GameState GAME_STATE_LEVEL_CARDAPPEAR = GameState.CardAppear;
 
     /// <summary>The level has ended; stays until the next level starts.</summary>
-    public const int GAME_STATE_LEVEL_END = 5;
+    public const GameState GAME_STATE_LEVEL_END = GameState.LevelEnd;
 
     /// <summary>Seconds the loading bar takes to fill.</summary>
     public const float LoaderFillSeconds = 3.5f;
@@ -51,8 +51,8 @@ public sealed class GlobalManager : Component
         private set => current = value;
     }
 
-    /// <summary>Current state, one of the GAME_STATE constants; 0 until the consent flow has ended.</summary>
-    public int gameState;
+    /// <summary>Current state, one of the GAME_STATE constants; <see cref="GameState.Starting"/> (0) until the consent flow has ended.</summary>
+    public GameState gameState;
 
     /// <summary>Level flow.</summary>
     public LevelManager levelManager = null!;
@@ -368,7 +368,7 @@ public sealed class GlobalManager : Component
 
     /// <summary>The application goes to the background or returns; the service events record it.</summary>
     protected override void OnApplicationPause(bool paused) =>
-        Sdk.Events.ServiceEvents.Emit(services.Events, "app", paused ? "paused" : "resumed", ("game_state", gameState),
+        Sdk.Events.ServiceEvents.Emit(services.Events, "app", paused ? "paused" : "resumed", ("game_state", (int)gameState),
             ("game_time", Math.Round(Engine.Clock.Time, 3)));
 
     /// <summary>Back to the menus after start-up.</summary>

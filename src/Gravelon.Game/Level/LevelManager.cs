@@ -256,7 +256,7 @@ public sealed class LevelManager : Component
     public void spawnEnemy(int enemyType)
     {
         var gm = Gm;
-        if (enemyType >= 1000) bossIsComing?.SetActive(true);
+        if (EnemyData.IsBossId(enemyType)) bossIsComing?.SetActive(true);
         var point = gm.spawnPointManager.GetSpawnPoint();
         var enemy = gm.enemyManager.GetEnemy(enemyType, point?.Position ?? Vector3.Zero, 0f);
         if (enemy != null) applyStrength(enemy);

@@ -151,7 +151,7 @@ public static class CombatScene
     public static string EnemyName(EnemyData d)
     {
         ArgumentNullException.ThrowIfNull(d);
-        return (d.id >= 1000 ? "boss-" : "enemy-") + d.id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return (EnemyData.IsBossId(d.id) ? "boss-" : "enemy-") + d.id.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     static void BuildEnemies(EnemyManager enemies, EnemiesContent content)
@@ -169,6 +169,7 @@ public static class CombatScene
                 var body = o.CreateChild("body");
                 var ai = o.AddComponent<EnemyAI>();
                 ai.theName = data.name;
+                ai.isBoss = EnemyData.IsBossId(data.id);
                 ai.defaultProperty = stats.Clone();
                 o.AddComponent<Body2D>();
                 var col = o.AddComponent<Collider2D>();
@@ -183,7 +184,7 @@ public static class CombatScene
                 view.Shape = shape;
                 view.Color = color;
                 view.Size = data.size;
-                view.Boss = data.id >= 1000;
+                view.Boss = ai.isBoss;
             });
             enemies.enemyTemplates.Add(new EnemyManager.Enemy { id = d.id, enemyTemplate = template });
         }

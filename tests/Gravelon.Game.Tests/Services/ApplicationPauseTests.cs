@@ -46,7 +46,7 @@ public class ApplicationPauseTests
 
         var app = events.Events.Where(e => e.Layer == "app").ToArray();
         Assert.Equal(new[] { "paused", "resumed" }, app.Select(e => e.Name));
-        Assert.All(app, e => Assert.Equal(GlobalManager.GAME_STATE_LEVEL_STARTED, (int)e.Parameters.Single(p => p.Key == "game_state").Value!));
+        Assert.All(app, e => Assert.Equal((int)GlobalManager.GAME_STATE_LEVEL_STARTED, (int)e.Parameters.Single(p => p.Key == "game_state").Value!));
         int resumed = events.Events.ToList().FindIndex(e => e.Layer == "app" && e.Name == "resumed");
         Assert.Contains(events.Events.Skip(resumed), e => e.Layer == "social" && e.Name == "app_activated");
     }

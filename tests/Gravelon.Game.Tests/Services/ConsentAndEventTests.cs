@@ -184,7 +184,7 @@ public class ConsentAndEventTests
         var cm = game.Controller.consentManager;
         game.RunFor(5f);
         Assert.True(cm.consentPanel!.ActiveInHierarchy);
-        Assert.Equal(0, game.Controller.gameState);
+        Assert.Equal(GameState.Starting, game.Controller.gameState);
         Assert.False(store.HasKey("eea"));
         cm.agree();
         cm.agree();
