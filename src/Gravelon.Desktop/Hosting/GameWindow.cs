@@ -214,6 +214,7 @@ internal sealed class GameWindow : IDisposable
             run.Script?.DriveKeys(engine.Keyboard, engine.Gamepad, engine.Clock);
             float real = run.FixedStep ? FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
             session.Frame(run.FrameDelta(real, engine.Clock));
+            run.Reporter?.AfterFrame(session);
             screens?.Frame(engine, box);
             sound?.Update();
             long t1 = Stopwatch.GetTimestamp();
