@@ -9,11 +9,11 @@ public sealed class XvfbFactAttribute : FactAttribute
 
     /// <summary>
     /// Runs a command under xvfb-run on a 1280 x 1024 screen and returns the command's own exit code and everything
-    /// it printed; fails the test when it has not ended within two minutes. The exit code is the command's, not
+    /// it printed; fails the test when it has not ended within two minutes (or the limit given). The exit code is the command's, not
     /// xvfb-run's: xvfb-run now and then fails to clean up its scratch folder after a program that exits within a
     /// second (exit 5, "problem while cleaning up temporary directory"), which says nothing about the program.
     /// </summary>
-    public static (int ExitCode, string Output) RunUnder(IEnumerable<string> command, IReadOnlyDictionary<string, string>? environment = null)
+    public static (int ExitCode, string Output) RunUnder(IEnumerable<string> command, IReadOnlyDictionary<string, string>? environment = null, TimeSpan? limit = null)
     {
         string codeFile = Path.Combine(Path.GetTempPath(), "gravelon-exit-" + Guid.NewGuid().ToString("N"));
         var psi = new System.Diagnostics.ProcessStartInfo(XvfbRun!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -26,10 +26,11 @@ public sealed class XvfbFactAttribute : FactAttribute
             using var p = System.Diagnostics.Process.Start(psi)!;
             var stdout = p.StandardOutput.ReadToEndAsync();
             var stderr = p.StandardError.ReadToEndAsync();
-            if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
+            var wait = limit ?? TimeSpan.FromMinutes(2);
+            if (!p.WaitForExit(wait))
             {
                 p.Kill(entireProcessTree: true);
-                Assert.Fail("the program did not exit within two minutes");
+                Assert.Fail("the program did not exit within " + wait.TotalMinutes + " minutes");
             }
             p.WaitForExit();
             string output = stdout.Result + stderr.Result;

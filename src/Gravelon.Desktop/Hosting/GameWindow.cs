@@ -112,7 +112,8 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (msaa ? ConfigFlags.Msaa4xHint : 0)
             | (hidden ? ConfigFlags.HiddenWindow : 0));
         Raylib.InitWindow(size.Width, size.Height, "Gravelon");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened");
+        if (!Raylib.IsWindowReady())
+            throw new WindowOpenException("the game's window could not be opened: Gravelon needs a graphics driver with OpenGL 3.3 or later (updating the graphics driver usually helps)");
     }
 
     /// <summary>The game's icon, beside the program (the same file the desktop entry of a release names).</summary>
@@ -153,8 +154,11 @@ internal sealed class GameWindow : IDisposable
         var drawList = new DrawList();
         double tickToMs = 1000.0 / Stopwatch.Frequency;
         using var sound = audioOpen ? new Audio.RaylibAudioBackend(log) : null;
-        using var presses = X11PressWatch.TryOpen(out string? noWatch);
+        using var presses = PressWatch.TryOpen(WindowHandle, out string? noWatch);
         if (presses == null) log("Short clicks are read once a frame: " + noWatch);
+        // Where the watch keeps the screenshot key from the window library, the key is read from the watch.
+        bool keyWatched = presses is WindowsMessageWatch;
+        using var screenshots = ScreenshotKey.ForOpenWindow(ScreenshotKey.DefaultFolder(), libraryKeyIsKept: keyWatched);
         if (sound != null) engine.Audio = sound;
         var background = new BackgroundWatch();
         var screens = ScreenWatch.FromEnvironment(Environment.GetEnvironmentVariable, log);
@@ -192,6 +196,7 @@ internal sealed class GameWindow : IDisposable
             worldMap.Letterbox = box;
 
             run.BeforeUpdate(session);
+            screenshots.Frame(keyWatched ? presses!.TakeScreenshotKeys() > 0 : habits?.ScreenshotAsked ?? Raylib.IsKeyPressed(KeyboardKey.F12));
             long t0 = Stopwatch.GetTimestamp();
             // The state once a frame, and any press over the window since the last one, so that a click shorter than a frame counts.
             if (presses != null && presses.TakePresses() > 0 && Raylib.IsCursorOnScreen()) engine.Pointer.ReportPress();
@@ -239,6 +244,8 @@ internal sealed class GameWindow : IDisposable
                 run.Script.BeforePresent(engine.Clock, log);
                 if (run.Script.ExitRequested) run.EndByScript(run.Script.Failed);
             }
+            screenshots.BeforePresent(log);
+            screenshots.DrawNote(font.Font);
             long t3 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             long t4 = Stopwatch.GetTimestamp();
@@ -252,6 +259,8 @@ internal sealed class GameWindow : IDisposable
         habits?.Save(windowGone: X11Errors.WindowGone);
         return run.ExitCode;
     }
+
+    static unsafe nint WindowHandle() => (nint)Raylib.GetWindowHandle();
 
     /// <inheritdoc/>
     public void Dispose()

@@ -118,10 +118,16 @@ internal sealed class WindowHabits
     {
         ArgumentNullException.ThrowIfNull(keyboard);
         bool toggled = false;
+        ScreenshotAsked = false;
         bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
             var k = (KeyboardKey)key;
+            if (k == KeyboardKey.F12)
+            {
+                ScreenshotAsked = true;
+                continue;
+            }
             bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
             if (k == KeyboardKey.F11 || (alt && k is KeyboardKey.Enter or KeyboardKey.KpEnter))
             {
@@ -147,6 +153,9 @@ internal sealed class WindowHabits
         }
         if (!toggled) Remember();
     }
+
+    /// <summary>Whether the last <see cref="Frame"/> saw the screenshot key (F12) pressed.</summary>
+    public bool ScreenshotAsked { get; private set; }
 
     /// <summary>The window's keys and the game's keys they are.</summary>
     static readonly (KeyboardKey, Platform.Input.Key)[] Keys =

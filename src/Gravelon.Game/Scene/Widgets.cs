@@ -253,6 +253,8 @@ public static class Widgets
         var shade = root.AddComponent<Image>();
         shade.Color = color;
         shade.RaycastTarget = true;
+        // A panel over the screen takes the keys' focus when it opens.
+        root.AddComponent<FocusScope>();
         return root;
     }
 

@@ -28,7 +28,10 @@ public class ArsenalLevelTests
     [InlineData(9, 6)]
     public void A_whole_level_with_every_weapon_sees_every_one_of_them_kill(int level, int seed)
     {
-        using var game = GameFactory.Start(GameFactory.ReturningPlayer(), seed: seed);
+        // A base that cannot fall, so that the level runs until every weapon has joined whatever the curve asks.
+        var store = GameFactory.ReturningPlayer();
+        store.SetInt("wpHealth", 1_000_000);
+        using var game = GameFactory.Start(store, seed: seed);
         var r = new LevelSimulation { PickCard = PreferWeapons }.Run(game, level, 1800);
         output.WriteLine(LevelSimulation.ToJson(r));
 
