@@ -218,42 +218,4 @@ internal sealed class WindowHabits
             if (fullscreen is { } full) store.SetInt(StoreKeys.windowFullscreen, full ? 1 : 0);
         });
     }
-
-    /// <summary>True when an object of that name is shown in the game (for scripts that wait for a screen).</summary>
-    public static bool IsShown(Platform.Engine engine, string name)
-    {
-        ArgumentNullException.ThrowIfNull(engine);
-        foreach (var root in engine.Roots)
-        {
-            if (Shown(root, name)) return true;
-        }
-        return false;
-    }
-
-    /// <summary>The canvas point in the middle of the shown object of that name, the last one drawn when there are several.</summary>
-    public static System.Numerics.Vector2? Locate(Platform.Engine engine, string name)
-    {
-        ArgumentNullException.ThrowIfNull(engine);
-        System.Numerics.Vector2? found = null;
-        foreach (var root in engine.Ui.CanvasRoots) Find(root, name, ref found);
-        return found;
-    }
-
-    static void Find(Platform.Scene.SceneObject o, string name, ref System.Numerics.Vector2? found)
-    {
-        if (!o.ActiveInHierarchy) return;
-        if (o.Name == name && o.GetComponent<Platform.Ui.UiRect>() is { } r) found = r.ScreenRect.Center;
-        foreach (var c in o.Children) Find(c, name, ref found);
-    }
-
-    static bool Shown(Platform.Scene.SceneObject o, string name)
-    {
-        if (!o.ActiveInHierarchy) return false;
-        if (o.Name == name) return true;
-        foreach (var c in o.Children)
-        {
-            if (Shown(c, name)) return true;
-        }
-        return false;
-    }
 }
