@@ -152,6 +152,7 @@ internal sealed class GameWindow : IDisposable
         var canvasPainter = new RaylibPainter(canvasMap, font, glows, run.Counts, sprites);
         var worldPainter = new RaylibPainter(worldMap, font, glows, run.Counts, sprites);
         var drawList = new DrawList();
+        var notice = Game.Scene.StoreNotice.Of(engine);
         double tickToMs = 1000.0 / Stopwatch.Frequency;
         using var sound = audioOpen ? new Audio.RaylibAudioBackend(log) : null;
         using var presses = PressWatch.TryOpen(WindowHandle, out string? noWatch);
@@ -189,9 +190,14 @@ internal sealed class GameWindow : IDisposable
             }
             Raylib.SetTargetFPS(engine.Clock.TargetFrameRate);
             int windowW = Raylib.GetScreenWidth(), windowH = Raylib.GetScreenHeight();
+            // While progress is not being saved the window keeps a band above the picture for the notice, so
+            // that it covers nothing of the screens: the picture takes the rest of the window.
+            int band = notice is { ShowsNotSaving: true } ? Game.Scene.StoreNotice.BandPixels(windowH) : 0;
             // The canvas takes the window's shape; the screens are laid out again when it changes.
-            session.SetScreenSize(windowW, windowH);
-            var box = Letterbox.For(windowW, windowH);
+            session.SetScreenSize(windowW, windowH - band);
+            var box = Letterbox.For(windowW, windowH - band);
+            if (band > 0) box = box with { Offset = box.Offset + new System.Numerics.Vector2(0, band), WindowSize = new System.Numerics.Vector2(windowW, windowH) };
+            if (notice != null) notice.BandCanvasHeight = band / box.Scale;
             canvasMap.Letterbox = box;
             worldMap.Letterbox = box;
 
@@ -235,6 +241,7 @@ internal sealed class GameWindow : IDisposable
             drawList.Collect(engine, shown);
             drawList.Draw(worldPainter, canvasPainter);
             Raylib.EndScissorMode();
+            if (band > 0) notice!.DrawBand(canvasPainter);
             Rlgl.DrawRenderBatchActive();
             long t2 = Stopwatch.GetTimestamp();
             if (!firstFrameShown) StartupSteps.Mark("first frame drawn");
