@@ -30,7 +30,7 @@ fingerprint() {
 out=.run
 now=$(fingerprint)
 if [[ ! -x $out/Gravelon.Desktop || ! -f $out/fingerprint || $(cat "$out/fingerprint") != "$now" ]]; then
-    echo "Building the game into $out/ (once; again only when the sources change)"
+    echo "Building the game into $out/ (once, a minute or two; again only when the sources change)"
     rm -rf "$out"
     # Compiled ahead of time (ReadyToRun) for this machine's processor, with the framework: a faster start and faster
     # headless runs.
@@ -38,8 +38,11 @@ if [[ ! -x $out/Gravelon.Desktop || ! -f $out/fingerprint || $(cat "$out/fingerp
         aarch64 | arm64) rid=linux-arm64 ;;
         *) rid=linux-x64 ;;
     esac
+    # The build's progress is shown: live on a terminal, a line per finished step elsewhere.
     dotnet publish src/Gravelon.Desktop -c Release -r "$rid" --self-contained -p:PublishReadyToRun=true \
-        -p:PublishReadyToRunComposite=true -p:PublishTrimmed=true -o "$out" -nologo -v quiet
+        -p:PublishReadyToRunComposite=true -p:PublishTrimmed=true -o "$out" -nologo -v minimal -tl:auto
     echo "$now" > "$out/fingerprint"
 fi
-exec "$out/Gravelon.Desktop" "$@"
+# The game counts its start-up (the first frame's time) from here, not from this script's start: the build above, the
+# checks and the fingerprint run in the same process before it.
+GRAVELON_STARTED_AT=${EPOCHREALTIME:-} exec "$out/Gravelon.Desktop" "$@"

@@ -4,6 +4,12 @@ using BenchmarkDotNet.Running;
 using Gravelon.Bench;
 using Gravelon.Platform.Physics;
 
+if (args.Contains("--focus"))
+{
+    FocusBench.Run(2000);
+    return;
+}
+
 if (args.Contains("--level-stress"))
 {
     int frames = 3000;

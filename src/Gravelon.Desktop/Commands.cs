@@ -26,15 +26,20 @@ internal static class Commands
     public const string Policy = "policy";
     public const string OnLoss = "on-loss";
     public const string LevelsPerDay = "levels-per-day";
+    public const string Report = "report";
+
+    // A window run's report: the last level it started, in the shape sim prints.
+    static OptionSpec ReportOption => new(Report, "FILE", "at exit, write what the last level started in this run did, as the JSON 'sim' prints (the result so far)", CommandTable.Path);
 
     /// <summary>Every command the program knows; "play" when the line names none.</summary>
     public static CommandTable Table { get; } = new(CommandTable.SharedOptions,
     [
-        new("play", "play the game in a window", [], [], NeedsWindow: true, Play),
+        new("play", "play the game in a window", [ReportOption], [], NeedsWindow: true, Play),
         new("shot", "play in the window until a game time, save the window as a PNG, exit",
             [
                 new(At, "SECONDS", "game time of the picture", CommandTable.Seconds),
                 new(Out, "FILE", "the PNG file to write", CommandTable.PngPath),
+                ReportOption,
             ],
             [At, Out], NeedsWindow: true, Shot),
         new("frames", "play in the window and print the median and 99th percentile of frame phases as JSON",
@@ -43,6 +48,7 @@ internal static class Commands
                 new(After, "SECONDS", "game time at which measuring begins (default: 0)", CommandTable.Seconds),
                 OptionSpec.Flag(Stress, "turn the first level into a crowd (500 enemies, 300 projectiles, 200 effects, every weapon) and measure it once it is warm"),
                 new(Crowd, "N", "with --stress: the crowd's enemies (default: 500, at most " + CrowdedLevel.MaxEnemies + ")", CrowdSize),
+                ReportOption,
             ],
             [], NeedsWindow: true, Frames),
         new("sim", "play a level headless with no input and print one JSON object of what happened; with --campaign, play levels in order on one store and print a JSON line per attempt and a summary",
@@ -255,21 +261,39 @@ internal static class Commands
         }
         if (run.Script != null)
         {
-            run.Script.IsShown = name => WindowHabits.IsShown(session.Engine, name);
-            run.Script.Locate = name => WindowHabits.Locate(session.Engine, name);
+            run.Script.IsShown = name => ScriptNames.IsShown(session.Engine, name);
+            run.Script.Locate = name => ScriptNames.Locate(session.Engine, name);
             run.Script.Log = log;
         }
+        if (line.Has(Report)) run.Reporter = new Game.Simulation.LevelReporter();
         signals.Attach(run);
         // The display gone under the game: no X call may follow, so the game is closed where Xlib says so.
         X11Errors.CloseOnDisplayLost = game.Dispose;
+        int code;
         try
         {
-            return window.Run(session, run, habits);
+            code = window.Run(session, run, habits);
         }
         finally
         {
             X11Errors.CloseOnDisplayLost = null;
             StartupSteps.Detach();
+        }
+        return run.Reporter == null ? code : WriteReport(run.Reporter, line.Get<string>(Report), code, ctx);
+    }
+
+    /// <summary>Writes a window run's report; one that cannot be written says why and makes the exit code 1.</summary>
+    static int WriteReport(Game.Simulation.LevelReporter reporter, string path, int code, CommandContext ctx)
+    {
+        try
+        {
+            File.WriteAllText(path, reporter.ToJson() + "\n");
+            return code;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ctx.Error.WriteLine("gravelon: the report cannot be written to '" + path + "': " + e.Message);
+            return code == 0 ? 1 : code;
         }
     }
 

@@ -12,6 +12,7 @@ internal static class DesktopProgram
     public static int Main(string[] args)
     {
         StartupSteps.Mark("Main");
+        WindowsConsole.JoinStartersConsole();
         // The console is set up at its first write, not on the window's path.
         var error = ConsoleWriter.Error();
         var ctx = new CommandContext(ConsoleWriter.Out(), error, Environment.GetEnvironmentVariable, Console.IsErrorRedirected ? null : error);
@@ -48,7 +49,7 @@ internal static class DesktopProgram
         }
         if (line.Command.NeedsWindow && !DisplayCheck.HasDisplay(ctx.Environment))
         {
-            ctx.Error.WriteLine("gravelon: " + DisplayCheck.NoDisplayMessage);
+            ctx.Error.WriteLine("gravelon: " + DisplayCheck.NoDisplay(DisplayCheck.ThisProgram()));
             return UsageError;
         }
         if (line.ResolveBackend(ctx.Environment, AppContext.BaseDirectory) is { } wrongBackend)
@@ -61,6 +62,11 @@ internal static class DesktopProgram
             return line.Command.Run(line, ctx);
         }
         catch (Game.DataFolderException e)
+        {
+            ctx.Error.WriteLine("gravelon: " + e.Message);
+            return 1;
+        }
+        catch (WindowOpenException e)
         {
             ctx.Error.WriteLine("gravelon: " + e.Message);
             return 1;

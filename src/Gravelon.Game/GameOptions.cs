@@ -68,13 +68,33 @@ public sealed class GameOptions
     /// <summary>Runs the engine's plain walk over every component (the reference the usual walk is checked against).</summary>
     internal bool WalksEveryComponent { get; init; }
 
-    /// <summary>The user's data folder for the game: $XDG_DATA_HOME/Gravelon, else ~/.local/share/Gravelon.</summary>
-    public static string DefaultDataDir()
+    /// <summary>
+    /// The user's data folder for the game, where this system's programs keep theirs: %LOCALAPPDATA%\Gravelon on
+    /// Windows, ~/Library/Application Support/Gravelon on macOS, else $XDG_DATA_HOME/Gravelon or ~/.local/share/Gravelon.
+    /// </summary>
+    public static string DefaultDataDir() => DefaultDataDir(
+        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS(),
+        Environment.GetEnvironmentVariable,
+        Environment.GetFolderPath);
+
+    /// <param name="systemFolder">True where the system names a folder for programs' data (Windows, macOS).</param>
+    /// <param name="environment">The process's environment.</param>
+    /// <param name="folder">The system's special folders.</param>
+    public static string DefaultDataDir(bool systemFolder, Func<string, string?> environment, Func<Environment.SpecialFolder, string> folder)
     {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        ArgumentNullException.ThrowIfNull(environment);
+        ArgumentNullException.ThrowIfNull(folder);
+        if (systemFolder && folder(Environment.SpecialFolder.LocalApplicationData) is { Length: > 0 } local) return Path.Combine(local, "Gravelon");
+        var xdg = environment("XDG_DATA_HOME");
         var baseDir = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)
             ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+            : Path.Combine(folder(Environment.SpecialFolder.UserProfile), ".local", "share");
         return Path.Combine(baseDir, "Gravelon");
     }
+
+    /// <summary>The default data folder as the usage text names it on this system.</summary>
+    public static string DefaultDataDirText { get; } =
+        OperatingSystem.IsWindows() ? "%LOCALAPPDATA%\\Gravelon"
+        : OperatingSystem.IsMacOS() ? "~/Library/Application Support/Gravelon"
+        : "$XDG_DATA_HOME/Gravelon, else ~/.local/share/Gravelon";
 }

@@ -62,7 +62,7 @@ public sealed class GameSession : IDisposable
                 throw new DataFolderException(dir, e.Message, e);
             }
         }
-        var log = new DebugLog(options.EchoLog, options.LogToFile && dir != null ? Path.Combine(dir, LogFileName) : null, options.KeepLogInMemory, options.Verbose);
+        var log = new DebugLog(options.EchoLog, options.LogToFile && dir != null ? Path.Combine(dir, LogFileName) : null, options.KeepLogInMemory, options.Verbose, clock: options.WallClock);
         log.Info("Gravelon " + GameVersion.Text);
         log.Write(ProgramClock.StartupLine("log open"));
         ISettingsStore store;

@@ -27,6 +27,7 @@ public class CrowdedSceneTests
     static long Drawn(JsonElement figures, string kind) =>
         figures.GetProperty("per_frame").TryGetProperty(kind, out var k) ? k[0].GetInt64() : 0;
 
+    [Trait("Category", "Slow")]
     [XvfbFact]
     public void The_crowd_drawn_from_rendered_pictures_looks_as_drawing_its_primitives_does_with_far_fewer_of_them()
     {

@@ -55,6 +55,18 @@ public class DesktopDeviceServicesTests
     }
 
     [Fact]
+    public void An_opener_that_fails_to_start_is_logged_by_its_name_and_the_link_reported_unopened()
+    {
+        var log = new List<string>();
+        var services = new DesktopDeviceServices(log.Add, () => "shell",
+            (_, _) => throw new System.ComponentModel.Win32Exception("No application is associated with the specified file"), "the system's mail program");
+        Assert.False(services.OpenUrl("mailto:help@gravelon.example"));
+        var line = Assert.Single(log);
+        Assert.Contains("the system's mail program", line, StringComparison.Ordinal);
+        Assert.Contains("No application is associated", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_opener_is_found_only_where_it_is_executable()
     {
         var root = Directory.CreateTempSubdirectory("gravelon-path-");

@@ -22,6 +22,7 @@ public class EarlyWindowTests
         Assert.Equal(expected, EarlyWindow.Worthwhile(args, Display(display ? ":99" : null)));
     }
 
+    [Trait("Category", "Slow")]
     [XvfbFact]
     public void A_wrong_line_that_opened_a_window_early_closes_it_and_says_what_is_wrong()
     {

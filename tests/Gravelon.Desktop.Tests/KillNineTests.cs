@@ -69,6 +69,7 @@ public sealed class KillNineTests : IDisposable
         return p.ExitCode;
     }
 
+    [Trait("Category", "Slow")]
     [StraceFact]
     public void A_kill_at_any_disk_sync_leaves_the_launch_counters_and_the_consent_flags_whole()
     {

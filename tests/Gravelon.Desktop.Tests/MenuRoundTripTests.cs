@@ -18,6 +18,7 @@ public class MenuRoundTripTests
             .Concat(new[] { "--data-dir", Path.Combine(dir, "data"), "--window", "540x960", "--seed", "1" }));
     }
 
+    [Trait("Category", "Slow")]
     [XvfbFact]
     public void From_the_menu_into_level_one_out_through_the_quit_panel_and_back_to_the_menu_with_the_gold_paid()
     {

@@ -40,6 +40,7 @@ public class MinimiseWindowTests
         exit $code
         """;
 
+    [Trait("Category", "Slow")]
     [WindowManagerFact]
     public void Minimising_the_window_in_a_level_runs_the_pause_hooks_and_stops_game_time_until_it_comes_back()
     {

@@ -9,6 +9,7 @@ public class RealWindowTests
 
     static bool IsDark((byte R, byte G, byte B) p) => p.R + p.G + p.B < 3 * 60;
 
+    [Trait("Category", "Slow")]
     [XvfbFact]
     public void A_shot_at_two_seconds_shows_the_loading_bar_partly_filled_in_a_window_of_its_own_shape()
     {

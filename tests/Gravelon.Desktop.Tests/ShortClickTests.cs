@@ -16,6 +16,7 @@ public sealed class XdotoolFactAttribute : FactAttribute
 
 public class ShortClickTests
 {
+    [Trait("Category", "Slow")]
     [XdotoolFact]
     public void A_click_pressed_and_released_at_once_collects_the_daily_reward()
     {

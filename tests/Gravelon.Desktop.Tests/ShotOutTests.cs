@@ -22,9 +22,11 @@ public sealed class ShotOutTests : IDisposable
         Assert.True(Directory.Exists(Path.Combine(dir.FullName, "new", "deeper")));
     }
 
+    [Trait("Category", "Slow")]
     [XvfbFact]
     public void A_shot_command_that_cannot_write_its_file_ends_with_one_line_and_exit_1() => CannotWrite("command");
 
+    [Trait("Category", "Slow")]
     [XvfbFact]
     public void A_script_shot_that_cannot_be_written_ends_the_run_with_one_line_and_exit_1() => CannotWrite("script");
 

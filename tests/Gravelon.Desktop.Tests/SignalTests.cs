@@ -14,9 +14,11 @@ public sealed class SignalTests : IDisposable
         dir.Delete(true);
     }
 
+    [Trait("Category", "Slow")]
     [XvfbFact]
     public void Sigterm_ends_the_game_with_the_builtin_backend_running() => EndsBy("TERM", 143, "SIGTERM received");
 
+    [Trait("Category", "Slow")]
     [XvfbFact]
     public void Ctrl_c_ends_the_game_with_the_builtin_backend_running() => EndsBy("INT", 130, "Ctrl-C received");
 

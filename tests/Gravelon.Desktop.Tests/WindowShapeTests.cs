@@ -29,6 +29,7 @@ public class WindowShapeTests
         return n;
     }
 
+    [Trait("Category", "Slow")]
     [XdotoolFact]
     public void A_window_resized_in_the_middle_of_a_level_gets_the_band_of_its_new_shape_and_a_picture_that_fills_it()
     {
@@ -70,6 +71,7 @@ public class WindowShapeTests
         }
     }
 
+    [Trait("Category", "Slow")]
     [XdotoolFact]
     public void Full_screen_toggled_with_F11_is_kept_and_comes_back_at_the_next_launch_and_the_windowed_size_after_it()
     {
@@ -109,6 +111,7 @@ public class WindowShapeTests
         }
     }
 
+    [Trait("Category", "Slow")]
     [XvfbFact]
     public void With_a_fixed_step_two_runs_of_one_seed_and_one_script_picture_the_same_first_card_offer()
     {

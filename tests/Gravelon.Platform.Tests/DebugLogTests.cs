@@ -18,8 +18,8 @@ public class DebugLogTests
                 using var log = new DebugLog(echoToConsole: false, filePath: path);
                 log.Write(run + " run");
             }
-            Assert.Equal("third run", File.ReadAllText(path).Trim());
-            Assert.Equal("second run", File.ReadAllText(DebugLog.PreviousFile(path)).Trim());
+            Assert.EndsWith(" DEBUG third run", File.ReadAllText(path).Trim(), StringComparison.Ordinal);
+            Assert.EndsWith(" DEBUG second run", File.ReadAllText(DebugLog.PreviousFile(path)).Trim(), StringComparison.Ordinal);
             Assert.Equal(new[] { "gravelon.log", "gravelon.log.1" }, Directory.GetFiles(dir).Select(Path.GetFileName).Order().ToArray());
         }
         finally
@@ -39,16 +39,25 @@ public class DebugLogTests
             string path = Path.Combine(dir, "gravelon.log");
             var stdout = new StringWriter();
             var stderr = new StringWriter();
-            using (var log = new DebugLog(echoToConsole: true, filePath: path, verbose: verbose, consoleOut: stdout, consoleError: stderr))
+            var clock = new Microsoft.Extensions.Time.Testing.FakeTimeProvider(new DateTimeOffset(2026, 1, 5, 9, 14, 3, 250, TimeSpan.Zero));
+            using (var log = new DebugLog(echoToConsole: true, filePath: path, verbose: verbose, consoleOut: stdout, consoleError: stderr, clock: clock))
             {
                 log.Write("***BANNER LOADED!");
                 log.Info("Data folder: /x");
+                clock.Advance(TimeSpan.FromMilliseconds(1500));
                 log.Warn("slow disk");
                 log.Error("store failed");
             }
             Assert.Equal(expectedOut, Lines(stdout.ToString()));
             Assert.Equal(expectedErr, Lines(stderr.ToString()));
-            Assert.Equal(new[] { "***BANNER LOADED!", "Data folder: /x", "WARNING slow disk", "ERROR store failed" }, File.ReadAllLines(path));
+            // The file has every line, each with its time and level; the console shows the bare text.
+            Assert.Equal(
+                new[]
+                {
+                    "2026-01-05T09:14:03.250Z DEBUG ***BANNER LOADED!", "2026-01-05T09:14:03.250Z INFO Data folder: /x",
+                    "2026-01-05T09:14:04.750Z WARNING slow disk", "2026-01-05T09:14:04.750Z ERROR store failed",
+                },
+                File.ReadAllLines(path));
         }
         finally
         {
@@ -73,7 +82,7 @@ public class DebugLogTests
             log.Warn("late warning");
             log.Dispose();
 
-            Assert.Equal(new[] { "Closing the store" }, File.ReadAllLines(path));
+            Assert.EndsWith(" DEBUG Closing the store", Assert.Single(File.ReadAllLines(path)), StringComparison.Ordinal);
             Assert.Equal(new[] { "Closing the store", "Fetch completed successfully!" }, Lines(stdout.ToString()));
             Assert.Equal(new[] { "WARNING late warning" }, Lines(stderr.ToString()));
         }

@@ -142,6 +142,10 @@ public sealed partial class DeploymentFilesTests
         Assert.Equal(new[] { "mcr.microsoft.com/dotnet/sdk:" + framework, "mcr.microsoft.com/dotnet/aspnet:" + framework }, images);
         Assert.Contains("ENTRYPOINT [\"dotnet\", \"" + typeof(BackendServer).Assembly.GetName().Name + ".dll\"]", dockerfile, StringComparison.Ordinal);
         Assert.Contains("USER $APP_UID", dockerfile, StringComparison.Ordinal);
+        // The copied folders are where this machine builds too: their bin/ and obj/ must stay out of the image's build.
+        var ignored = File.ReadAllLines(Path.Combine(root, ".dockerignore"));
+        Assert.Contains("**/bin/", ignored);
+        Assert.Contains("**/obj/", ignored);
     }
 
     [GeneratedRegex(@"^EXPOSE (\d+)$", RegexOptions.Multiline)]

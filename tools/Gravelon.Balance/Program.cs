@@ -27,6 +27,7 @@ internal static class Program
           --out DIR      where balance.md, the CSV files and balance.png go (default: docs)
           --only P       play one player only (none, spend, daily or fixed) and print its table per set (for tuning; writes nothing)
           --fixed-at L   the fixed player is the store of a spending campaign to level L (default 30)
+          --fixed-replays K  the fixed player plays each level K times (default 3)
         """;
 
     /// <summary>The players, in the order their (long) runs start.</summary>
@@ -35,7 +36,7 @@ internal static class Program
     static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "worker") return Worker(args.AsSpan(1).ToArray());
-        var options = new Dictionary<string, string> { ["seeds"] = "20", ["from"] = "1", ["to"] = "60", ["jobs"] = Environment.ProcessorCount.ToString(CultureInfo.InvariantCulture), ["out"] = "docs", ["only"] = "", ["first-seed"] = "", ["seed-sets"] = "1,41,1001", ["fixed-at"] = "30" };
+        var options = new Dictionary<string, string> { ["seeds"] = "20", ["from"] = "1", ["to"] = "60", ["jobs"] = Environment.ProcessorCount.ToString(CultureInfo.InvariantCulture), ["out"] = "docs", ["only"] = "", ["first-seed"] = "", ["seed-sets"] = "1,41,1001", ["fixed-at"] = "30", ["fixed-replays"] = "3" };
         var given = new HashSet<string>();
         for (int i = 0; i < args.Length; i++)
         {
@@ -48,7 +49,7 @@ internal static class Program
             options[name] = args[++i];
             given.Add(name);
         }
-        int seeds, from, to, jobs, fixedAt;
+        int seeds, from, to, jobs, fixedAt, fixedReplays;
         List<int> sets;
         try
         {
@@ -57,6 +58,7 @@ internal static class Program
             to = Positive(options["to"]);
             jobs = Positive(options["jobs"]);
             fixedAt = Positive(options["fixed-at"]);
+            fixedReplays = Positive(options["fixed-replays"]);
             if (to < from) throw new FormatException("--to is below --from");
             if (given.Contains("first-seed") && given.Contains("seed-sets")) throw new FormatException("--first-seed and --seed-sets do not go together");
             sets = given.Contains("first-seed") ? [Positive(options["first-seed"])] : options["seed-sets"].Split(',').Select(Positive).ToList();
@@ -76,8 +78,9 @@ internal static class Program
         if (from != 1) command.Append(" --from ").Append(N(from));
         if (to != 60) command.Append(" --to ").Append(N(to));
         if (fixedAt != 30) command.Append(" --fixed-at ").Append(N(fixedAt));
+        if (fixedReplays != 3) command.Append(" --fixed-replays ").Append(N(fixedReplays));
         if (given.Contains("jobs")) command.Append(" --jobs ").Append(N(jobs));
-        return Sweep(new Plan(sets, seeds, from, to, fixedAt, jobs), outDir, command.ToString(), options["only"]);
+        return Sweep(new Plan(sets, seeds, from, to, fixedAt, fixedReplays, jobs), outDir, command.ToString(), options["only"]);
     }
 
     static int Positive(string s) =>
@@ -86,10 +89,10 @@ internal static class Program
     static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>What a sweep plays.</summary>
-    internal sealed record Plan(List<int> Sets, int Seeds, int From, int To, int FixedAt, int Jobs);
+    internal sealed record Plan(List<int> Sets, int Seeds, int From, int To, int FixedAt, int FixedReplays, int Jobs);
 
     /// <summary>One run: its player, seed set, seed and levels; a fixed player's run first builds its store to <paramref name="BuiltTo"/>.</summary>
-    sealed record Run(string Policy, int Set, int Seed, int From, int To, int Attempts, string OnLoss, int BuiltTo = 0);
+    sealed record Run(string Policy, int Set, int Seed, int From, int To, int Attempts, string OnLoss, int BuiltTo = 0, int Replays = 1);
 
     static int Sweep(Plan plan, string outDir, string command, string only)
     {
@@ -110,7 +113,7 @@ internal static class Program
                             runs.Add(new Run(player, set, s, plan.From, plan.To, 3, "stop"));
                             break;
                         case "fixed":
-                            for (int a = plan.From; a <= plan.To; a += half) runs.Add(new Run(player, set, s, a, Math.Min(plan.To, a + half - 1), 1, "next", plan.FixedAt));
+                            for (int a = plan.From; a <= plan.To; a += half) runs.Add(new Run(player, set, s, a, Math.Min(plan.To, a + half - 1), 1, "next", plan.FixedAt, plan.FixedReplays));
                             break;
                         default:
                             for (int a = plan.From; a <= plan.To; a += Chunk) runs.Add(new Run(player, set, s, a, Math.Min(plan.To, a + Chunk - 1), 1, "next"));
@@ -194,7 +197,7 @@ internal static class Program
         string self = Environment.ProcessPath ?? "dotnet";
         psi.FileName = self;
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") psi.ArgumentList.Add(Assembly.GetEntryAssembly()!.Location);
-        foreach (var a in new[] { "worker", "--policy", r.Policy, "--seed", N(r.Seed), "--from", N(r.From), "--to", N(r.To), "--attempts", N(r.Attempts), "--on-loss", r.OnLoss, "--built-to", N(r.BuiltTo) }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "worker", "--policy", r.Policy, "--seed", N(r.Seed), "--from", N(r.From), "--to", N(r.To), "--attempts", N(r.Attempts), "--on-loss", r.OnLoss, "--built-to", N(r.BuiltTo), "--replays", N(r.Replays) }) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
         var lines = new List<CampaignAttempt>();
@@ -234,18 +237,30 @@ internal static class Program
         {
             new CampaignSimulation { from = 1, to = builtTo, attempts = 3, policy = SpendMode.Spend, PickCard = CardPicker.For("random") }.Run(session);
         }
-        var campaign = new CampaignSimulation
+        int from = int.Parse(o["from"], CultureInfo.InvariantCulture), to = int.Parse(o["to"], CultureInfo.InvariantCulture);
+        int replays = int.Parse(o.GetValueOrDefault("replays", "1"), CultureInfo.InvariantCulture);
+        CampaignSimulation Campaign(int a, int b) => new()
         {
-            from = int.Parse(o["from"], CultureInfo.InvariantCulture),
-            to = int.Parse(o["to"], CultureInfo.InvariantCulture),
+            from = a,
+            to = b,
             attempts = int.Parse(o["attempts"], CultureInfo.InvariantCulture),
             stopOnLoss = o["on-loss"] == "stop",
             policy = policy switch { "spend" => SpendMode.Spend, "daily" => SpendMode.Daily, _ => SpendMode.None },
             PickCard = CardPicker.For("random"),
             OnAttempt = a => stdout.WriteLine(CampaignSimulation.ToJson(a)),
         };
-        var summary = campaign.Run(session);
-        stdout.WriteLine(CampaignSimulation.ToJson(summary));
+        if (replays <= 1)
+        {
+            stdout.WriteLine(CampaignSimulation.ToJson(Campaign(from, to).Run(session)));
+        }
+        else
+        {
+            // The fixed player plays each level several times over (nothing changes between), for a steadier mean.
+            for (int n = from; n <= to; n++)
+            {
+                for (int k = 0; k < replays; k++) Campaign(n, n).Run(session);
+            }
+        }
         stdout.Flush();
         return 0;
     }

@@ -23,7 +23,7 @@ internal static class Report
         sb.Append("- **No upgrades**: the auto-player with random cards on a fresh store, nothing spent; every level played once (`sim --campaign --policy none --attempts 1 --on-loss next`).\n");
         sb.Append("- **Spending**: levels in order on one store, plain continue on the result panels, between levels chests, stones merged and the best ones equipped, upgrades cheapest first; no daily rewards; a lost level is tried up to 3 times, then the run stops (`sim --campaign --policy spend`).\n");
         sb.Append("- **Daily**: the same, played 5 levels a day on a simulated clock: each morning the calendar day, the free gold and the shop's reward ads (free diamonds, free gold, twice each), CLAIM x2 on a lost level, diamonds swapped for gold when an upgrade waits for gold only (`sim --campaign --policy daily`).\n");
-        sb.Append("- **Fixed player**: the store of a spending campaign to level ").Append(N(plan.FixedAt)).Append(" replays every level once with nothing more spent; its mean health left (a loss counting 0) is the difficulty curve as one unchanging player meets it.\n\n");
+        sb.Append("- **Fixed player**: the store of a spending campaign to level ").Append(N(plan.FixedAt)).Append(" replays every level ").Append(N(plan.FixedReplays)).Append(" times with nothing more spent; its mean health left (a loss counting 0) is the difficulty curve as one unchanging player meets it.\n\n");
         sb.Append("Health left is in percent of the base's full health in the level (1000, plus the Health stones of the weapons that fought); durations are game time.\n\n");
 
         sb.Append("## Targets\n\n");
@@ -41,6 +41,19 @@ internal static class Report
                 sb.Append("  - ").Append(Seeds(sets[i].set, plan.Seeds)).Append(": ").Append(t == null ? "not measured" : (t.met ? "holds" : "fails") + "; " + t.figures).Append('\n');
             }
         }
+        var spendShort = checks.Any(l => l.Any(t => t.id == "spend-30" && !t.met));
+        if (spendShort)
+        {
+            // The one target that pulls against the daily player's band: say by how much the two players differ.
+            sb.Append("\nWhy the spending player falls short while the daily player keeps half its health: at the same level the daily player has more. At level 25 (medians): ");
+            sb.Append(string.Join("; ", sets.Select(s =>
+            {
+                var d = s.tables.daily.rows.FirstOrDefault(r => r.level == 25);
+                var p = s.tables.spend.rows.FirstOrDefault(r => r.level == 25);
+                return Seeds(s.set, plan.Seeds) + ": daily " + Side(d) + ", spending " + Side(p);
+            })));
+            sb.Append(" (weapon levels added up, stones worn, health left of the wins). A curve easy enough for the spending player to clear 30 in 80 % of seeds would leave the daily player far above 70 % of its health on levels 15-30.\n");
+        }
         sb.Append("\n![Health left and seeds clearing by level](balance.png)\n\n");
 
         foreach (var (title, pick) in new (string, Func<BalanceSet, BalanceTable>)[] { ("Daily player", t => t.daily), ("Spending player", t => t.spend), ("No upgrades", t => t.none) })
@@ -51,6 +64,24 @@ internal static class Report
             sb.Append("Furthest level cleared, by seed: ");
             sb.Append(string.Join("; ", sets.Select(s => Seeds(s.set, plan.Seeds) + ": " + string.Join(" ", pick(s.tables).furthestCleared.Select(N))))).Append("\n\n");
         }
+
+        sb.Append("## The daily and the spending player side by side\n\n");
+        sb.Append("What each has when it plays a level (the medians over its attempts there): the five weapons' levels added up, the stones worn, the health left of the wins. The daily player's gold and diamonds from the calendar, the free gold, the shop's ads and the swaps buy it upgrades and stones that the spending player, with 250 gold a first win, does not have; the difference grows with every day played.\n\n");
+        sb.Append("| Level |");
+        foreach (var s in sets) sb.Append(' ').Append(Seeds(s.set, plan.Seeds)).Append(": daily / spending |");
+        sb.Append("\n|---:|").Append(string.Concat(sets.Select(_ => "---:|"))).Append('\n');
+        for (int level = Math.Max(plan.From, 10); level <= plan.To; level += 5)
+        {
+            sb.Append("| ").Append(N(level)).Append(" |");
+            foreach (var s in sets)
+            {
+                var d = s.tables.daily.rows.FirstOrDefault(r => r.level == level);
+                var p = s.tables.spend.rows.FirstOrDefault(r => r.level == level);
+                sb.Append(' ').Append(Side(d)).Append(" / ").Append(Side(p)).Append(" |");
+            }
+            sb.Append('\n');
+        }
+        sb.Append("\nEach side: weapon levels added up, stones worn, median health left of the wins (- where no run reached the level).\n\n");
 
         sb.Append("## The fixed player's curve\n\n");
         sb.Append("Mean health left by level, a loss counting 0; the trend is the straight line through the levels up to ").Append(N(BalanceTargets.Neighbours))
@@ -100,6 +131,10 @@ internal static class Report
         }
         return sb.ToString();
     }
+
+    static string Side(BalanceRow? r) => r == null ? "-"
+        : r.medianWeaponLevels.ToString("0", CultureInfo.InvariantCulture) + " lv, " + r.medianStonesEquipped.ToString("0", CultureInfo.InvariantCulture) + " st, "
+            + (r.medianHealthPercent is { } h ? h.ToString("0", CultureInfo.InvariantCulture) + " %" : "no win");
 
     static string CurveCell(CurvePoint p)
     {

@@ -42,9 +42,9 @@ internal sealed class CommandTable
     /// <summary>The shared options: --data-dir, --seed, --window.</summary>
     public static IReadOnlyList<OptionSpec> SharedOptions { get; } =
     [
-        new(DataDir, "DIR", "folder of the settings store and the log (default: $XDG_DATA_HOME/Gravelon)", Path),
+        new(DataDir, "DIR", "folder of the settings store and the log (default: " + Game.GameOptions.DefaultDataDirText + ")", Path),
         new(Seed, "N", "seed of the game's random source (default: from the clock)", Int),
-        new(Window, "WxH", "window size in pixels (default: 540x960)", static s => WindowSize.Parse(s)),
+        new(Window, "WxH", "window size in pixels (default: the size the window had when it last closed, else 540x960)", static s => WindowSize.Parse(s)),
         new(BackendUrl, "URL", "base URL of the game's backend, ending in /api (default: $" + BackendAddress.Variable + ", else " + BackendAddress.FileName + " beside the program, else one started inside the game on 127.0.0.1)", Url),
         new(ContactEmail, "ADDRESS", "where the contact e-mail goes (default: " + Game.Services.GameServices.DefaultContactEmail + ")", Address),
         OptionSpec.Flag(Verbose, "show the debug lines and the service events on the console too (they always go to the log files)"),

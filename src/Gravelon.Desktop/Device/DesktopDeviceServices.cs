@@ -5,34 +5,52 @@ namespace Gravelon.Desktop.Device;
 
 /// <summary>
 /// The desktop as a device: no haptics, every permission granted, and a URL opener that hands only mail links to
-/// the desktop's opener. Store and web links have nothing to open them on a desktop build, so they are logged.
+/// the system's own opener (the shell's mailto: handler on Windows, open on macOS, xdg-open elsewhere). Store and
+/// web links have nothing to open them on a desktop build, so they are logged.
 /// </summary>
 internal sealed class DesktopDeviceServices : IDeviceServices
 {
     readonly Action<string> log;
     readonly Func<string?> findOpener;
     readonly Action<string, string> start;
+    readonly string openerName;
 
     /// <param name="log">Where refusals are written.</param>
-    /// <param name="findOpener">The path of xdg-open, or null when the machine has none.</param>
-    /// <param name="start">Starts a program with one argument, no shell in between.</param>
-    public DesktopDeviceServices(Action<string> log, Func<string?> findOpener, Action<string, string> start)
+    /// <param name="findOpener">The opener's program, or null when the machine has none.</param>
+    /// <param name="start">Hands the link, whole, to the opener found.</param>
+    /// <param name="openerName">What the log calls the opener.</param>
+    public DesktopDeviceServices(Action<string> log, Func<string?> findOpener, Action<string, string> start, string openerName = "xdg-open")
     {
         this.log = log;
         this.findOpener = findOpener;
         this.start = start;
+        this.openerName = openerName;
     }
 
-    /// <summary>The services of this machine: xdg-open looked up on PATH, started as a child process.</summary>
-    public static DesktopDeviceServices ForThisMachine(Action<string> log) => new(
-        log,
-        static () => ExecutableSearch.Find("xdg-open", Environment.GetEnvironmentVariable("PATH")),
-        static (program, argument) =>
+    /// <summary>
+    /// The services of this machine. On Windows the link goes to the shell, which starts the program registered for
+    /// mailto: links; on macOS to open; elsewhere to xdg-open looked up on PATH. A program is started with the link
+    /// as its one argument, no shell in between.
+    /// </summary>
+    public static DesktopDeviceServices ForThisMachine(Action<string> log)
+    {
+        if (OperatingSystem.IsWindows())
         {
-            var psi = new ProcessStartInfo(program) { UseShellExecute = false };
-            psi.ArgumentList.Add(argument);
-            using var _ = Process.Start(psi);
-        });
+            return new(log, static () => "shell", static (_, url) =>
+            {
+                using var started = Process.Start(new ProcessStartInfo(url) { UseShellExecute = true });
+            }, "the system's mail program");
+        }
+        string name = OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        return new(log, () => ExecutableSearch.Find(name, Environment.GetEnvironmentVariable("PATH")), StartProgram, name);
+    }
+
+    static void StartProgram(string program, string argument)
+    {
+        var psi = new ProcessStartInfo(program) { UseShellExecute = false };
+        psi.ArgumentList.Add(argument);
+        using var _ = Process.Start(psi);
+    }
 
     public void Vibrate() { }
 
@@ -50,7 +68,7 @@ internal sealed class DesktopDeviceServices : IDeviceServices
         var opener = findOpener();
         if (opener == null)
         {
-            log("No xdg-open on this machine; the mail link is not opened");
+            log("No " + openerName + " on this machine; the mail link is not opened");
             return false;
         }
         try
@@ -60,7 +78,7 @@ internal sealed class DesktopDeviceServices : IDeviceServices
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            log("xdg-open could not be started: " + e.Message);
+            log("The mail link could not be handed to " + openerName + ": " + e.Message);
             return false;
         }
     }

@@ -69,7 +69,7 @@ internal sealed class EarlyWindow : IDisposable
         {
             early.window = GameWindow.Open(LaunchOptions.DefaultWindow, early.Lines.Add, ctx.Environment, hidden: true);
         }
-        catch (InvalidOperationException)
+        catch (WindowOpenException)
         {
             early.window = null;
         }

@@ -112,7 +112,8 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (msaa ? ConfigFlags.Msaa4xHint : 0)
             | (hidden ? ConfigFlags.HiddenWindow : 0));
         Raylib.InitWindow(size.Width, size.Height, "Gravelon");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened");
+        if (!Raylib.IsWindowReady())
+            throw new WindowOpenException("the game's window could not be opened: Gravelon needs a graphics driver with OpenGL 3.3 or later (updating the graphics driver usually helps)");
     }
 
     /// <summary>The game's icon, beside the program (the same file the desktop entry of a release names).</summary>
@@ -151,10 +152,14 @@ internal sealed class GameWindow : IDisposable
         var canvasPainter = new RaylibPainter(canvasMap, font, glows, run.Counts, sprites);
         var worldPainter = new RaylibPainter(worldMap, font, glows, run.Counts, sprites);
         var drawList = new DrawList();
+        var notice = Game.Scene.StoreNotice.Of(engine);
         double tickToMs = 1000.0 / Stopwatch.Frequency;
         using var sound = audioOpen ? new Audio.RaylibAudioBackend(log) : null;
-        using var presses = X11PressWatch.TryOpen(out string? noWatch);
+        using var presses = PressWatch.TryOpen(WindowHandle, out string? noWatch);
         if (presses == null) log("Short clicks are read once a frame: " + noWatch);
+        // Where the watch keeps the screenshot key from the window library, the key is read from the watch.
+        bool keyWatched = presses is WindowsMessageWatch;
+        using var screenshots = ScreenshotKey.ForOpenWindow(ScreenshotKey.DefaultFolder(), libraryKeyIsKept: keyWatched);
         if (sound != null) engine.Audio = sound;
         var background = new BackgroundWatch();
         var screens = ScreenWatch.FromEnvironment(Environment.GetEnvironmentVariable, log);
@@ -185,13 +190,19 @@ internal sealed class GameWindow : IDisposable
             }
             Raylib.SetTargetFPS(engine.Clock.TargetFrameRate);
             int windowW = Raylib.GetScreenWidth(), windowH = Raylib.GetScreenHeight();
+            // While progress is not being saved the window keeps a band above the picture for the notice, so
+            // that it covers nothing of the screens: the picture takes the rest of the window.
+            int band = notice is { ShowsNotSaving: true } ? Game.Scene.StoreNotice.BandPixels(windowH) : 0;
             // The canvas takes the window's shape; the screens are laid out again when it changes.
-            session.SetScreenSize(windowW, windowH);
-            var box = Letterbox.For(windowW, windowH);
+            session.SetScreenSize(windowW, windowH - band);
+            var box = Letterbox.For(windowW, windowH - band);
+            if (band > 0) box = box with { Offset = box.Offset + new System.Numerics.Vector2(0, band), WindowSize = new System.Numerics.Vector2(windowW, windowH) };
+            if (notice != null) notice.BandCanvasHeight = band / box.Scale;
             canvasMap.Letterbox = box;
             worldMap.Letterbox = box;
 
             run.BeforeUpdate(session);
+            screenshots.Frame(keyWatched ? presses!.TakeScreenshotKeys() > 0 : habits?.ScreenshotAsked ?? Raylib.IsKeyPressed(KeyboardKey.F12));
             long t0 = Stopwatch.GetTimestamp();
             // The state once a frame, and any press over the window since the last one, so that a click shorter than a frame counts.
             if (presses != null && presses.TakePresses() > 0 && Raylib.IsCursorOnScreen()) engine.Pointer.ReportPress();
@@ -203,6 +214,7 @@ internal sealed class GameWindow : IDisposable
             run.Script?.DriveKeys(engine.Keyboard, engine.Gamepad, engine.Clock);
             float real = run.FixedStep ? FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
             session.Frame(run.FrameDelta(real, engine.Clock));
+            run.Reporter?.AfterFrame(session);
             screens?.Frame(engine, box);
             sound?.Update();
             long t1 = Stopwatch.GetTimestamp();
@@ -229,6 +241,7 @@ internal sealed class GameWindow : IDisposable
             drawList.Collect(engine, shown);
             drawList.Draw(worldPainter, canvasPainter);
             Raylib.EndScissorMode();
+            if (band > 0) notice!.DrawBand(canvasPainter);
             Rlgl.DrawRenderBatchActive();
             long t2 = Stopwatch.GetTimestamp();
             if (!firstFrameShown) StartupSteps.Mark("first frame drawn");
@@ -239,6 +252,8 @@ internal sealed class GameWindow : IDisposable
                 run.Script.BeforePresent(engine.Clock, log);
                 if (run.Script.ExitRequested) run.EndByScript(run.Script.Failed);
             }
+            screenshots.BeforePresent(log);
+            screenshots.DrawNote(font.Font);
             long t3 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             long t4 = Stopwatch.GetTimestamp();
@@ -252,6 +267,8 @@ internal sealed class GameWindow : IDisposable
         habits?.Save(windowGone: X11Errors.WindowGone);
         return run.ExitCode;
     }
+
+    static unsafe nint WindowHandle() => (nint)Raylib.GetWindowHandle();
 
     /// <inheritdoc/>
     public void Dispose()

@@ -118,10 +118,16 @@ internal sealed class WindowHabits
     {
         ArgumentNullException.ThrowIfNull(keyboard);
         bool toggled = false;
+        ScreenshotAsked = false;
         bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
             var k = (KeyboardKey)key;
+            if (k == KeyboardKey.F12)
+            {
+                ScreenshotAsked = true;
+                continue;
+            }
             bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
             if (k == KeyboardKey.F11 || (alt && k is KeyboardKey.Enter or KeyboardKey.KpEnter))
             {
@@ -147,6 +153,9 @@ internal sealed class WindowHabits
         }
         if (!toggled) Remember();
     }
+
+    /// <summary>Whether the last <see cref="Frame"/> saw the screenshot key (F12) pressed.</summary>
+    public bool ScreenshotAsked { get; private set; }
 
     /// <summary>The window's keys and the game's keys they are.</summary>
     static readonly (KeyboardKey, Platform.Input.Key)[] Keys =
@@ -208,43 +217,5 @@ internal sealed class WindowHabits
             store.SetInt(StoreKeys.windowY, window.y);
             if (fullscreen is { } full) store.SetInt(StoreKeys.windowFullscreen, full ? 1 : 0);
         });
-    }
-
-    /// <summary>True when an object of that name is shown in the game (for scripts that wait for a screen).</summary>
-    public static bool IsShown(Platform.Engine engine, string name)
-    {
-        ArgumentNullException.ThrowIfNull(engine);
-        foreach (var root in engine.Roots)
-        {
-            if (Shown(root, name)) return true;
-        }
-        return false;
-    }
-
-    /// <summary>The canvas point in the middle of the shown object of that name, the last one drawn when there are several.</summary>
-    public static System.Numerics.Vector2? Locate(Platform.Engine engine, string name)
-    {
-        ArgumentNullException.ThrowIfNull(engine);
-        System.Numerics.Vector2? found = null;
-        foreach (var root in engine.Ui.CanvasRoots) Find(root, name, ref found);
-        return found;
-    }
-
-    static void Find(Platform.Scene.SceneObject o, string name, ref System.Numerics.Vector2? found)
-    {
-        if (!o.ActiveInHierarchy) return;
-        if (o.Name == name && o.GetComponent<Platform.Ui.UiRect>() is { } r) found = r.ScreenRect.Center;
-        foreach (var c in o.Children) Find(c, name, ref found);
-    }
-
-    static bool Shown(Platform.Scene.SceneObject o, string name)
-    {
-        if (!o.ActiveInHierarchy) return false;
-        if (o.Name == name) return true;
-        foreach (var c in o.Children)
-        {
-            if (Shown(c, name)) return true;
-        }
-        return false;
     }
 }

@@ -23,6 +23,9 @@ internal abstract class WindowRun
     /// </summary>
     public Platform.SettledHttpService? SettledHttp { get; set; }
 
+    /// <summary>Follows the levels played for the run's report (--report), or null.</summary>
+    public Gravelon.Game.Simulation.LevelReporter? Reporter { get; set; }
+
     /// <summary>Scripted input that replaces the mouse, or null.</summary>
     public InputScript? Script { get; set; }
 

@@ -8,7 +8,7 @@ namespace Gravelon.Desktop.Hosting;
 /// X input extension's raw events on a connection of our own do. Where there is no X display or no such extension
 /// the watch does nothing.
 /// </summary>
-internal sealed partial class X11PressWatch : IDisposable
+internal sealed partial class X11PressWatch : IPressWatch
 {
     const int GenericEvent = 35;
     const int XI_RawButtonPress = 15;
@@ -71,7 +71,7 @@ internal sealed partial class X11PressWatch : IDisposable
         }
     }
 
-    /// <summary>The number of left-button presses since the last call.</summary>
+    /// <inheritdoc/>
     public int TakePresses()
     {
         if (display == IntPtr.Zero) return 0;
@@ -96,6 +96,9 @@ internal sealed partial class X11PressWatch : IDisposable
         }
         return presses;
     }
+
+    /// <inheritdoc/>
+    public int TakeScreenshotKeys() => 0;
 
     /// <inheritdoc/>
     public void Dispose()

@@ -21,11 +21,23 @@ internal static class Multisampling
         };
     }
 
-    /// <summary>Before the window opens: whether a hardware renderer may be there (a DRI device, no forced software GL).</summary>
-    public static bool MightHaveHardware(Func<string, string?> environment, Func<string, bool> exists)
+    /// <summary>
+    /// Before the window opens: whether a hardware renderer may be there (a DRI device, no forced software GL). On
+    /// Windows and macOS there is no device to look for: a hardware renderer is assumed and the renderer's name
+    /// decides once the window is open.
+    /// </summary>
+    public static bool MightHaveHardware(Func<string, string?> environment, Func<string, bool> exists) =>
+        MightHaveHardware(environment, exists, Hosting.HostSystem.IsFreeDesktop);
+
+    /// <param name="environment">The process's environment.</param>
+    /// <param name="exists">Whether a file or folder exists.</param>
+    /// <param name="devicesAreFiles">Whether graphics devices are found as files (see <see cref="Hosting.HostSystem.IsFreeDesktop"/>).</param>
+    public static bool MightHaveHardware(Func<string, string?> environment, Func<string, bool> exists, bool devicesAreFiles)
     {
+        ArgumentNullException.ThrowIfNull(environment);
+        ArgumentNullException.ThrowIfNull(exists);
         if (environment("LIBGL_ALWAYS_SOFTWARE") is { Length: > 0 } forced && forced != "0") return false;
-        return exists("/dev/dri");
+        return !devicesAreFiles || exists("/dev/dri");
     }
 
     /// <summary>Whether a renderer name (GL_RENDERER) is one of Mesa's software rasterisers.</summary>
@@ -40,7 +52,10 @@ internal static class Multisampling
     {
         try
         {
-            var p = glGetString(0x1F01);
+            const uint GL_RENDERER = 0x1F01;
+            var p = OperatingSystem.IsWindows() ? WindowsGL.glGetString(GL_RENDERER)
+                : OperatingSystem.IsMacOS() ? MacGL.glGetString(GL_RENDERER)
+                : glGetString(GL_RENDERER);
             return p == IntPtr.Zero ? null : Marshal.PtrToStringUTF8(p);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -51,4 +66,16 @@ internal static class Multisampling
 
     [DllImport("libGL.so.1")]
     static extern IntPtr glGetString(uint name);
+
+    static class WindowsGL
+    {
+        [DllImport("opengl32.dll")]
+        public static extern IntPtr glGetString(uint name);
+    }
+
+    static class MacGL
+    {
+        [DllImport("/System/Library/Frameworks/OpenGL.framework/OpenGL")]
+        public static extern IntPtr glGetString(uint name);
+    }
 }

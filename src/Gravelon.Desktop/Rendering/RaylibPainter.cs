@@ -92,6 +92,123 @@ internal sealed class RaylibPainter : IPainter
         Raylib.DrawRectangleRounded(w, rpx * 2 / shortSide, Segments(rpx, 90), C(color));
     }
 
+    /// <summary>
+    /// The rounded rectangle's outline (its corners' arcs as <see cref="FillRoundedRect"/> draws them) cut into the
+    /// four pieces round the hole, above, below, left and right of it, each drawn as one convex polygon: the pixels
+    /// of the hole, which something opaque covers, are not painted. A hole too small to pay for the pieces is ignored.
+    /// </summary>
+    public void FillRoundedRectAround(Rect r, float radius, PColor color, Rect hole)
+    {
+        var w = ToWindow(r);
+        var h = ToWindow(hole);
+        float x0 = Math.Max(w.X, h.X), y0 = Math.Max(w.Y, h.Y);
+        float x1 = Math.Min(w.X + w.Width, h.X + h.Width), y1 = Math.Min(w.Y + w.Height, h.Y + h.Height);
+        // Whole pixels, inwards, so that the pieces' edges fall between pixels.
+        x0 = MathF.Ceiling(x0);
+        y0 = MathF.Ceiling(y0);
+        x1 = MathF.Floor(x1);
+        y1 = MathF.Floor(y1);
+        if (x1 - x0 < 32 || y1 - y0 < 32 || (x1 - x0) * (y1 - y0) < 0.25f * w.Width * w.Height)
+        {
+            if (radius > 0) FillRoundedRect(r, radius, color);
+            else FillRect(r, color);
+            return;
+        }
+        float shortSide = Math.Min(w.Width, w.Height);
+        float rpx = Math.Min(radius * map.Scale, shortSide / 2);
+        int segments = rpx < 0.5f ? 0 : Segments(rpx, 90);
+        Span<Vector2> outline = stackalloc Vector2[4 * (segments + 1)];
+        RoundedOutline(w, rpx, segments, outline);
+        var c = C(color);
+        Span<Vector2> piece = stackalloc Vector2[outline.Length + 8];
+        Span<Vector2> tmp = stackalloc Vector2[outline.Length + 8];
+        for (int which = 0; which < 4; which++)
+        {
+            int n = Piece(outline, which, new Rect(x0, y0, x1 - x0, y1 - y0), piece, tmp);
+            if (n >= 3) DrawConvex(tmp[..n], c);
+        }
+    }
+
+    /// <summary>
+    /// One of the four parts of a convex outline round a hole (0 above it, 1 below, 2 left of it, 3 right), written
+    /// into <paramref name="result"/>; returns its corners' count.
+    /// </summary>
+    internal static int Piece(ReadOnlySpan<Vector2> outline, int which, Rect hole, Span<Vector2> scratch, Span<Vector2> result)
+    {
+        const float Far = 1e7f;
+        var (minX, minY, maxX, maxY) = which switch
+        {
+            0 => (-Far, -Far, Far, hole.y),
+            1 => (-Far, hole.yMax, Far, Far),
+            2 => (-Far, hole.y, hole.x, hole.yMax),
+            _ => (hole.xMax, hole.y, Far, hole.yMax),
+        };
+        int n = Clip(outline, scratch, 0, minX, false);
+        n = Clip(scratch[..n], result, 0, maxX, true);
+        n = Clip(result[..n], scratch, 1, minY, false);
+        return Clip(scratch[..n], result, 1, maxY, true);
+    }
+
+    // The outline of a rounded rectangle in window pixels, corner by corner, as Raylib places its arcs' points.
+    internal static void RoundedOutline(Rectangle w, float rpx, int segments, Span<Vector2> into)
+    {
+        int k = 0;
+        Span<(float cx, float cy, float from)> corners =
+        [
+            (w.X + rpx, w.Y + rpx, 180f),
+            (w.X + w.Width - rpx, w.Y + rpx, 270f),
+            (w.X + w.Width - rpx, w.Y + w.Height - rpx, 0f),
+            (w.X + rpx, w.Y + w.Height - rpx, 90f),
+        ];
+        foreach (var (cx, cy, from) in corners)
+        {
+            for (int i = 0; i <= segments; i++)
+            {
+                float a = (from + (segments == 0 ? 0 : 90f * i / segments)) * (MathF.PI / 180f);
+                into[k++] = new Vector2(cx + rpx * MathF.Cos(a), cy + rpx * MathF.Sin(a));
+            }
+        }
+    }
+
+    // A convex polygon in window pixels.
+    unsafe void DrawConvex(Span<Vector2> p, RColor color)
+    {
+        Winding.MakeDrawable(p);
+        double twice = Math.Abs(Winding.SignedArea2(p));
+        if (twice < 1) return;
+        counts.Add(PaintKind.Polygon, p.Length - 2, twice / 2);
+        fixed (Vector2* ptr = p) Raylib.DrawTriangleFan(ptr, p.Length, color);
+    }
+
+    // One step of clipping a convex polygon by a line x = v or y = v (axis 0 or 1), keeping the side below it (or above).
+    internal static int Clip(ReadOnlySpan<Vector2> from, Span<Vector2> into, int axis, float v, bool keepBelow)
+    {
+        int n = 0;
+        for (int i = 0; i < from.Length; i++)
+        {
+            var a = from[i];
+            var b = from[(i + 1) % from.Length];
+            float da = (axis == 0 ? a.X : a.Y) - v, db = (axis == 0 ? b.X : b.Y) - v;
+            if (keepBelow)
+            {
+                da = -da;
+                db = -db;
+            }
+            bool ina = da >= 0, inb = db >= 0;
+            if (ina) into[n++] = a;
+            if (ina != inb)
+            {
+                float t = da / (da - db);
+                var q = a + (b - a) * t;
+                // The cut lands exactly on the line.
+                if (axis == 0) q.X = v;
+                else q.Y = v;
+                into[n++] = q;
+            }
+        }
+        return n;
+    }
+
     public void FillRectGradient(Rect r, PColor atMinY, PColor atMaxY)
     {
         var w = ToWindow(r);

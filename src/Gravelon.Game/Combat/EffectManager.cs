@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Gravelon.Game.Core;
 using Gravelon.Platform.Scene;
 
 namespace Gravelon.Game.Combat;
@@ -111,11 +112,19 @@ public sealed class EffectManager : Component
     /// <summary>Seconds after a target's number appeared during which further hits on it add to that number.</summary>
     public float damageMergeSeconds = 0.45f;
 
+    /// <summary>World units around a number within which other numbers count as shown at the same spot.</summary>
+    public float crowdRadius = 0.6f;
+
+    /// <summary>Numbers shown at one spot at most; a further hit there adds to the nearest number of its kind, or shows none.</summary>
+    public int maxNumbersNearby = 3;
+
+    /// <summary>World units beyond its striking distance within which an enemy counts as about to strike the base.</summary>
+    public float strikeMargin = 0.5f;
+
     struct ShownDamage
     {
         public SceneObject popup;
         public int serial;
-        public int sum;
         public float since;
     }
 
@@ -123,29 +132,114 @@ public sealed class EffectManager : Component
     readonly Dictionary<SceneObject, ShownDamage> shownDamage = new();
     readonly Dictionary<SceneObject, ShownDamage> shownCritical = new();
 
+    // Every number on the field with the serial it had when it appeared (a reused pop-up has another).
+    readonly List<(SceneObject popup, int serial)> liveNumbers = new();
+
+    /// <summary>Numbers on the field now (tests and the crowd rule read it).</summary>
+    public int LiveNumberCount
+    {
+        get
+        {
+            PruneNumbers();
+            return liveNumbers.Count;
+        }
+    }
+
     /// <summary>
-    /// Shows damage dealt to a target: a new rising number at the point, or, when the target's number of the same
-    /// kind appeared less than <see cref="damageMergeSeconds"/> ago and still shows, that number grown by the amount.
-    /// Returns the number's object, or null when the kind has no pool.
+    /// Shows damage dealt to a target so that the field stays readable: a hit on a target whose number of the same
+    /// kind appeared less than <see cref="damageMergeSeconds"/> ago grows that number; a new number is placed clear of
+    /// the enemies about to strike the base (out past their striking distance, from where it rises away from the
+    /// base); and where <see cref="maxNumbersNearby"/> numbers already show within <see cref="crowdRadius"/>, the
+    /// damage is added to the nearest of them of its kind, or, with none of its kind there, shown by no number at all.
+    /// Returns the number's object that shows the damage, or null when none does.
     /// </summary>
     public SceneObject? ShowDamage(SceneObject target, Vector3 at, int amount, bool critical)
     {
         ArgumentNullException.ThrowIfNull(target);
         var table = critical ? shownCritical : shownDamage;
         float now = (float)Engine.Clock.Time;
-        if (table.TryGetValue(target, out var shown) && now - shown.since < damageMergeSeconds
-            && shown.popup.ActiveSelf && PointUpControl.SerialOf(shown.popup) == shown.serial)
+        if (table.TryGetValue(target, out var shown) && now - shown.since < damageMergeSeconds && Alive(shown.popup, shown.serial))
         {
-            shown.sum += amount;
-            table[target] = shown;
-            PointUpControl.SetText(shown.popup, DamageText(shown.sum), restart: false);
+            Grow(shown.popup, amount);
             return shown.popup;
+        }
+        at = ClearOfStrikers(target, at);
+        PruneNumbers();
+        int near = 0;
+        SceneObject? nearest = null;
+        float best = float.MaxValue, r2 = crowdRadius * crowdRadius;
+        foreach (var (live, _) in liveNumbers)
+        {
+            var lp = live.Position;
+            float d2 = (lp.X - at.X) * (lp.X - at.X) + (lp.Y - at.Y) * (lp.Y - at.Y);
+            if (d2 > r2) continue;
+            near++;
+            if (d2 < best && live.GetComponent<PointUpControl>()?.critical == critical)
+            {
+                best = d2;
+                nearest = live;
+            }
+        }
+        if (near >= maxNumbersNearby)
+        {
+            if (nearest == null) return null;
+            Grow(nearest, amount);
+            table[target] = new ShownDamage { popup = nearest, serial = PointUpControl.SerialOf(nearest), since = now };
+            return nearest;
         }
         var popup = GetEffect(critical ? POINTUP_CRITICAL_EFFECT : POINTUP_EFFECT, at, 0f);
         if (popup == null) return null;
+        var control = popup.GetComponent<PointUpControl>();
+        if (control != null) control.sum = amount;
         PointUpControl.SetText(popup, DamageText(amount));
-        table[target] = new ShownDamage { popup = popup, serial = PointUpControl.SerialOf(popup), sum = amount, since = now };
+        int serial = PointUpControl.SerialOf(popup);
+        table[target] = new ShownDamage { popup = popup, serial = serial, since = now };
+        liveNumbers.Add((popup, serial));
         return popup;
+    }
+
+    static bool Alive(SceneObject popup, int serial) => popup.ActiveSelf && PointUpControl.SerialOf(popup) == serial;
+
+    static void Grow(SceneObject popup, int amount)
+    {
+        var control = popup.GetComponent<PointUpControl>();
+        if (control == null) return;
+        control.sum += amount;
+        PointUpControl.SetText(popup, DamageText(control.sum), restart: false);
+    }
+
+    void PruneNumbers()
+    {
+        for (int i = liveNumbers.Count - 1; i >= 0; i--)
+        {
+            var (popup, serial) = liveNumbers[i];
+            if (Alive(popup, serial)) continue;
+            liveNumbers[i] = liveNumbers[^1];
+            liveNumbers.RemoveAt(liveNumbers.Count - 1);
+        }
+    }
+
+    /// <summary>
+    /// Where a number for a hit at <paramref name="at"/> on <paramref name="target"/> goes: where it is, unless the
+    /// target is about to strike the base (within its striking distance and <see cref="strikeMargin"/>); then out
+    /// past that distance, on the line from the base's centre through the target and never below the base's centre,
+    /// so that the number does not cover the enemies at the base and rises away from them.
+    /// </summary>
+    public Vector3 ClearOfStrikers(SceneObject target, Vector3 at)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var home = GlobalManager.instance?.weaponManager.baseCircle;
+        var p = ParentAI.Of(target)?.property;
+        if (home == null || p == null || p.isBase) return at;
+        float reach = p.standDistanceBase + strikeMargin;
+        var b = home.Position;
+        var d = new Vector2(target.Position.X - b.X, target.Position.Y - b.Y);
+        float len = d.Length();
+        if (len > reach) return at;
+        var dir = len < 1e-4f ? Vector2.UnitY : d / len;
+        if (dir.Y < 0) dir = Vector2.Normalize(new Vector2(dir.X == 0 ? 1 : dir.X, 0));
+        var edge = new Vector2(b.X, b.Y) + dir * (reach + 0.15f);
+        return new Vector3(edge.X, edge.Y, at.Z);
     }
 
     /// <summary>The text of a damage number: the whole number alone.</summary>

@@ -143,7 +143,7 @@ public sealed class EnemyAI : MainEAI, ITriggerEnterHandler
         var gm = GlobalManager.instance;
         if (gm == null || gm.gameState != GlobalManager.GAME_STATE_LEVEL_STARTED) return;
         // Under the top bar an enemy cannot be seen, so shots pass it by until it walks out.
-        if (PlayField.UnderTopBar(Engine.Camera, gameObject.Position.Y)) return;
+        if (outOfFight) return;
         try
         {
             var b = other.gameObject.GetComponent<BulletAI>() ?? throw new InvalidOperationException("no projectile");

@@ -98,11 +98,14 @@ public abstract class MainEAI : ParentAI
         target?.getHit(gameObject, critical);
     }
 
-    /// <summary>The damage rule for a hit by a unit of the player.</summary>
+    /// <summary>True while the enemy is under the top bar, out of the fight: nothing targets or hurts it there.</summary>
+    public bool outOfFight => PlayField.UnderTopBar(Engine.Camera, gameObject.Position.Y);
+
+    /// <summary>The damage rule for a hit by a unit of the player; an enemy under the top bar takes none.</summary>
     public override void getHit(SceneObject hitter, bool critical)
     {
         var gm = GlobalManager.instance;
-        if (gm == null || gm.gameState != GlobalManager.GAME_STATE_LEVEL_STARTED) return;
+        if (gm == null || gm.gameState != GlobalManager.GAME_STATE_LEVEL_STARTED || outOfFight) return;
         var p = Of(hitter)?.property;
         if (p == null || property == null) return;
         if (p.knockback > 0 && !isBoss)
@@ -132,7 +135,7 @@ public abstract class MainEAI : ParentAI
         getHit(hitter, critical);
     }
 
-    /// <summary>Direct damage without critical, knockback or shake (burn ticks).</summary>
+    /// <summary>Direct damage without critical, knockback or shake (burn ticks, which hold off under the top bar themselves).</summary>
     public void getHit(float dmg, SceneObject hitter)
     {
         var gm = GlobalManager.instance;
@@ -177,6 +180,8 @@ public abstract class MainEAI : ParentAI
         for (int i = 0; i < BurnTicks; i++)
         {
             yield return BurnWait;
+            // A burning enemy pushed back under the bar burns on unseen but loses nothing there.
+            if (outOfFight) continue;
             var em = GlobalManager.instance?.effectManager;
             em?.GetEffect(EffectManager.HIT_EFFECT, gameObject.Position, 0f);
             em?.ShowDamage(gameObject, gameObject.Position, (int)BurnDamage, false);

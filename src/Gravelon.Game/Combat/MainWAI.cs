@@ -59,7 +59,9 @@ public abstract class MainWAI : ParentAI
     public SceneObject? getClosest()
     {
         float now = (float)Engine.Clock.Time;
-        if (lastClosestObject != null && lastClosestObject.ActiveInHierarchy && now - lastCalledTime < TargetCacheSeconds)
+        // A kept target is dropped as soon as it is out of the fight again (knockback can push it back under the bar).
+        if (lastClosestObject != null && lastClosestObject.ActiveInHierarchy && now - lastCalledTime < TargetCacheSeconds
+            && !PlayField.UnderTopBar(Engine.Camera, lastClosestObject.Position.Y))
         {
             return lastClosestObject;
         }
@@ -69,13 +71,13 @@ public abstract class MainWAI : ParentAI
         var enemies = GlobalManager.instance?.enemyManager?.activeEnemies;
         if (enemies != null)
         {
-            float top = PlayField.Top(Engine.Camera) + PlayField.ShowingMargin;
+            var camera = Engine.Camera;
             for (int i = 0; i < enemies.Count; i++)
             {
                 var e = enemies[i];
                 var q = e.Position;
                 // Enemies still under the top bar are not fought yet.
-                if (q.Y > top) continue;
+                if (PlayField.UnderTopBar(camera, q.Y)) continue;
                 float dx = q.X - p.X, dy = q.Y - p.Y;
                 float d = MathF.Sqrt(dx * dx + dy * dy);
                 if (d < bestDist)

@@ -12,6 +12,9 @@ public sealed class PointUpControl : Component
     /// <summary>Seconds before the pop-up returns; 0 means 3 s.</summary>
     public float destroyTime;
 
+    /// <summary>The damage the number shows (grown hits included).</summary>
+    public int sum;
+
     float remaining;
     int serial;
     static int nextSerial;

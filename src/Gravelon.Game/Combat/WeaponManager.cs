@@ -209,7 +209,11 @@ public sealed class WeaponManager : Component
     /// <summary>Shows base health as a fraction of the health at level start.</summary>
     public void setHealthSlider()
     {
-        if (healthSlider != null) healthSlider.Value = startUpHealth == 0 ? 0 : health / startUpHealth;
+        if (healthSlider != null)
+        {
+            healthSlider.Value = startUpHealth == 0 ? 0 : health / startUpHealth;
+            healthSlider.FillColor = Ui.BaseAlarm.HealthColor(healthSlider.Value);
+        }
         if (healthText != null) healthText.Text = ShownHealthText(health, startUpHealth);
     }
 

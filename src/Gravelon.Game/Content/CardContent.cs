@@ -27,10 +27,13 @@ public sealed class CardContent
         ArgumentNullException.ThrowIfNull(problems);
         Cards.Clear();
         var ids = new HashSet<int>();
+        var names = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < cards.Count; i++)
         {
             var c = cards[i];
             string where = "cards[" + i + "]";
+            // A script taps an offered card by its name, so one name is one card.
+            if (!string.IsNullOrWhiteSpace(c.name) && !names.Add(c.name.Replace(' ', '-'))) problems.Add(FileName, where + ".name", "card name '" + c.name + "' is used twice");
             // A card whose effect or levels cannot be read is checked no further.
             problems.Entry(() => Check(c, where, ids, problems));
         }

@@ -46,8 +46,18 @@ public static class CardScene
         cm.cardTemplates = content.Cards.Cards.Select(TemplateOf).ToList();
     }
 
+    /// <summary>
+    /// The name of a card's object: "card-" and the card's name with hyphens for its spaces ("card-Heavy-Rounds"), so
+    /// that a script can tap an offered card by its name.
+    /// </summary>
+    public static string ObjectName(Card card)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        return "card-" + card.name.Replace(' ', '-');
+    }
+
     /// <summary>The template of a card: its record, its look and its button.</summary>
-    public static Template TemplateOf(Card card) => new("card-" + card.id, o =>
+    public static Template TemplateOf(Card card) => new(ObjectName(card), o =>
     {
         o.AddComponent<UiRect>().Size = new Vector2(CardView.Width, CardView.Height);
         o.AddComponent<CardController>().card = Clone(card);

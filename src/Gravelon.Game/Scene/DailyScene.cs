@@ -60,7 +60,8 @@ public static class DailyScene
     static void BuildMenuButton(SceneObject home, DailyRewardManager daily)
     {
         // In the corner under the resource bar, clear of the title's first letter.
-        var b = RoundButton(home, "dailyButton", 130, new Vector2(-440, -720), Card, daily.openPanel);
+        // At the canvas's left edge on every shape, as far in as on a phone, also where the home screen is drawn smaller.
+        var b = RoundButton(home, "dailyButton", 130, new Vector2(-440, -720), Card, daily.openPanel).PinnedLeft(540 - 440 - 65);
         var page = Box(b, "page", new Vector2(70, 66), new Vector2(0, 6), Color.white, 10, false);
         Box(page, "binding", new Vector2(70, 20), new Vector2(0, -23), Red, 8, false);
         Text(page, "day", "7", 36, new Vector2(0, 10), Ink).Outline = false;

@@ -56,6 +56,7 @@ public static class LevelScene
 
         var panel = BuildTopBar(hud.TopBar, lm, root.GetComponent<GameButtonManager>()!);
         SteerHint.Build(hud.Canvas);
+        BaseAlarm.Build(hud.Canvas);
         var banner = BuildBossBanner(hud.Canvas, lm);
         return new LevelParts(field, panel, banner);
     }

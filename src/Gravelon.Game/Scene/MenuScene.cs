@@ -106,7 +106,9 @@ public static class MenuScene
         var pill = Box(parent, name, new Vector2(250, 84), pos, Well.WithAlpha(0.85f), 42, false);
         Disc(pill, "iconBack", 104, new Vector2(-112, 0), CardDeep);
         Icon(pill, "icon", icon, 84, new Vector2(-112, 0), Color.white);
-        var label = Text(pill, "text", "0", 52, new Vector2(20, 0), Palette.Text);
+        // The room right of the icon: the largest count the store holds ("2147.4M") is drawn smaller to fit it.
+        var label = Text(pill, "text", "0", 52, new Vector2(22, 0), Palette.Text);
+        label.MaxWidth = 150;
         return label;
     }
 
@@ -178,7 +180,9 @@ public static class MenuScene
             Text(c, "name", title, 36, new Vector2(0, 38), Palette.Text);
             var price = Box(c, "price", new Vector2(220, 70), new Vector2(0, 100), Well, 35, false);
             Icon(price, "icon", IconKind.Diamond, 50, new Vector2(-70, 0), Color.white);
-            prices[i] = Text(price, "text", "0", 42, new Vector2(20, 0), Palette.Text);
+            prices[i] = Text(price, "text", "0", 42, new Vector2(30, 0), Palette.Text);
+            // The dearest price the backend may set is drawn smaller to stay right of the diamond.
+            prices[i].MaxWidth = 134;
         }
         menu.commonChestNeed = prices[0];
         menu.silverChestNeed = prices[1];
@@ -207,9 +211,11 @@ public static class MenuScene
         var exchange = Box(shop, "exchange", new Vector2(890, 170), new Vector2(0, 540), CardDeep, 32, true);
         Icon(exchange, "diamondIcon", IconKind.Diamond, 80, new Vector2(-340, 0), Color.white);
         menu.diamondToGoldNeedText = Text(exchange, "need", "0", 48, new Vector2(-220, 0), Palette.Text);
+        menu.diamondToGoldNeedText.MaxWidth = 150;
         Icon(exchange, "arrow", IconKind.ChevronRight, 60, new Vector2(-90, 0), Palette.TextDim);
         Icon(exchange, "coinIcon", IconKind.Coin, 80, new Vector2(10, 0), Color.white);
         menu.diamondToGoldRewardText = Text(exchange, "reward", "0", 48, new Vector2(140, 0), Palette.Accent);
+        menu.diamondToGoldRewardText.MaxWidth = 170;
         var exButton = Box(exchange, "button", new Vector2(180, 90), new Vector2(330, 0), Green, 45, false);
         exchange.AddComponent<Button>().AddListener(rewards.getGoldWithDiamond);
         var swapPrice = exchange.AddComponent<DiamondPrice>();

@@ -7,8 +7,10 @@ using Gravelon.Platform.Ui;
 namespace Gravelon.Game.Scene;
 
 /// <summary>
-/// What the player must know about the settings store, drawn over every screen: a strip at the top while
-/// progress is not being saved, and at start a card saying where an unreadable store was moved (a tap closes it).
+/// What the player must know about the settings store: a strip while progress is not being saved, and at start a
+/// card saying where an unreadable store was moved (a tap closes it). A window keeps a band of its own above the
+/// picture for the strip (<see cref="BandCanvasHeight"/>), so that it hides nothing of the screens; without one the
+/// strip is drawn over the top of the screen.
 /// </summary>
 public sealed class StoreNotice : Drawable
 {
@@ -46,6 +48,40 @@ public sealed class StoreNotice : Drawable
     /// <summary>Drawing order of the notice's own canvas: over every other one, ads and consent included.</summary>
     public const int CanvasOrder = 100;
 
+    /// <summary>
+    /// Height in canvas pixels of the band a window keeps above the picture for the strip, or 0 when it keeps none;
+    /// set by the window each frame.
+    /// </summary>
+    public float BandCanvasHeight { get; set; }
+
+    /// <summary>Window pixels a window of that height keeps above its picture for the strip.</summary>
+    public static int BandPixels(int windowHeight) => Math.Clamp((int)MathF.Round(windowHeight * 0.05f), 28, 90);
+
+    /// <summary>The notice of a running game, if it has one.</summary>
+    public static StoreNotice? Of(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        foreach (var root in engine.Roots)
+        {
+            if (root.Name == "StoreNoticeCanvas") return root.Find("storeNotice")?.GetComponent<StoreNotice>();
+        }
+        return null;
+    }
+
+    /// <summary>Draws the strip into the window's band above the picture (canvas y from minus the band's height to 0).</summary>
+    public void DrawBand(IPainter painter)
+    {
+        ArgumentNullException.ThrowIfNull(painter);
+        if (ShowsNotSaving && BandCanvasHeight > 0) DrawStrip(painter, -BandCanvasHeight, BandCanvasHeight);
+    }
+
+    static void DrawStrip(IPainter painter, float top, float height)
+    {
+        painter.FillRect(new Rect(0, top, Camera.CanvasWidth, height), new Color(0.55f, 0.08f, 0.1f, 0.94f));
+        painter.Text(NotSavingTitle, new Vector2(Camera.CanvasWidth / 2f, top + height * 0.36f), height * 0.34f, Palette.Text);
+        painter.Text(NotSavingLine, new Vector2(Camera.CanvasWidth / 2f, top + height * 0.76f), height * 0.21f, Palette.Text);
+    }
+
     /// <summary>Adds the notice on a canvas of its own, over every other.</summary>
     public static StoreNotice Build(Engine engine)
     {
@@ -67,12 +103,7 @@ public sealed class StoreNotice : Drawable
     public override void Draw(IPainter painter)
     {
         ArgumentNullException.ThrowIfNull(painter);
-        if (ShowsNotSaving)
-        {
-            painter.FillRect(new Rect(0, 0, Camera.CanvasWidth, StripHeight), new Color(0.55f, 0.08f, 0.1f, 0.94f));
-            painter.Text(NotSavingTitle, new Vector2(Camera.CanvasWidth / 2f, 46), 44, Palette.Text);
-            painter.Text(NotSavingLine, new Vector2(Camera.CanvasWidth / 2f, 98), 27, Palette.Text);
-        }
+        if (ShowsNotSaving && BandCanvasHeight <= 0) DrawStrip(painter, 0, StripHeight);
         if (ShowsMovedAside && Engine.Store.MovedAsidePath is { } path)
         {
             var r = card!.GetComponent<UiRect>()!.ScreenRect;

@@ -74,7 +74,8 @@ public static class UpgradeScene
                 var bonus = new WeaponBonus { text = b.text, applyLevel = b.applyLevel, selectedBonus = b.Kind(), modifiers = b.Modifiers() };
                 if (bonus.selectedBonus == BonusType.Unlock)
                 {
-                    var template = cards.cardTemplates.FirstOrDefault(t => t.Name == "card-" + b.unlockCard)
+                    var card = content.Cards.Cards.FirstOrDefault(c => c.id == b.unlockCard);
+                    var template = (card == null ? null : cards.cardTemplates.FirstOrDefault(t => t.Name == CardScene.ObjectName(card)))
                         ?? throw new InvalidOperationException("No card " + b.unlockCard + " to unlock");
                     bonus.unlockCard = engine.Instantiate(template, holder);
                 }

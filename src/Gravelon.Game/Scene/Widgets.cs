@@ -38,6 +38,15 @@ public static class Widgets
         return obj;
     }
 
+    /// <summary>Keeps an element <paramref name="margin"/> canvas pixels from the canvas's left edge, however its screen is scaled.</summary>
+    public static SceneObject PinnedLeft(this SceneObject obj, float margin)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        var a = obj.GetComponent<UiAnchor>() ?? obj.AddComponent<UiAnchor>();
+        a.PinLeft = margin;
+        return obj;
+    }
+
     /// <summary>Lets an element shrink to fit the room its parent leaves between <paramref name="top"/> and <paramref name="bottom"/>.</summary>
     public static SceneObject Fitted(this SceneObject obj, float top, float bottom, SceneObject? scaleOf = null)
     {
@@ -253,6 +262,8 @@ public static class Widgets
         var shade = root.AddComponent<Image>();
         shade.Color = color;
         shade.RaycastTarget = true;
+        // A panel over the screen takes the keys' focus when it opens.
+        root.AddComponent<FocusScope>();
         return root;
     }
 

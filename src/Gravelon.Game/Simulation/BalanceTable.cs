@@ -41,6 +41,12 @@ public sealed class BalanceRow
 
     /// <summary>Mean base health left over every attempt, in percent of the full health, a loss counting 0.</summary>
     public double meanHealthPercentAll { get; init; }
+
+    /// <summary>Median over the attempts of the weapons' levels added up (after the spending that followed the attempt).</summary>
+    public double medianWeaponLevels { get; init; }
+
+    /// <summary>Median over the attempts of the stones worn.</summary>
+    public double medianStonesEquipped { get; init; }
 }
 
 /// <summary>
@@ -94,6 +100,8 @@ public sealed class BalanceTable
                 medianSecondsAll = all.Count == 0 ? 0 : Median(all.Select(a => a.gameSeconds)),
                 medianAttemptsToClear = cleared.Count == 0 ? null : Median(cleared.Select(l => (double)l.First(a => a.result == "victory").attempt)),
                 meanHealthPercentAll = all.Count == 0 ? 0 : all.Average(a => a.result == "victory" ? HealthPercent(a) : 0),
+                medianWeaponLevels = all.Count == 0 ? 0 : Median(all.Select(a => (double)a.weaponLevels.Values.Sum())),
+                medianStonesEquipped = all.Count == 0 ? 0 : Median(all.Select(a => (double)a.stonesEquipped)),
             });
         }
         return table;

@@ -65,98 +65,29 @@ public sealed class LevelSimulation
         var clock = game.Engine.Clock;
         gm.menuManager.selectedLevel = level;
         var sw = Stopwatch.StartNew();
-        long frame0 = clock.FrameCount;
         double start = clock.Time;
-        var offers = new List<CardOffer>();
-        double emptyField = 0, longestEmptyField = 0, cardWait = 0, longestCardWait = 0;
         gm.gameButtonManager.startButtonAction();
-        float startHealth = gm.weaponManager.health;
-        bool healthTaken = false;
+        var watch = new LevelWatch(game, level, watchCards: false);
         while (gm.gameState != GlobalManager.GAME_STATE_LEVEL_END && clock.Time - start < maxGameSeconds)
         {
             if (gm.gameState == GlobalManager.GAME_STATE_LEVEL_CARDAPPEAR && PickCard != null)
             {
                 var offer = PickCard(game);
-                if (offer != null) offers.Add(offer);
+                if (offer != null) watch.Picked(offer);
             }
             double before = clock.Time;
             game.Frame(GameSession.HeadlessFrameTime);
             AfterFrame?.Invoke(game);
-            // How long the player looks at a field with no enemy on it while the level runs.
-            if (gm.gameState == GlobalManager.GAME_STATE_LEVEL_STARTED && gm.levelManager.processedWave > 0 && gm.enemyManager.activeEnemies.Count == 0)
-            {
-                emptyField += clock.Time - before;
-                longestEmptyField = Math.Max(longestEmptyField, emptyField);
-            }
-            else
-            {
-                emptyField = 0;
-            }
-            // How long a cleared wave waits for its card (or the victory).
-            var lm = gm.levelManager;
-            if (gm.gameState == GlobalManager.GAME_STATE_LEVEL_STARTED && lm.waveDestroyedEnemyCount > 0 && lm.waveDestroyedEnemyCount >= lm.currentWaveEnemyCount)
-            {
-                cardWait += clock.Time - before;
-                longestCardWait = Math.Max(longestCardWait, cardWait);
-            }
-            else
-            {
-                cardWait = 0;
-            }
-            if (!healthTaken && gm.gameState == GlobalManager.GAME_STATE_LEVEL_STARTED)
-            {
-                // The items of the weapons present from the start have acted by the first frame of play.
-                startHealth = gm.weaponManager.health;
-                healthTaken = true;
-            }
+            watch.AfterFrame(clock.Time - before);
             // Time stands still while an offer is open; only real time counts then.
             if (clock.TimeScale == 0 && gm.gameState != GlobalManager.GAME_STATE_LEVEL_CARDAPPEAR && clock.RealTime - start > maxGameSeconds * 4) break;
         }
         sw.Stop();
-        string result = gm.gameButtonManager.isVictoryPanelShowing ? "victory" : gm.gameButtonManager.isFailPanelShowing ? "fail" : "timeout";
-        var kills = new Dictionary<string, int>();
-        var experience = new Dictionary<string, int>();
-        foreach (var w in gm.weaponManager.activeWeapons)
-        {
-            var p = ParentAI.Of(w.weapon)?.property;
-            if (p == null) continue;
-            string id = w.id.ToString(CultureInfo.InvariantCulture);
-            kills[id] = gm.levelManager.killsByWeapon.GetValueOrDefault(w.id);
-            // What a plain continue adds to the weapon: its kills, shared out over the wins of a level won before.
-            experience[id] = p.levelExp;
-        }
-        // The base's full health in this level: its upgraded health and the Health stones of the weapons that fought.
-        float full = gm.upgradeManager.weaponHealth;
-        foreach (var w in gm.weaponManager.activeWeapons)
-        {
-            if (!gm.itemManager.usedItems.TryGetValue(w.id, out var worn)) continue;
-            foreach (var item in worn)
-            {
-                if (item.selectedEffect == Progression.ItemEffect.Health) full += Progression.Item.HealthBonus(item.getLevel(), gm.upgradeManager.weaponHealth);
-            }
-        }
-        var record = new SimulationResult
-        {
-            baseHealthFull = full,
-            level = level,
-            result = result,
-            stars = result == "victory" ? gm.levelManager.determineStarScore() : 0,
-            waves = new List<int>(gm.levelManager.producedWaveCounts),
-            killsPerWeapon = kills,
-            experience = experience,
-            baseHealth = gm.weaponManager.health,
-            baseHealthStart = startHealth,
-            cards = offers,
-            gameSeconds = Math.Round(clock.Time - start, 2),
-            wallSeconds = Math.Round(sw.Elapsed.TotalSeconds, 3),
-            frames = clock.FrameCount - frame0,
-            longestEmptyFieldSeconds = Math.Round(longestEmptyField, 2),
-            longestCardWaitSeconds = Math.Round(longestCardWait, 2),
-        };
+        var record = watch.Report(sw.Elapsed.TotalSeconds);
         // A result is stored as its panel opens, as in play.
         var buttons = gm.gameButtonManager;
-        if (result == "victory") game.RunUntil(() => buttons.victoryPanel?.ActiveSelf == true, 10f);
-        else if (result == "fail") game.RunUntil(() => buttons.failPanel?.ActiveSelf == true, 10f);
+        if (record.result == "victory") game.RunUntil(() => buttons.victoryPanel?.ActiveSelf == true, 10f);
+        else if (record.result == "fail") game.RunUntil(() => buttons.failPanel?.ActiveSelf == true, 10f);
         return record;
     }
 

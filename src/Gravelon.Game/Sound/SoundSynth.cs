@@ -13,7 +13,7 @@ public static class SoundSynth
     public static readonly IReadOnlyList<string> ClipNames = new[]
     {
         "victory", "fail", "newMerge", "prize", "bossComing", "laser", "explosion", "cutter", "shotgun", "click",
-        "appear", "fire", "fireNew", "hit", "rocket", "merge", "hold", "music", "wheel",
+        "appear", "fire", "fireNew", "hit", "rocket", "merge", "hold", "music", "wheel", "alarm",
     };
 
     /// <summary>Renders a clip; throws for an unknown name.</summary>
@@ -38,6 +38,7 @@ public static class SoundSynth
         "fail" => Lament(),
         "music" => Music(),
         "wheel" => Wheel(),
+        "alarm" => Alarm(),
         _ => throw new ArgumentException("No sound named '" + name + "'", nameof(name)),
     };
 
@@ -228,6 +229,15 @@ public static class SoundSynth
             float trem = 0.75f + 0.25f * MathF.Sin(2 * MathF.PI * 6f * t);
             b[i] = saw * trem * Env(t, 0.08f, 1.0f) * 0.35f;
         }
+        return b;
+    }
+
+    // Two falling beeps, high then low: the base is about to fall.
+    static float[] Alarm()
+    {
+        var b = Buffer(0.42f);
+        Note(b, 0f, 988f, 0.16f, 0.32f);
+        Note(b, 0.2f, 740f, 0.2f, 0.32f);
         return b;
     }
 

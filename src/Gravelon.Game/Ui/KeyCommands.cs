@@ -13,8 +13,8 @@ namespace Gravelon.Game.Ui;
 /// <item>Arrows (the d-pad, the left stick) move the focus, Tab and Shift+Tab go through the buttons in reading
 /// order, Enter (Space, the pad's A) presses the focused one; the first key after the mouse moved only shows the
 /// focus ring.</item>
-/// <item>Escape (the pad's B) is the back key: it closes the panel on top, is CONTINUE on a result panel, pauses a
-/// level with nothing open and does nothing in a card offer.</item>
+/// <item>Escape (the pad's B) is the back key: it closes the panel on top, goes from another menu tab to the home
+/// tab, is CONTINUE on a result panel, pauses a level with nothing open and does nothing in a card offer.</item>
 /// <item>In a level being played with nothing over the field, the left and right arrows or A and D turn the main
 /// gun while held, and the left stick points it, as holding and dragging the pointer does; letting go gives the aim
 /// back to the gun. The other keys keep their use there.</item>
@@ -187,8 +187,9 @@ public sealed class KeyCommands : Component
     }
 
     /// <summary>
-    /// The back key: closes the panel on top; on a result panel it is CONTINUE (once the button can be pressed); in a
-    /// level with none open, opens the pause panel; in a card offer it does nothing. False when it did nothing.
+    /// The back key: closes the panel on top; in the menu it goes from another tab to the home tab; on a result panel
+    /// it is CONTINUE (once the button can be pressed); in a level with none open, opens the pause panel; in a card
+    /// offer it does nothing. False when it did nothing.
     /// </summary>
     public bool back()
     {
@@ -207,6 +208,12 @@ public sealed class KeyCommands : Component
             }
         }
         var gm = Gm;
+        // In the menu, another tab goes back to the home tab.
+        if (gm != null && !inLevel && gm.menuManager.menuPanel?.ActiveInHierarchy == true && gm.menuManager.selectedTab is string tab && tab != "home")
+        {
+            gm.menuManager.menuHomeClickAction();
+            return true;
+        }
         if (gm != null && anyResultPanel(gm))
         {
             var shown = gm.gameButtonManager.victoryPanel?.ActiveSelf == true ? gm.gameButtonManager.victoryPanel : gm.gameButtonManager.failPanel;

@@ -62,7 +62,7 @@ public sealed class ScreenManager : Component
     public string chosenLayout = "";
 
     // What the layout changed, as the scene had it, so that another shape starts from the scene again.
-    readonly Dictionary<SceneObject, (Vector3 position, Vector3 scale)> sceneValues = new();
+    readonly Dictionary<SceneObject, (Vector3 position, Vector3 scale, Vector2? size)> sceneValues = new();
     (SceneObject? weaponArea, Label? healthArea, SceneObject? mergeinfo)? sceneInventory;
     bool laidOut;
 
@@ -95,16 +95,17 @@ public sealed class ScreenManager : Component
 
     void remember(SceneObject? obj)
     {
-        if (obj != null && !sceneValues.ContainsKey(obj)) sceneValues[obj] = (obj.LocalPosition, obj.LocalScale);
+        if (obj != null && !sceneValues.ContainsKey(obj)) sceneValues[obj] = (obj.LocalPosition, obj.LocalScale, obj.GetComponent<UiRect>()?.Size);
     }
 
     // Puts back what the last layout moved, scaled or swapped.
     void restoreScene()
     {
-        foreach (var (obj, (position, scale)) in sceneValues)
+        foreach (var (obj, (position, scale, size)) in sceneValues)
         {
             obj.LocalPosition = position;
             obj.LocalScale = scale;
+            if (size is { } built && obj.GetComponent<UiRect>() is { } rect) rect.Size = built;
             if (obj.GetComponent<UiAnchor>() is { Fit: true } fitted) fitted.Scale = 1;
         }
         var inventory = GlobalManager.instance?.inventoryManager ?? gameObject.GetComponent<Progression.InventoryManager>();
@@ -175,6 +176,9 @@ public sealed class ScreenManager : Component
             {
                 gm.showBanner = bannerAllowed;
                 if (!bannerAllowed) gm.adManager.hideBanner();
+                // The banner shows while a level is played: a window that takes a tall shape in the middle of one
+                // shows it in its strip, as a level started at that shape does.
+                else if (levelBottomBar?.ActiveInHierarchy == true) gm.adManager.showBanner();
             }
             if (levelBottomBar?.GetComponent<UiAnchor>() is { } bar)
             {
@@ -216,9 +220,16 @@ public sealed class ScreenManager : Component
         else obj.LocalScale = new Vector3(s, s, s);
     }
 
+    /// <summary>Where the continue button stands on a compacted result panel: far enough below the claim button not to seem joined to it.</summary>
+    public const float CompactContinueY = 320f;
+
+    /// <summary>Reference pixels a compacted result panel's card keeps below its lowest button.</summary>
+    public const float CompactBottomMargin = 64f;
+
     /// <summary>
-    /// Compacts a result panel for wide screens: inside its first child's first child, the continue button moves to
-    /// 294 below the middle, the claim button to 190 below it at scale 0.8, and the title to 80 below the top edge.
+    /// Compacts a result panel for wide screens: inside its first child's first child, the claim button moves to
+    /// 190 below the middle at scale 0.8, the continue button below it with a clear gap, and the title to 80 below
+    /// the top edge; the card then ends a margin below the continue button instead of leaving its lower part empty.
     /// (The interface's y axis points down: "below" is a positive y.)
     /// </summary>
     public void failVicAreaOptimization(SceneObject? area)
@@ -231,7 +242,8 @@ public sealed class ScreenManager : Component
         if (cont != null)
         {
             remember(cont);
-            cont.LocalPosition = withY(cont.LocalPosition, 294f);
+            // 294, with the claim button's lip, left them 6 pixels apart: they read as one block.
+            cont.LocalPosition = withY(cont.LocalPosition, CompactContinueY);
         }
         var claim = inner.GetChild("ClaimButton");
         if (claim != null)
@@ -240,12 +252,38 @@ public sealed class ScreenManager : Component
             claim.LocalPosition = withY(claim.LocalPosition, 190f);
             setScale(claim, 0.8f);
         }
+        var innerRect = inner.GetComponent<UiRect>();
         var title = inner.GetChild("title");
         if (title != null)
         {
             remember(title);
-            float top = -(inner.GetComponent<UiRect>()?.Size.Y ?? 0) / 2;
+            float top = -(innerRect?.Size.Y ?? 0) / 2;
             title.LocalPosition = withY(title.LocalPosition, top + 80f);
+        }
+        if (cont?.GetComponent<UiRect>() is { } contRect && innerRect != null && first.GetComponent<UiRect>() is { } cardRect) fitCard(first, inner, innerRect, cardRect, CompactContinueY + contRect.Size.Y / 2 + CompactBottomMargin);
+    }
+
+    // The card keeps its top edge and ends at `bottom` (in the inner block's coordinates), centred on the screen
+    // again: the card shrinks, the inner block moves down in it by as much as the card's middle rose, and the
+    // rim and face boxes of the inner block take the card's new height.
+    void fitCard(SceneObject card, SceneObject inner, UiRect innerRect, UiRect cardRect, float bottom)
+    {
+        float top = -innerRect.Size.Y / 2;
+        float height = bottom - top;
+        if (height >= cardRect.Size.Y) return;
+        float middle = (top + bottom) / 2;
+        remember(card);
+        remember(inner);
+        cardRect.Size = new Vector2(cardRect.Size.X, height);
+        inner.LocalPosition = withY(inner.LocalPosition, -middle);
+        foreach (var name in new[] { "rim", "face" })
+        {
+            var box = inner.GetChild(name);
+            if (box?.GetComponent<UiRect>() is not { } r) continue;
+            remember(box);
+            float inset = innerRect.Size.Y - r.Size.Y;
+            r.Size = new Vector2(r.Size.X, height - inset);
+            box.LocalPosition = withY(box.LocalPosition, middle);
         }
     }
 

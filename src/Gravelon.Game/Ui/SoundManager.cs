@@ -42,7 +42,7 @@ public sealed class SoundManager : Component
     /// <summary>Clip names.</summary>
     public string victory = "victory", fail = "fail", newMerge = "newMerge", prize = "prize", bossComing = "bossComing",
         laser = "laser", explosion = "explosion", cutter = "cutter", shotgun = "shotgun", click = "click", appear = "appear",
-        fire = "fire", fireNew = "fireNew", hit = "hit", rocket = "rocket", merge = "merge", hold = "hold";
+        fire = "fire", fireNew = "fireNew", hit = "hit", rocket = "rocket", merge = "merge", hold = "hold", alarm = "alarm";
 
     /// <summary>Throttle timestamps on the wall clock.</summary>
     public DateTimeOffset lastCutterTime, lastExplosionTime, lastShotgunTime, lastFireTime, lastHitTime, lastClickTime, lastLaserTime;
@@ -216,6 +216,9 @@ public sealed class SoundManager : Component
 
     /// <summary>A boss is coming.</summary>
     public void playBossComing() => play(otherPlayer, false, bossComing, 1f, 0.31f, true);
+
+    /// <summary>The base is about to fall.</summary>
+    public void playAlarm() => play(otherPlayer, false, alarm, 1f, 0.36f, true);
 
     /// <summary>A merge.</summary>
     public void playMerge() => play(otherPlayer, false, merge, 1f, 0.41f, true);

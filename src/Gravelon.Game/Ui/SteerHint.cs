@@ -45,6 +45,22 @@ public sealed class SteerHint : Component
         return hint;
     }
 
+    /// <summary>Canvas pixels kept between the hint's lower edge and the top of the base's health ring.</summary>
+    public const float BaseGap = 40;
+
+    /// <summary>World units from the base's centre to the top of its ring.</summary>
+    public const float BaseRadius = 0.85f;
+
+    // Above the base and its health, wherever the window's shape draws the field: the hint covers neither.
+    void Place()
+    {
+        if (panel == null || panel.Parent == null) return;
+        var basePoint = Combat.PlayField.BaseTop(Engine.Camera, BaseRadius);
+        float half = panel.GetComponent<Platform.Ui.UiRect>()!.Size.Y / 2 * Math.Abs(panel.LossyScale.Y);
+        var at = panel.Parent.InverseTransformPoint(new System.Numerics.Vector3(basePoint.X, basePoint.Y - BaseGap - half, 0));
+        panel.LocalPosition = new System.Numerics.Vector3(0, at.Y, 0);
+    }
+
     /// <inheritdoc/>
     protected override void Update()
     {
@@ -57,8 +73,10 @@ public sealed class SteerHint : Component
             Engine.Store.SetInt(StoreKeys.steerHint, 1);
             shownAt = Engine.Clock.RealTime;
             panel.SetActive(true);
+            Place();
             return;
         }
+        Place();
         bool tried = gm.levelManager.touched;
         if (!playing || tried || Engine.Clock.RealTime - shownAt > ShowSeconds) panel.SetActive(false);
     }

@@ -5,8 +5,10 @@ namespace Gravelon.Platform.Diagnostics;
 /// <summary>
 /// The debug log. Every line goes to the file when one is given (the previous run's file is kept beside it as
 /// "NAME.1"). The console shows the summary lines (<see cref="Info"/>), warnings and errors; the debug lines
-/// (<see cref="Write"/>) only when the log is verbose. Lines carry no user data. Once closed, lines that still come
-/// (work finishing on other threads) go to the console only, by the same rules.
+/// (<see cref="Write"/>) only when the log is verbose. In the file each line starts with its time (UTC, to the
+/// millisecond) and its level (DEBUG, INFO, WARNING, ERROR): "2026-01-05T09:14:03.250Z INFO Data folder: /x".
+/// Lines carry no user data. Once closed, lines that still come (work finishing on other threads) go to the console
+/// only, by the same rules.
 /// </summary>
 public sealed class DebugLog : IDisposable
 {
@@ -20,16 +22,19 @@ public sealed class DebugLog : IDisposable
     readonly object gate = new();
     readonly TextWriter? consoleOut;
     readonly TextWriter? consoleError;
+    readonly TimeProvider clock = TimeProvider.System;
 
     /// <summary>
     /// A log that writes to the console when <paramref name="echoToConsole"/> (debug lines too when
     /// <paramref name="verbose"/>), starts <paramref name="filePath"/> anew when given (keeping the file it finds as
     /// the previous one) and keeps lines in memory when asked. The console is the process's unless
-    /// <paramref name="consoleOut"/> and <paramref name="consoleError"/> are given.
+    /// <paramref name="consoleOut"/> and <paramref name="consoleError"/> are given; the file's times come from
+    /// <paramref name="clock"/> (the system's unless given).
     /// </summary>
     public DebugLog(bool echoToConsole = true, string? filePath = null, bool keepInMemory = false, bool verbose = false,
-        TextWriter? consoleOut = null, TextWriter? consoleError = null)
+        TextWriter? consoleOut = null, TextWriter? consoleError = null, TimeProvider? clock = null)
     {
+        if (clock != null) this.clock = clock;
         this.consoleOut = consoleOut;
         this.consoleError = consoleError;
         this.echoToConsole = echoToConsole;
@@ -91,18 +96,19 @@ public sealed class DebugLog : IDisposable
     }
 
     /// <summary>Writes a debug line: always to the file, to the console only when verbose. Safe from worker threads.</summary>
-    public void Write(string line) => Put(line, Verbose, toError: false);
+    public void Write(string line) => Put(line, "DEBUG ", Verbose, toError: false);
 
     /// <summary>Writes a summary line (what the program runs on), which the console always shows.</summary>
-    public void Info(string line) => Put(line, echoToConsole, toError: false);
+    public void Info(string line) => Put(line, "INFO ", echoToConsole, toError: false);
 
     /// <summary>Writes a warning line, which the console always shows.</summary>
-    public void Warn(string line) => Put("WARNING " + line, echoToConsole, toError: true);
+    public void Warn(string line) => Put("WARNING " + line, "", echoToConsole, toError: true);
 
     /// <summary>Writes an error line, which the console always shows.</summary>
-    public void Error(string line) => Put("ERROR " + line, echoToConsole, toError: true);
+    public void Error(string line) => Put("ERROR " + line, "", echoToConsole, toError: true);
 
-    void Put(string line, bool console, bool toError)
+    // The file's line: the time, the level (warnings and errors carry theirs in the text already), the text.
+    void Put(string line, string level, bool console, bool toError)
     {
         lock (gate)
         {
@@ -118,6 +124,9 @@ public sealed class DebugLog : IDisposable
             if (file == null) return;
             try
             {
+                file.Write(clock.GetUtcNow().UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture));
+                file.Write(' ');
+                file.Write(level);
                 file.WriteLine(line);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)

@@ -25,8 +25,11 @@ public sealed class Camera
     /// <summary>World units from the bottom to the top of the play field.</summary>
     public float WorldHeight { get; set; } = 10f;
 
-    /// <summary>World point at the centre of the play field and of the canvas.</summary>
+    /// <summary>World point the camera looks at: the middle of the canvas shows it (a shake moves it, the field stays).</summary>
     public Vector2 Center { get; set; } = Vector2.Zero;
+
+    /// <summary>World point at the centre of the play field; the play rules' rectangle stays where it is while the view shakes.</summary>
+    public Vector2 FieldCenter { get; set; } = Vector2.Zero;
 
     /// <summary>Canvas pixels the interface's bars cover at the top (X) and the bottom (Y) on the reference canvas.</summary>
     public Vector2 ReferenceBars { get; set; }
@@ -34,7 +37,8 @@ public sealed class Camera
     /// <summary>Canvas pixels the interface's bars cover at the top (X) and the bottom (Y) of this canvas.</summary>
     public Vector2 Bars { get; set; }
 
-    float ReferencePixelsPerUnit => CanvasHeight / WorldHeight;
+    /// <summary>Canvas pixels per world unit on the reference canvas: what converts the interface's reference sizes into the field's units.</summary>
+    public float ReferencePixelsPerUnit => CanvasHeight / WorldHeight;
 
     // World units of the field that the reference canvas shows between its bars.
     float OpenHeight => WorldHeight - (ReferenceBars.X + ReferenceBars.Y) / ReferencePixelsPerUnit;
@@ -66,10 +70,10 @@ public sealed class Camera
 
     /// <summary>World point to play-field coordinates (0..1 across the field, origin bottom left).</summary>
     public Vector2 WorldToViewport(Vector2 world) =>
-        new(0.5f + (world.X - Center.X) / WorldWidth, 0.5f + (world.Y - Center.Y) / WorldHeight);
+        new(0.5f + (world.X - FieldCenter.X) / WorldWidth, 0.5f + (world.Y - FieldCenter.Y) / WorldHeight);
 
-    /// <summary>The play field's world rectangle.</summary>
-    public Rect WorldBounds => Rect.FromCenter(Center, new Vector2(WorldWidth, WorldHeight));
+    /// <summary>The play field's world rectangle, the same on every canvas shape.</summary>
+    public Rect WorldBounds => Rect.FromCenter(FieldCenter, new Vector2(WorldWidth, WorldHeight));
 
     /// <summary>The world rectangle the canvas shows: the field and the room around it.</summary>
     public Rect VisibleBounds

@@ -14,6 +14,12 @@ public interface IPainter
     /// <summary>A filled rectangle with rounded corners.</summary>
     void FillRoundedRect(Rect r, float radius, Color color);
 
+    /// <summary>
+    /// A rounded rectangle whose pixels inside <paramref name="hole"/> may be left unpainted, because something opaque
+    /// drawn after it covers them: a host that pays for every pixel paints only the rest.
+    /// </summary>
+    void FillRoundedRectAround(Rect r, float radius, Color color, Rect hole) => FillRoundedRect(r, radius, color);
+
     /// <summary>A rectangle with a vertical gradient from the colour at its smaller y to the one at its larger y.</summary>
     void FillRectGradient(Rect r, Color atMinY, Color atMaxY);
 

@@ -71,9 +71,13 @@ public sealed class PhysicsWorld
     /// <summary>Physics steps taken so far.</summary>
     public long StepCount => stepCount;
 
+    /// <summary>Makes the Aether engine, once the reference assembly that holds it has been installed (tests and benchmarks only).</summary>
+    internal static Func<PhysicsWorld, IPhysicsBackend>? AetherFactory;
+
     IPhysicsBackend CreateBackend(PhysicsBackend kind) => kind switch
     {
-        PhysicsBackend.Aether => new AetherBackend(this),
+        PhysicsBackend.Aether => AetherFactory?.Invoke(this)
+            ?? throw new InvalidOperationException("The Aether engine is a test and benchmark reference: install it first (Gravelon.PhysicsReference, AetherReference.Install)"),
         _ => new GridBackend(this),
     };
 

@@ -125,7 +125,48 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
                 failure = e.Message;
             }
         }
+        // Where not even a read-only connection can make the log files (a folder that may only be read), a copy
+        // of the file and its write-ahead log in the temporary folder is read instead.
+        try
+        {
+            ReadCopy(path, into, log, lockWait);
+            log.Error("Settings store at " + path + " cannot be opened in place (" + failure + "); read from a copy");
+            return;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            into.Clear();
+            failure = e.Message;
+        }
         log.Error("Settings store at " + path + " cannot be read either (" + failure + "); playing on the defaults");
+    }
+
+    static void ReadCopy(string path, Dictionary<string, object> into, DebugLog log, TimeSpan lockWait)
+    {
+        var scratch = Directory.CreateTempSubdirectory("gravelon-store-");
+        try
+        {
+            string copy = Path.Combine(scratch.FullName, "settings.db");
+            File.Copy(path, copy);
+            if (File.Exists(path + "-wal")) File.Copy(path + "-wal", copy + "-wal");
+            using (var conn = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = copy, Pooling = false, DefaultTimeout = Seconds(lockWait) }.ToString()))
+            {
+                conn.Open();
+                into.Clear();
+                ReadRows(conn, into, log);
+            }
+        }
+        finally
+        {
+            try
+            {
+                scratch.Delete(recursive: true);
+            }
+            catch (IOException)
+            {
+                // A scratch copy left in the temporary folder harms nothing.
+            }
+        }
     }
 
     // From the first failed write on, nothing more goes to the disk: what is there stays the last whole commit.

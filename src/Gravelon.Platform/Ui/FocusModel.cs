@@ -129,9 +129,67 @@ public sealed class FocusModel
         Focused = button;
     }
 
-    /// <summary>Keeps the focus on a button in reach: the one it had, else the latest one it had before, else the screen's first choice.</summary>
+    /// <summary>The panel marked to take the focus that is drawn last among those shown, or null.</summary>
+    public SceneObject? TopScope()
+    {
+        SceneObject? top = null;
+        var canvases = ui.CanvasRoots;
+        for (int i = 0; i < canvases.Count; i++) FindScope(canvases[i], ref top);
+        return top;
+    }
+
+    static void FindScope(SceneObject obj, ref SceneObject? top)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        if (obj.GetComponent<FocusScope>() is { Enabled: true }) top = obj;
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) FindScope(children[i], ref top);
+    }
+
+    SceneObject? lastScope;
+
+    /// <summary>
+    /// Keeps the focus on a button in reach: on a panel that has just opened, its first choice; else the one it had,
+    /// else the latest one it had before, else the screen's first choice.
+    /// </summary>
     public bool Resolve()
     {
+        var scope = TopScope();
+        if (scope != lastScope)
+        {
+            lastScope = scope;
+            if (scope != null && (Focused == null || !IsBelow(Focused.gameObject, scope)))
+            {
+                Candidates();
+                // Back on a panel that was open before (the one over it closed): the button it had.
+                for (int i = history.Count - 1; i >= 0; i--)
+                {
+                    var h = history[i];
+                    if (!h.Destroyed && IsBelow(h.gameObject, scope) && candidates.Contains(h))
+                    {
+                        history.RemoveAt(i);
+                        Set(h);
+                        return true;
+                    }
+                }
+                Button? first = null;
+                foreach (var b in candidates)
+                {
+                    if (!IsBelow(b.gameObject, scope)) continue;
+                    if (b.PreferredFocus)
+                    {
+                        first = b;
+                        break;
+                    }
+                    first ??= b;
+                }
+                if (first != null)
+                {
+                    Set(first);
+                    return true;
+                }
+            }
+        }
         if (Focused != null && InReach(Focused)) return true;
         Candidates();
         var list = candidates;
@@ -253,7 +311,11 @@ public sealed class FocusModel
         button.Click();
     }
 
-    /// <summary>While the ring is shown, moves the focus off a button that went out of reach (its panel closed).</summary>
+    /// <summary>
+    /// While the ring is shown, moves the focus off a button that went out of reach (its panel closed) or onto a panel
+    /// that opened; the interface does it at the start of every frame (a button that left in the frame before is not
+    /// ringed meanwhile: <see cref="Visible"/> asks for one in reach).
+    /// </summary>
     public void RefreshShown()
     {
         if (RingShown) Resolve();

@@ -27,9 +27,6 @@ public sealed class FocusRing : Drawable
     static readonly Color Edge = new(0, 0, 0, 0.55f);
 
     /// <inheritdoc/>
-    protected internal override void Update() => Engine.Ui.Focus.RefreshShown();
-
-    /// <inheritdoc/>
     public override void Draw(IPainter painter)
     {
         ArgumentNullException.ThrowIfNull(painter);

@@ -46,9 +46,11 @@ public class Image : Drawable, IColorTarget
         if (Fill != FillMethod.None && amount <= 0f) return;
         if (Shadow)
         {
+            // The shadow lies under the image: where the image is solid it cannot show.
+            var under = SolidCore(r);
             var sh = new Rect(r.x, r.y + 10, r.width, r.height);
-            DrawShape(painter, sh.Inflate(6), new Color(0, 0, 0, 0.10f * Color.a), null);
-            DrawShape(painter, sh.Inflate(2), new Color(0, 0, 0, 0.16f * Color.a), null);
+            DrawShape(painter, sh.Inflate(6), new Color(0, 0, 0, 0.10f * Color.a), null, under);
+            DrawShape(painter, sh.Inflate(2), new Color(0, 0, 0, 0.16f * Color.a), null, under);
         }
         switch (Fill)
         {
@@ -64,7 +66,45 @@ public class Image : Drawable, IColorTarget
                 painter.FillRing(r.Center, 0, rad, -90, -90 + 360 * amount, Color);
                 return;
         }
-        DrawShape(painter, r, Color, GradientBottom);
+        DrawShape(painter, r, Color, GradientBottom, Fill == FillMethod.None ? CoveredByChild() : null);
+    }
+
+    /// <summary>
+    /// A rectangle inside <paramref name="r"/> that the image paints fully opaque, or null: an opaque rounded
+    /// rectangle is solid inside its corners' reach (a rectangle inset by 0.3 of the radius lies within the
+    /// corner arcs), a gradient square is solid throughout; a pixel's margin keeps the edges' own pixels.
+    /// </summary>
+    Rect? SolidCore(Rect r)
+    {
+        if (Shape != ImageShape.RoundedRect || Color.a < 1f || (GradientBottom is { } g && g.a < 1f)) return null;
+        if (Fill != FillMethod.None && FillAmount < 1f) return null;
+        float radius = GradientBottom != null ? 0 : Math.Min(CornerRadius, Math.Min(r.width, r.height) / 2);
+        float inset = 0.3f * radius + 1;
+        if (r.width <= 2 * inset || r.height <= 2 * inset) return null;
+        return r.Inflate(-inset);
+    }
+
+    // The largest solid part of a plain image on a child of this object: children are drawn after their parent.
+    Rect? CoveredByChild()
+    {
+        Rect? best = null;
+        float bestArea = 0;
+        var children = gameObject.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.ActiveInHierarchy) continue;
+            var img = child.GetComponent<Image>();
+            if (img == null || img.GetType() != typeof(Image) || !img.IsActiveAndEnabled) continue;
+            if (img.SolidCore(img.Bounds) is not { } core) continue;
+            float area = core.width * core.height;
+            if (area > bestArea)
+            {
+                best = core;
+                bestArea = area;
+            }
+        }
+        return best;
     }
 
     /// <inheritdoc/>
@@ -78,7 +118,7 @@ public class Image : Drawable, IColorTarget
         return r.x <= area.x && r.y <= area.y && r.xMax >= area.xMax && r.yMax >= area.yMax;
     }
 
-    void DrawShape(IPainter painter, Rect r, Color color, Color? bottom)
+    void DrawShape(IPainter painter, Rect r, Color color, Color? bottom, Rect? hole = null)
     {
         if (Shape == ImageShape.Circle)
         {
@@ -91,7 +131,8 @@ public class Image : Drawable, IColorTarget
             return;
         }
         float radius = Math.Min(CornerRadius, Math.Min(r.width, r.height) / 2);
-        if (radius > 0.5f) painter.FillRoundedRect(r, radius, color);
+        if (hole is { } h) painter.FillRoundedRectAround(r, radius > 0.5f ? radius : 0, color, h);
+        else if (radius > 0.5f) painter.FillRoundedRect(r, radius, color);
         else painter.FillRect(r, color);
     }
 }

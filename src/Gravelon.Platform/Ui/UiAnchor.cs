@@ -57,6 +57,13 @@ public sealed class UiAnchor : Component
     /// <summary>Reference pixels added to the placed position (a strip kept free below a bar, say).</summary>
     public Vector2 Offset { get; set; }
 
+    /// <summary>
+    /// Canvas pixels from the canvas's left edge to the element's left edge, kept whatever shrinks the screens it
+    /// lies on (a button that belongs at the edge stays there when its screen is drawn smaller); null to leave the
+    /// element where its parents put it.
+    /// </summary>
+    public float? PinLeft { get; set; }
+
     /// <summary>The element's height as built.</summary>
     public float ReferenceHeight => captured ? refSize.Y : GetComponent<UiRect>()?.Size.Y ?? 0;
 
@@ -110,6 +117,15 @@ public sealed class UiAnchor : Component
             gameObject.LocalScale = new Vector3(s * Scale, s * Scale, 1);
         }
         gameObject.LocalPosition = new Vector3(refPosition.X + Offset.X, y + Offset.Y, refPosition.Z);
+        if (PinLeft is float margin && rect != null) Pin(parent, rect, margin);
+    }
+
+    void Pin(SceneObject parent, UiRect rect, float margin)
+    {
+        var at = parent.TransformPoint(gameObject.LocalPosition);
+        float half = rect.Size.X / 2 * Math.Abs(gameObject.LossyScale.X);
+        var local = parent.InverseTransformPoint(new Vector3(margin + half, at.Y, at.Z));
+        gameObject.LocalPosition = new Vector3(local.X, gameObject.LocalPosition.Y, refPosition.Z);
     }
 
     void Cover(SceneObject parent, UiRect? rect, Vector2 canvas)

@@ -12,14 +12,15 @@ namespace Gravelon.Desktop.Tests.TextFit;
 /// </summary>
 public class ScreenTextTests
 {
-    // A player far into the game with seven-digit purses, stones on every weapon and loose ones in the bag.
+    // A player far into the game with the fullest purses the store holds, stones on every weapon and loose ones in the bag.
     static void RichPlayer(MemorySettingsStore s)
     {
         s.SetInt("sessionStart", 3);
         s.SetInt("sessionStartVersioned1", 3);
         s.SetInt("savedLevel", 48);
-        s.SetInt("gold", 9_999_999);
-        s.SetInt("currentDiamond", 9_999_999);
+        s.SetInt("gold", int.MaxValue);
+        s.SetInt("currentDiamond", int.MaxValue);
+        s.SetInt("currentStamina", int.MaxValue);
         s.SetInt("rateus", 1);
         s.SetString("usedItemsWP:1", Ids(110, 120, 130, 140, 150));
         s.SetString("unusedItemsWP:1", Ids(101, 111, 121, 131, 141, 151, 161, 171, 181, 191, 103, 113));
@@ -48,7 +49,7 @@ public class ScreenTextTests
 
     static readonly string[] Screens =
     {
-        "home", "shop", "upgrade", "upgrade card", "items", "stone detail", "merge", "weapon stones", "daily", "chest reveal",
+        "home", "shop", "shop at the largest tuning", "upgrade", "upgrade card", "items", "stone detail", "merge", "weapon stones", "daily", "chest reveal",
         "settings", "quit", "rate", "not enough diamonds", "daily limit", "not enough gold", "not enough experience",
         "level", "boss incoming", "pause", "leave", "card offer", "victory", "defeat", "end round", "ad", "ad missing", "consent",
         // The same screens for a player on the last level there is.
@@ -81,6 +82,13 @@ public class ScreenTextTests
             case "home":
                 break;
             case "shop":
+                gm.menuManager.menuShopClickAction();
+                break;
+            case "shop at the largest tuning":
+                // Every price and amount the backend may send, at the top of its range.
+                var tuning = gm.getRemoteConfig()!;
+                foreach (var (key, range) in Game.Services.TuningRanges.ByKey) tuning.defaultsBackup[key] = (int)range.Max;
+                gm.menuManager.initResourcesArea();
                 gm.menuManager.menuShopClickAction();
                 break;
             case "upgrade":

@@ -24,7 +24,7 @@ public class CardCatalogueTests
                 Assert.False(c.canBeLevels[0]);
             }
         }
-        for (int weapon = 1; weapon <= 5; weapon++)
+        for (int weapon = 1; weapon <= GameFactory.Content.Weapons.MaxWeaponId; weapon++)
         {
             Assert.Contains(Shipped, c => c.weaponId == weapon && !c.locked);
             if (weapon > 1) Assert.Contains(Shipped, c => c.weaponId == weapon && c.selectedEffect == CardEffect.GetWeapon && !c.locked);

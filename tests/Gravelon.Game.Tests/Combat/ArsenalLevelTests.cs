@@ -26,18 +26,22 @@ public class ArsenalLevelTests
     [Theory]
     [InlineData(9, 3)]
     [InlineData(9, 6)]
-    public void A_whole_level_with_all_five_weapons_sees_every_one_of_them_kill(int level, int seed)
+    public void A_whole_level_with_every_weapon_sees_every_one_of_them_kill(int level, int seed)
     {
-        using var game = GameFactory.Start(GameFactory.ReturningPlayer(), seed: seed);
+        // A base that cannot fall, so that the level runs until every weapon has joined whatever the curve asks.
+        var store = GameFactory.ReturningPlayer();
+        store.SetInt("wpHealth", 1_000_000);
+        using var game = GameFactory.Start(store, seed: seed);
         var r = new LevelSimulation { PickCard = PreferWeapons }.Run(game, level, 1800);
         output.WriteLine(LevelSimulation.ToJson(r));
 
         Assert.DoesNotContain(game.Engine.Log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
         Assert.NotEqual("timeout", r.result);
-        Assert.Equal(new[] { "1", "2", "3", "4", "5" }, r.killsPerWeapon.Keys.OrderBy(k => k));
+        var roster = GameFactory.Content.Weapons.weapons.Select(w => w.id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(roster.Order(StringComparer.Ordinal), r.killsPerWeapon.Keys.Order(StringComparer.Ordinal));
         Assert.All(r.killsPerWeapon, k => Assert.True(k.Value > 0, "weapon " + k.Key + " killed nothing"));
         var wm = game.Controller.weaponManager;
         Assert.All(wm.activeWeapons, w => Assert.NotNull(w.activeSlot));
-        Assert.Equal(5, wm.activeWeapons.Select(w => w.weapon!.Position).Distinct().Count());
+        Assert.Equal(wm.activeWeapons.Count, wm.activeWeapons.Select(w => w.weapon!.Position).Distinct().Count());
     }
 }

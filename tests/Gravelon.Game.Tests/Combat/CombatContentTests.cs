@@ -6,14 +6,16 @@ namespace Gravelon.Game.Tests.Combat;
 public class CombatContentTests
 {
     [Fact]
-    public void The_shipped_catalogue_has_the_five_weapons_and_every_enemy_kind_the_levels_use()
+    public void The_shipped_catalogue_has_every_weapon_kind_and_every_enemy_kind_the_levels_use()
     {
         var c = GameFactory.Content;
-        Assert.Equal(new[] { 1, 2, 3, 4, 5 }, c.Weapons.weapons.Select(w => w.id));
-        Assert.Equal(new[] { "mainGun", "laser", "shotgun", "bomb", "cutter" }, c.Weapons.weapons.Select(w => w.kind));
+        Assert.Equal(Enumerable.Range(1, c.Weapons.weapons.Count), c.Weapons.weapons.Select(w => w.id));
+        Assert.Equal(Enum.GetValues<WeaponKind>().Order(), c.Weapons.weapons.Select(w => w.Kind).Distinct().Order());
         Assert.All(c.Weapons.weapons, w => Assert.True(w.active));
         var ids = c.Enemies.enemies.Select(e => e.id).ToHashSet();
-        foreach (var id in new[] { 0, 1, 2, 3, 4, 5, 6, 1000, 1001, 1002, 1003, 1005 }) Assert.Contains(id, ids);
+        var used = c.Levels.Scripts.Values.SelectMany(s => s.waves).SelectMany(w => w.groups).SelectMany(g => g.ids).Distinct().ToList();
+        Assert.NotEmpty(used);
+        foreach (var id in used) Assert.Contains(id, ids);
         var small = c.Enemies.enemies.Where(e => e.id < 1000).Max(e => e.size);
         Assert.All(c.Enemies.enemies.Where(e => e.id >= 1000), b => Assert.True(b.size >= 1.5f * small));
     }

@@ -104,6 +104,51 @@ public class DamageNumberTests
     }
 
     [Theory]
+    // Ten enemies hit side by side at one spot: three numbers there, the other hits added to the nearest of them.
+    [InlineData(0.05f, "NNNNNNNNNN", 3, 100)]
+    // Spread a unit apart they are ten spots, each with its own number.
+    [InlineData(1.0f, "NNNNNNNNNN", 10, 100)]
+    // Three ordinary numbers fill the spot; a critical hit there finds none of its kind to join and shows no number.
+    [InlineData(0.05f, "NNNC", 3, 30)]
+    // A critical number among the first three: later critical hits join it, later ordinary ones the ordinary two.
+    [InlineData(0.05f, "NCNCNC", 3, 90)]
+    public void A_crowded_spot_shows_a_few_numbers_and_adds_the_rest_to_them(float spacing, string kinds, int numbers, int shownTotal)
+    {
+        using var rig = Rig();
+        var em = rig.Gm.effectManager;
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            var enemy = rig.Spawn(6, new Vector2(-2 + i * spacing, 3.5f));
+            em.ShowDamage(enemy.gameObject, enemy.gameObject.Position, kinds[i] == 'C' ? 20 : 10, kinds[i] == 'C');
+        }
+        var shown = Shown(rig).Concat(Shown(rig, "pointUpCritical")).ToList();
+        Assert.Equal(numbers, shown.Count);
+        Assert.Equal(numbers, em.LiveNumberCount);
+        Assert.Equal(shownTotal, shown.Sum(t => int.Parse(t, System.Globalization.CultureInfo.InvariantCulture)));
+    }
+
+    [Fact]
+    public void A_hit_on_an_enemy_about_to_strike_the_base_shows_its_number_out_past_the_striking_distance()
+    {
+        using var rig = Rig();
+        var em = rig.Gm.effectManager;
+        var home = rig.Gm.weaponManager.baseCircle!.Position;
+        var striker = rig.Spawn(6, new Vector2(home.X + 0.4f, home.Y + 0.9f));
+        var far = rig.Spawn(6, new Vector2(home.X - 1f, home.Y + 4f));
+        float reach = striker.property!.standDistanceBase + em.strikeMargin;
+        Assert.True(Vector2.Distance(new Vector2(home.X, home.Y), new Vector2(striker.gameObject.Position.X, striker.gameObject.Position.Y)) < reach);
+
+        var near = em.ShowDamage(striker.gameObject, striker.gameObject.Position, 10, false)!;
+        var away = em.ShowDamage(far.gameObject, far.gameObject.Position + new Vector3(0.05f, 0, 0), 10, false)!;
+
+        var at = near.Position;
+        Assert.True(Vector2.Distance(new Vector2(home.X, home.Y), new Vector2(at.X, at.Y)) > reach);
+        // On the side the enemy came from, above the base's centre, so that it rises away from the base.
+        Assert.True(at.X > home.X && at.Y > home.Y);
+        Assert.Equal(far.gameObject.Position.X + 0.05f, away.Position.X, 4);
+    }
+
+    [Theory]
     [InlineData(0, "0")]
     [InlineData(24, "24")]
     [InlineData(123456, "123456")]

@@ -68,7 +68,7 @@ public class DeathTests
     public void A_burn_deals_ten_over_ten_seconds_and_a_second_burn_meanwhile_does_nothing()
     {
         using var rig = new CombatRig(withGun: false);
-        var enemy = rig.Spawn(6, new Vector2(0, 4.5f));
+        var enemy = rig.Spawn(6, new Vector2(0, 3.5f));
         enemy.property!.moveSpeed = 0;
         var hitter = rig.Base;
         rig.Weapons.baseCircle!.GetComponent<BaseAI>()!.property!.knockback = 0;
@@ -90,7 +90,7 @@ public class DeathTests
     public void Burn_ticks_can_kill_without_sound_or_haptics_and_with_the_small_burst()
     {
         using var rig = new CombatRig(withGun: false);
-        var enemy = rig.Spawn(1000, new Vector2(0, 4.5f));
+        var enemy = rig.Spawn(1000, new Vector2(0, 3.5f));
         enemy.property!.moveSpeed = 0;
         enemy.property.health = 2;
         var small = rig.Gm.effectManager.effectPools[EffectManager.DESTROY_EFFECT];

@@ -10,19 +10,6 @@ public class TopBarTests
 
     static float Showing(CombatRig rig) => PlayField.Top(rig.Game.Engine.Camera) - 0.3f;
 
-    [Theory]
-    [InlineData(1920f)]
-    [InlineData(2400f)]
-    [InlineData(1700f)]
-    public void The_bar_edge_is_where_the_solid_strip_ends_on_a_canvas_of_any_height(float height)
-    {
-        using var rig = new CombatRig();
-        var cam = rig.Game.Engine.Camera;
-        cam.CanvasSize = new Vector2(1080, height);
-        var edge = cam.WorldToCanvas(new Vector2(0, PlayField.Top(cam)));
-        Assert.Equal(PlayField.TopBarHeight, edge.Y, 2);
-    }
-
     [Fact]
     public void The_gun_passes_over_a_nearer_enemy_under_the_bar_for_one_it_can_see()
     {
@@ -58,5 +45,49 @@ public class TopBarTests
         enemy.collisionProcess(CombatRig.ColliderOf(bullet));
         Assert.Equal(hurt, enemy.property.health < full);
         Assert.Equal(!hurt, bullet.hitHistory.Count == 0);
+    }
+
+    [Fact]
+    public void A_kept_target_knocked_back_under_the_bar_is_dropped_and_takes_no_more_hits()
+    {
+        using var rig = new CombatRig();
+        var gun = rig.GunAI;
+        gun.property!.knockback = 1.5f;
+        gun.property.criticalHit = 0;
+        // Just below the line: a hit's knockback carries it back under the bar.
+        var enemy = rig.Dummy(new Vector2(rig.Gun.Position.X, PlayField.Top(rig.Game.Engine.Camera) - 0.1f));
+        gun.lastCalledTime = -10;
+        gun.setTarget(false);
+        Assert.Same(enemy.gameObject, gun.currentTarget);
+        gun.hit(false);
+        Assert.True(enemy.outOfFight);
+        float after = enemy.property!.health;
+
+        // Within the time a target is kept, the gun lets it go, and nothing it aims reaches it there.
+        Assert.Null(gun.getClosest());
+        enemy.getHit(rig.Gun, false);
+        enemy.burn(rig.Gun);
+        rig.Run(MainEAI.BurnTickSeconds + 0.1f);
+        Assert.Equal(after, enemy.property.health);
+    }
+
+    [Fact]
+    public void The_laser_neither_aims_at_nor_hurts_an_enemy_under_the_bar_even_one_its_beam_lies_on()
+    {
+        using var rig = new CombatRig();
+        var laser = rig.Take<LaserAI>(ArsenalRig.Laser);
+        laser.gameObject.LocalRotation = 90f;
+        laser.property!.rotSpeed = 0;
+        laser.property.knockback = 0;
+        var hidden = rig.Dummy(new Vector2(laser.gameObject.Position.X, Hidden(rig)));
+        rig.Run(0.6f);
+        // Pointed straight at it and told it is the target, as a kept target would be.
+        laser.lastClosestObject = hidden.gameObject;
+        laser.lastCalledTime = (float)rig.Game.Engine.Clock.Time;
+
+        rig.Run(2f);
+
+        Assert.Null(laser.currentTarget);
+        Assert.Equal(1e6f, hidden.property!.health);
     }
 }

@@ -49,6 +49,8 @@ public class ContentProblemsTests
             {
                 root["cards"]![0]!["rarity"] = "shiny";
                 root["cards"]![2]!["effect"] = "Teleport";
+                // Another card's name, spelt as a script taps it: one object name for two cards.
+                root["cards"]![3]!["name"] = root["cards"]![1]!["name"]!.GetValue<string>().Replace(' ', '-');
             });
             Edit(dir, EnemiesContent.FileName, root => root["enemies"]![1]!["size"] = 0);
             File.WriteAllText(Path.Combine(dir.FullName, PoolsContent.FileName), "{ \"bulletPoolSize\": ");
@@ -59,11 +61,12 @@ public class ContentProblemsTests
                 [
                     (CardContent.FileName, "cards[0].rarity"),
                     (CardContent.FileName, "cards[2].effect"),
+                    (CardContent.FileName, "cards[3].name"),
                     (EnemiesContent.FileName, "enemies[1].size"),
                 ],
-                e.Problems.Take(3).Select(p => (p.File, p.Where)));
+                e.Problems.Take(4).Select(p => (p.File, p.Where)));
             Assert.Equal(PoolsContent.FileName, e.Problems[^1].File);
-            Assert.Equal(4, e.Problems.Count);
+            Assert.Equal(5, e.Problems.Count);
         }
         finally
         {

@@ -129,11 +129,22 @@ public class ScreenLayoutTests
         foreach (var (panel, header) in new[] { (s.victoryArea!, "stars"), (s.failArea!, "flagDisc") })
         {
             var inner = panel.GetChild(0).GetChild(0);
-            Assert.Equal(294f, inner.GetChild("continue")!.LocalPosition.Y);
             Assert.Equal(190f, inner.GetChild("ClaimButton")!.LocalPosition.Y);
             Assert.Equal(new Vector3(0.8f), inner.GetChild("ClaimButton")!.LocalScale);
             Assert.Equal(-inner.GetComponent<UiRect>()!.Size.Y / 2 + 80, inner.GetChild("title")!.LocalPosition.Y);
             AssertClean(panel, header, g.Engine.Ui.CanvasSize);
+            // The two buttons stand clearly apart, and the card ends a margin below the lower one, centred on the screen.
+            var claim = Extent(inner.GetChild("ClaimButton")!);
+            var cont = Extent(inner.GetChild("continue")!);
+            Assert.InRange(cont.y - claim.yMax, 24f, 80f);
+            var card = panel.GetChild(0).GetComponent<UiRect>()!.ScreenRect;
+            Assert.InRange(card.yMax - cont.yMax, 30f, 90f);
+            Assert.Equal(g.Engine.Ui.CanvasSize.Y / 2, card.y + card.height / 2, 1);
+            foreach (var box in new[] { "rim", "face" })
+            {
+                var r = inner.GetChild(box)!.GetComponent<UiRect>()!.ScreenRect;
+                Assert.True(r.y >= card.y && r.yMax <= card.yMax, box + " " + r + " outside the card " + card);
+            }
         }
     }
 
@@ -170,7 +181,7 @@ public class ScreenLayoutTests
         Assert.True(g.SetScreenSize(1536, 2048));
         Assert.False(g.SetScreenSize(1536, 2048));
         Assert.Same(s.inventoryWeaponAreaBadest, Inventory(g).weaponArea);
-        Assert.Equal(294f, cont.LocalPosition.Y);
+        Assert.Equal(ScreenManager.CompactContinueY, cont.LocalPosition.Y);
         Assert.True(g.SetScreenSize(1080, 1920));
         Assert.Same(s.inventoryWeaponAreaTabletLowrisk2, Inventory(g).weaponArea);
         Assert.False(s.inventoryWeaponAreaBadest!.ActiveSelf);
@@ -223,5 +234,89 @@ public class ScreenLayoutTests
             var f = frame.GetComponent<UiRect>()!.ScreenRect;
             Assert.True(header.y >= top.yMax - 1 && f.yMax <= tabs.y + 1, area.Name + " frame " + f + " header " + header + " between " + top + " and " + tabs);
         }
+    }
+}
+
+public class ResizeInLevelTests
+{
+    // A first launch: level 1 starts by itself.
+    static GameSession FirstLaunch(int width, int height)
+    {
+        var game = GameSession.Start(new GameOptions
+        {
+            InMemoryStore = true,
+            Store = new Platform.Storage.MemorySettingsStore(),
+            Seed = 7,
+            EchoLog = false,
+            KeepLogInMemory = true,
+            Content = GameFactory.Content,
+            ScreenSize = (width, height),
+        });
+        game.RunUntil(() => game.Controller.gameState == Gravelon.Game.Core.GlobalManager.GAME_STATE_LEVEL_STARTED, 10);
+        game.RunFor(1f);
+        return game;
+    }
+
+    // Where every shown element of the interface stands, and whether the banner shows.
+    static SortedDictionary<string, string> Layout(GameSession g)
+    {
+        var seen = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        foreach (var root in g.Engine.Ui.CanvasRoots) Walk(root, root.Name, seen);
+        seen["camera bars"] = g.Engine.Camera.Bars.ToString();
+        return seen;
+    }
+
+    static void Walk(SceneObject o, string path, SortedDictionary<string, string> seen)
+    {
+        if (!o.ActiveInHierarchy) return;
+        if (o.GetComponent<UiRect>() is { } r)
+        {
+            var s = r.ScreenRect;
+            seen[path] = FormattableString.Invariant($"{s.x:F0} {s.y:F0} {s.width:F0} {s.height:F0}");
+        }
+        for (int i = 0; i < o.Children.Count; i++) Walk(o.Children[i], path + "/" + i + ":" + o.Children[i].Name, seen);
+    }
+
+    [Theory]
+    [InlineData(540, 960, 600, 1300)]
+    [InlineData(600, 1300, 540, 960)]
+    [InlineData(540, 960, 768, 1024)]
+    public void A_window_resized_in_a_level_shows_what_a_level_started_at_that_shape_shows_the_banner_strip_included(int w0, int h0, int w1, int h1)
+    {
+        using var fresh = FirstLaunch(w1, h1);
+        using var resized = FirstLaunch(w0, h0);
+        Assert.True(resized.SetScreenSize(w1, h1));
+        resized.RunFor(0.5f);
+        fresh.RunFor(0.5f);
+        var want = Layout(fresh);
+        var got = Layout(resized);
+        var differ = want.Keys.Union(got.Keys).Where(k => want.GetValueOrDefault(k) != got.GetValueOrDefault(k))
+            .Select(k => k + ": " + (got.GetValueOrDefault(k) ?? "not shown") + " against " + (want.GetValueOrDefault(k) ?? "not shown")).ToList();
+        Assert.True(differ.Count == 0, string.Join("\n", differ));
+    }
+
+    static bool Overlaps(Rect a, Rect b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
+
+    [Theory]
+    [InlineData(768, 1024)]
+    [InlineData(1080, 1350)]
+    [InlineData(540, 960)]
+    [InlineData(600, 1300)]
+    public void The_first_level_s_aiming_hint_covers_neither_the_base_nor_its_health(int width, int height)
+    {
+        using var g = FirstLaunch(width, height);
+        var hint = g.Engine.Ui.CanvasRoots.Select(c => c.GetChild("steerHint")).First(o => o != null)!.GetComponent<SteerHint>()!;
+        Assert.True(hint.Showing);
+        var panel = hint.panel!.GetComponent<UiRect>()!.ScreenRect;
+        var cam = g.Engine.Camera;
+        var basePos = Gravelon.Game.Scene.CombatScene.BasePosition;
+        float r = SteerHint.BaseRadius * cam.PixelsPerUnit;
+        var centre = cam.WorldToCanvas(new Vector2(basePos.X, basePos.Y));
+        var baseRect = new Rect(centre.X - r, centre.Y - r, 2 * r, 2 * r);
+        var health = g.Controller.gameButtonManager.bottomBar!.Find("healthSlider")!.GetComponent<UiRect>()!.ScreenRect;
+        var top = g.Controller.gameButtonManager.topBar!.GetComponent<UiRect>()!.ScreenRect;
+        Assert.False(Overlaps(panel, baseRect), "hint " + panel + " over the base " + baseRect);
+        Assert.False(Overlaps(panel, health), "hint " + panel + " over the health " + health);
+        Assert.True(panel.y > top.yMax, "hint " + panel + " under the top bar " + top);
     }
 }

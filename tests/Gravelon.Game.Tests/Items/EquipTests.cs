@@ -101,8 +101,9 @@ public class EquipTests
         g.Inventory().initItems();
         g.Inventory().showItemDetailScreen(g.Items().allUnuseds.Single());
         var desc = g.Inventory().itemArea!.GetChild(1).Find("descarea")!.GetChild(0);
-        Assert.Equal("Type: Bomb Launcher", desc.GetChild("typetext")!.GetComponent<Platform.Ui.Label>()!.Text);
+        string name = GameFactory.Content.Weapons.weapons.Single(w => w.id == 4).name;
+        Assert.Equal("Type: " + name, desc.GetChild("typetext")!.GetComponent<Platform.Ui.Label>()!.Text);
         g.Inventory().showWeaponItemsArea(4);
-        Assert.Equal("Bomb Launcher", g.Inventory().weaponItemsArea!.GetChild(1).GetChild("title")!.GetComponent<Platform.Ui.Label>()!.Text);
+        Assert.Equal(name, g.Inventory().weaponItemsArea!.GetChild(1).GetChild("title")!.GetComponent<Platform.Ui.Label>()!.Text);
     }
 }

@@ -11,7 +11,8 @@ public class SimulationTests
         var r = new LevelSimulation().Run(game, 2, maxGameSeconds: 60);
         Assert.Equal(2, r.level);
         Assert.Equal("timeout", r.result);
-        Assert.Equal(new[] { 8, 12, 12, 20 }, r.waves.Take(4));
+        // Still enemies never die: the run queues the scripted waves on their delays until the time is up.
+        Assert.Equal(GameFactory.Content.Levels.Scripts[2].waves.Take(4).Select(w => w.Total), r.waves.Take(4));
         Assert.InRange(r.gameSeconds, 59.9, 60.1);
         Assert.True(r.frames >= 3600);
         Assert.Contains("\"result\":\"timeout\"", LevelSimulation.ToJson(r));

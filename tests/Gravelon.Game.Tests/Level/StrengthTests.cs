@@ -59,11 +59,16 @@ public class StrengthTests
     }
 
     [Fact]
-    public void The_shipped_curve_makes_every_automatic_level_stronger_than_the_one_of_its_model_before_it()
+    public void Past_the_shipped_table_every_kind_of_a_model_grows_stronger_each_time_the_model_comes_round()
     {
-        // The models come round every five levels; each level of a model is stronger than the last one, past the table too.
+        // Within the table the levels are fitted one by one (a level of fast Darts next to one of armoured Shells);
+        // past it the last five repeat, each kind stronger every time.
         var t = GameFactory.Content.Levels.strength;
-        for (int level = 10; level < 200; level++) Assert.True(t.At(level + 5).health > t.At(level).health, "level " + level);
+        int last = t.levels[^1].level;
+        foreach (int kind in new[] { 2, 3, 4 })
+        {
+            for (int level = last - 4; level < 200; level++) Assert.True(t.At(level + 5, kind).health > t.At(level, kind).health, "level " + level + ", kind " + kind);
+        }
         Assert.Equal(190, Enumerable.Range(10, 190).Select(l => t.At(l)).Distinct().Count());
     }
 

@@ -24,6 +24,19 @@ public class KeyCommandTests
     }
 
     [Fact]
+    public void In_the_menu_the_back_key_goes_from_another_tab_home_and_then_does_nothing()
+    {
+        using var g = MenuGame.AtMenu(3);
+        var menu = g.Gm.menuManager;
+        menu.menuUpgradeClickAction();
+        Assert.Equal("upgrade", menu.selectedTab);
+        Assert.True(Keys(g).back());
+        Assert.Equal("home", menu.selectedTab);
+        Assert.False(Keys(g).back());
+        Assert.Equal("home", menu.selectedTab);
+    }
+
+    [Fact]
     public void In_a_level_the_back_key_and_the_pause_key_open_the_pause_panel_and_close_it_again()
     {
         using var g = MenuGame.AtMenu(2);
@@ -116,6 +129,52 @@ public class KeyCommandTests
         Assert.False(buttons.quitpanel.ActiveSelf);
         Assert.True(keys.press(GameKey.Card1));
         Assert.Single(cards.cardHistory);
+        Assert.Equal(GlobalManager.GAME_STATE_LEVEL_STARTED, g.Gm.gameState);
+    }
+
+    [Theory]
+    [InlineData("escape", -1)]
+    [InlineData("pad B", 3)]
+    [InlineData("pad X", 1)]
+    [InlineData("enter", 1)]   // the first key only shows the ring ...
+    [InlineData("enter twice", 1)]
+    public void In_a_card_offer_the_back_key_does_no_harm_and_the_pad_picks_by_place(string input, int place)
+    {
+        using var g = MenuGame.AtMenu(2);
+        g.StartLevel();
+        var cards = g.Gm.cardManager;
+        g.Game.RunFor(2f);
+        cards.showCardsArea();
+        g.Game.RunFor(1f);
+        var offer = cards.currentOffer.Select(c => c.GetComponent<Gravelon.Game.Cards.CardController>()!.card.id).ToList();
+        var engine = g.Game.Engine;
+        void Frames() => g.Game.RunFor(0.05f);
+        engine.Gamepad.Report(true, Platform.Input.PadButtons.None, System.Numerics.Vector2.Zero);
+        switch (input)
+        {
+            case "escape": engine.Keyboard.ReportPress(Platform.Input.Key.Escape); break;
+            case "pad B": engine.Gamepad.ReportPress(Platform.Input.PadButtons.B); break;
+            case "pad X": engine.Gamepad.ReportPress(Platform.Input.PadButtons.X); break;
+            default:
+                engine.Keyboard.ReportPress(Platform.Input.Key.Enter);
+                if (input == "enter twice")
+                {
+                    Frames();
+                    engine.Keyboard.ReportPress(Platform.Input.Key.Enter);
+                }
+                break;
+        }
+        Frames();
+        if (input is "escape" or "enter")
+        {
+            // Nothing taken, nothing paused: the offer waits.
+            Assert.Empty(cards.cardHistory);
+            Assert.Equal(GlobalManager.GAME_STATE_LEVEL_CARDAPPEAR, g.Gm.gameState);
+            Assert.True(cards.cardPanel!.ActiveSelf);
+            Assert.False(g.Gm.gameButtonManager.quitpanel!.ActiveSelf);
+            return;
+        }
+        Assert.Equal(offer[place - 1], cards.cardHistory[^1]);
         Assert.Equal(GlobalManager.GAME_STATE_LEVEL_STARTED, g.Gm.gameState);
     }
 

@@ -28,7 +28,7 @@ public class UpgradeTests
         string expColor = 200 < exp ? "#FF6969" : "#00FF45";
         Assert.Equal("<color=" + goldColor + ">700</color>/<color=#FFFFFF>" + gold + "</color>", u.goldval!.Text);
         Assert.Equal("<color=" + expColor + ">200</color>/<color=#FFFFFF>" + exp + "</color>", u.expval!.Text);
-        Assert.Equal("Main Gun", u.title!.Text);
+        Assert.Equal(GameFactory.Content.Weapons.weapons[0].name, u.title!.Text);
         Assert.Equal("Lv." + level, u.updateCard!.Find("card/char/level")!.GetComponent<Label>()!.Text);
     }
 
@@ -61,8 +61,10 @@ public class UpgradeTests
         Assert.Equal(upgraded ? 2 : 1, g.Stats(1).weaponLevel);
         Assert.Equal(upgraded ? 0 : gold, g.Gm.goldManager.currentGold);
         Assert.Equal(upgraded ? 0 : exp, g.Stats(1).totalExp);
-        // 10 % for the level, then the main gun's level-2 bonus of 40 %.
-        Assert.Equal(upgraded ? Gravelon.Game.Cards.StatMath.AddScaled(Gravelon.Game.Cards.StatMath.AddScaled(attack, 0.1f), 0.4f) : attack, g.Stats(1).attack, 4);
+        // 10 % for the level, then the main gun's level-2 bonuses as the weapons file gives them.
+        var expected = new Gravelon.Game.Combat.Property { attack = Gravelon.Game.Cards.StatMath.AddScaled(attack, 0.1f) };
+        foreach (var b in GameFactory.Content.Weapons.weapons[0].levelBonuses.Where(b => b.applyLevel == 2)) Gravelon.Game.Cards.StatModifiers.Apply(b.Modifiers(), expected);
+        Assert.Equal(upgraded ? expected.attack : attack, g.Stats(1).attack, 4);
         Assert.Equal(goldNotice, u.notenoughGoldArea!.ActiveSelf);
         Assert.Equal(expNotice, u.notenoughExpArea!.ActiveSelf);
         if (goldNotice)
@@ -117,15 +119,18 @@ public class UpgradeTests
     }
 
     [Theory]
-    [InlineData(1, new[] { 0 })]
-    [InlineData(3, new[] { 0, 1, 2 })]
-    [InlineData(9, new[] { 0, 1, 2, 3, 4 })]
-    public void The_grid_shows_the_weapons_the_saved_level_has_reached(int savedLevel, int[] shown)
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(9)]
+    public void The_grid_shows_the_weapons_the_saved_level_has_reached(int savedLevel)
     {
+        var roster = GameFactory.Content.Weapons.weapons;
+        var shown = Enumerable.Range(0, roster.Count).Where(n => roster[n].activateLevel <= savedLevel).ToArray();
+        Assert.Contains(0, shown);
         using var g = UpgradeGame.Start(savedLevel: savedLevel);
         g.Stats(2).weaponLevel = 4;
         g.OpenTab();
-        for (int n = 0; n < 6; n++)
+        for (int n = 0; n < g.Upgrades.upgradeContentArea!.Children.Count * 3; n++)
         {
             var cell = g.Cell(n);
             bool open = shown.Contains(n);
@@ -142,7 +147,7 @@ public class UpgradeTests
         {
             g.Click(g.Cell(1).GetChild(0));
             Assert.True(g.Upgrades.updateCard!.ActiveInHierarchy);
-            Assert.Equal("Laser", g.Upgrades.title!.Text);
+            Assert.Equal(roster[1].name, g.Upgrades.title!.Text);
             Assert.Single(g.Upgrades.updateCard.Find("card/char/chararea")!.Children);
         }
     }
@@ -156,7 +161,7 @@ public class UpgradeTests
         g.OpenCard(1);
         var rows = g.Upgrades.bonusList!;
         var bonuses = g.Unit(1).levelBonuses;
-        Assert.Equal(6, bonuses.Count);
+        Assert.Equal(GameFactory.Content.Weapons.weapons[0].levelBonuses.Count, bonuses.Count);
         for (int i = 0; i < rows.Children.Count; i++)
         {
             var row = rows.GetChild(i);

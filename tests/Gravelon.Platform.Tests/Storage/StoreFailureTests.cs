@@ -178,6 +178,57 @@ public sealed class StoreFailureTests : IDisposable
         Assert.Null(again.NotSavingReason);
     }
 
+    [ReadOnlyFolderFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_store_in_a_folder_that_may_only_be_read_is_read_whole_and_left_alone()
+    {
+        using (var first = new SqliteSettingsStore(FilePath, log))
+        {
+            first.SetInt("savedLevel", 6);
+            first.SetString("wp-1", "level 3");
+        }
+        SqliteConnection.ClearAllPools();
+        // A second store file beside it, whose last commit is only in its write-ahead log (a run that was killed).
+        string killed = Path.Combine(dir, "killed.db");
+        using (var conn = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = killed, Pooling = false }.ToString()))
+        {
+            conn.Open();
+            using var cmd = conn.CreateCommand();
+            cmd.CommandText = "PRAGMA journal_mode=WAL; PRAGMA wal_autocheckpoint=0; CREATE TABLE prefs(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, ival INTEGER, sval TEXT);";
+            cmd.ExecuteNonQuery();
+            cmd.CommandText = "PRAGMA wal_checkpoint(TRUNCATE); INSERT INTO prefs VALUES('savedLevel', 0, 9, NULL);";
+            cmd.ExecuteNonQuery();
+            // The files as they are now, before closing moves the commit into the database file.
+            File.Copy(killed, killed + ".keep");
+            File.Copy(killed + "-wal", killed + ".keep-wal");
+        }
+        File.Move(killed + ".keep", killed, overwrite: true);
+        File.Move(killed + ".keep-wal", killed + "-wal", overwrite: true);
+        if (File.Exists(killed + "-shm")) File.Delete(killed + "-shm");
+        var before = File.ReadAllBytes(FilePath);
+
+        using (new ReadOnlyFolder(dir))
+        {
+            using (var store = new SqliteSettingsStore(FilePath, log))
+            {
+                Assert.Equal((6, "level 3"), (store.GetInt("savedLevel"), store.GetString("wp-1")));
+                Assert.NotNull(store.NotSavingReason);
+                Assert.Null(store.MovedAsidePath);
+                store.SetInt("gold", 5);
+                Assert.Equal(5, store.GetInt("gold"));
+            }
+            using (var store = new SqliteSettingsStore(killed, log))
+            {
+                Assert.Equal(9, store.GetInt("savedLevel"));
+                Assert.NotNull(store.NotSavingReason);
+            }
+            SqliteConnection.ClearAllPools();
+        }
+        Assert.DoesNotContain(log.Lines, l => l.Contains("playing on the defaults", StringComparison.Ordinal));
+        Assert.Equal(before, File.ReadAllBytes(FilePath));
+        Assert.Empty(Directory.GetFiles(dir, "*.broken-*"));
+    }
+
     [Fact]
     public void A_store_that_cannot_be_opened_for_another_reason_than_corruption_is_left_alone_and_played_from_memory()
     {

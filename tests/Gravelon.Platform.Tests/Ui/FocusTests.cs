@@ -209,4 +209,57 @@ public class FocusTests
         Assert.False(s.Focus.Press());
         Assert.Null(s.Focus.Visible);
     }
+
+    [Fact]
+    public void A_panel_marked_to_take_the_focus_takes_it_even_where_buttons_beside_it_stay_in_reach()
+    {
+        var s = new Screen().Keypad();
+        s.Frame();
+        s.Focus.Show();
+        s.Focus.Move(NavDirection.Down);
+        Assert.Equal("d", s.Focused);
+        // A card in the upper part, no veil: the keypad's lower buttons stay in reach.
+        var card = s.Canvas.Element("card", new Vector2(1080, 500), new Vector2(540, 250));
+        card.AddComponent<FocusScope>();
+        s.Button("close", 400, -100, card);
+        var ok = s.Button("ok", 0, 100, card);
+        ok.PreferredFocus = true;
+        s.Frame();
+        Assert.Equal("ok", s.Focus.Visible?.gameObject.Name);
+        // The buttons beside it can still be reached by the keys.
+        s.Focus.Move(NavDirection.Down);
+        Assert.Equal("e", s.Focused);
+        card.SetActive(false);
+        s.Frame();
+        Assert.Equal("e", s.Focused);
+        s.Focus.Move(NavDirection.Left);
+        card.SetActive(true);
+        s.Frame();
+        Assert.Equal("ok", s.Focused);
+        card.SetActive(false);
+        s.Frame();
+        Assert.Equal("d", s.Focused);
+    }
+
+    [Fact]
+    public void Closing_a_panel_over_another_gives_the_lower_one_back_its_focused_button()
+    {
+        var s = new Screen();
+        var lower = s.Panel("lower", ("close", 400, -600), ("first", 0, -200), ("second", 0, 100));
+        lower.AddComponent<FocusScope>();
+        s.Frame();
+        s.Focus.Show();
+        s.Frame();
+        Assert.Equal("close", s.Focused);
+        s.Focus.Move(NavDirection.Down);
+        s.Focus.Move(NavDirection.Down);
+        Assert.Equal("second", s.Focused);
+        var upper = s.Panel("upper", ("ok", 0, 300));
+        upper.AddComponent<FocusScope>();
+        s.Frame();
+        Assert.Equal("ok", s.Focused);
+        upper.SetActive(false);
+        s.Frame();
+        Assert.Equal("second", s.Focused);
+    }
 }
