@@ -1,6 +1,4 @@
 using System.Text.Json;
-using Gravelon.Platform.Diagnostics;
-using Gravelon.Platform.Storage;
 
 namespace Gravelon.Desktop.Tests;
 
@@ -9,15 +7,17 @@ public class ShapeReportTests
 {
     static readonly string Program = Path.Combine(AppContext.BaseDirectory, "Gravelon.Desktop.dll");
 
-    // A player who has won levels 1 and 2 and seen the aiming hint: the menu opens on level 3.
+    // A player who has won levels 1 and 2 with no input, as the headless campaign plays them: the menu opens on
+    // level 3, and the calendar over it.
     static void Store(string data)
     {
-        Directory.CreateDirectory(data);
-        using var store = new SqliteSettingsStore(Path.Combine(data, "settings.db"), new DebugLog(false, null, false));
-        store.SetInt("sessionStart", 1);
-        store.SetInt("sessionStartVersioned1", 1);
-        store.SetInt("steerHint", 1);
-        store.SetInt("savedLevel", 3);
+        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { Program, "sim", "--campaign", "--from", "1", "--to", "2", "--data-dir", data, "--seed", "1" }) psi.ArgumentList.Add(a);
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var errors = p.StandardError.ReadToEndAsync();
+        Assert.True(p.WaitForExit(TimeSpan.FromMinutes(5)), "the campaign did not end");
+        Assert.True(p.ExitCode == 0, output.Result + errors.Result);
     }
 
     static JsonElement Play(DirectoryInfo dir, string name, string window, string script)
