@@ -99,9 +99,30 @@ public class KeyWalkWindowTests
         }
     }
 
-    [XvfbFact]
+    // The same walk on a gamepad: the d-pad for the arrows, A for Enter, B for Escape, Y for the second card, the
+    // left stick for the held arrow. The script's pad goes through the game's pad as a real one does.
+    static string OnPad(string line)
+    {
+        var w = line.Split(' ');
+        if (w.Length < 3 || w[0] != "at") return line;
+        string at = w[0] + " " + w[1] + " ";
+        return (w[2], w.Length > 3 ? w[3] : "") switch
+        {
+            ("key", "enter") => at + "pad a",
+            ("key", "escape") => at + "pad b",
+            ("key", "2") => at + "pad y",
+            ("key", var dir) when dir is "up" or "down" or "left" or "right" => at + "pad " + dir,
+            ("hold", "left") => at + "stick -1 0 " + w[4],
+            ("key", _) or ("hold", _) => throw new ArgumentException("no pad step for " + line),
+            _ => line,
+        };
+    }
+
+    [XvfbTheory]
     [Trait("Category", "Slow")]
-    public void From_the_first_launch_through_level_one_and_its_victory_to_the_menu_the_upgrade_and_the_settings_by_keys_alone()
+    [InlineData("keys")]
+    [InlineData("pad")]
+    public void From_the_first_launch_through_level_one_and_its_victory_to_the_menu_the_upgrade_and_the_settings_by_keys_or_a_pad_alone(string input)
     {
         var dir = Directory.CreateTempSubdirectory("gravelon-keywin-");
         try
@@ -178,7 +199,7 @@ public class KeyWalkWindowTests
                 "at 14.3 shot " + Shot("menu-again"),
                 "at 14.4 exit",
             });
-            File.WriteAllText(Path.Combine(dir.FullName, "script.txt"), string.Join('\n', script));
+            File.WriteAllText(Path.Combine(dir.FullName, "script.txt"), string.Join('\n', input == "pad" ? script.Select(OnPad) : script));
             string program = Path.Combine(AppContext.BaseDirectory, "Gravelon.Desktop.dll");
             var run = XvfbFactAttribute.RunUnder(new[] { "dotnet", program, "play", "--script", Path.Combine(dir.FullName, "script.txt"),
                 "--data-dir", Path.Combine(dir.FullName, "data"), "--window", "540x960", "--seed", "1", "--fixed-step" },
@@ -204,8 +225,9 @@ public class KeyWalkWindowTests
         }
         finally
         {
-            if (Environment.GetEnvironmentVariable("GRAVELON_KEEP_SHOTS") is { Length: > 0 } keep)
+            if (Environment.GetEnvironmentVariable("GRAVELON_KEEP_SHOTS") is { Length: > 0 } keepRoot)
             {
+                string keep = Path.Combine(keepRoot, input);
                 Directory.CreateDirectory(keep);
                 foreach (var png in Directory.GetFiles(dir.FullName, "*.png")) File.Copy(png, Path.Combine(keep, Path.GetFileName(png)), true);
                 var gameLog = Path.Combine(dir.FullName, "data", "gravelon.log");

@@ -95,6 +95,9 @@ internal static class ReleaseFolder
         }
         foreach (System.Text.RegularExpressions.Match m in System.Text.RegularExpressions.Regex.Matches(notices, @"licenses/[\w./-]+\.(?:txt|TXT)"))
             Assert.True(File.Exists(Path.Combine(dir, m.Value)), "the notices point at " + m.Value + ", which is not there");
+        // And no licence text is shipped for a library that is no longer there.
+        foreach (var text in Directory.EnumerateFiles(Path.Combine(dir, "licenses")))
+            Assert.True(notices.Contains("licenses/" + Path.GetFileName(text), StringComparison.Ordinal), "nothing in the notices uses licenses/" + Path.GetFileName(text));
         foreach (var program in new[] { "Gravelon.Backend", "Gravelon.Backend.exe", "Gravelon.Backend.runtimeconfig.json" })
             Assert.False(File.Exists(Path.Combine(dir, program)), program + " is shipped beside the game");
         var languages = Directory.EnumerateDirectories(dir).Where(d => Directory.EnumerateFiles(d, "*.resources.dll").Any()).Select(Path.GetFileName).ToList();

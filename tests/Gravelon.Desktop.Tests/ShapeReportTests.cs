@@ -35,11 +35,12 @@ public class ShapeReportTests
     // Everything the fight decides; the frames and seconds of the run itself follow from it with a fixed step.
     static string Fight(JsonElement report) => string.Join("\n", report.EnumerateObject().Select(p => p.Name + "=" + p.Value.GetRawText()));
 
-    static string Script(IEnumerable<string> picks, string end) =>
-        // A returning player: the calendar opens over the menu first.
+    // A returning player: the calendar opens over the menu first. Each pick waits for its offer, or for the result,
+    // which may come before the offers run out; the run ends at the result.
+    static string Script(IEnumerable<string> picks) =>
         string.Join('\n', new[] { "wait dailyRewardPanel 1", "at 0 tap dailyRewardPanel/closeButton", "at 0.8 tap startButton" }
-            .Concat(picks.SelectMany(p => new[] { "wait cardPanel 1", "at 0 tap " + p }))
-            .Concat(new[] { "wait " + end + " 1", "at 0 exit" })) + "\n";
+            .Concat(picks.SelectMany(p => new[] { "wait cardPanel|victoryPanel|failPanel 1", "at 0 tap " + p }))
+            .Concat(new[] { "wait victoryPanel|failPanel 1", "at 0 exit" })) + "\n";
 
     [XvfbFact]
     [Trait("Category", "Slow")]
@@ -49,13 +50,13 @@ public class ShapeReportTests
         try
         {
             // First the cards to pick: whatever comes first in each offer, seen in a first run.
-            var first = Play(dir, "first", "540x960", Script(Enumerable.Repeat("card1Area", 7), "victoryPanel"));
+            var first = Play(dir, "first", "540x960", Script(Enumerable.Repeat("card1Area", 7)));
             Assert.Equal(3, first.GetProperty("level").GetInt32());
             string result = first.GetProperty("result").GetString()!;
             Assert.True(result is "victory" or "fail", Fight(first));
             var picks = first.GetProperty("cards").EnumerateArray().Select(c => "card-" + c.GetProperty("picked").GetString()!.Replace(' ', '-')).ToList();
             Assert.NotEmpty(picks);
-            string script = Script(picks, result == "victory" ? "victoryPanel" : "failPanel");
+            string script = Script(picks);
 
             var shapes = new[] { "540x960", "600x1300", "768x1024", "1080x2400" };
             var reports = new Dictionary<string, string>();

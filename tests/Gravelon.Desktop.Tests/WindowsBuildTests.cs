@@ -45,7 +45,16 @@ public sealed class WindowsBuild : IDisposable
         ZipFile.ExtractToDirectory(archive, unpacked);
         ProgramDir = Path.Combine(unpacked, "Gravelon-" + GameVersion.Text + "-win-x64");
         Prefix = Path.Combine(Work.FullName, "prefix");
+        // Making a prefix starts wine's services, which can miss their start-up wait on a busy machine: one more try,
+        // with wine's own messages kept for the report.
         var (code, output) = XvfbFactAttribute.RunUnder([WineFactAttribute.Wine, "wineboot", "-i"], Environment());
+        if (code != 0)
+        {
+            var chatty = Environment();
+            chatty.Remove("WINEDEBUG");
+            (code, string again) = XvfbFactAttribute.RunUnder([WineFactAttribute.Wine, "wineboot", "-i"], chatty);
+            output += again;
+        }
         if (code != 0) throw new InvalidOperationException("the wine prefix could not be made (" + code + "):\n" + output);
     }
 
@@ -91,6 +100,7 @@ public sealed class WindowsBuild : IDisposable
 }
 
 [Trait("Category", "Slow")]
+[Collection(WindowsBuildCollection.Name)]
 public class WindowsBuildTests : IClassFixture<WindowsBuild>
 {
     readonly WindowsBuild build;
@@ -245,4 +255,11 @@ public class WindowsBuildTests : IClassFixture<WindowsBuild>
         Assert.Equal((540, 960), (PngImage.Read(picture).Width, PngImage.Read(picture).Height));
         Assert.Empty(Directory.EnumerateFileSystemEntries(start));
     }
+}
+
+/// <summary>The wine tests run on their own, after the others: in a full parallel run wine's start-up failed now and then.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class WindowsBuildCollection
+{
+    public const string Name = "windows build under wine";
 }

@@ -51,3 +51,12 @@ public sealed class XvfbFactAttribute : FactAttribute
         if (XvfbRun == null) Skip = "xvfb-run is not installed (apt-get install xvfb; .ci/run installs it)";
     }
 }
+
+/// <summary>A theory that runs the program in a real window under xvfb-run; skipped where xvfb-run is not installed.</summary>
+public sealed class XvfbTheoryAttribute : TheoryAttribute
+{
+    public XvfbTheoryAttribute()
+    {
+        if (XvfbFactAttribute.XvfbRun == null) Skip = "xvfb-run is not installed (apt-get install xvfb; .ci/run installs it)";
+    }
+}

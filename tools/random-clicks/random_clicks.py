@@ -83,7 +83,7 @@ while time.time() < end and game.poll() is None:
     r = rng.random()
     if r < 0.04:
         # In a level the back and pause keys pause it; a player presses them now and then, not every few seconds.
-        k = rng.choice(["1", "2", "3", "1", "2", "3", "Escape", "p", "space"] if screen == "field" else ["Escape"] * 5 + ["1", "2", "3", "p", "space"])
+        k = rng.choice(["1", "2", "3"] * 4 + ["Escape", "p", "space"] if screen == "field" else ["Escape"] * 5 + ["1", "2", "3", "p", "space"])
         xdo("key", k)
         keys += 1
     elif r < 0.07:
@@ -94,10 +94,10 @@ while time.time() < end and game.poll() is None:
             xdo("mousemove", "--window", win, x, y); time.sleep(0.05)
         xdo("mouseup", 1)
         drags += 1; clicks_on += 1
-    elif r < 0.65 and buttons:
+    elif r < (0.65 if screen == "field" else 0.85) and buttons:
         # A player mostly plays on: pausing, ending the round and leaving come now and then, not at every chance;
         # the entry None is a random point instead of a button.
-        weights = [0.05 if b[0] in ("pauseButton", "endButton", "leaveButton") else 4.0 if b[0] == "startButton" else 1.0 for b in buttons]
+        weights = [0.05 if b[0] in ("pauseButton", "endButton", "leaveButton") else 4.0 if b[0] in ("startButton", "resumeButton") else 1.0 for b in buttons]
         b = rng.choices(buttons + [None], weights + [1.0])[0]
         if b is None:
             xdo("mousemove", "--window", win, rng.randint(2, width - 2), rng.randint(2, height - 2), "click", 1)

@@ -117,11 +117,6 @@ internal sealed class SpriteAtlas : IDisposable
     /// <summary>Milliseconds a frame may spend rendering pictures; the rest wait for the next frames (drawn from their primitives meanwhile).</summary>
     public const double BudgetMs = 3;
 
-    // Milliseconds a batch has cost per pixel of its pictures (rendering, reading back, straightening, uploading),
-    // learnt as batches are rendered: a batch takes no more pictures than the time left in the frame pays for, so that
-    // one batch of many new pictures does not hold a frame up for many times the budget.
-    double msPerPixel = BudgetMs / 65536;
-
     /// <summary>Renders queued pictures into the pages, for up to <see cref="BudgetMs"/>; call outside the frame's drawing.</summary>
     public unsafe void RenderPending()
     {
@@ -131,12 +126,8 @@ internal sealed class SpriteAtlas : IDisposable
         int done = 0;
         while (done < pending.Count && System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds < BudgetMs)
         {
-            // As many as fit on the scratch target and in the time left, rendered together and read back once.
+            // As many as fit on the scratch target, rendered together and read back once.
             int sx = 0, sy = 0, rowH = 0, first = done;
-            double left = BudgetMs - System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds;
-            long allowed = (long)Math.Clamp(left / msPerPixel, 1, (double)scratchSide * scratchSide);
-            long batchPixels = 0;
-            long batchBegan = System.Diagnostics.Stopwatch.GetTimestamp();
             batch.Clear();
             for (; done < pending.Count; done++)
             {
@@ -156,9 +147,6 @@ internal sealed class SpriteAtlas : IDisposable
                     rowH = 0;
                 }
                 if (sy + p.Side > scratchSide) break;
-                // The first picture of a batch is always taken, so that every batch makes progress.
-                if (batch.Count > 0 && batchPixels + (long)p.Side * p.Side > allowed) break;
-                batchPixels += (long)p.Side * p.Side;
                 batch.Add((p, sx, sy));
                 sx += p.Side;
                 rowH = Math.Max(rowH, p.Side);
@@ -203,8 +191,6 @@ internal sealed class SpriteAtlas : IDisposable
                 queued.Remove(p.Key);
             }
             Raylib.UnloadImage(image);
-            double took = System.Diagnostics.Stopwatch.GetElapsedTime(batchBegan).TotalMilliseconds;
-            msPerPixel = 0.7 * msPerPixel + 0.3 * (took / Math.Max(1, batchPixels));
             if (done == first) break;
         }
         // The rest wait for the next frame.

@@ -9,33 +9,45 @@ public static class WeaponStatUse
     /// <summary>One stat: its name, how to read it, and whether a smaller value is the better one.</summary>
     public sealed record Stat(string name, Func<Property, float> read, bool lowerIsBetter = false);
 
-    static readonly Stat Attack = new("attack", p => p.attack);
-    static readonly Stat Critical = new("criticalHit", p => p.criticalHit);
-    static readonly Stat Penetrate = new("penetrate", p => p.penetrate);
-    static readonly Stat Reload = new("timeBetweenShots", p => p.timeBetweenShots, lowerIsBetter: true);
-    static readonly Stat Bullets = new("bulletAmount", p => p.bulletAmount);
-    static readonly Stat BulletSpeed = new("bulletSpeed", p => p.bulletSpeed);
-    static readonly Stat Duration = new("duration", p => p.duration);
-    static readonly Stat Turn = new("rotSpeed", p => p.rotSpeed);
-    static readonly Stat Knockback = new("knockback", p => p.knockback);
-    static readonly Stat Burn = new("burn", p => p.burn);
+    /// <summary>The attack.</summary>
+    public static readonly Stat Attack = new("attack", p => p.attack);
 
-    // Every weapon turns, reloads, and hits through the damage rule (attack, critical chance, knockback). Bullets and
-    // bombs are returned after more hits than their penetrate; blades cut through everything; only the shotgun fires
-    // more than one volley; only the laser has a beam time and sets enemies on fire. The beam's width is only drawn.
-    static readonly Stat[] Common = { Attack, Critical, Reload, Turn, Knockback };
+    /// <summary>The critical chance.</summary>
+    public static readonly Stat Critical = new("criticalHit", p => p.criticalHit);
 
-    static readonly Dictionary<string, Stat[]> ByKind = new(StringComparer.Ordinal)
-    {
-        ["mainGun"] = [.. Common, BulletSpeed, Penetrate],
-        ["laser"] = [.. Common, Duration, Burn],
-        ["shotgun"] = [.. Common, BulletSpeed, Penetrate, Bullets],
-        ["bomb"] = [.. Common, BulletSpeed, Penetrate],
-        ["cutter"] = [.. Common, BulletSpeed],
-    };
+    /// <summary>Enemies a projectile passes through.</summary>
+    public static readonly Stat Penetrate = new("penetrate", p => p.penetrate);
 
-    /// <summary>The stats a kind of weapon reads; none for an unknown kind.</summary>
-    public static IReadOnlyList<Stat> Reads(string kind) => ByKind.TryGetValue(kind, out var s) ? s : [];
+    /// <summary>Seconds between shots (lower is better).</summary>
+    public static readonly Stat Reload = new("timeBetweenShots", p => p.timeBetweenShots, lowerIsBetter: true);
+
+    /// <summary>Projectiles (volleys) a shot.</summary>
+    public static readonly Stat Bullets = new("bulletAmount", p => p.bulletAmount);
+
+    /// <summary>Projectile speed.</summary>
+    public static readonly Stat BulletSpeed = new("bulletSpeed", p => p.bulletSpeed);
+
+    /// <summary>Beam time.</summary>
+    public static readonly Stat Duration = new("duration", p => p.duration);
+
+    /// <summary>Turning speed.</summary>
+    public static readonly Stat Turn = new("rotSpeed", p => p.rotSpeed);
+
+    /// <summary>Knockback.</summary>
+    public static readonly Stat Knockback = new("knockback", p => p.knockback);
+
+    /// <summary>Burning.</summary>
+    public static readonly Stat Burn = new("burn", p => p.burn);
+
+    /// <summary>
+    /// What every weapon reads: it turns, reloads, and hits through the damage rule (attack, critical chance,
+    /// knockback). Each kind adds its own (<see cref="WeaponKindInfo.StatsRead"/>): bullets and bombs are returned
+    /// after more hits than their penetrate; blades cut through everything; only the shotgun fires more than one
+    /// volley; only the laser has a beam time and sets enemies on fire. The beam's width is only drawn.
+    /// </summary>
+    public static readonly Stat[] Common = { Attack, Critical, Reload, Turn, Knockback };
+
+    public static IReadOnlyList<Stat> Reads(string kind) => WeaponKinds.TryParse(kind, out var k) ? WeaponKinds.Of(k).StatsRead : [];
 
     /// <summary>What a change of stats does to a weapon.</summary>
     public enum Verdict

@@ -10,6 +10,11 @@ public sealed class BombKind : WeaponKindInfo
     /// <inheritdoc/>
     public override WeaponKind Kind => WeaponKind.Bomb;
 
+    static readonly WeaponStatUse.Stat[] Reads = [.. WeaponStatUse.Common, WeaponStatUse.BulletSpeed, WeaponStatUse.Penetrate];
+
+    /// <inheritdoc/>
+    public override IReadOnlyList<WeaponStatUse.Stat> StatsRead => Reads;
+
     /// <inheritdoc/>
     public override (float BaseScale, float Increase) FilterPulse => (0.15f, 0.05f);
 

@@ -10,6 +10,11 @@ public sealed class CutterKind : WeaponKindInfo
     /// <inheritdoc/>
     public override WeaponKind Kind => WeaponKind.Cutter;
 
+    static readonly WeaponStatUse.Stat[] Reads = [.. WeaponStatUse.Common, WeaponStatUse.BulletSpeed];
+
+    /// <inheritdoc/>
+    public override IReadOnlyList<WeaponStatUse.Stat> StatsRead => Reads;
+
     /// <inheritdoc/>
     public override int ProjectileType => BulletManager.BULLET_TYPE_CUTTER;
 

@@ -10,6 +10,11 @@ public sealed class LaserKind : WeaponKindInfo
     /// <inheritdoc/>
     public override WeaponKind Kind => WeaponKind.Laser;
 
+    static readonly WeaponStatUse.Stat[] Reads = [.. WeaponStatUse.Common, WeaponStatUse.Duration, WeaponStatUse.Burn];
+
+    /// <inheritdoc/>
+    public override IReadOnlyList<WeaponStatUse.Stat> StatsRead => Reads;
+
     /// <inheritdoc/>
     public override bool FiresProjectiles => false;
 

@@ -13,6 +13,11 @@ public sealed class MainGunKind : WeaponKindInfo
     /// <inheritdoc/>
     public override WeaponKind Kind => WeaponKind.MainGun;
 
+    static readonly WeaponStatUse.Stat[] Reads = [.. WeaponStatUse.Common, WeaponStatUse.BulletSpeed, WeaponStatUse.Penetrate];
+
+    /// <inheritdoc/>
+    public override IReadOnlyList<WeaponStatUse.Stat> StatsRead => Reads;
+
     /// <inheritdoc/>
     public override (float BaseScale, float Increase) FilterPulse => (0.2999999f, 0.09f);
 

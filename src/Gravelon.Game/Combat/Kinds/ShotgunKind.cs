@@ -30,6 +30,11 @@ public sealed class ShotgunKind : WeaponKindInfo
     /// <inheritdoc/>
     public override WeaponKind Kind => WeaponKind.Shotgun;
 
+    static readonly WeaponStatUse.Stat[] Reads = [.. WeaponStatUse.Common, WeaponStatUse.BulletSpeed, WeaponStatUse.Penetrate, WeaponStatUse.Bullets];
+
+    /// <inheritdoc/>
+    public override IReadOnlyList<WeaponStatUse.Stat> StatsRead => Reads;
+
     /// <inheritdoc/>
     public override (float BaseScale, float Increase) FilterPulse => (0.15f, 0.05f);
 

@@ -16,8 +16,9 @@ public enum WeaponKind
 
 /// <summary>
 /// Everything that differs from one weapon kind to another, in one place per kind: how its scene object is built,
-/// how it looks on its slot of the base, its icon, what its projectiles must be, and its sound. A new kind is one
-/// more value of <see cref="WeaponKind"/>, one subclass and one entry of <see cref="WeaponKinds.All"/>, plus its content.
+/// how it looks on its slot of the base, its icon, what its projectiles must be, the stats it reads, and its sound. A
+/// new kind is one more value of <see cref="WeaponKind"/> and one entry of <see cref="WeaponKinds.All"/> for one
+/// subclass, plus its content.
 /// </summary>
 public abstract class WeaponKindInfo
 {
@@ -41,6 +42,9 @@ public abstract class WeaponKindInfo
     /// square they fill) and how much it grows in the pulse when the filter is chosen.
     /// </summary>
     public virtual (float BaseScale, float Increase) FilterPulse => (0.13f, 0.04f);
+
+    /// <summary>The stats the weapon's behaviour reads, so that a card or stone that changes none of them is refused.</summary>
+    public abstract IReadOnlyList<WeaponStatUse.Stat> StatsRead { get; }
 
     /// <summary>Whether the weapon fires projectiles, which then need a speed.</summary>
     public virtual bool FiresProjectiles => true;
