@@ -176,6 +176,8 @@ internal sealed class GameWindow : IDisposable
             // A minimised or left window is the phone's app in the background: the pause hooks run and the game
             // stands still until the window comes back.
             bool minimized = Raylib.IsWindowMinimized();
+            // The window's events of this frame may have said it is gone; it is then neither left nor minimised.
+            if (X11Errors.WindowGone) break;
             if (background.Update(minimized, Raylib.IsWindowFocused(), desktopSettings?.pauseWhenLeft ?? true) is bool away)
             {
                 engine.SetApplicationPaused(away);
