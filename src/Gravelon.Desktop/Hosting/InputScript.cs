@@ -58,18 +58,37 @@ internal sealed class InputScript
     /// <summary>The names of the keys a script presses.</summary>
     public static readonly IReadOnlyDictionary<string, KeyPress> KeyNames = new Dictionary<string, KeyPress>(StringComparer.OrdinalIgnoreCase)
     {
-        ["up"] = new(Key.Up), ["down"] = new(Key.Down), ["left"] = new(Key.Left), ["right"] = new(Key.Right),
-        ["tab"] = new(Key.Tab), ["shift+tab"] = new(Key.Tab, true), ["enter"] = new(Key.Enter), ["space"] = new(Key.Space),
-        ["escape"] = new(Key.Escape), ["a"] = new(Key.A), ["d"] = new(Key.D), ["p"] = new(Key.P),
-        ["1"] = new(Key.One), ["2"] = new(Key.Two), ["3"] = new(Key.Three),
+        ["up"] = new(Key.Up),
+        ["down"] = new(Key.Down),
+        ["left"] = new(Key.Left),
+        ["right"] = new(Key.Right),
+        ["tab"] = new(Key.Tab),
+        ["shift+tab"] = new(Key.Tab, true),
+        ["enter"] = new(Key.Enter),
+        ["space"] = new(Key.Space),
+        ["escape"] = new(Key.Escape),
+        ["a"] = new(Key.A),
+        ["d"] = new(Key.D),
+        ["p"] = new(Key.P),
+        ["1"] = new(Key.One),
+        ["2"] = new(Key.Two),
+        ["3"] = new(Key.Three),
     };
 
     /// <summary>The names of the pad buttons a script presses.</summary>
     public static readonly IReadOnlyDictionary<string, PadButtons> PadNames = new Dictionary<string, PadButtons>(StringComparer.OrdinalIgnoreCase)
     {
-        ["a"] = PadButtons.A, ["b"] = PadButtons.B, ["x"] = PadButtons.X, ["y"] = PadButtons.Y,
-        ["lb"] = PadButtons.LB, ["rb"] = PadButtons.RB, ["start"] = PadButtons.Start,
-        ["up"] = PadButtons.Up, ["down"] = PadButtons.Down, ["left"] = PadButtons.Left, ["right"] = PadButtons.Right,
+        ["a"] = PadButtons.A,
+        ["b"] = PadButtons.B,
+        ["x"] = PadButtons.X,
+        ["y"] = PadButtons.Y,
+        ["lb"] = PadButtons.LB,
+        ["rb"] = PadButtons.RB,
+        ["start"] = PadButtons.Start,
+        ["up"] = PadButtons.Up,
+        ["down"] = PadButtons.Down,
+        ["left"] = PadButtons.Left,
+        ["right"] = PadButtons.Right,
     };
 
     /// <summary>Real seconds a "wait" step holds before it gives up, says so and lets the script go on.</summary>

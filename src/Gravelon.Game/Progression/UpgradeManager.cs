@@ -151,28 +151,28 @@ public sealed class UpgradeManager : Component
         int written = 0;
         Engine.Store.Atomically(() =>
         {
-        foreach (var w in gm.weaponManager.defaultWeapons)
-        {
-            var unit = ParentAI.Of(w.weapon);
-            if (unit == null) continue;
-            for (int attempt = 1; attempt <= SaveAttempts; attempt++)
+            foreach (var w in gm.weaponManager.defaultWeapons)
             {
-                try
+                var unit = ParentAI.Of(w.weapon);
+                if (unit == null) continue;
+                for (int attempt = 1; attempt <= SaveAttempts; attempt++)
                 {
-                    Engine.Store.SetString(StoreKeys.Of(StoreKeys.weaponProperty, unit.defaultProperty.id), unit.defaultProperty.ToJson());
-                    written++;
-                    break;
-                }
-                catch (InvalidOperationException e)
-                {
-                    Engine.Log.Error(e.ToString());
-                }
-                catch (IOException e)
-                {
-                    Engine.Log.Error(e.ToString());
+                    try
+                    {
+                        Engine.Store.SetString(StoreKeys.Of(StoreKeys.weaponProperty, unit.defaultProperty.id), unit.defaultProperty.ToJson());
+                        written++;
+                        break;
+                    }
+                    catch (InvalidOperationException e)
+                    {
+                        Engine.Log.Error(e.ToString());
+                    }
+                    catch (IOException e)
+                    {
+                        Engine.Log.Error(e.ToString());
+                    }
                 }
             }
-        }
         });
         Engine.Log.Write("*** " + written + " weapons inited from saved data!");
     }

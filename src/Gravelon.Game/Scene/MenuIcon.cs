@@ -37,16 +37,16 @@ public sealed class MenuIcon : Image
                 p.FillCircle(V(-20, -22), 8 * u, new Color(1, 1, 1, 0.55f * a));
                 break;
             case IconKind.Diamond:
-            {
-                var top = Color.FromHex("#8FF3FF").WithAlpha(a);
-                var mid = Color.FromHex("#3FC6F2").WithAlpha(a);
-                var low = Color.FromHex("#1C86D9").WithAlpha(a);
-                p.FillPolygon(stackalloc Vector2[] { V(-26, -34), V(26, -34), V(46, -12), V(-46, -12) }, top);
-                p.FillTriangle(V(-46, -12), V(46, -12), V(0, 44), mid);
-                p.FillTriangle(V(-14, -12), V(14, -12), V(0, 44), low);
-                p.FillTriangle(V(-26, -34), V(-8, -34), V(-22, -12), new Color(1, 1, 1, 0.45f * a));
-                break;
-            }
+                {
+                    var top = Color.FromHex("#8FF3FF").WithAlpha(a);
+                    var mid = Color.FromHex("#3FC6F2").WithAlpha(a);
+                    var low = Color.FromHex("#1C86D9").WithAlpha(a);
+                    p.FillPolygon(stackalloc Vector2[] { V(-26, -34), V(26, -34), V(46, -12), V(-46, -12) }, top);
+                    p.FillTriangle(V(-46, -12), V(46, -12), V(0, 44), mid);
+                    p.FillTriangle(V(-14, -12), V(14, -12), V(0, 44), low);
+                    p.FillTriangle(V(-26, -34), V(-8, -34), V(-22, -12), new Color(1, 1, 1, 0.45f * a));
+                    break;
+                }
             case IconKind.Heart:
                 p.FillCircle(V(-20, -12), 26 * u, tint);
                 p.FillCircle(V(20, -12), 26 * u, tint);
@@ -54,13 +54,13 @@ public sealed class MenuIcon : Image
                 p.FillCircle(V(-22, -18), 8 * u, new Color(1, 1, 1, 0.5f * a));
                 break;
             case IconKind.Lightning:
-            {
-                // The bolt is concave: two convex halves that meet along its waist.
-                var y = Color.FromHex("#FFE14D").WithAlpha(a);
-                p.FillPolygon(stackalloc Vector2[] { V(14, -48), V(-28, 8), V(0, 8), V(6, -6) }, y);
-                p.FillPolygon(stackalloc Vector2[] { V(-4, -6), V(28, -6), V(-14, 48), V(-6, 8) }, y);
-                break;
-            }
+                {
+                    // The bolt is concave: two convex halves that meet along its waist.
+                    var y = Color.FromHex("#FFE14D").WithAlpha(a);
+                    p.FillPolygon(stackalloc Vector2[] { V(14, -48), V(-28, 8), V(0, 8), V(6, -6) }, y);
+                    p.FillPolygon(stackalloc Vector2[] { V(-4, -6), V(28, -6), V(-14, 48), V(-6, 8) }, y);
+                    break;
+                }
             case IconKind.Star:
                 DrawStar(p, c, 48 * u, tint);
                 break;

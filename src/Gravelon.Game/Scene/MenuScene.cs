@@ -261,4 +261,4 @@ public static class MenuScene
         return bar;
     }
 
-    }
+}

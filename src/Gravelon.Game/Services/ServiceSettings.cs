@@ -46,24 +46,60 @@ public sealed class ServiceSettings
     /// <summary>Once-only tokens of the granted-reward milestones, by count.</summary>
     public IReadOnlyDictionary<int, string> RewardMilestoneTokens { get; init; } = new Dictionary<int, string>
     {
-        [2] = "ak1vrj", [5] = "nvgfyg", [10] = "wwqc38", [15] = "hyf9sx", [20] = "mecosf", [25] = "ogyr3x", [30] = "kxwnre",
-        [35] = "k8pk3y", [40] = "r9oudo", [45] = "cuzren", [50] = "un5z3j",
+        [2] = "ak1vrj",
+        [5] = "nvgfyg",
+        [10] = "wwqc38",
+        [15] = "hyf9sx",
+        [20] = "mecosf",
+        [25] = "ogyr3x",
+        [30] = "kxwnre",
+        [35] = "k8pk3y",
+        [40] = "r9oudo",
+        [45] = "cuzren",
+        [50] = "un5z3j",
     };
 
     /// <summary>Once-only tokens of the level milestones, by level.</summary>
     public IReadOnlyDictionary<int, string> LevelMilestoneTokens { get; init; } = new Dictionary<int, string>
     {
-        [5] = "qip98q", [10] = "1zxoi6", [20] = "5fdhjk", [30] = "1eyy37", [40] = "q9ah8r", [50] = "vhs1k3", [60] = "aq6l6g",
-        [70] = "t6mjxk", [80] = "87au5b", [90] = "hxtpdp", [100] = "ff5e8i", [120] = "i49kq7", [150] = "1n8mtz",
-        [200] = "x272hp", [250] = "oevb9o", [300] = "oaedoe", [350] = "cve6pr", [400] = "5n8i4p", [500] = "40mgg1",
-        [600] = "w103dg", [750] = "dzvgpm", [850] = "m82i1l", [1000] = "r3pe29",
+        [5] = "qip98q",
+        [10] = "1zxoi6",
+        [20] = "5fdhjk",
+        [30] = "1eyy37",
+        [40] = "q9ah8r",
+        [50] = "vhs1k3",
+        [60] = "aq6l6g",
+        [70] = "t6mjxk",
+        [80] = "87au5b",
+        [90] = "hxtpdp",
+        [100] = "ff5e8i",
+        [120] = "i49kq7",
+        [150] = "1n8mtz",
+        [200] = "x272hp",
+        [250] = "oevb9o",
+        [300] = "oaedoe",
+        [350] = "cve6pr",
+        [400] = "5n8i4p",
+        [500] = "40mgg1",
+        [600] = "w103dg",
+        [750] = "dzvgpm",
+        [850] = "m82i1l",
+        [1000] = "r3pe29",
     };
 
     /// <summary>Once-only tokens of the play-time milestones, by the band's first second.</summary>
     public IReadOnlyDictionary<int, string> PlayTimeMilestoneTokens { get; init; } = new Dictionary<int, string>
     {
-        [60] = "gd8afp", [300] = "k054nz", [600] = "dkyayq", [900] = "3s195j", [1200] = "msnd8d", [1500] = "udd467",
-        [1800] = "kd6fle", [2400] = "epzhpc", [3000] = "f07uqn", [3600] = "upqzit",
+        [60] = "gd8afp",
+        [300] = "k054nz",
+        [600] = "dkyayq",
+        [900] = "3s195j",
+        [1200] = "msnd8d",
+        [1500] = "udd467",
+        [1800] = "kd6fle",
+        [2400] = "epzhpc",
+        [3000] = "f07uqn",
+        [3600] = "upqzit",
     };
 
     /// <summary>

@@ -119,7 +119,8 @@ public class StatModifierTests
                     item!["effect"] = "Sharpness";
                     item["modifiers"] = ContentFixture.Json("""[ { "stat": "attack", "op": "add", "amount": 3 } ]""");
                 }
-            }));
+            }
+        ));
         var gun = content.Weapons.weapons[0];
         var bonus = gun.levelBonuses[0];
         var p = gun.property.Clone();

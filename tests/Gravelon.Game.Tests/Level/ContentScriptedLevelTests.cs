@@ -20,7 +20,8 @@ public class ContentScriptedLevelTests
         scripts.Add(ContentFixture.Json("""
             { "level": 42, "waves": [ { "wave": 1, "groups": "[0 0 0] 0", "enemies": 3, "next": null } ] }
             """));
-    })));
+    }
+    )));
 
     static GameSession Start(GameContent content) => GameSession.Start(new GameOptions
     {

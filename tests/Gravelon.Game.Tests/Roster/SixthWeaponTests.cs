@@ -32,7 +32,8 @@ public class SixthWeaponTests
             shotgun["color"] = "#8AE0B0";
             shotgun["activateLevel"] = 6;
             root["weapons"]!.AsArray().Add(shotgun);
-        }),
+        }
+    ),
         (CardContent.FileName, root =>
         {
             var cards = root["cards"]!.AsArray();
@@ -41,7 +42,8 @@ public class SixthWeaponTests
             bring["weaponId"] = Sixth;
             bring["name"] = "Scatter Cannon";
             cards.Add(bring);
-        }),
+        }
+    ),
         // Stones that do nothing for a shotgun do nothing for this one either.
         (ItemContent.FileName, root =>
         {
@@ -50,7 +52,8 @@ public class SixthWeaponTests
                 var excluded = item!["excludedWeaponIds"]?.AsArray();
                 if (excluded != null && excluded.Any(w => (int)w! == 3)) excluded.Add(Sixth);
             }
-        })));
+        }
+    )));
 
     static GameSession Start(GameContent content, int seed = 3, (int, int)? screen = null) => GameSession.Start(new GameOptions
     {

@@ -259,8 +259,14 @@ public class AdvertisingTests
         var ads = new LocalAdMediation();
         using var game = GameSession.Start(new GameOptions
         {
-            InMemoryStore = true, Store = store, Seed = 7, EchoLog = false, KeepLogInMemory = true, WallClock = clock,
-            Content = GameFactory.Content, Services = new GameServices { Ads = ads },
+            InMemoryStore = true,
+            Store = store,
+            Seed = 7,
+            EchoLog = false,
+            KeepLogInMemory = true,
+            WallClock = clock,
+            Content = GameFactory.Content,
+            Services = new GameServices { Ads = ads },
         });
         game.RunUntil(() => game.Controller.menuManager.menuPanel!.ActiveInHierarchy, 6f);
         var ad = game.Controller.adManager;
@@ -293,8 +299,13 @@ public class AdvertisingTests
         var ads = new LocalAdMediation();
         using var game = GameSession.Start(new GameOptions
         {
-            InMemoryStore = true, Store = store, Seed = 7, EchoLog = false, KeepLogInMemory = true,
-            Content = GameFactory.Content, Services = new GameServices { Ads = ads },
+            InMemoryStore = true,
+            Store = store,
+            Seed = 7,
+            EchoLog = false,
+            KeepLogInMemory = true,
+            Content = GameFactory.Content,
+            Services = new GameServices { Ads = ads },
         });
         game.RunUntil(() => game.Controller.menuManager.menuPanel!.ActiveInHierarchy, 6f);
         game.Controller.showBanner = true;

@@ -16,8 +16,13 @@ public class ApplicationPauseTests
         // A first launch goes straight into level 1.
         using var game = GameSession.Start(new GameOptions
         {
-            InMemoryStore = true, Store = new MemorySettingsStore(), Seed = 7, EchoLog = false, Content = GameFactory.Content,
-            Services = new GameServices { Social = social }, EventSink = events,
+            InMemoryStore = true,
+            Store = new MemorySettingsStore(),
+            Seed = 7,
+            EchoLog = false,
+            Content = GameFactory.Content,
+            Services = new GameServices { Social = social },
+            EventSink = events,
         });
         var gm = game.Controller;
         Assert.True(game.RunUntil(() => gm.gameState == GlobalManager.GAME_STATE_LEVEL_STARTED, 10f));

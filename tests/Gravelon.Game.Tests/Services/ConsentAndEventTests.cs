@@ -11,7 +11,12 @@ public class ConsentAndEventTests
     static GameSession Start(MemorySettingsStore store, LocalConsentService consent, LocalAttribution attribution, bool? answer = null) =>
         GameSession.Start(new GameOptions
         {
-            InMemoryStore = true, Store = store, Seed = 7, EchoLog = false, KeepLogInMemory = true, Content = GameFactory.Content,
+            InMemoryStore = true,
+            Store = store,
+            Seed = 7,
+            EchoLog = false,
+            KeepLogInMemory = true,
+            Content = GameFactory.Content,
             ConsentAnswer = answer,
             Services = new GameServices { Consent = consent, Attribution = attribution },
         });
@@ -89,7 +94,12 @@ public class ConsentAndEventTests
         var ads = new Gravelon.Sdk.Ads.LocalAdMediation();
         using var game = GameSession.Start(new GameOptions
         {
-            InMemoryStore = true, Store = store, Seed = 7, EchoLog = false, KeepLogInMemory = true, Content = GameFactory.Content,
+            InMemoryStore = true,
+            Store = store,
+            Seed = 7,
+            EchoLog = false,
+            KeepLogInMemory = true,
+            Content = GameFactory.Content,
             Services = new GameServices { Consent = new LocalConsentService(false), Attribution = attribution, Ads = ads },
         });
         game.RunFor(4.1f);
@@ -160,7 +170,12 @@ public class ConsentAndEventTests
 
         static GameOptions Options(MemorySettingsStore store, Gravelon.Sdk.Ads.LocalAdMediation ads, LocalAttribution attribution) => new()
         {
-            InMemoryStore = true, Store = store, Seed = 7, EchoLog = false, KeepLogInMemory = true, Content = GameFactory.Content,
+            InMemoryStore = true,
+            Store = store,
+            Seed = 7,
+            EchoLog = false,
+            KeepLogInMemory = true,
+            Content = GameFactory.Content,
             Services = new GameServices { Consent = new LocalConsentService(true), Attribution = attribution, Ads = ads },
         };
     }
@@ -297,7 +312,12 @@ public class ConsentAndEventTests
         store.SetInt("rewardedcomp", 12);
         using var game = GameSession.Start(new GameOptions
         {
-            InMemoryStore = true, Store = store, Seed = 7, EchoLog = false, KeepLogInMemory = true, Content = GameFactory.Content,
+            InMemoryStore = true,
+            Store = store,
+            Seed = 7,
+            EchoLog = false,
+            KeepLogInMemory = true,
+            Content = GameFactory.Content,
             Services = new GameServices { Analytics = analytics },
         });
         game.Controller.eventController.logInterstitialCount();

@@ -15,7 +15,10 @@ public class ServiceEventFileTests
         {
             using (var game = GameSession.Start(new GameOptions
             {
-                DataDir = dir.FullName, Seed = 7, EchoLog = false, Content = GameFactory.Content,
+                DataDir = dir.FullName,
+                Seed = 7,
+                EchoLog = false,
+                Content = GameFactory.Content,
                 Services = GameServices.Local(),
             }))
             {
