@@ -171,6 +171,7 @@ public sealed class Engine
         c.Order = nextOrder++;
         c.Ticks = TickKindsByType.GetOrAdd(c.GetType(), static t => TicksOf(t));
         components.Add(c);
+        Ui.ComponentAdded(c);
     }
 
     internal void Activate(Component c)

@@ -101,6 +101,11 @@ public sealed class SceneObject
     /// <summary>The components in the order they were added.</summary>
     public IReadOnlyList<Component> Components => components;
 
+    // The same lists for the engine's own walks, without a call through the read-only interface at every step.
+    internal List<SceneObject> ChildList => children;
+
+    internal List<Component> ComponentList => components;
+
     internal bool IsRootOfScene;
 
     internal SceneObject(Engine engine, string name)

@@ -9,6 +9,10 @@ public sealed class UiSystem
 {
     readonly Engine engine;
     readonly List<SceneObject> canvasRoots = new();
+    readonly List<int> canvasOrders = new();
+    // Every modal marker ever added (destroyed ones leave as they are met): while none of them is enabled on a shown
+    // object, no walk of the interface can find a modal panel.
+    readonly List<Modal> modals = new();
     Button? pressed;
 
     internal UiSystem(Engine engine)
@@ -63,14 +67,24 @@ public sealed class UiSystem
         get
         {
             canvasRoots.Clear();
+            canvasOrders.Clear();
+            bool inOrder = true;
             // Indexed walks: a foreach over the read-only lists would box an enumerator at every call.
             var roots = engine.Roots;
             for (int i = 0; i < roots.Count; i++)
             {
                 var r = roots[i];
-                if (r.ActiveInHierarchy && r.GetComponent<Canvas>() != null) canvasRoots.Add(r);
+                if (!r.ActiveInHierarchy || r.GetComponent<Canvas>() is not { } canvas) continue;
+                if (canvasOrders.Count > 0 && canvasOrders[^1] > canvas.SortOrder) inOrder = false;
+                canvasRoots.Add(r);
+                canvasOrders.Add(canvas.SortOrder);
             }
-            if (canvasRoots.Count > 1) canvasRoots.Sort(static (a, b) => a.GetComponent<Canvas>()!.SortOrder.CompareTo(b.GetComponent<Canvas>()!.SortOrder));
+            // A short list already in order is left as the sort would leave it (its small cases move only an element
+            // that is greater than one after it); otherwise it is sorted as always.
+            if (canvasRoots.Count > 1 && !(inOrder && canvasRoots.Count <= 16))
+            {
+                canvasRoots.Sort(static (a, b) => a.GetComponent<Canvas>()!.SortOrder.CompareTo(b.GetComponent<Canvas>()!.SortOrder));
+            }
             return canvasRoots;
         }
     }
@@ -81,16 +95,16 @@ public sealed class UiSystem
     /// </summary>
     public Component? HitTest(Vector2 point)
     {
-        Component? hit = null;
         var modal = ModalPanel;
-        if (modal != null)
-        {
-            Walk(modal, point, ref hit);
-            return hit;
-        }
+        if (modal != null) return TopHit(modal, point);
+        // The walk goes against the drawing order and stops at the first element hit: the one drawn last.
         var canvases = CanvasRoots;
-        for (int i = 0; i < canvases.Count; i++) Walk(canvases[i], point, ref hit);
-        return hit;
+        for (int i = canvases.Count - 1; i >= 0; i--)
+        {
+            var hit = TopHit(canvases[i], point);
+            if (hit != null) return hit;
+        }
+        return null;
     }
 
     /// <summary>The shown panel with an enabled <see cref="Modal"/> that is drawn last, or null when none is shown.</summary>
@@ -98,6 +112,7 @@ public sealed class UiSystem
     {
         get
         {
+            if (!AnyModalShown()) return null;
             SceneObject? top = null;
             var canvases = CanvasRoots;
             for (int i = 0; i < canvases.Count; i++) FindModal(canvases[i], ref top);
@@ -105,24 +120,64 @@ public sealed class UiSystem
         }
     }
 
+    internal void ComponentAdded(Component c)
+    {
+        if (c is Modal m) modals.Add(m);
+    }
+
+    // True when some modal marker is enabled on an object shown in the scene: only then can the walk find a panel.
+    bool AnyModalShown()
+    {
+        for (int i = modals.Count - 1; i >= 0; i--)
+        {
+            var m = modals[i];
+            if (m.Destroyed)
+            {
+                modals.RemoveAt(i);
+                continue;
+            }
+            if (m.Enabled && m.gameObject.ActiveInHierarchy) return true;
+        }
+        return false;
+    }
+
     static void FindModal(SceneObject obj, ref SceneObject? top)
     {
         if (!obj.ActiveInHierarchy) return;
         if (obj.GetComponent<Modal>() is { Enabled: true }) top = obj;
-        for (int i = 0; i < obj.Children.Count; i++) FindModal(obj.Children[i], ref top);
+        var children = obj.ChildList;
+        for (int i = 0; i < children.Count; i++) FindModal(children[i], ref top);
     }
 
-    static void Walk(SceneObject obj, Vector2 point, ref Component? hit)
+    // The element under the point that takes clicks in the object's subtree and is drawn last (children after their
+    // parent, in order), or null: the subtree is walked backwards, the children from the last before the object.
+    static Component? TopHit(SceneObject obj, Vector2 point)
     {
-        if (!obj.ActiveInHierarchy) return;
-        var rect = obj.GetComponent<UiRect>();
-        if (rect != null && rect.ScreenRect.Contains(point))
+        if (!obj.ActiveInHierarchy) return null;
+        var children = obj.ChildList;
+        for (int i = children.Count - 1; i >= 0; i--)
         {
-            var button = obj.GetComponent<Button>();
-            if (button != null && button.IsActiveAndEnabled) hit = button;
-            else if (obj.GetComponent<Image>() is { RaycastTarget: true } img && img.IsActiveAndEnabled) hit = img;
+            var hit = TopHit(children[i], point);
+            if (hit != null) return hit;
         }
-        for (int i = 0; i < obj.Children.Count; i++) Walk(obj.Children[i], point, ref hit);
+        // The first live rectangle, button and image of the object, as GetComponent finds each; the rectangle is
+        // worked out only when the object could take the click.
+        UiRect? rect = null;
+        Button? button = null;
+        Image? image = null;
+        var comps = obj.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.Destroyed) continue;
+            if (c is UiRect r) rect ??= r;
+            else if (c is Button b) button ??= b;
+            else if (c is Image m) image ??= m;
+        }
+        if (rect == null) return null;
+        Component? taker = button != null && button.IsActiveAndEnabled ? button
+            : image is { RaycastTarget: true } && image.IsActiveAndEnabled ? image : null;
+        return taker != null && rect.ScreenRect.Contains(point) ? taker : null;
     }
 
     internal void Tick()
