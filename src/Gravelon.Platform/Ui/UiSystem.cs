@@ -9,7 +9,11 @@ public sealed class UiSystem
 {
     readonly Engine engine;
     readonly List<SceneObject> canvasRoots = new();
-    readonly List<int> canvasOrders = new();
+    // The canvases as the last look-up found them in the scene's roots, before sorting, with their sort orders: the
+    // sort always gives the same list the same order, so an unchanged list keeps the order it was given then.
+    readonly List<SceneObject> gathered = new();
+    readonly List<int> gatheredOrders = new();
+    int gatheredCount = -1;
     // Every modal marker ever added (destroyed ones leave as they are met): while none of them is enabled on a shown
     // object, no walk of the interface can find a modal panel.
     readonly List<Modal> modals = new();
@@ -66,27 +70,55 @@ public sealed class UiSystem
     {
         get
         {
-            canvasRoots.Clear();
-            canvasOrders.Clear();
-            bool inOrder = true;
             // Indexed walks: a foreach over the read-only lists would box an enumerator at every call.
             var roots = engine.Roots;
+            int n = 0;
+            bool same = true, inOrder = true;
             for (int i = 0; i < roots.Count; i++)
             {
                 var r = roots[i];
-                if (!r.ActiveInHierarchy || r.GetComponent<Canvas>() is not { } canvas) continue;
-                if (canvasOrders.Count > 0 && canvasOrders[^1] > canvas.SortOrder) inOrder = false;
-                canvasRoots.Add(r);
-                canvasOrders.Add(canvas.SortOrder);
+                if (!r.ActiveInHierarchy || CanvasOf(r) is not { } canvas) continue;
+                int order = canvas.SortOrder;
+                if (n > 0 && gatheredOrders[n - 1] > order) inOrder = false;
+                if (n < gathered.Count)
+                {
+                    if (same && (gathered[n] != r || gatheredOrders[n] != order)) same = false;
+                    gathered[n] = r;
+                    gatheredOrders[n] = order;
+                }
+                else
+                {
+                    same = false;
+                    gathered.Add(r);
+                    gatheredOrders.Add(order);
+                }
+                n++;
             }
+            if (same && n == gatheredCount) return canvasRoots;
+            gathered.RemoveRange(n, gathered.Count - n);
+            gatheredOrders.RemoveRange(n, gatheredOrders.Count - n);
+            gatheredCount = n;
+            canvasRoots.Clear();
+            canvasRoots.AddRange(gathered);
             // A short list already in order is left as the sort would leave it (its small cases move only an element
             // that is greater than one after it); otherwise it is sorted as always.
-            if (canvasRoots.Count > 1 && !(inOrder && canvasRoots.Count <= 16))
+            if (n > 1 && !(inOrder && n <= 16))
             {
                 canvasRoots.Sort(static (a, b) => a.GetComponent<Canvas>()!.SortOrder.CompareTo(b.GetComponent<Canvas>()!.SortOrder));
             }
             return canvasRoots;
         }
+    }
+
+    // The object's first live canvas component, as GetComponent finds it.
+    static Canvas? CanvasOf(SceneObject obj)
+    {
+        var comps = obj.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Canvas c && !c.Destroyed) return c;
+        }
+        return null;
     }
 
     /// <summary>

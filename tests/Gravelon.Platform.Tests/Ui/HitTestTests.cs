@@ -153,7 +153,11 @@ public class HitTestTests
                 var o = tree.Objects[random.Next(tree.Objects.Count)];
                 if (o.Parent != null) o.SetActive(!o.ActiveSelf);
             }
-            foreach (var m in tree.Modals) m.Enabled = round % 2 == 1 && random.Next(3) == 0;
+            foreach (var m in tree.Modals) m.Enabled = round % 2 == 1 && (random.Next(3) == 0 || m == tree.Modals[^1]);
+            // Canvases change their order now and then, and one is hidden for a round.
+            var canvases = tree.Engine.Roots;
+            if (round % 3 == 2) canvases[random.Next(canvases.Count)].GetComponent<Canvas>()!.SortOrder = random.Next(11);
+            foreach (var c in canvases) c.SetActive(canvases.Count == 1 || round != 5 || c != canvases[0]);
             var modal = ReferenceModal(tree.Engine);
             Assert.Same(modal, tree.Engine.Ui.ModalPanel);
             if (modal != null) modalsSeen++;
