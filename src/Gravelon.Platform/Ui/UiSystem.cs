@@ -127,27 +127,49 @@ public sealed class UiSystem
     /// </summary>
     public Component? HitTest(Vector2 point)
     {
+        // The last answer holds while nothing in the interface has changed (the keys ask about the same button in
+        // every frame of a level).
+        long now = engine.InterfaceChanges;
+        if (now == hitAt && point == hitPoint) return hitAnswer;
+        Component? answer = null;
         var modal = ModalPanel;
-        if (modal != null) return TopHit(modal, point);
-        // The walk goes against the drawing order and stops at the first element hit: the one drawn last.
-        var canvases = CanvasRoots;
-        for (int i = canvases.Count - 1; i >= 0; i--)
+        if (modal != null)
         {
-            var hit = TopHit(canvases[i], point);
-            if (hit != null) return hit;
+            answer = TopHit(modal, point);
         }
-        return null;
+        else
+        {
+            // The walk goes against the drawing order and stops at the first element hit: the one drawn last.
+            var canvases = CanvasRoots;
+            for (int i = canvases.Count - 1; i >= 0 && answer == null; i--) answer = TopHit(canvases[i], point);
+        }
+        hitAt = now;
+        hitPoint = point;
+        hitAnswer = answer;
+        return answer;
     }
+
+    long hitAt = -1;
+    Vector2 hitPoint;
+    Component? hitAnswer;
+    long modalAt = -1;
+    SceneObject? modalAnswer;
 
     /// <summary>The shown panel with an enabled <see cref="Modal"/> that is drawn last, or null when none is shown.</summary>
     public SceneObject? ModalPanel
     {
         get
         {
-            if (!AnyModalShown()) return null;
+            long now = engine.InterfaceChanges;
+            if (now == modalAt) return modalAnswer;
             SceneObject? top = null;
-            var canvases = CanvasRoots;
-            for (int i = 0; i < canvases.Count; i++) FindModal(canvases[i], ref top);
+            if (AnyModalShown())
+            {
+                var canvases = CanvasRoots;
+                for (int i = 0; i < canvases.Count; i++) FindModal(canvases[i], ref top);
+            }
+            modalAt = now;
+            modalAnswer = top;
             return top;
         }
     }

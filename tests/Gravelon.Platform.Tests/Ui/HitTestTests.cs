@@ -172,4 +172,76 @@ public class HitTestTests
         Assert.True(hits > 150, $"only {hits} points hit anything");
         Assert.True(tree.Modals.Count == 0 || modalsSeen > 0, "no round showed a modal panel");
     }
+
+    [Theory]
+    [InlineData(11)]
+    [InlineData(12)]
+    [InlineData(13)]
+    public void A_hit_test_asked_again_after_any_change_of_the_interface_answers_as_the_plain_walk_does(int seed)
+    {
+        var tree = new Tree(seed, new[] { 0, 10, 5 });
+        var engine = tree.Engine;
+        var canvases = engine.Roots.ToList();
+        var world = engine.CreateObject("world");
+        var random = new Random(seed);
+        var changes = new List<(string what, Action<SceneObject> change)>
+        {
+            ("shown or hidden", o => o.SetActive(!o.ActiveSelf)),
+            ("moved", o => o.LocalPosition += new Vector3(random.Next(-150, 150), random.Next(-150, 150), 0)),
+            ("turned", o => o.LocalRotation += random.Next(-60, 60)),
+            ("scaled", o => o.LocalScale = new Vector3(random.Next(-2, 3) * 0.75f, random.Next(0, 3) * 0.75f, 1)),
+            ("resized", o => { if (o.GetComponent<UiRect>() is { } r) r.Size = new Vector2(random.Next(0, 400), random.Next(0, 400)); }),
+            ("blocking changed", o => { if (o.GetComponent<Image>() is { } i) i.RaycastTarget = !i.RaycastTarget; }),
+            ("button switched", o => { if (o.GetComponent<Button>() is { } b) b.Enabled = !b.Enabled; }),
+            ("image switched", o => { if (o.GetComponent<Image>() is { } i) i.Enabled = !i.Enabled; }),
+            ("modal switched", o => { if (tree.Modals.Count > 0) tree.Modals[random.Next(tree.Modals.Count)].Enabled ^= true; }),
+            ("moved under another", o => { var to = tree.Objects[random.Next(tree.Objects.Count)]; if (o.Parent != null && !to.IsDestroyed && !IsUnder(to, o)) o.SetParent(to); }),
+            ("moved out to the world and back", o =>
+            {
+                if (world.Children.Count > 0) world.Children[0].SetParent(canvases[random.Next(canvases.Count)]);
+                else if (o.Parent != null) o.SetParent(world);
+            }),
+            ("given a button", o => { if (o.GetComponent<Button>() == null) o.AddComponent<Button>(); }),
+            ("given a child", o => tree.Objects.Add(o.Element("new" + tree.Objects.Count, new Vector2(300, 300), Vector2.Zero))),
+            ("destroyed", o => { if (o.Parent != null) o.Destroy(); }),
+            ("canvas reordered", o => Root(o).GetComponent<Canvas>()?.SortOrder = random.Next(11)),
+            ("canvas hidden or shown", o => Root(o).SetActive(!Root(o).ActiveSelf)),
+        };
+        int differentAfter = 0;
+        for (int step = 0; step < 1500; step++)
+        {
+            // Modal panels come and go: most steps have none shown.
+            if (step % 8 == 0) tree.Modals.ForEach(m => m.Enabled = false);
+            var live = tree.Objects.Where(o => !o.IsDestroyed).ToList();
+            var o = live[random.Next(live.Count)];
+            var (what, change) = changes[random.Next(changes.Count)];
+            // A point on or near the object (or anywhere), asked before the change and again after it.
+            var point = o.GetComponent<UiRect>() is { } rect && random.Next(8) != 0
+                ? rect.ScreenRect.Center + new Vector2(random.Next(-150, 150), random.Next(-150, 150))
+                : new Vector2(random.Next(0, 1080), random.Next(0, 1920));
+            var before = engine.Ui.HitTest(point);
+            _ = engine.Ui.ModalPanel;
+            change(o);
+            var expected = ReferenceHit(engine, point);
+            Assert.True(expected == engine.Ui.HitTest(point), $"step {step}: after '{what}' on {o}");
+            Assert.Same(ReferenceModal(engine), engine.Ui.ModalPanel);
+            if (expected != before) differentAfter++;
+        }
+        Assert.True(differentAfter > 20, $"only {differentAfter} changes changed what was hit");
+    }
+
+    static SceneObject Root(SceneObject o)
+    {
+        while (o.Parent != null) o = o.Parent;
+        return o;
+    }
+
+    static bool IsUnder(SceneObject o, SceneObject ancestor)
+    {
+        for (var p = o; p != null; p = p.Parent)
+        {
+            if (p == ancestor) return true;
+        }
+        return false;
+    }
 }
