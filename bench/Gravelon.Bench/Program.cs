@@ -122,7 +122,13 @@ if (args.Contains("--sim-again"))
         string? dir = args.Contains("--store") ? Directory.CreateTempSubdirectory("gravelon-bench-").FullName : null;
         using var game = Gravelon.Game.GameSession.Start(new Gravelon.Game.GameOptions
         {
-            DataDir = dir, InMemoryStore = dir == null, Seed = seed, EchoLog = false, LogToFile = dir != null, ConsentAnswer = true, StoreWaitsForDisk = false,
+            DataDir = dir,
+            InMemoryStore = dir == null,
+            Seed = seed,
+            EchoLog = false,
+            LogToFile = dir != null,
+            ConsentAnswer = true,
+            StoreWaitsForDisk = false,
         });
         // The slowest frames of the level, to see one-off work (a result saved, a panel built) beside the steady play.
         var frameClock = new Stopwatch();

@@ -70,7 +70,9 @@ public class WorldTransformCacheTests
         for (int i = 0; i < 60; i++)
         {
             var o = objects.Count == 0 || random.Next(6) == 0 ? engine.CreateObject("root" + i) : objects[random.Next(objects.Count)].CreateChild("o" + i);
-            o.LocalPosition = new Vector3(random.Next(-3, 4), random.Next(-3, 4), random.Next(-1, 2)) * 0.5f;
+            // Some are plain containers: not moved (or moved by zeros of either sign), turned nor scaled.
+            o.LocalPosition = random.Next(4) == 0 ? new Vector3(random.Next(2) == 0 ? 0f : -0f, -0f * random.Next(2), random.Next(2) == 0 ? 0f : -0f)
+                : new Vector3(random.Next(-3, 4), random.Next(-3, 4), random.Next(-1, 2)) * 0.5f;
             if (random.Next(3) == 0) o.LocalRotation = random.Next(-180, 180);
             if (random.Next(4) == 0) o.LocalScale = new Vector3(random.Next(-2, 3) * 0.5f, random.Next(-2, 3) * 0.5f, 1);
             objects.Add(o);
@@ -101,7 +103,11 @@ public class WorldTransformCacheTests
                 Same(Scale(r), r.LossyScale, $"step {step}: scale of {r}");
                 var local = new Vector3(random.Next(-3, 4), random.Next(-3, 4), 0);
                 Same(Point(r, local), r.TransformPoint(local), $"step {step}: point of {r}");
-                var world = new Vector3(random.Next(-9, 10), random.Next(-9, 10), 0) * 0.5f;
+                // Points with zeros of either sign, and now and then one off the field's numbers altogether.
+                var world = new Vector3(random.Next(-9, 10), random.Next(-9, 10), random.Next(2) == 0 ? 0f : -0f) * 0.5f;
+                if (random.Next(8) == 0) world.X = -0f;
+                if (random.Next(8) == 0) world.Y = -0f;
+                if (random.Next(50) == 0) world.X = random.Next(2) == 0 ? float.PositiveInfinity : float.NaN;
                 Same(Inverse(r, world), r.InverseTransformPoint(world), $"step {step}: inverse point of {r}");
             }
         }
