@@ -47,6 +47,15 @@ public static class Widgets
         return obj;
     }
 
+    /// <summary>Makes an element span the canvas's whole width however its parents are scaled.</summary>
+    public static SceneObject SpanningWidth(this SceneObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        var a = obj.GetComponent<UiAnchor>() ?? obj.AddComponent<UiAnchor>();
+        a.SpanWidth = true;
+        return obj;
+    }
+
     /// <summary>Lets an element shrink to fit the room its parent leaves between <paramref name="top"/> and <paramref name="bottom"/>.</summary>
     public static SceneObject Fitted(this SceneObject obj, float top, float bottom, SceneObject? scaleOf = null)
     {

@@ -49,6 +49,9 @@ public sealed class ScreenManager : Component
     /// <summary>The in-level bottom bar; where the banner may show, it stands on a strip of its own above the banner.</summary>
     public SceneObject? levelBottomBar;
 
+    /// <summary>The in-level top bar.</summary>
+    public SceneObject? levelTopBar;
+
     /// <summary>Height of the banner's strip below the in-level bottom bar.</summary>
     public float bannerStrip = 150;
 
@@ -180,11 +183,17 @@ public sealed class ScreenManager : Component
                 // shows it in its strip, as a level started at that shape does.
                 else if (levelBottomBar?.ActiveInHierarchy == true) gm.adManager.showBanner();
             }
+            // On a canvas shorter than the reference one the level's bars are drawn smaller by as much as the canvas
+            // is shorter. The field, as tall as the reference canvas shows it, is then drawn as large as the canvas's
+            // height allows, and the bars cover the same part of it as on the reference screen.
+            float barScale = LevelBarScale(Engine.Ui.CanvasSize);
+            if (levelTopBar?.GetComponent<UiAnchor>() is { } topBar) topBar.Scale = barScale;
             if (levelBottomBar?.GetComponent<UiAnchor>() is { } bar)
             {
+                bar.Scale = barScale;
                 bar.Offset = new Vector2(0, bannerAllowed ? -bannerStrip : 0);
                 var camera = Engine.Camera;
-                camera.Bars = camera.ReferenceBars + new Vector2(0, bannerAllowed ? bannerStrip : 0);
+                camera.Bars = camera.ReferenceBars * barScale + new Vector2(0, bannerAllowed ? bannerStrip : 0);
             }
             log.Write("**VAL: " + r.ToString(CultureInfo.InvariantCulture));
         }
@@ -196,6 +205,9 @@ public sealed class ScreenManager : Component
         // Elements that fit their room count the scales just set.
         Engine.Ui.Layout();
     }
+
+    /// <summary>The scale the level's bars are drawn at on a canvas of this size: 1 from the reference height up.</summary>
+    public static float LevelBarScale(Vector2 canvas) => Math.Min(1f, canvas.Y / Camera.CanvasHeight);
 
     void useWeaponArea(SceneObject? variant, string name)
     {

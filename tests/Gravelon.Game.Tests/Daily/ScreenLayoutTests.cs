@@ -240,7 +240,7 @@ public class ScreenLayoutTests
 public class ResizeInLevelTests
 {
     // A first launch: level 1 starts by itself.
-    static GameSession FirstLaunch(int width, int height)
+    internal static GameSession FirstLaunch(int width, int height)
     {
         var game = GameSession.Start(new GameOptions
         {
@@ -318,5 +318,46 @@ public class ResizeInLevelTests
         Assert.False(Overlaps(panel, baseRect), "hint " + panel + " over the base " + baseRect);
         Assert.False(Overlaps(panel, health), "hint " + panel + " over the health " + health);
         Assert.True(panel.y > top.yMax, "hint " + panel + " under the top bar " + top);
+    }
+}
+
+public class LevelFieldShapeTests
+{
+    // The field is whole on the canvas and as large as the canvas lets it be; the bars never hide ground that is
+    // fought, and where the canvas is no taller than the reference one they cover just what they cover there.
+    [Theory]
+    [InlineData(768, 1024)]
+    [InlineData(1080, 1350)]
+    [InlineData(720, 1080)]
+    [InlineData(540, 960)]
+    [InlineData(600, 1300)]
+    [InlineData(1080, 2400)]
+    public void The_field_is_drawn_whole_as_large_as_the_canvas_allows_and_the_bars_cover_what_they_cover_on_the_reference_screen(int width, int height)
+    {
+        using var g = ResizeInLevelTests.FirstLaunch(width, height);
+        var cam = g.Engine.Camera;
+        var canvas = g.Engine.Ui.CanvasSize;
+        var field = cam.WorldBounds;
+        var topLeft = cam.WorldToCanvas(new Vector2(field.x, field.yMax));
+        var bottomRight = cam.WorldToCanvas(new Vector2(field.xMax, field.y));
+        Assert.True(topLeft.X >= -0.5f && topLeft.Y >= -0.5f && bottomRight.X <= canvas.X + 0.5f && bottomRight.Y <= canvas.Y + 0.5f,
+            "field " + topLeft + " to " + bottomRight + " leaves the canvas " + canvas);
+        Assert.Equal(1f, Math.Max((bottomRight.X - topLeft.X) / canvas.X, (bottomRight.Y - topLeft.Y) / canvas.Y), 3);
+
+        var buttons = g.Controller.gameButtonManager;
+        var strip = buttons.topBar!.Find("strip")!.GetComponent<UiRect>()!.ScreenRect;
+        Assert.Equal(0f, strip.x, 1);
+        Assert.Equal(canvas.X, strip.xMax, 1);
+        float line = cam.WorldToCanvas(new Vector2(0, Gravelon.Game.Combat.PlayField.Top(cam))).Y;
+        var weapons = buttons.bottomBar!.GetComponent<UiRect>()!.ScreenRect;
+        // On the reference screen the weapon bar covers its own height of the field's lower edge.
+        float covered = cam.WorldToCanvas(new Vector2(0, field.y + cam.ReferenceBars.Y / cam.ReferencePixelsPerUnit)).Y;
+        Assert.True(strip.yMax <= line + 1, "the top strip " + strip + " hides fought ground below " + line);
+        Assert.True(weapons.y >= covered - 1, "the weapon bar " + weapons + " hides more of the field than on the reference screen, up to " + covered);
+        if (canvas.Y <= Camera.CanvasHeight)
+        {
+            Assert.Equal(line, strip.yMax, 1);
+            Assert.Equal(covered, weapons.y, 1);
+        }
     }
 }
