@@ -8,10 +8,11 @@ namespace Gravelon.Game.Scene;
 
 /// <summary>
 /// A framed tab area of the menu: the body the tab bar switches and its screen is built in (the frame and everything
-/// on it, in the coordinates of a full reference screen; it shrinks to fit between the resource bar and the tab bar
-/// on a short canvas) and the frame.
+/// on it, in the coordinates of a full reference screen), the frame, and the column the blocks on the frame are
+/// added to in order from the top: on a short canvas the column gives up its slack between the resource bar and the
+/// tab bar, so that the screen keeps its width, and shrinks as a whole only beyond that.
 /// </summary>
-public sealed record FramedArea(SceneObject Body, SceneObject Frame);
+public sealed record FramedArea(SceneObject Body, SceneObject Frame, ColumnFit Column);
 
 /// <summary>
 /// The building blocks every screen is made of: boxes, discs, icons and texts; buttons of each size; the close
@@ -73,12 +74,24 @@ public static class Widgets
     /// the canvas as built) that shrinks, with everything on it, on a canvas too short for it. The body is the
     /// object to switch; what holds it stays. Built active.
     /// </summary>
-    public static SceneObject MenuBody(SceneObject parent, string name)
+    public static SceneObject MenuBody(SceneObject parent, string name) => MenuBody(parent, name, false);
+
+    static SceneObject MenuBody(SceneObject parent, string name, bool column)
     {
         ArgumentNullException.ThrowIfNull(parent);
         var holder = parent.Element(name + "Room", new Vector2(Screen.X, Screen.Y - MenuTopRoom - MenuBottomRoom), new Vector2(0, (MenuTopRoom - MenuBottomRoom) / 2));
         var body = holder.Element(name, Screen, new Vector2(0, -(MenuTopRoom - MenuBottomRoom) / 2));
-        holder.Fitted(MenuTopRoom, MenuBottomRoom, body);
+        if (column)
+        {
+            var fit = holder.AddComponent<ColumnFit>();
+            fit.Content = body;
+            fit.RoomTop = MenuTopRoom;
+            fit.RoomBottom = MenuBottomRoom;
+        }
+        else
+        {
+            holder.Fitted(MenuTopRoom, MenuBottomRoom, body);
+        }
         return body;
     }
 
@@ -315,12 +328,15 @@ public static class Widgets
     /// <summary>A tab area of the menu: its body with a frame and the frame's title on a gold header; the body is built inactive.</summary>
     public static FramedArea Framed(SceneObject parent, string name, string title)
     {
-        var body = MenuBody(parent, name);
+        var body = MenuBody(parent, name, true);
         var frame = Box(body, "frame", new Vector2(1020, 1480), Vector2.Zero, Palette.Card, 48, true);
         frame.GetComponent<Image>()!.RaycastTarget = true;
         var head = Box(frame, "header", new Vector2(560, 110), new Vector2(0, -740), Palette.Accent, 55, true);
         Text(head, "title", title, 60, Vector2.Zero, Palette.Ink).Outline = false;
+        var column = body.Parent!.GetComponent<ColumnFit>()!;
+        column.Frame = frame;
+        column.Header = head;
         body.SetActive(false);
-        return new FramedArea(body, frame);
+        return new FramedArea(body, frame, column);
     }
 }
