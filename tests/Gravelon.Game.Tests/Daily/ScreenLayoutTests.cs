@@ -9,12 +9,14 @@ namespace Gravelon.Game.Tests.Daily;
 
 public class ScreenLayoutTests
 {
-    static GameSession Start(int width, int height)
+    static GameSession Start(int width, int height, Action<Platform.Storage.MemorySettingsStore>? prepare = null)
     {
+        var store = GameFactory.ReturningPlayer();
+        prepare?.Invoke(store);
         var game = GameSession.Start(new GameOptions
         {
             InMemoryStore = true,
-            Store = GameFactory.ReturningPlayer(),
+            Store = store,
             Seed = 7,
             EchoLog = false,
             KeepLogInMemory = true,
@@ -88,7 +90,8 @@ public class ScreenLayoutTests
         var r = o.GetComponent<UiRect>()!.ScreenRect;
         foreach (var c in o.Children)
         {
-            if (c.GetComponent<UiRect>() is not { } cr || c.GetComponent<Label>() != null) continue;
+            // A panel that lies in it covers the canvas when shown; it is not part of it.
+            if (c.GetComponent<UiRect>() is not { } cr || c.GetComponent<Label>() != null || c.GetComponent<UiAnchor>() is { Vertical: VerticalAnchor.Cover }) continue;
             var e = cr.ScreenRect;
             float x = Math.Min(r.x, e.x), y = Math.Min(r.y, e.y);
             r = new Rect(x, y, Math.Max(r.xMax, e.xMax) - x, Math.Max(r.yMax, e.yMax) - y);
@@ -233,6 +236,70 @@ public class ScreenLayoutTests
             var header = Extent(frame.GetChild("header")!);
             var f = frame.GetComponent<UiRect>()!.ScreenRect;
             Assert.True(header.y >= top.yMax - 1 && f.yMax <= tabs.y + 1, area.Name + " frame " + f + " header " + header + " between " + top + " and " + tabs);
+        }
+    }
+
+    // The framed tab screens keep their width on a short canvas: on a 3:4 tablet the upgrade screen is drawn at the
+    // band's 0.85 and the others near it (they shrank to about 0.69 evenly before); what stands on a frame stays on
+    // it, in order, clear of its neighbours.
+    [Theory]
+    [InlineData(768, 1024, 0.74f)]
+    [InlineData(1080, 1350, 0.74f)]
+    [InlineData(720, 1080, 0.86f)]
+    [InlineData(540, 960, 0.94f)]
+    [InlineData(1080, 2400, 0.94f)]
+    public void The_framed_tab_screens_use_the_width_they_have_and_keep_their_blocks_apart_on_the_frame(int width, int height, float leastWidth)
+    {
+        using var g = Start(width, height);
+        var canvas = g.Engine.Ui.CanvasSize;
+        var menu = g.Controller.menuManager;
+        var tabs = menu.menuBottomBar!.GetComponent<UiRect>()!.ScreenRect;
+        (SceneObject area, string[] blocks)[] screens =
+        {
+            (menu.menuShopArea!, new[] { "chestsCaption", "commonChest", "deluxeChest", "resourcesCaption", "freeGold", "exchange" }),
+            (menu.menuUpgradeArea!, new[] { "caption", "baseHealth", "upgradeContentArea", "hint" }),
+            (menu.menuInventoryArea!, new[] { Inventory(g).weaponArea!.Name, "filters", "gridBack", "mergeButton" }),
+        };
+        foreach (var (area, names) in screens)
+        {
+            area.SetActive(true);
+            g.Engine.Ui.Layout();
+            var frame = area.GetChild("frame")!.GetComponent<UiRect>()!.ScreenRect;
+            Assert.True(frame.width >= leastWidth * canvas.X, area.Name + " frame " + frame + " is narrower than " + leastWidth + " of " + canvas.X);
+            Assert.True(frame.yMax <= tabs.y + 1, area.Name + " frame " + frame + " runs under the tab bar " + tabs);
+            float above = Extent(area.GetChild("frame")!.GetChild("header")!).yMax;
+            foreach (var name in names)
+            {
+                var block = area.GetChild(name)!;
+                var r = Extent(block);
+                // A line of text has a rectangle wider than its words; only its height counts.
+                bool across = block.GetComponent<Label>() != null || (r.x >= frame.x && r.xMax <= frame.xMax);
+                Assert.True(r.y >= above - 1 && r.yMax <= frame.yMax + 1 && across, area.Name + ": " + name + " " + r + " is not below " + above + " on the frame " + frame);
+                above = r.yMax;
+            }
+            area.SetActive(false);
+        }
+    }
+
+    // More stones than the grid's rows hold take more, smaller cells: every one stays inside the grid, none on another.
+    [Theory]
+    [InlineData(768, 1024, 40)]
+    [InlineData(540, 960, 60)]
+    public void Stones_beyond_the_grid_s_rows_take_smaller_cells_and_stay_inside_it(int width, int height, int stones)
+    {
+        using var g = Start(width, height, s => s.SetString("unusedItemsWP:1", "{\"array\":[" + string.Join(",", Enumerable.Repeat(100, stones)) + "]}"));
+        var menu = g.Controller.menuManager;
+        menu.menuInventoryClickAction();
+        g.RunFor(0.2f);
+        var grid = Inventory(g).itemContentArea!;
+        var back = menu.menuInventoryArea!.GetChild("gridBack")!.GetComponent<UiRect>()!.ScreenRect;
+        var shown = grid.Children.Where(c => c.ActiveSelf).Select(c => c.GetComponent<UiRect>()!.ScreenRect).ToList();
+        Assert.Equal(stones, shown.Count);
+        Assert.True(grid.GetComponent<ItemGridLayout>()!.cellScale < 1);
+        for (int i = 0; i < shown.Count; i++)
+        {
+            Assert.True(shown[i].x >= back.x && shown[i].xMax <= back.xMax && shown[i].y >= back.y && shown[i].yMax <= back.yMax, "stone " + i + " " + shown[i] + " outside the grid " + back);
+            for (int k = i + 1; k < shown.Count; k++) Assert.False(Overlap(shown[i], shown[k]), "stones " + i + " and " + k + " overlap");
         }
     }
 }
