@@ -271,6 +271,9 @@ public static class Widgets
     public static Label Ribbon(SceneObject card, string title, ButtonStyle style, float y, float width = 600, float textSize = 72, string name = "ribbon")
     {
         var r = Box(card, name, new Vector2(width, 130), new Vector2(0, y), style.Face, 65, true);
+        // A ribbon that stands out above its card keeps clear of the canvas's top edge where the card shrinks to fit.
+        float overhang = 65 - y - (card.GetComponent<UiRect>()?.Size.Y ?? 0) / 2;
+        if (overhang > 0 && card.GetComponent<UiAnchor>() is { Fit: true } fit) fit.FitTop = Math.Max(fit.FitTop, CardMargin + overhang);
         Box(r, "gloss", new Vector2(width - 40, 44), new Vector2(0, -30), Palette.Gloss, 22);
         var t = Text(r, "title", title, textSize, new Vector2(0, 2), style.Ink);
         t.Outline = false;

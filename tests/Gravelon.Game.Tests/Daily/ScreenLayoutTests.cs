@@ -302,6 +302,29 @@ public class ScreenLayoutTests
             for (int k = i + 1; k < shown.Count; k++) Assert.False(Overlap(shown[i], shown[k]), "stones " + i + " and " + k + " overlap");
         }
     }
+
+    // Every panel's ribbon, where it stands out above its card, stays on the canvas when the card shrinks to fit.
+    [Theory]
+    [InlineData(768, 1024)]
+    [InlineData(1080, 1350)]
+    [InlineData(540, 960)]
+    public void No_panel_s_ribbon_runs_off_the_top_of_the_canvas(int width, int height)
+    {
+        using var g = Start(width, height);
+        var ribbons = new List<SceneObject>();
+        void Walk(SceneObject o)
+        {
+            if (o.Name == "ribbon") ribbons.Add(o);
+            foreach (var c in o.Children) Walk(c);
+        }
+        foreach (var root in g.Engine.Roots.Where(r => r.GetComponent<Canvas>() != null)) Walk(root);
+        Assert.True(ribbons.Count >= 4, "ribbons found: " + ribbons.Count);
+        foreach (var r in ribbons)
+        {
+            var rect = r.GetComponent<UiRect>()!.ScreenRect;
+            Assert.True(rect.y >= 0, r.Parent!.Parent!.Name + "'s ribbon " + rect + " runs off the top of the canvas");
+        }
+    }
 }
 
 public class ResizeInLevelTests
