@@ -187,6 +187,7 @@ public sealed class ScreenManager : Component
             // is shorter. The field, as tall as the reference canvas shows it, is then drawn as large as the canvas's
             // height allows, and the bars cover the same part of it as on the reference screen.
             float barScale = LevelBarScale(Engine.Ui.CanvasSize);
+            keepLoaderEmblem(barScale);
             if (levelTopBar?.GetComponent<UiAnchor>() is { } topBar) topBar.Scale = barScale;
             if (levelBottomBar?.GetComponent<UiAnchor>() is { } bar)
             {
@@ -204,6 +205,21 @@ public sealed class ScreenManager : Component
         }
         // Elements that fit their room count the scales just set.
         Engine.Ui.Layout();
+    }
+
+    // The start-up emblem over the loading bar keeps the size and distance the level's bars take, however small the
+    // band draws the bar: at the bar's 0.4 it was a small disc just over it, with the screen's middle empty.
+    void keepLoaderEmblem(float scale)
+    {
+        var emblem = loader?.GetChild("emblem");
+        if (emblem == null) return;
+        remember(emblem);
+        var (position, size, _) = sceneValues[emblem];
+        float barScale = Math.Abs(loader!.LocalScale.Y);
+        if (barScale < 1e-3f) return;
+        float k = scale / barScale;
+        emblem.LocalScale = size * k;
+        emblem.LocalPosition = new Vector3(position.X * k, position.Y * k, position.Z);
     }
 
     /// <summary>The scale the level's bars are drawn at on a canvas of this size: 1 from the reference height up.</summary>
