@@ -256,6 +256,12 @@ public static class InventoryScene
             filled.SetActive(false);
         }
         Close(card, new Vector2(400, -680), inv.hideWeaponItemsArea, 110);
+        // On a short canvas the room under the slots goes before the card shrinks.
+        CardColumn(card, betweenMenuBars: true)
+            .Add(card.GetChild("title")!)
+            .Add(ch, below: 0)
+            .Add(desc)
+            .Add(bonus);
         panel.SetActive(false);
         return panel;
     }

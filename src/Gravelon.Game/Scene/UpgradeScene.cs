@@ -189,6 +189,14 @@ public static class UpgradeScene
         fx.SetActive(false);
         um.upgradeEffect = fx;
 
+        // The card's blocks; on a short canvas the room between them goes before the card shrinks.
+        CardColumn(card, betweenMenuBars: true)
+            .Add(ch, below: 60, alongside: fx)
+            .Add(gold, alongside: exp)
+            .Add(held)
+            .Add(card.GetChild("bonusarea")!)
+            .Add(button, below: 12);
+
         overlay.SetActive(false);
         um.updateCard = overlay;
         return card;

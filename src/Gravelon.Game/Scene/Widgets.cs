@@ -317,6 +317,29 @@ public static class Widgets
         return root;
     }
 
+    /// <summary>
+    /// Makes a panel's card (from <see cref="Modal"/>, its ribbon and close button built) a column whose blocks are
+    /// added next: on a canvas too short for the card it gives up the room between its blocks before it shrinks,
+    /// so that it keeps its width. A menu tab's panel keeps clear of the menu's bars.
+    /// </summary>
+    public static ColumnFit CardColumn(SceneObject card, bool betweenMenuBars)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        var anchor = card.GetComponent<UiAnchor>()!;
+        anchor.Fit = false;
+        var column = card.AddComponent<ColumnFit>();
+        column.Frame = card;
+        column.RoomTop = betweenMenuBars ? MenuTopRoom + RibbonOverhang : anchor.FitTop;
+        column.RoomBottom = betweenMenuBars ? MenuBottomRoom : anchor.FitBottom;
+        column.FrameParts.Add(card.GetChild("rim")!);
+        column.FrameParts.Add(card.GetChild("face")!);
+        foreach (var edge in new[] { "ribbon", "closeButton" })
+        {
+            if (card.GetChild(edge) is { } o) column.TopEdge.Add(o);
+        }
+        return column;
+    }
+
     /// <summary>A small modal with a title, a caption and an OK button ("card/okButton"); OK hides it unless told otherwise. Built inactive.</summary>
     public static SceneObject Notice(SceneObject parent, string name, string title, string caption, Action? ok = null)
     {

@@ -110,6 +110,7 @@ public sealed class ScreenManager : Component
             obj.LocalScale = scale;
             if (size is { } built && obj.GetComponent<UiRect>() is { } rect) rect.Size = built;
             if (obj.GetComponent<UiAnchor>() is { Fit: true } fitted) fitted.Scale = 1;
+            if (obj.GetComponent<ColumnFit>() is { } column) column.Scale = 1;
         }
         var inventory = GlobalManager.instance?.inventoryManager ?? gameObject.GetComponent<Progression.InventoryManager>();
         if (inventory != null && sceneInventory is { } scene && inventory.weaponArea != scene.weaponArea)
@@ -239,12 +240,14 @@ public sealed class ScreenManager : Component
         inventory.mergeinfo = variant.GetChild("nomerge");
     }
 
-    // A fitted element keeps the scale as the one it has when there is room; the fit may shrink it further.
+    // A fitted element (or card of a fitted column) keeps the scale as the one it has when there is room; the fit may
+    // shrink it further.
     void setScale(SceneObject? obj, float s)
     {
         if (obj == null) return;
         remember(obj);
         if (obj.GetComponent<UiAnchor>() is { Fit: true } fitted) fitted.Scale = s;
+        else if (obj.GetComponent<ColumnFit>() is { Frame: var frame } column && frame == obj) column.Scale = s;
         else obj.LocalScale = new Vector3(s, s, s);
     }
 

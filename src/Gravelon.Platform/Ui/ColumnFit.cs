@@ -29,17 +29,34 @@ public sealed class ColumnFit : Component
     readonly List<Block> blocks = new();
     Vector3 refPosition, refContentPosition;
     Vector2 refSize, refFrameSize;
-    float refFrameY, refHeaderY;
+    float refFrameY;
+    readonly List<(SceneObject obj, float y)> refTopEdge = new();
+    readonly List<(SceneObject obj, float height)> refFrameParts = new();
     bool captured;
+
+    bool InPlace => Frame == gameObject;
 
     /// <summary>The screen as built: a child of this object, scaled as a whole (the layout may give it a scale of its own).</summary>
     public SceneObject? Content { get; set; }
 
-    /// <summary>The box the blocks stand on, a child of <see cref="Content"/>; it shortens with the column.</summary>
+    /// <summary>
+    /// The box the blocks stand on, a child of <see cref="Content"/>; it shortens with the column. It may be this
+    /// object itself (a panel's card, with its blocks as children and no <see cref="Content"/>): the card is then
+    /// centred in the room as it was built and drawn at <see cref="Scale"/>.
+    /// </summary>
     public SceneObject? Frame { get; set; }
 
     /// <summary>A child of <see cref="Frame"/> kept on the frame's top edge (its title).</summary>
     public SceneObject? Header { get; set; }
+
+    /// <summary>More objects kept at their distance to the frame's top edge (a panel's ribbon and close button).</summary>
+    public List<SceneObject> TopEdge { get; } = new();
+
+    /// <summary>Boxes that take the frame's height less what they were built shorter by (a card's rim and face).</summary>
+    public List<SceneObject> FrameParts { get; } = new();
+
+    /// <summary>For a frame that is this object: the scale it has when there is room; the fit may shrink it further.</summary>
+    public float Scale { get; set; } = 1;
 
     /// <summary>Reference pixels at the top of the parent that the screen leaves free.</summary>
     public float RoomTop { get; set; }
@@ -108,9 +125,10 @@ public sealed class ColumnFit : Component
         if (Frame != null)
         {
             refFrameSize = Frame.GetComponent<UiRect>()?.Size ?? Vector2.Zero;
-            refFrameY = Frame.LocalPosition.Y;
+            refFrameY = InPlace ? 0 : Frame.LocalPosition.Y;
         }
-        if (Header != null) refHeaderY = Header.LocalPosition.Y;
+        foreach (var o in (Header == null ? TopEdge : TopEdge.Prepend(Header))) refTopEdge.Add((o, o.LocalPosition.Y));
+        foreach (var o in FrameParts) refFrameParts.Add((o, o.GetComponent<UiRect>()?.Size.Y ?? 0));
         foreach (var b in blocks)
         {
             b.RefY = b.Objects[0].LocalPosition.Y;
@@ -140,34 +158,46 @@ public sealed class ColumnFit : Component
 
     internal void Apply(Vector2 canvas)
     {
-        if (Content == null || Frame == null) return;
+        if (Frame == null || (Content == null && !InPlace)) return;
         Capture();
         var parent = gameObject.Parent;
         var parentRect = parent?.GetComponent<UiRect>();
         float hNow = parentRect?.Size.Y ?? canvas.Y;
-        float topNow = parentRect != null ? -hNow / 2 : 0;
+        float hRef = parent?.GetComponent<UiAnchor>()?.ReferenceHeight ?? hNow;
+        if (parentRect == null) hRef = Camera.CanvasHeight;
+        float topNow = parentRect != null ? -hNow / 2 : 0, topRef = parentRect != null ? -hRef / 2 : 0;
         float room = Math.Max(1, hNow - RoomTop - RoomBottom);
 
         // The frame's margins in the room as built (the header stands out above the frame's top edge); the screen
         // is built at scale 1, and a scale the layout gives it shrinks all of it, margins included.
-        float contentScale = Math.Max(1e-3f, Content.LocalScale.Y);
-        float margin = Math.Max(0, refSize.Y - refFrameSize.Y);
-        float least = (LeastFrameHeight + margin) * contentScale;
+        float own = InPlace ? Math.Max(1e-3f, Scale) : 1f;
+        float contentScale = InPlace ? 1f : Math.Max(1e-3f, Content!.LocalScale.Y);
+        float margin = InPlace ? 0 : Math.Max(0, refSize.Y - refFrameSize.Y);
+        float least = (LeastFrameHeight + margin) * contentScale * own;
         float scale = Math.Clamp(room / least, 0.05f, 1f);
-        float roomHere = room / scale;
+        float roomHere = room / (scale * own);
         float frameHeight = Math.Min(refFrameSize.Y, roomHere / contentScale - margin);
         FitScale = scale;
         FrameHeight = frameHeight;
 
-        gameObject.LocalScale = new Vector3(scale, scale, 1);
-        gameObject.LocalPosition = new Vector3(refPosition.X, topNow + RoomTop + room / 2, refPosition.Z);
-        if (GetComponent<UiRect>() is { } rect) rect.Size = new Vector2(refSize.X, roomHere);
-        // The screen keeps its place in the room as built, counted in its own scale; the frame shortens about its middle.
-        Content.LocalPosition = new Vector3(refContentPosition.X, refContentPosition.Y * contentScale, refContentPosition.Z);
+        // Where it stood from the room's middle as built, that much (scaled) from the room's middle now.
+        float middleNow = topNow + RoomTop + room / 2, middleRef = topRef + RoomTop + (hRef - RoomTop - RoomBottom) / 2;
+        gameObject.LocalScale = new Vector3(scale * own, scale * own, 1);
+        gameObject.LocalPosition = new Vector3(refPosition.X, middleNow + (refPosition.Y - middleRef) * scale, refPosition.Z);
+        if (!InPlace)
+        {
+            if (GetComponent<UiRect>() is { } rect) rect.Size = new Vector2(refSize.X, roomHere);
+            // The screen keeps its place in the room as built, counted in its own scale; the frame shortens about its middle.
+            Content!.LocalPosition = new Vector3(refContentPosition.X, refContentPosition.Y * contentScale, refContentPosition.Z);
+        }
 
-        var frameRect = Frame.GetComponent<UiRect>()!;
-        frameRect.Size = new Vector2(refFrameSize.X, frameHeight);
-        if (Header != null) Header.LocalPosition = new Vector3(Header.LocalPosition.X, refHeaderY + (refFrameSize.Y - frameHeight) / 2, Header.LocalPosition.Z);
+        Frame.GetComponent<UiRect>()!.Size = new Vector2(refFrameSize.X, frameHeight);
+        float lowered = (refFrameSize.Y - frameHeight) / 2;
+        foreach (var (o, y) in refTopEdge) o.LocalPosition = new Vector3(o.LocalPosition.X, y + lowered, o.LocalPosition.Z);
+        foreach (var (o, h) in refFrameParts)
+        {
+            if (o.GetComponent<UiRect>() is { } r) r.Size = new Vector2(r.Size.X, Math.Max(0, h - (refFrameSize.Y - frameHeight)));
+        }
         Stack(frameHeight);
     }
 

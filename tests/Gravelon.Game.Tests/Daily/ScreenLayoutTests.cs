@@ -303,6 +303,46 @@ public class ScreenLayoutTests
         }
     }
 
+    // The tall panels of the menu's tabs give up the room between their blocks before they shrink: on a 3:4 tablet
+    // they are drawn wider than shrinking the whole card to the room would draw them, their blocks in order inside.
+    [Theory]
+    [InlineData(768, 1024)]
+    [InlineData(1080, 1350)]
+    [InlineData(540, 960)]
+    public void The_tab_panels_cards_give_up_their_gaps_before_they_shrink(int width, int height)
+    {
+        using var g = Start(width, height);
+        var canvas = g.Engine.Ui.CanvasSize;
+        var tabs = g.Controller.menuManager.menuBottomBar!.GetComponent<UiRect>()!.ScreenRect;
+        var top = g.Controller.menuManager.menuPanel!.GetChild("resources")!.GetComponent<UiRect>()!.ScreenRect;
+        (SceneObject panel, string[] blocks, float scale)[] panels =
+        {
+            (g.Controller.upgradeManager.updateCard!, new[] { "char", "goldRow", "held", "bonusarea", "upgradeButton" }, canvas.Y < 1920 * 0.75f + 1 ? 0.8f : 1f),
+            (Inventory(g).weaponItemsArea!, new[] { "title", "char", "descarea", "bonusarea" }, 1f),
+        };
+        foreach (var (panel, names, scale) in panels)
+        {
+            panel.SetActive(true);
+            g.Engine.Ui.Layout();
+            var card = panel.GetChild("card")!;
+            var built = card.GetComponent<ColumnFit>()!;
+            var r = card.GetComponent<UiRect>()!.ScreenRect;
+            Assert.True(Extent(card.GetChild(names[0] == "title" ? "closeButton" : "ribbon")!).y >= top.yMax - 1 && r.yMax <= tabs.y + 1, panel.Name + " card " + r + " is not between the bars");
+            float room = canvas.Y - Scene.Widgets.MenuTopRoom - Scene.Widgets.RibbonOverhang - Scene.Widgets.MenuBottomRoom;
+            float uniform = Math.Min(1, room / (built.BuiltFrameHeight * scale)) * scale;
+            Assert.True(r.width <= 920 * scale + 1, panel.Name + " card " + r + " is wider than built");
+            if (uniform < 0.9f * scale) Assert.True(r.width >= 920 * uniform * 1.05f, panel.Name + " card " + r + " is hardly wider than a card shrunk whole, " + 920 * uniform);
+            float above = r.y;
+            foreach (var name in names)
+            {
+                var b = card.GetChild(name)!.GetComponent<UiRect>()!.ScreenRect;
+                Assert.True(b.y >= above - 1 && b.yMax <= r.yMax + 1, panel.Name + ": " + name + " " + b + " is not below " + above + " inside " + r);
+                above = b.yMax;
+            }
+            panel.SetActive(false);
+        }
+    }
+
     // Every panel's ribbon, where it stands out above its card, stays on the canvas when the card shrinks to fit.
     [Theory]
     [InlineData(768, 1024)]
