@@ -189,9 +189,10 @@ public static class UpgradeScene
         fx.SetActive(false);
         um.upgradeEffect = fx;
 
-        // The card's blocks; on a short canvas the room between them goes before the card shrinks.
+        // The card's blocks; on a short canvas the room between them goes before the card shrinks. LEVEL UP! stands
+        // out above the weapon's box, its level below it.
         CardColumn(card, betweenMenuBars: true)
-            .Add(ch, below: 60, alongside: fx)
+            .Add(ch, above: 36, below: 60, alongside: fx)
             .Add(gold, alongside: exp)
             .Add(held)
             .Add(card.GetChild("bonusarea")!)

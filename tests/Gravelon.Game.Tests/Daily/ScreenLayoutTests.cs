@@ -333,6 +333,13 @@ public class ScreenLayoutTests
             Assert.True(r.width <= 920 * scale + 1, panel.Name + " card " + r + " is wider than built");
             if (uniform < 0.9f * scale) Assert.True(r.width >= 920 * uniform * 1.05f, panel.Name + " card " + r + " is hardly wider than a card shrunk whole, " + 920 * uniform);
             float above = r.y;
+            // What stands out of a block (the upgrade's LEVEL UP! over the weapon's box) keeps clear of the ribbon too.
+            if (card.Find("upgradeEffect/text") is { } levelUp && card.GetChild("ribbon") is { } ribbon)
+            {
+                var t = levelUp.GetComponent<UiRect>()!.ScreenRect;
+                float ribbonBottom = ribbon.GetComponent<UiRect>()!.ScreenRect.yMax;
+                Assert.True(t.y >= ribbonBottom, "LEVEL UP! " + t + " runs into the ribbon, which ends at " + ribbonBottom);
+            }
             foreach (var name in names)
             {
                 var b = card.GetChild(name)!.GetComponent<UiRect>()!.ScreenRect;
