@@ -102,6 +102,31 @@ if (args.Contains("--level-run"))
     return;
 }
 
+if (args.Contains("--sim-again"))
+{
+    // One level played headless as `sim` plays it, several times in one process, each time in a fresh session: the
+    // first run pays for the code's compilation, the later ones show the level's own work.
+    int runs = 5, level = 7, seed = 1;
+    var n = Array.IndexOf(args, "--runs");
+    if (n >= 0 && n + 1 < args.Length) runs = int.Parse(args[n + 1], CultureInfo.InvariantCulture);
+    var l = Array.IndexOf(args, "--level");
+    if (l >= 0 && l + 1 < args.Length) level = int.Parse(args[l + 1], CultureInfo.InvariantCulture);
+    var s = Array.IndexOf(args, "--seed");
+    if (s >= 0 && s + 1 < args.Length) seed = int.Parse(args[s + 1], CultureInfo.InvariantCulture);
+    Console.WriteLine($"level {level}, seed {seed}, {runs} runs in one process, a fresh in-memory session each");
+    for (int i = 0; i < runs; i++)
+    {
+        long gcs = GC.CollectionCount(0);
+        var cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
+        using var game = Gravelon.Game.GameSession.Start(new Gravelon.Game.GameOptions { InMemoryStore = true, Seed = seed, EchoLog = false, LogToFile = false, ConsentAnswer = true });
+        var r = new Gravelon.Game.Simulation.LevelSimulation { PickCard = Gravelon.Game.Simulation.CardPicker.For("random") }.Run(game, level);
+        double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalSeconds;
+        Console.WriteLine($"run {i + 1}: {r.result}, {r.frames} frames, {r.gameSeconds} game s in {r.wallSeconds} s: {r.speedup}x real time, "
+            + $"{r.wallSeconds * 1e6 / r.frames:F1} us a frame; the process's CPU over the session's start and the level {cpu:F3} s; {GC.CollectionCount(0) - gcs} gen-0 collections");
+    }
+    return;
+}
+
 if (args.Contains("--loop"))
 {
     LoopBench.Run();

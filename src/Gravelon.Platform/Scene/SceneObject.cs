@@ -67,7 +67,26 @@ public sealed class SceneObject
         && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
         && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
-    void TransformChanged() => transformChanged = ++Engine.TransformChanges;
+    void TransformChanged()
+    {
+        transformChanged = ++Engine.TransformChanges;
+        if (InInterface) Engine.InterfaceChanged();
+    }
+
+    // Set once a canvas is added to the object: a tree under such a root is interface, whose hit tests are kept
+    // until something in one of them changes (see Engine.InterfaceChanges).
+    internal bool MayHoldCanvas;
+
+    /// <summary>True when the object's root has ever held a canvas: a change here may change what a click hits.</summary>
+    internal bool InInterface
+    {
+        get
+        {
+            var r = this;
+            while (r.parent != null) r = r.parent;
+            return r.MayHoldCanvas;
+        }
+    }
 
     /// <summary>True when this object's local transform, or that of an object above it, or a parent, changed after
     /// the engine's change count was <paramref name="count"/>.</summary>
@@ -101,6 +120,11 @@ public sealed class SceneObject
     /// <summary>The components in the order they were added.</summary>
     public IReadOnlyList<Component> Components => components;
 
+    // The same lists for the engine's own walks, without a call through the read-only interface at every step.
+    internal List<SceneObject> ChildList => children;
+
+    internal List<Component> ComponentList => components;
+
     internal bool IsRootOfScene;
 
     internal SceneObject(Engine engine, string name)
@@ -119,6 +143,8 @@ public sealed class SceneObject
         if (component.gameObject != null) throw new InvalidOperationException("Component already attached.");
         component.gameObject = this;
         components.Add(component);
+        if (component is Ui.Canvas) MayHoldCanvas = true;
+        if (InInterface) Engine.InterfaceChanged();
         Engine.Register(component);
         if (ActiveInHierarchy) Engine.Activate(component);
         return component;
@@ -189,6 +215,9 @@ public sealed class SceneObject
         {
             if (p == this) throw new InvalidOperationException("An object cannot be parented under its own descendant.");
         }
+        // A move out of or into the interface changes it, before the move (for whoever hears of it on the way) and after.
+        bool ui = InInterface || (newParent != null && newParent.InInterface);
+        if (ui) Engine.InterfaceChanged();
         bool wasActive = ActiveInHierarchy;
         if (parent != null) parent.children.Remove(this);
         else if (IsRootOfScene) Engine.RemoveRoot(this);
@@ -198,6 +227,7 @@ public sealed class SceneObject
         else Engine.AddRoot(this);
         bool nowActive = activeSelf && (parent == null ? IsRootOfScene : parent.ActiveInHierarchy);
         if (wasActive != nowActive) PropagateActive(nowActive);
+        if (ui) Engine.InterfaceChanged();
     }
 
     /// <summary>Sets the object's own active flag, waking, enabling or disabling its subtree.</summary>
@@ -207,7 +237,11 @@ public sealed class SceneObject
         activeSelf = value;
         bool parentActive = parent == null ? IsRootOfScene : parent.ActiveInHierarchy;
         bool now = value && parentActive;
-        if (now != ActiveInHierarchy) PropagateActive(now);
+        if (now == ActiveInHierarchy) return;
+        bool ui = InInterface;
+        if (ui) Engine.InterfaceChanged();
+        PropagateActive(now);
+        if (ui) Engine.InterfaceChanged();
     }
 
     internal void PropagateActive(bool now)
@@ -232,11 +266,14 @@ public sealed class SceneObject
     public void Destroy()
     {
         if (IsDestroyed) return;
+        bool ui = InInterface;
+        if (ui) Engine.InterfaceChanged();
         if (ActiveInHierarchy) PropagateActive(false);
         DestroyTree();
         if (parent != null) parent.children.Remove(this);
         else if (IsRootOfScene) Engine.RemoveRoot(this);
         parent = null;
+        if (ui) Engine.InterfaceChanged();
     }
 
     void DestroyTree()
