@@ -25,9 +25,9 @@ internal sealed class FramesRun : WindowRun
     double firstFrameSeconds = -1;
     CrowdedLevel? crowd;
     double crowdSince = double.PositiveInfinity;
-    long lastFrameEnd, wallAtStart;
-    TimeSpan cpuAtStart;
-    double mainAtStart;
+    long lastFrameEnd, wallAtFirst;
+    TimeSpan cpuAtFirst;
+    double mainAtFirst;
     readonly bool unpaced;
 
     public FramesRun(int count, double after, TextWriter output, bool stress = false, int crowdSize = CrowdedLevel.Enemies, bool unpaced = false)
@@ -67,34 +67,29 @@ internal sealed class FramesRun : WindowRun
         if (firstFrameSeconds < 0) firstFrameSeconds = SinceProgramStart().TotalSeconds;
         if (clock.Time < after) return;
         if (stress && clock.Time < crowdSince + StressWarmUp) return;
-        if (update.Count == 0)
-        {
-            cpuAtStart = ProcessCpu();
-            mainAtStart = ThreadCpuMs();
-            wallAtStart = now;
-        }
         update.Add(updateMs);
         draw.Add(drawMs);
         present.Add(presentMs);
         work.Add(updateMs + drawMs);
         whole.Add(wholeMs);
         drawn.Add(Counts);
+        // The whole process's processor time (every thread, the renderer's included) from the first measured frame's
+        // end to the last's: the frames between them, without the start-up.
+        if (update.Count == 1)
+        {
+            cpuAtFirst = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+            mainAtFirst = ThreadCpuMs();
+            wallAtFirst = now;
+        }
         if (update.Count < count) return;
-        // The processor time of the whole process a frame (the renderer's threads included) over the frames measured
-        // from the second on, and how many processors' worth that is: unlike times, a busy machine hardly changes it.
-        double cpuMs = (ProcessCpu() - cpuAtStart).TotalMilliseconds / Math.Max(1, count - 1);
-        double wallMs = System.Diagnostics.Stopwatch.GetElapsedTime(wallAtStart, now).TotalMilliseconds / Math.Max(1, count - 1);
-        // The loop's own thread, whose work each frame waits for (the renderer's threads fill the pixels in parallel).
-        double mainMs = (ThreadCpuMs() - mainAtStart) / Math.Max(1, count - 1);
+        double cpuMs = count < 2 ? 0 : (System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpuAtFirst).TotalMilliseconds / (count - 1);
+        // How many processors' worth that is, and the loop's own thread, whose work each frame waits for (the
+        // renderer's threads fill the pixels in parallel).
+        double wallMs = count < 2 ? 0 : System.Diagnostics.Stopwatch.GetElapsedTime(wallAtFirst, now).TotalMilliseconds / (count - 1);
+        double mainMs = count < 2 ? 0 : (ThreadCpuMs() - mainAtFirst) / (count - 1);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"frames\":{count},\"from_game_time\":{(stress ? crowdSince + StressWarmUp : after):0.###},\"stress\":{(stress ? "true" : "false")},\"crowd\":{(stress ? crowdSize : 0)},\"update_ms\":{Json(update)},\"draw_ms\":{Json(draw)},\"update_and_draw_ms\":{Json(work)},\"present_ms\":{Json(present)},\"frame_ms\":{Json(whole)},\"paced\":{(unpaced ? "false" : "true")},\"cpu_ms\":{cpuMs:0.00},\"main_thread_cpu_ms\":{(mainMs >= 0 ? mainMs : double.NaN):0.00},\"cores\":{cpuMs / Math.Max(1e-9, wallMs):0.00},\"primitives\":{drawn.Primitives / count},\"triangles\":{drawn.Triangles / count},\"layers\":{drawn.Pixels / count / WindowPixels():0.00},\"pictures_rendered\":{drawn.Pictures},\"per_frame\":{Kinds(drawn, count)},\"first_frame_s\":{firstFrameSeconds:0.000}}}"));
+            $"{{\"frames\":{count},\"from_game_time\":{(stress ? crowdSince + StressWarmUp : after):0.###},\"stress\":{(stress ? "true" : "false")},\"crowd\":{(stress ? crowdSize : 0)},\"update_ms\":{Json(update)},\"draw_ms\":{Json(draw)},\"update_and_draw_ms\":{Json(work)},\"present_ms\":{Json(present)},\"frame_ms\":{Json(whole)},\"paced\":{(unpaced ? "false" : "true")},\"primitives\":{drawn.Primitives / count},\"triangles\":{drawn.Triangles / count},\"layers\":{drawn.Pixels / count / WindowPixels():0.00},\"cpu_ms\":{cpuMs:0.00},\"main_thread_cpu_ms\":{(mainMs >= 0 ? mainMs : double.NaN):0.00},\"cores\":{cpuMs / Math.Max(1e-9, wallMs):0.00},\"pictures_rendered\":{drawn.Pictures},\"per_frame\":{Kinds(drawn, count)},\"first_frame_s\":{firstFrameSeconds:0.000}}}"));
         Finished = true;
-    }
-
-    static TimeSpan ProcessCpu()
-    {
-        using var self = System.Diagnostics.Process.GetCurrentProcess();
-        return self.TotalProcessorTime;
     }
 
     // The calling thread's processor time in ms where the system tells it (Linux), else -1.

@@ -46,6 +46,7 @@ public sealed class SceneObject
         {
             if (BitConverter.SingleToInt32Bits(value) == BitConverter.SingleToInt32Bits(localRotation)) return;
             localRotation = value;
+            turnKnown = inverseTurnKnown = false;
             TransformChanged();
         }
     }
@@ -283,22 +284,59 @@ public sealed class SceneObject
         foreach (var ch in children) ch.DestroyTree();
     }
 
+    // The world position, rotation and scale as last worked out, each with the engine's change count of then: the
+    // same sums through the same parents give the same figures while no object on the way has changed since.
+    Vector3 worldPosition;
+    long worldPositionAt = -1;
+    float worldRotation;
+    long worldRotationAt = -1;
+    Vector3 worldScale;
+    long worldScaleAt = -1;
+
+    // The cosine and sine of the local turn, for points turned into world space and back, worked out once per turn.
+    float turnCos, turnSin, inverseTurnCos, inverseTurnSin;
+    bool turnKnown, inverseTurnKnown;
+
     /// <summary>Position in world (or canvas) space, through the parents' transforms.</summary>
     public Vector3 Position
     {
-        get => parent == null ? LocalPosition : parent.TransformPoint(LocalPosition);
+        get
+        {
+            if (parent == null) return localPosition;
+            if (!TransformChangedSince(worldPositionAt)) return worldPosition;
+            worldPosition = parent.TransformPoint(localPosition);
+            worldPositionAt = Engine.TransformChanges;
+            return worldPosition;
+        }
         set => LocalPosition = parent == null ? value : parent.InverseTransformPoint(value);
     }
 
     /// <summary>Rotation in degrees in world space.</summary>
     public float Rotation
     {
-        get => parent == null ? LocalRotation : parent.Rotation + LocalRotation;
+        get
+        {
+            if (parent == null) return localRotation;
+            if (!TransformChangedSince(worldRotationAt)) return worldRotation;
+            worldRotation = parent.Rotation + localRotation;
+            worldRotationAt = Engine.TransformChanges;
+            return worldRotation;
+        }
         set => LocalRotation = parent == null ? value : value - parent.Rotation;
     }
 
     /// <summary>Scale in world space (products of the parents' scales).</summary>
-    public Vector3 LossyScale => parent == null ? LocalScale : parent.LossyScale * LocalScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (parent == null) return localScale;
+            if (!TransformChangedSince(worldScaleAt)) return worldScale;
+            worldScale = parent.LossyScale * localScale;
+            worldScaleAt = Engine.TransformChanges;
+            return worldScale;
+        }
+    }
 
     /// <summary>Turns a point of this object's local space into world space.</summary>
     public Vector3 TransformPoint(Vector3 local)
@@ -316,8 +354,14 @@ public sealed class SceneObject
                 && node.localPosition.X != 0f && node.localPosition.Y != 0f;
             if (turn != 0f && !centre)
             {
-                float rad = turn * (MathF.PI / 180f);
-                float c = MathF.Cos(rad), s = MathF.Sin(rad);
+                if (!node.turnKnown)
+                {
+                    float rad = turn * (MathF.PI / 180f);
+                    node.turnCos = MathF.Cos(rad);
+                    node.turnSin = MathF.Sin(rad);
+                    node.turnKnown = true;
+                }
+                float c = node.turnCos, s = node.turnSin;
                 here = new Vector3(here.X * c - here.Y * s, here.X * s + here.Y * c, here.Z);
             }
             here += node.LocalPosition;
@@ -336,8 +380,14 @@ public sealed class SceneObject
         float c = 1f, s = rad;
         if (rad != 0f)
         {
-            c = MathF.Cos(rad);
-            s = MathF.Sin(rad);
+            if (!inverseTurnKnown)
+            {
+                inverseTurnCos = MathF.Cos(rad);
+                inverseTurnSin = MathF.Sin(rad);
+                inverseTurnKnown = true;
+            }
+            c = inverseTurnCos;
+            s = inverseTurnSin;
         }
         var r = new Vector3(p.X * c - p.Y * s, p.X * s + p.Y * c, p.Z);
         // Dividing by a scale of exactly 1 changes nothing.
