@@ -215,7 +215,7 @@ internal sealed class FrameCache : IDisposable
     // Renders the first `count` commands into the texture, as the window would show them; false when no texture can be had.
     bool Keep(int count)
     {
-        if (!Native.HasClipControl || !MakeTexture(setting.Width, setting.Height)) return false;
+        if (!GlNative.HasClipControl || !MakeTexture(setting.Width, setting.Height)) return false;
         var target = new RenderTexture2D
         {
             Id = framebuffer,
@@ -224,13 +224,13 @@ internal sealed class FrameCache : IDisposable
         Raylib.BeginTextureMode(target);
         // Rows from the top, as the window's: with the clip space's origin at the upper left the driver places,
         // rasterises and culls into the texture exactly as into the window, whose rows run from the top.
-        Native.ClipOriginUpperLeft(true);
+        GlNative.ClipOriginUpperLeft(true);
         Underneath(inTexture: true);
         Replay(0, count);
         flat?.Textured();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
-        Native.ClipOriginUpperLeft(false);
+        GlNative.ClipOriginUpperLeft(false);
         Raylib.EndTextureMode();
         kept.Clear();
         kept.AddRange(current);
@@ -251,7 +251,7 @@ internal sealed class FrameCache : IDisposable
         Rlgl.BindFramebuffer(ReadFramebuffer, framebuffer);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
         // The texture's rows run from the top of the window, so the copy turns them over into the window's order.
-        Native.BlitFramebuffer(0, 0, textureW, textureH, 0, textureH, textureW, 0, (int)ColorBufferBit);
+        GlNative.BlitFramebuffer(0, 0, textureW, textureH, 0, textureH, textureW, 0, (int)ColorBufferBit);
         Rlgl.DisableFramebuffer();
     }
 
@@ -293,7 +293,7 @@ internal sealed class FrameCache : IDisposable
             texture = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
         }
         // Blue first, as the window's pixels are on the usual desktops: the copy into the window is then one of memory.
-        Native.StoreBlueFirst(texture, w, h);
+        GlNative.StoreBlueFirst(texture, w, h);
         framebuffer = Rlgl.LoadFramebuffer();
         Rlgl.FramebufferAttach(framebuffer, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         // A depth buffer as the window has, which nothing uses: a software renderer takes other (rounding) paths
@@ -322,77 +322,4 @@ internal sealed class FrameCache : IDisposable
     }
 
     public void Dispose() => Unload();
-
-    static unsafe class Native
-    {
-        [DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
-        public static extern void BlitFramebuffer(int srcX, int srcY, int srcX1, int srcY1, int dstX, int dstY, int dstX1, int dstY1, int mask);
-
-        static readonly nint library = OpenGl();
-        static readonly delegate* unmanaged<uint, uint, void> bindTexture = (delegate* unmanaged<uint, uint, void>)Export("glBindTexture");
-        static readonly delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> texImage2D =
-            (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)Export("glTexImage2D");
-
-        static nint OpenGl()
-        {
-            foreach (var name in new[] { "libGL.so.1", "libGL.so", "opengl32.dll" })
-            {
-                if (NativeLibrary.TryLoad(name, out var handle)) return handle;
-            }
-            return 0;
-        }
-
-        static readonly delegate* unmanaged<uint, uint, void> clipControl = (delegate* unmanaged<uint, uint, void>)Extension("glClipControl");
-
-        static nint Export(string name) => library != 0 && NativeLibrary.TryGetExport(library, name, out var f) ? f : 0;
-
-        // A function beyond the library's own exports, asked of the drawing context's loader.
-        static nint Extension(string name)
-        {
-            var get = (delegate* unmanaged<byte*, nint>)Export(OperatingSystem.IsWindows() ? "wglGetProcAddress" : "glXGetProcAddressARB");
-            if (get == null) return 0;
-            var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
-            fixed (byte* p = bytes) return get(p);
-        }
-
-        /// <summary>Whether the clip space's origin can be moved (the texture can then be drawn as the window is).</summary>
-        public static bool HasClipControl => clipControl != null && ClipControlSupported.Value;
-
-        static readonly Lazy<bool> ClipControlSupported = new(() =>
-        {
-            // A version of 4.5 or later has it; so does an earlier one with the extension.
-            var getString = (delegate* unmanaged<uint, byte*>)Export("glGetString");
-            if (getString == null) return false;
-            string version = Marshal.PtrToStringAnsi((nint)getString(0x1F02)) ?? "";
-            var parts = version.Split(' ')[0].Split('.');
-            if (parts.Length >= 2 && int.TryParse(parts[0], out int major) && int.TryParse(parts[1], out int minor) && (major > 4 || (major == 4 && minor >= 5))) return true;
-            var getStringi = (delegate* unmanaged<uint, uint, byte*>)Extension("glGetStringi");
-            var getIntegerv = (delegate* unmanaged<uint, int*, void>)Export("glGetIntegerv");
-            if (getStringi == null || getIntegerv == null) return false;
-            int count = 0;
-            getIntegerv(0x821D, &count);
-            for (uint i = 0; i < count; i++)
-            {
-                if (Marshal.PtrToStringAnsi((nint)getStringi(0x1F03, i)) == "GL_ARB_clip_control") return true;
-            }
-            return false;
-        });
-
-        /// <summary>The clip space's origin at the upper left (rows from the top) or back at the lower left.</summary>
-        public static void ClipOriginUpperLeft(bool upperLeft)
-        {
-            const uint LowerLeft = 0x8CA1, UpperLeft = 0x8CA2, NegativeOneToOne = 0x935E;
-            clipControl(upperLeft ? UpperLeft : LowerLeft, NegativeOneToOne);
-        }
-
-        /// <summary>Gives the texture blue-first storage of its size; where the driver's library is not found it keeps what it has.</summary>
-        public static void StoreBlueFirst(uint id, int w, int h)
-        {
-            if (bindTexture == null || texImage2D == null) return;
-            const uint Texture2D = 0x0DE1, Rgba = 0x1908, Bgra = 0x80E1, UnsignedByte = 0x1401;
-            bindTexture(Texture2D, id);
-            texImage2D(Texture2D, 0, (int)Rgba, w, h, 0, Bgra, UnsignedByte, null);
-            bindTexture(Texture2D, 0);
-        }
-    }
 }

@@ -87,8 +87,13 @@ public sealed class ScreenManager : Component
         setScreenSize(width, height);
         if (laidOut)
         {
+            var inventory = GlobalManager.instance?.inventoryManager ?? gameObject.GetComponent<Progression.InventoryManager>();
+            var shown = inventory?.weaponArea;
             restoreScene();
             optimize();
+            // A weapon area swapped in while the tab is open gets its weapons, levels, worn stones and buttons, as
+            // opening the tab at this shape gives them.
+            if (inventory != null && inventory.weaponArea != shown && inventory.weaponArea?.ActiveInHierarchy == true) inventory.initWeaponArea();
         }
         Engine.Log.Info("Screen " + width.ToString(CultureInfo.InvariantCulture) + "x" + height.ToString(CultureInfo.InvariantCulture)
             + ": canvas " + Engine.Ui.CanvasSize.X.ToString(CultureInfo.InvariantCulture) + "x" + Engine.Ui.CanvasSize.Y.ToString(CultureInfo.InvariantCulture)

@@ -432,6 +432,51 @@ public class ResizeInLevelTests
         Assert.True(differ.Count == 0, string.Join("\n", differ));
     }
 
+    // A returning player in the menu with one of its tabs open.
+    static GameSession AtTab(int width, int height, Action<Gravelon.Game.Ui.MenuManager> open)
+    {
+        var game = GameSession.Start(new GameOptions
+        {
+            InMemoryStore = true,
+            Store = GameFactory.ReturningPlayer(),
+            Seed = 7,
+            EchoLog = false,
+            KeepLogInMemory = true,
+            Content = GameFactory.Content,
+            ScreenSize = (width, height),
+        });
+        game.RunUntil(() => game.Controller.menuManager.menuPanel!.ActiveInHierarchy, 10);
+        game.RunFor(0.5f);
+        open(game.Controller.menuManager);
+        game.RunFor(0.5f);
+        return game;
+    }
+
+    // The framed tabs' columns, too, lay out after a resize what a start at the new shape lays out.
+    [Theory]
+    [InlineData(540, 960, 768, 1024, "inventory")]
+    [InlineData(768, 1024, 600, 1300, "upgrade")]
+    [InlineData(1080, 1920, 1080, 1350, "shop")]
+    public void A_window_resized_on_a_menu_tab_shows_what_a_start_at_that_shape_shows(int w0, int h0, int w1, int h1, string tab)
+    {
+        Action<Gravelon.Game.Ui.MenuManager> open = tab switch
+        {
+            "inventory" => m => m.menuInventoryClickAction(),
+            "upgrade" => m => m.menuUpgradeClickAction(),
+            _ => m => m.menuShopClickAction(),
+        };
+        using var fresh = AtTab(w1, h1, open);
+        using var resized = AtTab(w0, h0, open);
+        Assert.True(resized.SetScreenSize(w1, h1));
+        resized.RunFor(0.5f);
+        fresh.RunFor(0.5f);
+        var want = Layout(fresh);
+        var got = Layout(resized);
+        var differ = want.Keys.Union(got.Keys).Where(k => want.GetValueOrDefault(k) != got.GetValueOrDefault(k))
+            .Select(k => k + ": " + (got.GetValueOrDefault(k) ?? "not shown") + " against " + (want.GetValueOrDefault(k) ?? "not shown")).ToList();
+        Assert.True(differ.Count == 0, string.Join("\n", differ));
+    }
+
     static bool Overlaps(Rect a, Rect b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
 
     [Theory]
