@@ -59,12 +59,6 @@ public sealed class RemoteConfigManager : Component
         setDefaultConfigs();
     }
 
-    /// <inheritdoc/>
-    protected override void Start()
-    {
-        fetchedOK = false;
-    }
-
     /// <summary>Builds the defaults table and hands it to the service.</summary>
     public void setDefaultConfigs()
     {
