@@ -142,7 +142,7 @@ public class InputScriptTests
         Assert.Equal(2, said.Count);
         Assert.StartsWith("Script line 2: 'panel' was not shown within 300 s", said[0], StringComparison.Ordinal);
         Assert.StartsWith("Script line 3: nothing named 'card'", said[1], StringComparison.Ordinal);
-        Assert.Equal(said[0], script.FirstMiss);
+        Assert.Equal("line 2: 'panel' was not shown within 300 s of the game's real clock", script.FirstMiss);
     }
 
     [Fact]

@@ -250,10 +250,10 @@ internal sealed class InputScript
 
     void Miss(Step step, string what)
     {
-        string line = "Script line " + step.Line.ToString(CultureInfo.InvariantCulture) + ": " + what + "; going on";
-        Log(line);
+        string where = "line " + step.Line.ToString(CultureInfo.InvariantCulture) + ": " + what;
+        Log("Script " + where + "; going on");
         Missed++;
-        FirstMiss ??= line;
+        FirstMiss ??= where;
     }
 
     bool Due(Step step, GameClock clock)
