@@ -188,7 +188,7 @@ public sealed class RewardManager : Component
         animate(pair, currentRewards);
     }
 
-    /// <summary>The closed chest shakes for 1.2 s, then opens.</summary>
+    /// <summary>The closed chest shakes for 1.2 s, then opens; with reduced motion it waits as long without shaking.</summary>
     public void animate(SceneObject?[] chest, List<RewardedItem> rewards)
     {
         ArgumentNullException.ThrowIfNull(chest);
@@ -200,13 +200,14 @@ public sealed class RewardManager : Component
         }
         var tw = Engine.Tweens;
         var seq = tw.Sequence();
+        float m = Engine.FindComponent<Ui.DesktopSettings>()?.motionScale ?? 1f;
         for (int i = 0; i < 4; i++)
         {
-            seq.Append(tw.Rotate(closed, -5, 0.1f));
-            seq.Append(tw.Rotate(closed, 5, 0.1f));
+            seq.Append(tw.Rotate(closed, -5 * m, 0.1f));
+            seq.Append(tw.Rotate(closed, 5 * m, 0.1f));
         }
-        seq.Append(tw.Rotate(closed, -15, 0.1f));
-        seq.Append(tw.Rotate(closed, 15, 0.1f));
+        seq.Append(tw.Rotate(closed, -15 * m, 0.1f));
+        seq.Append(tw.Rotate(closed, 15 * m, 0.1f));
         seq.Append(tw.Rotate(closed, 0, 0.2f));
         seq.AppendCallback(() =>
         {

@@ -153,4 +153,27 @@ public class ChestTests
         g.Click(g.Rewards.continueButton!.Find("button")!);
         Assert.False(g.Rewards.chestOpenArea.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_closed_chest_shakes_unless_motion_is_reduced_and_opens_after_the_same_wait(bool reduced)
+    {
+        using var g = new ChestGame(50);
+        g.Gm.GetComponent<Gravelon.Game.Ui.DesktopSettings>()!.setReducedMotion(reduced);
+        Open(g.Rewards, "common");
+        var closed = g.Rewards.commonChest[0]!;
+        float widest = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            g.Game.RunFor(1f / 60);
+            widest = MathF.Max(widest, MathF.Abs(closed.LocalRotation));
+        }
+        if (reduced) Assert.Equal(0f, widest);
+        else Assert.True(widest > 4f, $"the chest turned at most {widest} degrees");
+        // Both ways the chest is still closed at 1 s and open by 1.3 s.
+        Assert.True(closed.ActiveSelf);
+        g.Game.RunFor(0.3f);
+        Assert.False(closed.ActiveSelf);
+    }
 }
