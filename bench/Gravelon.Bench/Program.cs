@@ -102,6 +102,64 @@ if (args.Contains("--level-run"))
     return;
 }
 
+if (args.Contains("--sim-again"))
+{
+    // One level played headless as `sim` plays it, several times in one process, each time in a fresh session: the
+    // first run pays for the code's compilation, the later ones show the level's own work.
+    int runs = 5, level = 7, seed = 1;
+    var n = Array.IndexOf(args, "--runs");
+    if (n >= 0 && n + 1 < args.Length) runs = int.Parse(args[n + 1], CultureInfo.InvariantCulture);
+    var l = Array.IndexOf(args, "--level");
+    if (l >= 0 && l + 1 < args.Length) level = int.Parse(args[l + 1], CultureInfo.InvariantCulture);
+    var s = Array.IndexOf(args, "--seed");
+    if (s >= 0 && s + 1 < args.Length) seed = int.Parse(args[s + 1], CultureInfo.InvariantCulture);
+    Console.WriteLine($"level {level}, seed {seed}, {runs} runs in one process, a fresh session each ({(args.Contains("--store") ? "store and log in a fresh data folder" : "in memory")})");
+    for (int i = 0; i < runs; i++)
+    {
+        long gcs = GC.CollectionCount(0);
+        var cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
+        // --store: a fresh data folder with the settings store and the log on disk, as `sim --data-dir` plays.
+        string? dir = args.Contains("--store") ? Directory.CreateTempSubdirectory("gravelon-bench-").FullName : null;
+        using var game = Gravelon.Game.GameSession.Start(new Gravelon.Game.GameOptions
+        {
+            DataDir = dir,
+            InMemoryStore = dir == null,
+            Seed = seed,
+            EchoLog = false,
+            LogToFile = dir != null,
+            ConsentAnswer = true,
+            StoreWaitsForDisk = false,
+        });
+        // The slowest frames of the level, to see one-off work (a result saved, a panel built) beside the steady play.
+        var frameClock = new Stopwatch();
+        var slowest = new List<(double ms, long frame)>();
+        var sim = new Gravelon.Game.Simulation.LevelSimulation
+        {
+            PickCard = Gravelon.Game.Simulation.CardPicker.For("random"),
+            AfterFrame = g =>
+            {
+                double ms = frameClock.Elapsed.TotalMilliseconds;
+                slowest.Add((ms, g.Engine.Clock.FrameCount));
+                frameClock.Restart();
+            },
+        };
+        frameClock.Start();
+        var r = sim.Run(game, level);
+        double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalSeconds;
+        // The first entry also holds the start-up up to the menu and the start button's work.
+        var top = slowest.Skip(1).OrderByDescending(f => f.ms).Take(3).Select(f => $"{f.ms:F2} ms (frame {f.frame})");
+        Console.WriteLine($"run {i + 1}: {r.result}, {r.frames} frames, {r.gameSeconds} game s in {r.wallSeconds} s: {r.speedup}x real time, "
+            + $"{r.wallSeconds * 1e6 / r.frames:F1} us a frame; the process's CPU over the session's start and the level {cpu:F3} s; {GC.CollectionCount(0) - gcs} gen-0 collections; "
+            + "slowest frames " + string.Join(", ", top));
+        if (dir != null)
+        {
+            game.Dispose();
+            Directory.Delete(dir, true);
+        }
+    }
+    return;
+}
+
 if (args.Contains("--loop"))
 {
     LoopBench.Run();

@@ -39,6 +39,12 @@ public sealed class Engine
     // Counts changes of objects' local transforms: each change takes the next value, so a pose worked out when the
     // count was N is still right while no object on its way to the root carries a later one.
     internal long TransformChanges;
+
+    // Counts changes of the interface: its trees' objects, transforms, components and flags, the canvases and the
+    // roots. A hit test worked out at one count holds while the count stays.
+    internal long InterfaceChanges;
+
+    internal void InterfaceChanged() => InterfaceChanges++;
     int destroyedSinceCompact;
 
     readonly record struct PendingStart(long Key, Component Component);
@@ -158,12 +164,14 @@ public sealed class Engine
     {
         obj.IsRootOfScene = true;
         roots.Add(obj);
+        InterfaceChanged();
     }
 
     internal void RemoveRoot(SceneObject obj)
     {
         roots.Remove(obj);
         obj.IsRootOfScene = false;
+        InterfaceChanged();
     }
 
     internal void Register(Component c)
@@ -171,6 +179,7 @@ public sealed class Engine
         c.Order = nextOrder++;
         c.Ticks = TickKindsByType.GetOrAdd(c.GetType(), static t => TicksOf(t));
         components.Add(c);
+        Ui.ComponentAdded(c);
     }
 
     internal void Activate(Component c)

@@ -67,7 +67,7 @@ public sealed class LevelSimulation
         var sw = Stopwatch.StartNew();
         double start = clock.Time;
         gm.gameButtonManager.startButtonAction();
-        var watch = new LevelWatch(game, level, watchCards: false);
+        var watch = new LevelWatch(game, level, watchCards: false, () => sw.Elapsed.TotalSeconds);
         while (gm.gameState != GlobalManager.GAME_STATE_LEVEL_END && clock.Time - start < maxGameSeconds)
         {
             if (gm.gameState == GlobalManager.GAME_STATE_LEVEL_CARDAPPEAR && PickCard != null)

@@ -16,6 +16,7 @@ public sealed class LevelWatch
     readonly double realStart;
     readonly long frame0;
     readonly bool watchCards;
+    readonly Func<double>? wallClock;
     readonly List<CardOffer> offers = new();
     double emptyField, longestEmptyField, cardWait, longestCardWait;
     float startHealth;
@@ -27,10 +28,13 @@ public sealed class LevelWatch
     /// <summary>
     /// Starts watching the level that has just been started. With <paramref name="watchCards"/> the watch sees the
     /// card offers and picks itself (a player picks them); otherwise the caller hands each pick to <see cref="Picked"/>.
+    /// <paramref name="wallClock"/> tells the wall-clock seconds since the start for a run whose frames are not real
+    /// time (a headless run); without it the game's real time is the wall clock, as in a window.
     /// </summary>
-    public LevelWatch(GameSession game, int level, bool watchCards)
+    public LevelWatch(GameSession game, int level, bool watchCards, Func<double>? wallClock = null)
         : this(game, level, watchCards, 0, 0, 0)
     {
+        this.wallClock = wallClock;
     }
 
     LevelWatch(GameSession game, int level, bool watchCards, double gameBefore, double realBefore, long framesBefore)
@@ -109,7 +113,7 @@ public sealed class LevelWatch
         }
         if (watchCards) WatchCards(gm);
         // Once the result panel is up the level is decided: what follows (the panel's choice, the menu) is not its play.
-        if (decided == null && (gm.gameButtonManager.isVictoryPanelShowing || gm.gameButtonManager.isFailPanelShowing)) decided = Report(RealSeconds);
+        if (decided == null && (gm.gameButtonManager.isVictoryPanelShowing || gm.gameButtonManager.isFailPanelShowing)) decided = Report(wallClock?.Invoke() ?? RealSeconds);
     }
 
     // An offer is what the panel shows when the pick is made (a refresh may change it); the pick is the card the

@@ -31,7 +31,9 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
-            gameObject?.Engine.ComponentEnabledChanged(this);
+            if (gameObject == null) return;
+            if (gameObject.InInterface) Engine.InterfaceChanged();
+            Engine.ComponentEnabledChanged(this);
         }
     }
 

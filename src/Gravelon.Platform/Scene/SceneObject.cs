@@ -46,6 +46,7 @@ public sealed class SceneObject
         {
             if (BitConverter.SingleToInt32Bits(value) == BitConverter.SingleToInt32Bits(localRotation)) return;
             localRotation = value;
+            turnKnown = inverseTurnKnown = false;
             TransformChanged();
         }
     }
@@ -67,7 +68,26 @@ public sealed class SceneObject
         && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
         && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
-    void TransformChanged() => transformChanged = ++Engine.TransformChanges;
+    void TransformChanged()
+    {
+        transformChanged = ++Engine.TransformChanges;
+        if (InInterface) Engine.InterfaceChanged();
+    }
+
+    // Set once a canvas is added to the object: a tree under such a root is interface, whose hit tests are kept
+    // until something in one of them changes (see Engine.InterfaceChanges).
+    internal bool MayHoldCanvas;
+
+    /// <summary>True when the object's root has ever held a canvas: a change here may change what a click hits.</summary>
+    internal bool InInterface
+    {
+        get
+        {
+            var r = this;
+            while (r.parent != null) r = r.parent;
+            return r.MayHoldCanvas;
+        }
+    }
 
     /// <summary>True when this object's local transform, or that of an object above it, or a parent, changed after
     /// the engine's change count was <paramref name="count"/>.</summary>
@@ -101,6 +121,11 @@ public sealed class SceneObject
     /// <summary>The components in the order they were added.</summary>
     public IReadOnlyList<Component> Components => components;
 
+    // The same lists for the engine's own walks, without a call through the read-only interface at every step.
+    internal List<SceneObject> ChildList => children;
+
+    internal List<Component> ComponentList => components;
+
     internal bool IsRootOfScene;
 
     internal SceneObject(Engine engine, string name)
@@ -119,6 +144,8 @@ public sealed class SceneObject
         if (component.gameObject != null) throw new InvalidOperationException("Component already attached.");
         component.gameObject = this;
         components.Add(component);
+        if (component is Ui.Canvas) MayHoldCanvas = true;
+        if (InInterface) Engine.InterfaceChanged();
         Engine.Register(component);
         if (ActiveInHierarchy) Engine.Activate(component);
         return component;
@@ -189,6 +216,9 @@ public sealed class SceneObject
         {
             if (p == this) throw new InvalidOperationException("An object cannot be parented under its own descendant.");
         }
+        // A move out of or into the interface changes it, before the move (for whoever hears of it on the way) and after.
+        bool ui = InInterface || (newParent != null && newParent.InInterface);
+        if (ui) Engine.InterfaceChanged();
         bool wasActive = ActiveInHierarchy;
         if (parent != null) parent.children.Remove(this);
         else if (IsRootOfScene) Engine.RemoveRoot(this);
@@ -198,6 +228,7 @@ public sealed class SceneObject
         else Engine.AddRoot(this);
         bool nowActive = activeSelf && (parent == null ? IsRootOfScene : parent.ActiveInHierarchy);
         if (wasActive != nowActive) PropagateActive(nowActive);
+        if (ui) Engine.InterfaceChanged();
     }
 
     /// <summary>Sets the object's own active flag, waking, enabling or disabling its subtree.</summary>
@@ -207,7 +238,11 @@ public sealed class SceneObject
         activeSelf = value;
         bool parentActive = parent == null ? IsRootOfScene : parent.ActiveInHierarchy;
         bool now = value && parentActive;
-        if (now != ActiveInHierarchy) PropagateActive(now);
+        if (now == ActiveInHierarchy) return;
+        bool ui = InInterface;
+        if (ui) Engine.InterfaceChanged();
+        PropagateActive(now);
+        if (ui) Engine.InterfaceChanged();
     }
 
     internal void PropagateActive(bool now)
@@ -232,11 +267,14 @@ public sealed class SceneObject
     public void Destroy()
     {
         if (IsDestroyed) return;
+        bool ui = InInterface;
+        if (ui) Engine.InterfaceChanged();
         if (ActiveInHierarchy) PropagateActive(false);
         DestroyTree();
         if (parent != null) parent.children.Remove(this);
         else if (IsRootOfScene) Engine.RemoveRoot(this);
         parent = null;
+        if (ui) Engine.InterfaceChanged();
     }
 
     void DestroyTree()
@@ -246,22 +284,59 @@ public sealed class SceneObject
         foreach (var ch in children) ch.DestroyTree();
     }
 
+    // The world position, rotation and scale as last worked out, each with the engine's change count of then: the
+    // same sums through the same parents give the same figures while no object on the way has changed since.
+    Vector3 worldPosition;
+    long worldPositionAt = -1;
+    float worldRotation;
+    long worldRotationAt = -1;
+    Vector3 worldScale;
+    long worldScaleAt = -1;
+
+    // The cosine and sine of the local turn, for points turned into world space and back, worked out once per turn.
+    float turnCos, turnSin, inverseTurnCos, inverseTurnSin;
+    bool turnKnown, inverseTurnKnown;
+
     /// <summary>Position in world (or canvas) space, through the parents' transforms.</summary>
     public Vector3 Position
     {
-        get => parent == null ? LocalPosition : parent.TransformPoint(LocalPosition);
+        get
+        {
+            if (parent == null) return localPosition;
+            if (!TransformChangedSince(worldPositionAt)) return worldPosition;
+            worldPosition = parent.TransformPoint(localPosition);
+            worldPositionAt = Engine.TransformChanges;
+            return worldPosition;
+        }
         set => LocalPosition = parent == null ? value : parent.InverseTransformPoint(value);
     }
 
     /// <summary>Rotation in degrees in world space.</summary>
     public float Rotation
     {
-        get => parent == null ? LocalRotation : parent.Rotation + LocalRotation;
+        get
+        {
+            if (parent == null) return localRotation;
+            if (!TransformChangedSince(worldRotationAt)) return worldRotation;
+            worldRotation = parent.Rotation + localRotation;
+            worldRotationAt = Engine.TransformChanges;
+            return worldRotation;
+        }
         set => LocalRotation = parent == null ? value : value - parent.Rotation;
     }
 
     /// <summary>Scale in world space (products of the parents' scales).</summary>
-    public Vector3 LossyScale => parent == null ? LocalScale : parent.LossyScale * LocalScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (parent == null) return localScale;
+            if (!TransformChangedSince(worldScaleAt)) return worldScale;
+            worldScale = parent.LossyScale * localScale;
+            worldScaleAt = Engine.TransformChanges;
+            return worldScale;
+        }
+    }
 
     /// <summary>Turns a point of this object's local space into world space.</summary>
     public Vector3 TransformPoint(Vector3 local)
@@ -279,8 +354,14 @@ public sealed class SceneObject
                 && node.localPosition.X != 0f && node.localPosition.Y != 0f;
             if (turn != 0f && !centre)
             {
-                float rad = turn * (MathF.PI / 180f);
-                float c = MathF.Cos(rad), s = MathF.Sin(rad);
+                if (!node.turnKnown)
+                {
+                    float rad = turn * (MathF.PI / 180f);
+                    node.turnCos = MathF.Cos(rad);
+                    node.turnSin = MathF.Sin(rad);
+                    node.turnKnown = true;
+                }
+                float c = node.turnCos, s = node.turnSin;
                 here = new Vector3(here.X * c - here.Y * s, here.X * s + here.Y * c, here.Z);
             }
             here += node.LocalPosition;
@@ -299,8 +380,14 @@ public sealed class SceneObject
         float c = 1f, s = rad;
         if (rad != 0f)
         {
-            c = MathF.Cos(rad);
-            s = MathF.Sin(rad);
+            if (!inverseTurnKnown)
+            {
+                inverseTurnCos = MathF.Cos(rad);
+                inverseTurnSin = MathF.Sin(rad);
+                inverseTurnKnown = true;
+            }
+            c = inverseTurnCos;
+            s = inverseTurnSin;
         }
         var r = new Vector3(p.X * c - p.Y * s, p.X * s + p.Y * c, p.Z);
         // Dividing by a scale of exactly 1 changes nothing.

@@ -6,5 +6,16 @@ namespace Gravelon.Platform.Ui;
 public sealed class Canvas : Component
 {
     /// <summary>Canvases draw in ascending order; the play field is always below them.</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => sortOrder;
+        set
+        {
+            if (sortOrder == value) return;
+            sortOrder = value;
+            gameObject?.Engine.InterfaceChanged();
+        }
+    }
+
+    int sortOrder;
 }

@@ -31,7 +31,18 @@ public class Image : Drawable, IColorTarget
     public bool Shadow { get; set; }
 
     /// <summary>Blocks clicks to whatever lies below it.</summary>
-    public bool RaycastTarget { get; set; }
+    public bool RaycastTarget
+    {
+        get => raycastTarget;
+        set
+        {
+            if (raycastTarget == value) return;
+            raycastTarget = value;
+            gameObject?.Engine.InterfaceChanged();
+        }
+    }
+
+    bool raycastTarget;
 
     /// <summary>The rectangle drawn, from the object's <see cref="UiRect"/>.</summary>
     public Rect Bounds => GetComponent<UiRect>()?.ScreenRect ?? Rect.FromCenter(new Vector2(gameObject.Position.X, gameObject.Position.Y), Vector2.Zero);

@@ -8,7 +8,19 @@ namespace Gravelon.Platform.Ui;
 public sealed class UiRect : Component
 {
     /// <summary>Width and height in reference pixels, before scaling.</summary>
-    public Vector2 Size { get; set; } = new(100, 100);
+    public Vector2 Size
+    {
+        get => size;
+        set
+        {
+            bool same = BitConverter.SingleToInt32Bits(size.X) == BitConverter.SingleToInt32Bits(value.X)
+                && BitConverter.SingleToInt32Bits(size.Y) == BitConverter.SingleToInt32Bits(value.Y);
+            size = value;
+            if (!same) gameObject?.Engine.InterfaceChanged();
+        }
+    }
+
+    Vector2 size = new(100, 100);
 
     /// <summary>The element's rectangle on the canvas, with the scales of its objects applied.</summary>
     public Rect ScreenRect

@@ -28,4 +28,18 @@ public class SimulationTests
         Assert.Equal("victory", r.result);
         Assert.InRange(r.longestCardWaitSeconds, 0, 1.0);
     }
+
+    [Fact]
+    public void A_decided_run_reports_the_wall_clock_time_it_took_not_the_frames_game_time()
+    {
+        using var game = GameFactory.Start(seed: 1);
+        LevelSimulation.ReachMenu(game);
+        var outside = System.Diagnostics.Stopwatch.StartNew();
+        var r = new LevelSimulation { PickCard = CardPicker.For("random") }.Play(game, 2);
+        outside.Stop();
+        Assert.Equal("victory", r.result);
+        // The frames' own clock says as many real seconds as game seconds; the run itself took less than its whole call.
+        Assert.InRange(r.wallSeconds, 0.0005, outside.Elapsed.TotalSeconds + 0.0005);
+        Assert.Equal(Math.Round(r.gameSeconds / r.wallSeconds, 1), r.speedup);
+    }
 }
