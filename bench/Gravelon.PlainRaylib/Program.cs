@@ -8,6 +8,11 @@ using Raylib_cs;
 //   --crowd [--frames N]    draw the primitives the game's crowded scene (frames --stress) draws, kind by kind,
 //                           every frame, and print the median and p99 of the drawing in ms, as the game's frames
 //                           command does
+//   --bare [--frames N] [--layers K] [--filter point|bilinear] [--blend] [--shader raylib|texture|color]
+//                           the floor: clear and present N frames (default 300) and print the process's processor
+//                           time a frame (cpu_ms, from the first frame's end to the last's); with --layers K, K
+//                           full-window quads of a texture over the clear (filtered as told, opaque unless --blend,
+//                           with Raylib's shader or one that reads only the texture or only the colour)
 int width = 540, height = 960;
 var startedAt = Process.GetCurrentProcess().StartTime;
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -29,6 +34,50 @@ if (args.Contains("--first-frame"))
 int frames = 300;
 int fi = Array.IndexOf(args, "--frames");
 if (fi >= 0 && fi + 1 < args.Length) frames = int.Parse(args[fi + 1], CultureInfo.InvariantCulture);
+
+if (args.Contains("--bare"))
+{
+    string Option(string name, string otherwise)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : otherwise;
+    }
+    int layers = int.Parse(Option("--layers", "0"), CultureInfo.InvariantCulture);
+    bool blend = args.Contains("--blend");
+    var image = Raylib.GenImageGradientLinear(width, height, 0, new Color(40, 50, 90, blend ? 200 : 255), new Color(90, 40, 120, blend ? 120 : 255));
+    var texture = Raylib.LoadTextureFromImage(image);
+    Raylib.UnloadImage(image);
+    Raylib.SetTextureFilter(texture, Option("--filter", "bilinear") == "point" ? TextureFilter.Point : TextureFilter.Bilinear);
+    // Raylib's own shader reads the texture for every pixel; "texture" reads it without the colour, "color" reads none.
+    string? fs = Option("--shader", "raylib") switch
+    {
+        "texture" => "#version 330\nin vec2 fragTexCoord;\nin vec4 fragColor;\nuniform sampler2D texture0;\nout vec4 finalColor;\nvoid main() { finalColor = texture(texture0, fragTexCoord); }\n",
+        "color" => "#version 330\nin vec2 fragTexCoord;\nin vec4 fragColor;\nout vec4 finalColor;\nvoid main() { finalColor = fragColor; }\n",
+        _ => null,
+    };
+    var shader = fs == null ? default : Raylib.LoadShaderFromMemory(null, fs);
+    var cpuAtFirst = TimeSpan.Zero;
+    for (int f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
+    {
+        // The process's processor time from the first frame's end to the last's, as the game's frames command reports it.
+        if (f == 1) cpuAtFirst = Process.GetCurrentProcess().TotalProcessorTime;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(16, 19, 31, 255));
+        if (!blend) Rlgl.DisableColorBlend();
+        if (fs != null) Raylib.BeginShaderMode(shader);
+        for (int k = 0; k < layers; k++) Raylib.DrawTexture(texture, 0, 0, Color.White);
+        if (fs != null) Raylib.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Raylib.EndDrawing();
+    }
+    double cpuMs = frames < 2 ? 0 : (Process.GetCurrentProcess().TotalProcessorTime - cpuAtFirst).TotalMilliseconds / (frames - 1);
+    if (fs != null) Raylib.UnloadShader(shader);
+    Raylib.UnloadTexture(texture);
+    Raylib.CloseWindow();
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{{\"frames\":{frames},\"cpu_ms\":{cpuMs:0.00}}}"));
+    return 0;
+}
 
 // The primitives the game's crowded scene (`frames --stress`, 540 x 960) draws in a frame, kind by kind and in its
 // order, the way plain Raylib draws them: pictures rendered once into one texture and drawn as turned quads (500

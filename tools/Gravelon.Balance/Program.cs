@@ -27,16 +27,16 @@ internal static class Program
           --out DIR      where balance.md, the CSV files and balance.png go (default: docs)
           --only P       play one player only (none, spend, daily or fixed) and print its table per set (for tuning; writes nothing)
           --fixed-at L   the fixed player is the store of a spending campaign to level L (default 30)
-          --fixed-replays K  the fixed player plays each level K times (default 3)
+          --fixed-replays K  the fixed player plays each level K times (default 5)
         """;
 
     /// <summary>The players, in the order their (long) runs start.</summary>
-    static readonly string[] Players = ["daily", "spend", "fixed", "none"];
+    static readonly string[] Players = ["daily", "fixed", "spend", "none"];
 
     static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "worker") return Worker(args.AsSpan(1).ToArray());
-        var options = new Dictionary<string, string> { ["seeds"] = "20", ["from"] = "1", ["to"] = "60", ["jobs"] = Environment.ProcessorCount.ToString(CultureInfo.InvariantCulture), ["out"] = "docs", ["only"] = "", ["first-seed"] = "", ["seed-sets"] = "1,41,1001", ["fixed-at"] = "30", ["fixed-replays"] = "3" };
+        var options = new Dictionary<string, string> { ["seeds"] = "20", ["from"] = "1", ["to"] = "60", ["jobs"] = Environment.ProcessorCount.ToString(CultureInfo.InvariantCulture), ["out"] = "docs", ["only"] = "", ["first-seed"] = "", ["seed-sets"] = "1,41,1001", ["fixed-at"] = "30", ["fixed-replays"] = "5" };
         var given = new HashSet<string>();
         for (int i = 0; i < args.Length; i++)
         {
@@ -78,7 +78,7 @@ internal static class Program
         if (from != 1) command.Append(" --from ").Append(N(from));
         if (to != 60) command.Append(" --to ").Append(N(to));
         if (fixedAt != 30) command.Append(" --fixed-at ").Append(N(fixedAt));
-        if (fixedReplays != 3) command.Append(" --fixed-replays ").Append(N(fixedReplays));
+        if (fixedReplays != 5) command.Append(" --fixed-replays ").Append(N(fixedReplays));
         if (given.Contains("jobs")) command.Append(" --jobs ").Append(N(jobs));
         return Sweep(new Plan(sets, seeds, from, to, fixedAt, fixedReplays, jobs), outDir, command.ToString(), options["only"]);
     }
@@ -96,9 +96,10 @@ internal static class Program
 
     static int Sweep(Plan plan, string outDir, string command, string only)
     {
-        // The no-upgrade player's levels are cut into short runs; the fixed player's replay into two halves.
-        const int Chunk = 5;
-        int half = Math.Max(1, (plan.To - plan.From + 2) / 2);
+        // The no-upgrade player's levels are cut into runs of a few seconds, short enough to fill the end of the sweep
+        // and long enough that starting a process stays a small part of each. The fixed player builds its store once
+        // per seed (the building costs about as much as replaying thirty levels), so it replays every level in one run.
+        const int Chunk = 20;
         var runs = new List<Run>();
         foreach (var player in Players.Where(p => only == "" || only == p))
         {
@@ -113,7 +114,7 @@ internal static class Program
                             runs.Add(new Run(player, set, s, plan.From, plan.To, 3, "stop"));
                             break;
                         case "fixed":
-                            for (int a = plan.From; a <= plan.To; a += half) runs.Add(new Run(player, set, s, a, Math.Min(plan.To, a + half - 1), 1, "next", plan.FixedAt, plan.FixedReplays));
+                            runs.Add(new Run(player, set, s, plan.From, plan.To, 1, "next", plan.FixedAt, plan.FixedReplays));
                             break;
                         default:
                             for (int a = plan.From; a <= plan.To; a += Chunk) runs.Add(new Run(player, set, s, a, Math.Min(plan.To, a + Chunk - 1), 1, "next"));
@@ -123,6 +124,7 @@ internal static class Program
             }
         }
         var results = new List<CampaignAttempt>[runs.Count];
+        string? loadBefore = LoadAverage();
         var sw = Stopwatch.StartNew();
         int done = 0, failed = 0;
         bool terminal = !Console.IsErrorRedirected;
@@ -147,6 +149,7 @@ internal static class Program
         })).ToArray();
         Task.WaitAll(workers);
         sw.Stop();
+        string? loadAfter = LoadAverage();
         if (terminal) Console.Error.WriteLine();
         if (failed > 0) return 1;
 
@@ -180,9 +183,27 @@ internal static class Program
         }
         Chart.Write(Path.Combine(outDir, "balance.png"), tables, plan.Seeds);
         var content = Gravelon.Game.Content.GameContent.LoadDefault();
-        File.WriteAllText(Path.Combine(outDir, "balance.md"), Report.Markdown(tables, content, new Report.Context(command, plan, Environment.ProcessorCount, sw.Elapsed, runs.Count)));
+        File.WriteAllText(Path.Combine(outDir, "balance.md"), Report.Markdown(tables, content, new Report.Context(command, plan, Environment.ProcessorCount, sw.Elapsed, runs.Count, loadBefore, loadAfter)));
         Console.WriteLine("Wrote " + Path.Combine(outDir, "balance.md") + " in " + sw.Elapsed.TotalSeconds.ToString("0", CultureInfo.InvariantCulture) + " s (" + N(runs.Count) + " runs, " + N(plan.Jobs) + " at once)");
         return 0;
+    }
+
+    /// <summary>The one-minute load average where the system tells it (Linux), for the report's timing; null elsewhere.</summary>
+    static string? LoadAverage()
+    {
+        try
+        {
+            string first = File.ReadAllText("/proc/loadavg").Split(' ')[0];
+            return double.TryParse(first, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) ? v.ToString("0", CultureInfo.InvariantCulture) : null;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Runs one worker process and reads its attempt lines.</summary>

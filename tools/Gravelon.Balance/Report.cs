@@ -8,7 +8,7 @@ namespace Gravelon.Balance;
 /// <summary>balance.md: how it was made, the targets per set of seeds, the players' tables, the fixed player's curve and the strength table.</summary>
 internal static class Report
 {
-    public sealed record Context(string Command, Program.Plan Plan, int Cores, TimeSpan Wall, int Runs);
+    public sealed record Context(string Command, Program.Plan Plan, int Cores, TimeSpan Wall, int Runs, string? LoadBefore = null, string? LoadAfter = null);
 
     public static string Markdown(List<(int set, BalanceSet tables)> sets, GameContent content, Context c)
     {
@@ -19,10 +19,11 @@ internal static class Report
         sb.Append("Levels ").Append(N(plan.From)).Append(" to ").Append(N(plan.To)).Append(", ").Append(N(plan.Seeds)).Append(" seeds in each of ")
             .Append(N(sets.Count)).Append(" sets (").Append(string.Join(", ", sets.Select(s => Seeds(s.set, plan.Seeds)))).Append("; the curve is fitted on the first, the others are seeds it never saw), four players; ")
             .Append(N(c.Runs)).Append(" runs, each a process of its own with its own in-memory store, ").Append(N(plan.Jobs)).Append(" at once on ").Append(N(c.Cores))
-            .Append(" cores; the sweep took ").Append(c.Wall.TotalMinutes.ToString("0.0", CultureInfo.InvariantCulture)).Append(" minutes of wall time.\n\n");
+            .Append(" cores; the sweep took ").Append(c.Wall.TotalMinutes.ToString("0.0", CultureInfo.InvariantCulture)).Append(" minutes of wall time")
+            .Append(c.LoadBefore != null && c.LoadAfter != null ? " (the machine's load average " + c.LoadBefore + " at the start, " + c.LoadAfter + " at the end)" : "").Append(".\n\n");
         sb.Append("- **No upgrades**: the auto-player with random cards on a fresh store, nothing spent; every level played once (`sim --campaign --policy none --attempts 1 --on-loss next`).\n");
         sb.Append("- **Spending**: levels in order on one store, plain continue on the result panels, between levels chests, stones merged and the best ones equipped, upgrades cheapest first; no daily rewards; a lost level is tried up to 3 times, then the run stops (`sim --campaign --policy spend`).\n");
-        sb.Append("- **Daily**: the same, played 5 levels a day on a simulated clock: each morning the calendar day, the free gold and the shop's reward ads (free diamonds, free gold, twice each), CLAIM x2 on a lost level, diamonds swapped for gold when an upgrade waits for gold only (`sim --campaign --policy daily`).\n");
+        sb.Append("- **Daily**: the same, played 5 levels a day on a simulated clock: each morning the calendar day, the free gold and the shop's reward ads (free diamonds, free gold, twice each), CLAIM x2 on every result panel (a win has opened the next level by then), diamonds swapped for gold when an upgrade waits for gold only (`sim --campaign --policy daily`).\n");
         sb.Append("- **Fixed player**: the store of a spending campaign to level ").Append(N(plan.FixedAt)).Append(" replays every level ").Append(N(plan.FixedReplays)).Append(" times with nothing more spent; its mean health left (a loss counting 0) is the difficulty curve as one unchanging player meets it.\n\n");
         sb.Append("Health left is in percent of the base's full health in the level (1000, plus the Health stones of the weapons that fought); durations are game time.\n\n");
 

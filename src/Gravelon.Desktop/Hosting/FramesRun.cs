@@ -25,6 +25,7 @@ internal sealed class FramesRun : WindowRun
     double firstFrameSeconds = -1;
     CrowdedLevel? crowd;
     double crowdSince = double.PositiveInfinity;
+    TimeSpan cpuAtFirst;
 
     public FramesRun(int count, double after, TextWriter output, bool stress = false, int crowdSize = CrowdedLevel.Enemies)
     {
@@ -60,9 +61,13 @@ internal sealed class FramesRun : WindowRun
         present.Add(presentMs);
         work.Add(updateMs + drawMs);
         drawn.Add(Counts);
+        // The whole process's processor time (every thread, the renderer's included) from the first measured frame's
+        // end to the last's: the frames between them, without the start-up.
+        if (update.Count == 1) cpuAtFirst = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
         if (update.Count < count) return;
+        double cpuMs = count < 2 ? 0 : (System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpuAtFirst).TotalMilliseconds / (count - 1);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"frames\":{count},\"from_game_time\":{(stress ? crowdSince + StressWarmUp : after):0.###},\"stress\":{(stress ? "true" : "false")},\"crowd\":{(stress ? crowdSize : 0)},\"update_ms\":{Json(update)},\"draw_ms\":{Json(draw)},\"update_and_draw_ms\":{Json(work)},\"present_ms\":{Json(present)},\"primitives\":{drawn.Primitives / count},\"triangles\":{drawn.Triangles / count},\"layers\":{drawn.Pixels / count / WindowPixels():0.00},\"per_frame\":{Kinds(drawn, count)},\"first_frame_s\":{firstFrameSeconds:0.000}}}"));
+            $"{{\"frames\":{count},\"from_game_time\":{(stress ? crowdSince + StressWarmUp : after):0.###},\"stress\":{(stress ? "true" : "false")},\"crowd\":{(stress ? crowdSize : 0)},\"update_ms\":{Json(update)},\"draw_ms\":{Json(draw)},\"update_and_draw_ms\":{Json(work)},\"present_ms\":{Json(present)},\"primitives\":{drawn.Primitives / count},\"triangles\":{drawn.Triangles / count},\"layers\":{drawn.Pixels / count / WindowPixels():0.00},\"cpu_ms\":{cpuMs:0.00},\"per_frame\":{Kinds(drawn, count)},\"first_frame_s\":{firstFrameSeconds:0.000}}}"));
         Finished = true;
     }
 

@@ -28,11 +28,13 @@ internal sealed class GameWindow : IDisposable
     readonly FontAtlas font;
     readonly bool audioOpen;
     readonly bool spritesWanted;
+    readonly bool framesKept;
     Action<string> log;
     bool firstFrameShown;
 
-    GameWindow(FontAtlas font, bool audioOpen, bool spritesWanted, Action<string> log)
+    GameWindow(FontAtlas font, bool audioOpen, bool spritesWanted, bool framesKept, Action<string> log)
     {
+        this.framesKept = framesKept;
         this.spritesWanted = spritesWanted;
         this.font = font;
         this.audioOpen = audioOpen;
@@ -94,7 +96,9 @@ internal sealed class GameWindow : IDisposable
         StartupSteps.Mark("sound checked");
         bool sprites = SpriteAtlas.Wanted(environment);
         if (!sprites) log("Sprites are drawn from their primitives every frame (GRAVELON_SPRITES=off)");
-        return new GameWindow(font, audio, sprites, log);
+        bool kept = !msaa && FrameCache.Wanted(environment);
+        if (!kept && !msaa) log("Every frame is drawn in full (GRAVELON_FRAME_CACHE=off)");
+        return new GameWindow(font, audio, sprites, kept, log);
     }
 
     /// <summary>Shows a window opened hidden, at the given size, and sends its later lines to <paramref name="gameLog"/>.</summary>
@@ -149,9 +153,12 @@ internal sealed class GameWindow : IDisposable
         var worldMap = new WorldMapping(engine.Camera);
         using var glows = new GlowTextures();
         using var sprites = spritesWanted ? new SpriteAtlas(font) : null;
-        var canvasPainter = new RaylibPainter(canvasMap, font, glows, run.Counts, sprites);
-        var worldPainter = new RaylibPainter(worldMap, font, glows, run.Counts, sprites);
+        using var flat = new FlatShading();
+        var canvasPainter = new RaylibPainter(canvasMap, font, glows, run.Counts, sprites, flat);
+        var worldPainter = new RaylibPainter(worldMap, font, glows, run.Counts, sprites, flat);
         var drawList = new DrawList();
+        // Multisampled drawing into the window would not match what is kept in a texture without it.
+        using var frames = framesKept ? new FrameCache(worldPainter, canvasPainter, run.Counts, flat, BarColor, BaseColor) : null;
         var notice = Game.Scene.StoreNotice.Of(engine);
         double tickToMs = 1000.0 / Stopwatch.Frequency;
         using var sound = audioOpen ? new Audio.RaylibAudioBackend(log) : null;
@@ -233,17 +240,31 @@ internal sealed class GameWindow : IDisposable
             // fewer than clearing to the bars' and painting the base over it (a pass costs some 5 ms on a software
             // renderer).
             bool bars = vx > 0 || vy > 0 || vx + vw < windowW || vy + vh < windowH;
-            Raylib.ClearBackground(bars ? BarColor : BaseColor);
-            Raylib.BeginScissorMode(vx, vy, vw, vh);
-            if (bars) Raylib.DrawRectangle(vx, vy, vw, vh, BaseColor);
             // What the window shows of the canvas: an opaque screen over all of it hides the play field.
             var min = box.WindowToCanvas(new System.Numerics.Vector2(vx, vy));
             var max = box.WindowToCanvas(new System.Numerics.Vector2(vx + vw, vy + vh));
             var shown = new Platform.Drawing.Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
             drawList.Collect(engine, shown);
-            drawList.Draw(worldPainter, canvasPainter);
+            if (frames != null && Raylib.GetRenderWidth() == windowW && Raylib.GetRenderHeight() == windowH)
+            {
+                // Recorded, then drawn: what stayed the same over the last frames comes from where it was kept.
+                frames.Begin(new FrameCache.Setting(windowW, windowH, bars, vx, vy, vw, vh,
+                    worldMap.ToWindow(System.Numerics.Vector2.Zero), worldMap.ToWindow(System.Numerics.Vector2.One),
+                    canvasMap.ToWindow(System.Numerics.Vector2.Zero), canvasMap.ToWindow(System.Numerics.Vector2.One),
+                    sprites?.Count ?? 0, sprites?.Flushes ?? 0));
+                drawList.Draw(frames.World, frames.Canvas);
+                frames.Draw();
+            }
+            else
+            {
+                Raylib.ClearBackground(bars ? BarColor : BaseColor);
+                Raylib.BeginScissorMode(vx, vy, vw, vh);
+                if (bars) Raylib.DrawRectangle(vx, vy, vw, vh, BaseColor);
+                drawList.Draw(worldPainter, canvasPainter);
+            }
             Raylib.EndScissorMode();
             if (band > 0) notice!.DrawBand(canvasPainter);
+            flat.Textured();
             Rlgl.DrawRenderBatchActive();
             long t2 = Stopwatch.GetTimestamp();
             if (!firstFrameShown) StartupSteps.Mark("first frame drawn");

@@ -4,6 +4,9 @@ namespace Gravelon.Desktop.Rendering;
 internal enum PaintKind
 {
     Rect, RoundedRect, Gradient, Quad, Circle, Ring, Triangle, Polygon, Line, Glyph, Glow, Sprite,
+
+    /// <summary>The part of the frame that stayed the same, copied from where it was kept.</summary>
+    Kept,
 }
 
 /// <summary>What the painters of one window handed to Raylib since the last reset: primitives of each kind and the triangles they make.</summary>

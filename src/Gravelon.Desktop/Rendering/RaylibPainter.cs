@@ -14,11 +14,16 @@ internal sealed class RaylibPainter : IPainter
     readonly GlowTextures glows;
     readonly PaintCounts counts;
     readonly SpriteAtlas? sprites;
+    readonly FlatShading? flat;
     Vector2[] scratch = new Vector2[64];
 
-    /// <summary>A painter over a mapping; painters of one window share their glow textures (the caller disposes them).</summary>
-    public RaylibPainter(ISpaceMapping map, FontAtlas font, GlowTextures? glows = null, PaintCounts? counts = null, SpriteAtlas? sprites = null)
+    /// <summary>
+    /// A painter over a mapping; painters of one window share their glow textures and their flat shading (the caller
+    /// disposes them). Without <paramref name="flat"/> every shape is drawn with Raylib's own shader.
+    /// </summary>
+    public RaylibPainter(ISpaceMapping map, FontAtlas font, GlowTextures? glows = null, PaintCounts? counts = null, SpriteAtlas? sprites = null, FlatShading? flat = null)
     {
+        this.flat = flat;
         this.sprites = sprites;
         this.map = map;
         this.font = font;
@@ -38,6 +43,15 @@ internal sealed class RaylibPainter : IPainter
 
     // Pixels of a shape of the given area whose bounds are the square round a centre, as far as the window holds it.
     static double Inside(Vector2 c, float r, double area) => area * (Inside(c.X - r, c.Y - r, 2 * r, 2 * r) / (4.0 * r * r));
+
+    // Counts what is drawn, and picks the shader for it: textured for glyphs, glows and pictures, flat for large shapes.
+    void Count(PaintKind kind, int triangles, double pixels)
+    {
+        counts.Add(kind, triangles, pixels);
+        if (flat == null) return;
+        if (kind is PaintKind.Glyph or PaintKind.Glow or PaintKind.Sprite) flat.Textured();
+        else flat.Shape(pixels);
+    }
 
     static RColor C(PColor c) => new(B(c.r), B(c.g), B(c.b), B(c.a));
 
@@ -72,7 +86,7 @@ internal sealed class RaylibPainter : IPainter
     public void FillRect(Rect r, PColor color)
     {
         var w = ToWindow(r);
-        counts.Add(PaintKind.Rect, 2, Inside(w));
+        Count(PaintKind.Rect, 2, Inside(w));
         Raylib.DrawRectangleRec(w, C(color));
     }
 
@@ -83,11 +97,11 @@ internal sealed class RaylibPainter : IPainter
         float rpx = Math.Min(radius * map.Scale, shortSide / 2);
         if (rpx < 0.5f || shortSide <= 0)
         {
-            counts.Add(PaintKind.Rect, 2, Inside(w));
+            Count(PaintKind.Rect, 2, Inside(w));
             Raylib.DrawRectangleRec(w, C(color));
             return;
         }
-        counts.Add(PaintKind.RoundedRect, 4 * Segments(rpx, 90) + 10, Inside(w) - (4 - MathF.PI) * rpx * rpx);
+        Count(PaintKind.RoundedRect, 4 * Segments(rpx, 90) + 10, Inside(w) - (4 - MathF.PI) * rpx * rpx);
         // Raylib's roundness is the corner radius over half the shorter side.
         Raylib.DrawRectangleRounded(w, rpx * 2 / shortSide, Segments(rpx, 90), C(color));
     }
@@ -176,7 +190,7 @@ internal sealed class RaylibPainter : IPainter
         Winding.MakeDrawable(p);
         double twice = Math.Abs(Winding.SignedArea2(p));
         if (twice < 1) return;
-        counts.Add(PaintKind.Polygon, p.Length - 2, twice / 2);
+        Count(PaintKind.Polygon, p.Length - 2, twice / 2);
         fixed (Vector2* ptr = p) Raylib.DrawTriangleFan(ptr, p.Length, color);
     }
 
@@ -213,7 +227,7 @@ internal sealed class RaylibPainter : IPainter
     {
         var w = ToWindow(r);
         var (top, bottom) = map.FlipsY ? (atMaxY, atMinY) : (atMinY, atMaxY);
-        counts.Add(PaintKind.Gradient, 2, Inside(w));
+        Count(PaintKind.Gradient, 2, Inside(w));
         Raylib.DrawRectangleGradientV((int)MathF.Round(w.X), (int)MathF.Round(w.Y), (int)MathF.Round(w.Width), (int)MathF.Round(w.Height), C(top), C(bottom));
     }
 
@@ -221,7 +235,7 @@ internal sealed class RaylibPainter : IPainter
     {
         var c = map.ToWindow(center);
         var s = Vector2.Abs(size) * map.Scale;
-        counts.Add(PaintKind.Quad, 2, Inside(c, s.Length() / 2, s.X * s.Y));
+        Count(PaintKind.Quad, 2, Inside(c, s.Length() / 2, s.X * s.Y));
         Raylib.DrawRectanglePro(new Rectangle(c.X, c.Y, s.X, s.Y), s / 2, Angle(rotation), C(color));
     }
 
@@ -231,7 +245,7 @@ internal sealed class RaylibPainter : IPainter
         if (r <= 0) return;
         int segments = Segments(r, 360);
         var wc = map.ToWindow(center);
-        counts.Add(PaintKind.Circle, segments, Inside(wc, r, MathF.PI * r * r));
+        Count(PaintKind.Circle, segments, Inside(wc, r, MathF.PI * r * r));
         Raylib.DrawCircleSector(wc, r, 0, 360, segments, C(color));
     }
 
@@ -244,7 +258,7 @@ internal sealed class RaylibPainter : IPainter
         if (outer <= 0 || b - a <= 0) return;
         int segments = Segments(outer, b - a);
         var wc = map.ToWindow(center);
-        counts.Add(PaintKind.Ring, 2 * segments, Inside(wc, outer, MathF.PI * (outer * outer - inner * inner) * (b - a) / 360f));
+        Count(PaintKind.Ring, 2 * segments, Inside(wc, outer, MathF.PI * (outer * outer - inner * inner) * (b - a) / 360f));
         Raylib.DrawRing(wc, inner, outer, a, b, segments, C(color));
     }
 
@@ -252,7 +266,7 @@ internal sealed class RaylibPainter : IPainter
     {
         Span<Vector2> p = [map.ToWindow(a), map.ToWindow(b), map.ToWindow(c)];
         Winding.MakeDrawable(p);
-        counts.Add(PaintKind.Triangle, 1, Math.Abs((p[1].X - p[0].X) * (p[2].Y - p[0].Y) - (p[2].X - p[0].X) * (p[1].Y - p[0].Y)) / 2);
+        Count(PaintKind.Triangle, 1, Math.Abs((p[1].X - p[0].X) * (p[2].Y - p[0].Y) - (p[2].X - p[0].X) * (p[1].Y - p[0].Y)) / 2);
         Raylib.DrawTriangle(p[0], p[1], p[2], C(color));
     }
 
@@ -270,7 +284,7 @@ internal sealed class RaylibPainter : IPainter
             var v = p[(i + 1) % p.Length];
             twice += u.X * v.Y - v.X * u.Y;
         }
-        counts.Add(PaintKind.Polygon, p.Length - 2, Math.Abs(twice) / 2);
+        Count(PaintKind.Polygon, p.Length - 2, Math.Abs(twice) / 2);
         fixed (Vector2* ptr = p) Raylib.DrawTriangleFan(ptr, p.Length, C(color));
     }
 
@@ -287,7 +301,7 @@ internal sealed class RaylibPainter : IPainter
         if (length <= 0) return;
         float w = Math.Max(1f, width * map.Scale);
         var mid = (p + q) / 2;
-        counts.Add(PaintKind.Line, 2, Inside(mid, length / 2, length * w));
+        Count(PaintKind.Line, 2, Inside(mid, length / 2, length * w));
         Raylib.DrawRectanglePro(new Rectangle(mid.X, mid.Y, length, w), new Vector2(length / 2, w / 2), MathF.Atan2(d.Y, d.X) * (180f / MathF.PI), C(color));
     }
 
@@ -300,6 +314,7 @@ internal sealed class RaylibPainter : IPainter
         {
             // Several lines: Raylib lays them out (rare; the interface breaks its lines itself).
             var extent = Raylib.MeasureTextEx(font.Font, text, px, 0);
+            flat?.Textured();
             Raylib.DrawTextEx(font.Font, text, new Vector2(MathF.Round(Left(p.X, extent.X, align)), MathF.Round(p.Y - px / 2)), px, 0, C(color));
             return;
         }
@@ -349,8 +364,11 @@ internal sealed class RaylibPainter : IPainter
         {
             int cp = rune.Value;
             int index = Raylib.GetGlyphIndex(f, cp);
-            if (cp != ' ' && cp != '\t') counts.Add(PaintKind.Glyph, 2, Inside(at.X + x, at.Y, f.Recs[index].Width * scale, f.Recs[index].Height * scale));
-            if (cp != ' ' && cp != '\t') Raylib.DrawTextCodepoint(f, cp, new Vector2(at.X + x, at.Y), px, tint);
+            if (cp != ' ' && cp != '\t')
+            {
+                Count(PaintKind.Glyph, 2, Inside(at.X + x, at.Y, f.Recs[index].Width * scale, f.Recs[index].Height * scale));
+                Raylib.DrawTextCodepoint(f, cp, new Vector2(at.X + x, at.Y), px, tint);
+            }
             var glyph = f.Glyphs[index];
             x += glyph.AdvanceX == 0 ? f.Recs[index].Width * scale : glyph.AdvanceX * scale;
         }
@@ -366,7 +384,7 @@ internal sealed class RaylibPainter : IPainter
         var texture = glows.Get(steps, each);
         var c = map.ToWindow(center);
         var tint = new RColor(B(color.r), B(color.g), B(color.b), (byte)255);
-        counts.Add(PaintKind.Glow, 2, Inside(c.X - r, c.Y - r, 2 * r, 2 * r));
+        Count(PaintKind.Glow, 2, Inside(c.X - r, c.Y - r, 2 * r, 2 * r));
         Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(c.X - r, c.Y - r, 2 * r, 2 * r), Vector2.Zero, 0, tint);
     }
 
@@ -387,7 +405,7 @@ internal sealed class RaylibPainter : IPainter
         float w = source.Width * k, h = source.Height * k;
         var c = map.ToWindow(center);
         float degrees = MathF.Atan2(forward.Y, forward.X) * (180f / MathF.PI);
-        counts.Add(PaintKind.Sprite, 2, Inside(c, MathF.Max(w, h) / 2, w * h));
+        Count(PaintKind.Sprite, 2, Inside(c, MathF.Max(w, h) / 2, w * h));
         Raylib.DrawTexturePro(sprites.Page(spot.Page), source, new Rectangle(c.X, c.Y, w, h), new Vector2(w / 2, h / 2), Angle(degrees), C(tint));
     }
 }

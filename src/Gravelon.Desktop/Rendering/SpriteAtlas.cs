@@ -64,6 +64,9 @@ internal sealed class SpriteAtlas : IDisposable
     bool made;
     int shelfX, shelfY, shelfHeight;
     RColor[] pixels = [];
+    RColor[] readBack = [];
+    readonly List<int> offsets = new();
+    int batchRows;
 
     /// <summary>An atlas of pages <paramref name="side"/> pixels square (the textures are made when first needed).</summary>
     public SpriteAtlas(FontAtlas font, int side = 4096, int scratchSide = 512)
@@ -114,87 +117,129 @@ internal sealed class SpriteAtlas : IDisposable
         pending.Add(new Pending(key, sprite, px, s));
     }
 
-    /// <summary>Milliseconds a frame may spend rendering pictures; the rest wait for the next frames (drawn from their primitives meanwhile).</summary>
-    public const double BudgetMs = 3;
+    /// <summary>
+    /// Pixels of pictures rendered a frame at most; the rest wait for the next frames (drawn from their primitives
+    /// meanwhile). A frame renders one batch and stores the one rendered the frame before.
+    /// </summary>
+    public const int PixelsPerFrame = 160_000;
 
-    /// <summary>Renders queued pictures into the pages, for up to <see cref="BudgetMs"/>; call outside the frame's drawing.</summary>
-    public unsafe void RenderPending()
+    /// <summary>
+    /// Stores the pictures rendered the frame before into the pages, then renders the next queued ones (up to
+    /// <see cref="PixelsPerFrame"/>) onto the scratch target; call outside the frame's drawing. The rendered pixels
+    /// are read back a frame later, when the renderer has long finished them, so that no frame waits for it.
+    /// </summary>
+    public void RenderPending()
     {
-        if (pending.Count == 0) return;
+        if (pending.Count == 0 && batch.Count == 0) return;
         Make();
-        long began = System.Diagnostics.Stopwatch.GetTimestamp();
-        int done = 0;
-        while (done < pending.Count && System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds < BudgetMs)
+        if (batch.Count > 0) Store();
+        if (pending.Count > 0) RenderBatch();
+    }
+
+    // As many queued pictures as the scratch target and the frame's share hold, rendered together.
+    void RenderBatch()
+    {
+        int sx = 0, sy = 0, rowH = 0, done = 0, taken = 0;
+        batch.Clear();
+        for (; done < pending.Count; done++)
         {
-            // As many as fit on the scratch target, rendered together and read back once.
-            int sx = 0, sy = 0, rowH = 0, first = done;
-            batch.Clear();
-            for (; done < pending.Count; done++)
+            var p = pending[done];
+            // A pooled drawable may have taken another look since it asked (a number grown, an enemy of another
+            // kind): its picture is asked for again when it is next drawn.
+            if (p.Sprite.SpriteLook != p.Key.Look)
             {
-                var p = pending[done];
-                // A pooled drawable may have taken another look since it asked (a number grown, an enemy of another
-                // kind): its picture is asked for again when it is next drawn.
-                if (p.Sprite.SpriteLook != p.Key.Look)
-                {
-                    queued.Remove(p.Key);
-                    looksMet.Remove(p.Key with { Variant = -1 });
-                    continue;
-                }
-                if (sx + p.Side > scratchSide)
-                {
-                    sx = 0;
-                    sy += rowH;
-                    rowH = 0;
-                }
-                if (sy + p.Side > scratchSide) break;
-                batch.Add((p, sx, sy));
-                sx += p.Side;
-                rowH = Math.Max(rowH, p.Side);
-            }
-            if (batch.Count == 0) continue;
-            Raylib.BeginTextureMode(scratch);
-            Raylib.ClearBackground(new RColor(0, 0, 0, 0));
-            // Colour weighted by alpha, coverage summed: the premultiplied picture.
-            Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
-            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-            foreach (var (p, x, y) in batch)
-            {
-                var map = new SlotMapping(new Vector2(x + p.Side / 2f, y + p.Side / 2f), p.SizePx, p.Key.FlipsY);
-                var painter = new RaylibPainter(map, font);
-                p.Sprite.DrawSprite(painter, p.Key.Variant, Vector2.Zero, new Vector2(1, 0), 1f, Platform.Drawing.Color.white);
-            }
-            Raylib.EndBlendMode();
-            Raylib.EndTextureMode();
-            var image = Raylib.LoadImageFromTexture(scratch.Texture);
-            var all = (RColor*)image.Data;
-            foreach (var (p, x, y) in batch)
-            {
-                if (!Place(p.Side, out var spot))
-                {
-                    Clear();
-                    Flushes++;
-                    Place(p.Side, out spot);
-                }
-                int n = p.Side * p.Side;
-                if (pixels.Length < n) pixels = new RColor[n];
-                for (int row = 0; row < p.Side; row++)
-                {
-                    // The target's rows run bottom to top.
-                    var from = all + (scratchSide - 1 - (y + row)) * scratchSide + x;
-                    for (int col = 0; col < p.Side; col++) pixels[row * p.Side + col] = from[col];
-                }
-                Straighten(pixels.AsSpan(0, n), p.Side);
-                Raylib.UpdateTextureRec(pages[spot.Page], spot.Source, new ReadOnlySpan<RColor>(pixels, 0, n));
-                // The picture without its margin.
-                var r = spot.Source;
-                placed[p.Key] = spot with { Source = new Rectangle(r.X + 1, r.Y + 1, r.Width - 2, r.Height - 2) };
                 queued.Remove(p.Key);
+                looksMet.Remove(p.Key with { Variant = -1 });
+                continue;
             }
-            Raylib.UnloadImage(image);
-            if (done == first) break;
+            if (sx + p.Side > scratchSide)
+            {
+                sx = 0;
+                sy += rowH;
+                rowH = 0;
+            }
+            if (sy + p.Side > scratchSide || (batch.Count > 0 && taken + p.Side * p.Side > PixelsPerFrame)) break;
+            batch.Add((p, sx, sy));
+            taken += p.Side * p.Side;
+            sx += p.Side;
+            rowH = Math.Max(rowH, p.Side);
         }
-        // The rest wait for the next frame.
+        // The rest wait for the next frames.
         pending.RemoveRange(0, done);
+        if (batch.Count == 0) return;
+        batchRows = sy + rowH;
+        Raylib.BeginTextureMode(scratch);
+        Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+        // Colour weighted by alpha, coverage summed: the premultiplied picture.
+        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        foreach (var (p, x, y) in batch)
+        {
+            var map = new SlotMapping(new Vector2(x + p.Side / 2f, y + p.Side / 2f), p.SizePx, p.Key.FlipsY);
+            var painter = new RaylibPainter(map, font);
+            p.Sprite.DrawSprite(painter, p.Key.Variant, Vector2.Zero, new Vector2(1, 0), 1f, Platform.Drawing.Color.white);
+        }
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
+    // The batch rendered the frame before: read back the rows it used, straightened picture by picture on the pool,
+    // and stored into the pages.
+    unsafe void Store()
+    {
+        int rows = batchRows;
+        if (readBack.Length < rows * scratchSide) readBack = new RColor[rows * scratchSide];
+        // The target's rows run bottom to top: the batch's rows are the last ones.
+        bool read;
+        fixed (RColor* into = readBack) read = GlNative.ReadPixels(scratch.Id, 0, scratchSide - rows, scratchSide, rows, into);
+        if (!read)
+        {
+            // The whole target from Raylib where the driver's own call is not to be had.
+            var image = Raylib.LoadImageFromTexture(scratch.Texture);
+            new ReadOnlySpan<RColor>((RColor*)image.Data + (scratchSide - rows) * scratchSide, rows * scratchSide).CopyTo(readBack);
+            Raylib.UnloadImage(image);
+        }
+        int total = 0;
+        offsets.Clear();
+        foreach (var (p, _, _) in batch)
+        {
+            offsets.Add(total);
+            total += p.Side * p.Side;
+        }
+        if (pixels.Length < total) pixels = new RColor[total];
+        var from = readBack;
+        var to = pixels;
+        var items = batch;
+        var starts = offsets;
+        Parallel.For(0, items.Count, i =>
+        {
+            var (p, x, y) = items[i];
+            var own = to.AsSpan(starts[i], p.Side * p.Side);
+            for (int row = 0; row < p.Side; row++)
+            {
+                // Read back bottom row first: the picture's top row is the batch's row y, stored rows - 1 - y from the start.
+                from.AsSpan((rows - 1 - (y + row)) * scratchSide + x, p.Side).CopyTo(own.Slice(row * p.Side, p.Side));
+            }
+            Straighten(own, p.Side);
+        });
+        for (int i = 0; i < batch.Count; i++)
+        {
+            var (p, _, _) = batch[i];
+            // A look dropped while its picture was being rendered is asked for again when next drawn.
+            if (!queued.Contains(p.Key)) continue;
+            if (!Place(p.Side, out var spot))
+            {
+                Clear();
+                Flushes++;
+                Place(p.Side, out spot);
+            }
+            Raylib.UpdateTextureRec(pages[spot.Page], spot.Source, new ReadOnlySpan<RColor>(pixels, offsets[i], p.Side * p.Side));
+            // The picture without its margin.
+            var r = spot.Source;
+            placed[p.Key] = spot with { Source = new Rectangle(r.X + 1, r.Y + 1, r.Width - 2, r.Height - 2) };
+            queued.Remove(p.Key);
+        }
+        batch.Clear();
     }
 
     /// <summary>
@@ -210,31 +255,45 @@ internal sealed class SpriteAtlas : IDisposable
             if (c.A == 0 || c.A == 255) continue;
             px[i] = new RColor(Div(c.R, c.A), Div(c.G, c.A), Div(c.B, c.A), c.A);
         }
-        for (int y = 0; y < height; y++)
+        // Each texel's covered neighbours summed in one number, 12 bits a field (red, green, blue, how many): first
+        // along the row (the texel and the two beside it), then over the rows above and below. An empty texel adds
+        // nothing, so the sum round an empty texel is that of its covered neighbours.
+        var rowSums = System.Buffers.ArrayPool<long>.Shared.Rent(px.Length);
+        try
         {
-            for (int x = 0; x < width; x++)
+            for (int y = 0; y < height; y++)
             {
-                int i = y * width + x;
-                if (px[i].A != 0) continue;
-                int r = 0, g = 0, b = 0, n = 0;
-                for (int dy = -1; dy <= 1; dy++)
+                int start = y * width;
+                long left = 0, here = Packed(px[start]);
+                for (int x = 0; x < width; x++)
                 {
-                    for (int dx = -1; dx <= 1; dx++)
-                    {
-                        int xx = x + dx, yy = y + dy;
-                        if ((dx == 0 && dy == 0) || xx < 0 || yy < 0 || xx >= width || yy >= height) continue;
-                        var q = px[yy * width + xx];
-                        if (q.A == 0) continue;
-                        r += q.R;
-                        g += q.G;
-                        b += q.B;
-                        n++;
-                    }
+                    long right = x + 1 < width ? Packed(px[start + x + 1]) : 0;
+                    rowSums[start + x] = left + here + right;
+                    left = here;
+                    here = right;
                 }
-                if (n > 0) px[i] = new RColor((byte)(r / n), (byte)(g / n), (byte)(b / n), (byte)0);
+            }
+            for (int y = 0; y < height; y++)
+            {
+                for (int x = 0; x < width; x++)
+                {
+                    int i = y * width + x;
+                    if (px[i].A != 0) continue;
+                    long sum = rowSums[i] + (y > 0 ? rowSums[i - width] : 0) + (y + 1 < height ? rowSums[i + width] : 0);
+                    int n = (int)(sum >> 36);
+                    if (n == 0) continue;
+                    px[i] = new RColor((byte)((int)(sum & 0xFFF) / n), (byte)((int)((sum >> 12) & 0xFFF) / n), (byte)((int)((sum >> 24) & 0xFFF) / n), (byte)0);
+                }
             }
         }
+        finally
+        {
+            System.Buffers.ArrayPool<long>.Shared.Return(rowSums);
+        }
     }
+
+    // A covered texel's colour and a count of one, a field of 12 bits each; nothing for an empty texel.
+    static long Packed(RColor c) => c.A == 0 ? 0 : c.R | ((long)c.G << 12) | ((long)c.B << 24) | (1L << 36);
 
     static byte Div(byte c, byte a) => (byte)Math.Min(255, (c * 255 + a / 2) / a);
 

@@ -140,6 +140,9 @@ public sealed partial class ItemManager : Component
     [GeneratedRegex(@"-?\d+")]
     private static partial Regex IdPattern();
 
+    /// <summary>The scale of a stone in the inventory's grid, in a cell of full size.</summary>
+    public const float GridItemScale = 0.8f;
+
     /// <summary>Creates the object of a held item from its kind, parked and hidden, with the weapon's mark and a detail-screen listener.</summary>
     public Item generateItem(int weaponId, int id, bool isUsed)
     {
@@ -233,7 +236,7 @@ public sealed partial class ItemManager : Component
                 if (item.spawned != null)
                 {
                     if (grid != null) item.spawned.SetParent(grid);
-                    item.spawned.LocalScale = new Vector3(0.8f);
+                    item.spawned.LocalScale = new Vector3(GridItemScale);
                     item.spawned.LocalPosition = Vector3.Zero;
                     item.spawned.SetActive(true);
                 }

@@ -111,6 +111,7 @@ public static class GameScene
             screen.inventoryWeaponAreaTabletLowrisk2, screen.inventoryWeaponAreaLowrisk) = (v.Badest, v.Bad, v.Semibad, v.TabletLowrisk2, v.Lowrisk);
         screen.weaponUpgrade = upgrade.WeaponUpgrade;
         screen.levelBottomBar = hud.BottomBar;
+        screen.levelTopBar = hud.TopBar;
         screen.mainMenuMain = menu.Center;
         screen.upgradeArea = menu.Upgrade.Body;
         screen.startButton = menu.StartButton;

@@ -97,17 +97,19 @@ public static class InventoryScene
         grid.columns = 6;
         grid.cell = new Vector2(160, 160);
         grid.emptyHint = hint.gameObject;
+        grid.fitArea = true;
+        grid.itemScale = ItemManager.GridItemScale;
 
-        PillButton(area, "mergeButton", new Vector2(440, 120), new Vector2(0, 630), GoButton, "MERGE", inv.merge);
+        var mergeButton = PillButton(area, "mergeButton", new Vector2(440, 120), new Vector2(0, 630), GoButton, "MERGE", inv.merge);
 
         // The tab's own weapon area, and one for each band of screen shapes; the layout swaps one in. Built after
         // the grid, so that their notices lie over it.
         int weapons = roster.Count;
         var own = WeaponArea(area, "weaponArea", inv, weapons, 1f);
         var variants = new WeaponAreaVariants(
-            WeaponArea(area, "weaponAreaBadest", inv, weapons, 1.3f),
-            WeaponArea(area, "weaponAreaBad", inv, weapons, 1.2f),
-            WeaponArea(area, "weaponAreaSemibad", inv, weapons, 1.1f),
+            WeaponArea(area, "weaponAreaBadest", inv, weapons, 1.15f),
+            WeaponArea(area, "weaponAreaBad", inv, weapons, 1.1f),
+            WeaponArea(area, "weaponAreaSemibad", inv, weapons, 1.05f),
             WeaponArea(area, "weaponAreaTabletLowrisk2", inv, weapons, 1f),
             WeaponArea(area, "weaponAreaLowrisk", inv, weapons, 1f));
         foreach (var v in variants.All) v.SetActive(false);
@@ -115,11 +117,27 @@ public static class InventoryScene
         inv.healthArea = own.Find("health/val")!.GetComponent<Label>();
         inv.mergeinfo = own.GetChild("nomerge");
 
+        // On a short canvas the stone grid gives up rows (its stones take more columns if they must), so that
+        // the weapons, the filters and the stones keep their size. The weapon area's base health stands above it.
+        float healthAbove = -WeaponAreaHealthY + WeaponAreaHealthHeight(1.15f) / 2 - WeaponAreaHeight / 2;
+        framed.Column.Add(own, above: healthAbove, alongside: variants.All.ToArray())
+            .Add(filters)
+            .Add(gridBack, least: GridLeastHeight, alongside: inv.itemContentArea)
+            .Add(mergeButton);
+
         inv.itemArea = BuildDetail(area, inv);
         inv.weaponItemsArea = BuildWeaponScreen(area, inv);
         inv.mergeArea = BuildMergeArea(area, inv);
         return new InventoryParts(own, variants, inv.itemContentArea);
     }
+
+    /// <summary>The least height the stone grid's back shrinks to on a short canvas: three rows of stones.</summary>
+    public const float GridLeastHeight = 500;
+
+    const float WeaponAreaHeight = 230;
+    const float WeaponAreaHealthY = -165;
+
+    static float WeaponAreaHealthHeight(float textScale) => 84 * Math.Min(textScale, 1.15f);
 
     /// <summary>The name every weapon cell of a weapon area starts with ("cell0", "cell1", ...).</summary>
     public const string CellName = "cell";
@@ -129,7 +147,7 @@ public static class InventoryScene
     // Smaller screens show it smaller, so their variants carry larger writing (textScale).
     static SceneObject WeaponArea(SceneObject area, string name, InventoryManager inv, int weapons, float textScale)
     {
-        var weaponArea = area.Element(name, new Vector2(1000, 230), new Vector2(0, -465));
+        var weaponArea = area.Element(name, new Vector2(1000, WeaponAreaHeight), new Vector2(0, -465));
         var row = weaponArea.AddComponent<FlowLayout>();
         row.EntrySize = new Vector2(180, 230);
         row.Spacing = new Vector2(16, 0);
@@ -152,7 +170,7 @@ public static class InventoryScene
         }
         // The pill grows with its writing, so that the caption and the figure keep inside it on every band; a
         // figure of more digits than the pill has room for is drawn smaller.
-        var health = Box(weaponArea, "health", new Vector2(460 * textScale, 84 * Math.Min(textScale, 1.15f)), new Vector2(0, -165), Well, 42);
+        var health = Box(weaponArea, "health", new Vector2(460 * textScale, WeaponAreaHealthHeight(textScale)), new Vector2(0, WeaponAreaHealthY), Well, 42);
         Text(health, "caption", "BASE HEALTH", 34 * textScale, new Vector2(-90 * textScale, 0), Palette.TextDim);
         Text(health, "val", "1000", 50 * textScale, new Vector2(140 * textScale, 0), Palette.Good).MaxWidth = 170 * textScale;
         BuildMergeInfo(weaponArea, inv);
@@ -238,6 +256,12 @@ public static class InventoryScene
             filled.SetActive(false);
         }
         Close(card, new Vector2(400, -680), inv.hideWeaponItemsArea, 110);
+        // On a short canvas the room under the slots goes before the card shrinks.
+        CardColumn(card, betweenMenuBars: true)
+            .Add(card.GetChild("title")!)
+            .Add(ch, below: 0)
+            .Add(desc)
+            .Add(bonus);
         panel.SetActive(false);
         return panel;
     }

@@ -65,11 +65,12 @@ public static class LevelScene
     {
         // A solid strip from the screen's top edge: enemies walk out from under it, and nothing shows through.
         float h = Combat.PlayField.TopBarHeight;
-        var strip = top.Element("strip", new Vector2(Camera.CanvasWidth, h), new Vector2(0, h / 2 - top.GetComponent<UiRect>()!.Size.Y / 2));
+        // It reaches both sides of the canvas also where the bar is drawn smaller (a short canvas).
+        var strip = top.Element("strip", new Vector2(Camera.CanvasWidth, h), new Vector2(0, h / 2 - top.GetComponent<UiRect>()!.Size.Y / 2)).SpanningWidth();
         var stripImage = strip.AddComponent<Image>();
         stripImage.Color = Color.FromHex("#15122A");
         stripImage.GradientBottom = Color.FromHex("#0E0C1C");
-        var edge = strip.Element("edge", new Vector2(Camera.CanvasWidth, 6), new Vector2(0, h / 2 + 3));
+        var edge = strip.Element("edge", new Vector2(Camera.CanvasWidth, 6), new Vector2(0, h / 2 + 3)).SpanningWidth();
         edge.AddComponent<Image>().Color = new Color(0, 0, 0, 0.35f);
         var panel = top.Element("panel", new Vector2(1040, 150), new Vector2(0, 10));
         var bg = panel.AddComponent<Image>();

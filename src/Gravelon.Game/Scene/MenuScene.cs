@@ -159,8 +159,9 @@ public static class MenuScene
 
     static SceneObject BuildShop(SceneObject panel, MenuManager menu, RewardManager rewards)
     {
-        var shop = Framed(panel, "shop", "SHOP").Body;
-        Text(shop, "chestsCaption", "CHESTS", 40, new Vector2(0, -560), Palette.TextDim);
+        var framed = Framed(panel, "shop", "SHOP");
+        var shop = framed.Body;
+        var chestsCaption = Text(shop, "chestsCaption", "CHESTS", 40, new Vector2(0, -560), Palette.TextDim);
         (string name, string title, Color color, Vector2 pos, Action open)[] chests =
         {
             ("commonChest", "COMMON", Color.FromHex("#8FA3C8"), new Vector2(-230, -380), rewards.openCommonChest),
@@ -169,10 +170,12 @@ public static class MenuScene
             ("kingChest", "KING", Color.FromHex("#FFC83A"), new Vector2(230, -70), rewards.openKingChest),
         };
         var prices = new Label[4];
+        var chestBoxes = new SceneObject[4];
         for (int i = 0; i < chests.Length; i++)
         {
             var (name, title, color, pos, open) = chests[i];
             var c = Box(shop, name, new Vector2(430, 280), pos, CardDeep, 32, true);
+            chestBoxes[i] = c;
             c.AddComponent<Button>().AddListener(open);
             c.AddComponent<DiamondPrice>().priceKey = name.ToLowerInvariant() + "need";
             c.Element("glow", new Vector2(260, 200), new Vector2(0, -40)).AddComponent<Glow>().Color = color.WithAlpha(0.25f);
@@ -189,7 +192,7 @@ public static class MenuScene
         menu.deluxeChestNeed = prices[2];
         menu.kingChestNeed = prices[3];
 
-        Text(shop, "resourcesCaption", "RESOURCES", 40, new Vector2(0, 130), Palette.TextDim);
+        var resourcesCaption = Text(shop, "resourcesCaption", "RESOURCES", 40, new Vector2(0, 130), Palette.TextDim);
         var freeGold = Box(shop, "freeGold", new Vector2(430, 250), new Vector2(-230, 290), CardDeep, 32, true);
         Icon(freeGold, "icon", IconKind.Coin, 100, new Vector2(0, -50), Color.white);
         menu.freegoldText = Text(freeGold, "amount", "0", 48, new Vector2(0, 30), Palette.Accent);
@@ -222,6 +225,13 @@ public static class MenuScene
         swapPrice.priceKey = "diamondtogoldneed";
         swapPrice.look = exButton;
         Text(exButton, "label", "SWAP", 36, Vector2.Zero, Color.white);
+        // On a short canvas the room between the rows goes first.
+        framed.Column.Add(chestsCaption.gameObject)
+            .Add(chestBoxes[0], alongside: chestBoxes[1])
+            .Add(chestBoxes[2], alongside: chestBoxes[3])
+            .Add(resourcesCaption.gameObject)
+            .Add(freeGold, alongside: freeDiamond)
+            .Add(exchange);
         return shop;
     }
 

@@ -26,6 +26,9 @@ public static class UpgradeScene
     /// <summary>Rows of the weapon grid at least (a longer roster takes more).</summary>
     public const int GridRows = 2;
 
+    /// <summary>The least height the weapon grid shrinks to on a short canvas, its cells with it.</summary>
+    public const float GridLeastHeight = 600;
+
     /// <summary>Rows of the bonus list; more than any weapon has bonuses.</summary>
     public const int BonusRows = 6;
 
@@ -46,13 +49,15 @@ public static class UpgradeScene
         holder.SetActive(false);
         GiveBonuses(engine, weapons, content, cards, holder);
 
-        Text(area, "caption", "Gold and experience make your weapons stronger", 34, new Vector2(0, -615), Palette.TextDim);
+        var caption = Text(area, "caption", "Gold and experience make your weapons stronger", 34, new Vector2(0, -615), Palette.TextDim);
         var health = Box(area, "baseHealth", new Vector2(560, 84), new Vector2(0, -535), Well, 42, false);
         Text(health, "caption", "BASE HEALTH", 36, new Vector2(-90, 0), Palette.TextDim);
         um.baseHealthText = Text(health, "value", "1000", 44, new Vector2(160, 0), Palette.Good);
 
         um.upgradeContentArea = BuildGrid(area, weapons);
-        Text(area, "hint", "Tap a weapon to upgrade it", 34, new Vector2(0, 420), Palette.TextDim);
+        var hint = Text(area, "hint", "Tap a weapon to upgrade it", 34, new Vector2(0, 420), Palette.TextDim);
+        // On a short canvas the empty room under the grid goes first, then the grid's cells shrink a little.
+        framed.Column.Add(caption.gameObject).Add(health).Add(um.upgradeContentArea, least: GridLeastHeight).Add(hint.gameObject);
 
         var card = BuildCard(area, um);
         um.notenoughGoldArea = ClickingNotice(area, "notenoughGoldArea", "NOT ENOUGH GOLD", UpgradeManager.GoldShortCaption);
@@ -183,6 +188,15 @@ public static class UpgradeScene
         fx.AddComponent<AutoDisabler>().time = 1f;
         fx.SetActive(false);
         um.upgradeEffect = fx;
+
+        // The card's blocks; on a short canvas the room between them goes before the card shrinks. LEVEL UP! stands
+        // out above the weapon's box, its level below it.
+        CardColumn(card, betweenMenuBars: true)
+            .Add(ch, above: 36, below: 60, alongside: fx)
+            .Add(gold, alongside: exp)
+            .Add(held)
+            .Add(card.GetChild("bonusarea")!)
+            .Add(button, below: 12);
 
         overlay.SetActive(false);
         um.updateCard = overlay;

@@ -8,10 +8,11 @@ namespace Gravelon.Game.Scene;
 
 /// <summary>
 /// A framed tab area of the menu: the body the tab bar switches and its screen is built in (the frame and everything
-/// on it, in the coordinates of a full reference screen; it shrinks to fit between the resource bar and the tab bar
-/// on a short canvas) and the frame.
+/// on it, in the coordinates of a full reference screen), the frame, and the column the blocks on the frame are
+/// added to in order from the top: on a short canvas the column gives up its slack between the resource bar and the
+/// tab bar, so that the screen keeps its width, and shrinks as a whole only beyond that.
 /// </summary>
-public sealed record FramedArea(SceneObject Body, SceneObject Frame);
+public sealed record FramedArea(SceneObject Body, SceneObject Frame, ColumnFit Column);
 
 /// <summary>
 /// The building blocks every screen is made of: boxes, discs, icons and texts; buttons of each size; the close
@@ -47,6 +48,15 @@ public static class Widgets
         return obj;
     }
 
+    /// <summary>Makes an element span the canvas's whole width however its parents are scaled.</summary>
+    public static SceneObject SpanningWidth(this SceneObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        var a = obj.GetComponent<UiAnchor>() ?? obj.AddComponent<UiAnchor>();
+        a.SpanWidth = true;
+        return obj;
+    }
+
     /// <summary>Lets an element shrink to fit the room its parent leaves between <paramref name="top"/> and <paramref name="bottom"/>.</summary>
     public static SceneObject Fitted(this SceneObject obj, float top, float bottom, SceneObject? scaleOf = null)
     {
@@ -64,12 +74,24 @@ public static class Widgets
     /// the canvas as built) that shrinks, with everything on it, on a canvas too short for it. The body is the
     /// object to switch; what holds it stays. Built active.
     /// </summary>
-    public static SceneObject MenuBody(SceneObject parent, string name)
+    public static SceneObject MenuBody(SceneObject parent, string name) => MenuBody(parent, name, false);
+
+    static SceneObject MenuBody(SceneObject parent, string name, bool column)
     {
         ArgumentNullException.ThrowIfNull(parent);
         var holder = parent.Element(name + "Room", new Vector2(Screen.X, Screen.Y - MenuTopRoom - MenuBottomRoom), new Vector2(0, (MenuTopRoom - MenuBottomRoom) / 2));
         var body = holder.Element(name, Screen, new Vector2(0, -(MenuTopRoom - MenuBottomRoom) / 2));
-        holder.Fitted(MenuTopRoom, MenuBottomRoom, body);
+        if (column)
+        {
+            var fit = holder.AddComponent<ColumnFit>();
+            fit.Content = body;
+            fit.RoomTop = MenuTopRoom;
+            fit.RoomBottom = MenuBottomRoom;
+        }
+        else
+        {
+            holder.Fitted(MenuTopRoom, MenuBottomRoom, body);
+        }
         return body;
     }
 
@@ -249,6 +271,9 @@ public static class Widgets
     public static Label Ribbon(SceneObject card, string title, ButtonStyle style, float y, float width = 600, float textSize = 72, string name = "ribbon")
     {
         var r = Box(card, name, new Vector2(width, 130), new Vector2(0, y), style.Face, 65, true);
+        // A ribbon that stands out above its card keeps clear of the canvas's top edge where the card shrinks to fit.
+        float overhang = 65 - y - (card.GetComponent<UiRect>()?.Size.Y ?? 0) / 2;
+        if (overhang > 0 && card.GetComponent<UiAnchor>() is { Fit: true } fit) fit.FitTop = Math.Max(fit.FitTop, CardMargin + overhang);
         Box(r, "gloss", new Vector2(width - 40, 44), new Vector2(0, -30), Palette.Gloss, 22);
         var t = Text(r, "title", title, textSize, new Vector2(0, 2), style.Ink);
         t.Outline = false;
@@ -292,6 +317,29 @@ public static class Widgets
         return root;
     }
 
+    /// <summary>
+    /// Makes a panel's card (from <see cref="Modal"/>, its ribbon and close button built) a column whose blocks are
+    /// added next: on a canvas too short for the card it gives up the room between its blocks before it shrinks,
+    /// so that it keeps its width. A menu tab's panel keeps clear of the menu's bars.
+    /// </summary>
+    public static ColumnFit CardColumn(SceneObject card, bool betweenMenuBars)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        var anchor = card.GetComponent<UiAnchor>()!;
+        anchor.Fit = false;
+        var column = card.AddComponent<ColumnFit>();
+        column.Frame = card;
+        column.RoomTop = betweenMenuBars ? MenuTopRoom + RibbonOverhang : anchor.FitTop;
+        column.RoomBottom = betweenMenuBars ? MenuBottomRoom : anchor.FitBottom;
+        column.FrameParts.Add(card.GetChild("rim")!);
+        column.FrameParts.Add(card.GetChild("face")!);
+        foreach (var edge in new[] { "ribbon", "closeButton" })
+        {
+            if (card.GetChild(edge) is { } o) column.TopEdge.Add(o);
+        }
+        return column;
+    }
+
     /// <summary>A small modal with a title, a caption and an OK button ("card/okButton"); OK hides it unless told otherwise. Built inactive.</summary>
     public static SceneObject Notice(SceneObject parent, string name, string title, string caption, Action? ok = null)
     {
@@ -306,12 +354,15 @@ public static class Widgets
     /// <summary>A tab area of the menu: its body with a frame and the frame's title on a gold header; the body is built inactive.</summary>
     public static FramedArea Framed(SceneObject parent, string name, string title)
     {
-        var body = MenuBody(parent, name);
+        var body = MenuBody(parent, name, true);
         var frame = Box(body, "frame", new Vector2(1020, 1480), Vector2.Zero, Palette.Card, 48, true);
         frame.GetComponent<Image>()!.RaycastTarget = true;
         var head = Box(frame, "header", new Vector2(560, 110), new Vector2(0, -740), Palette.Accent, 55, true);
         Text(head, "title", title, 60, Vector2.Zero, Palette.Ink).Outline = false;
+        var column = body.Parent!.GetComponent<ColumnFit>()!;
+        column.Frame = frame;
+        column.Header = head;
         body.SetActive(false);
-        return new FramedArea(body, frame);
+        return new FramedArea(body, frame, column);
     }
 }

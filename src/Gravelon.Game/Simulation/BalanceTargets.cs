@@ -120,11 +120,13 @@ public static class BalanceTargets
                 (outside.Count == 0 ? "every level" : "not on " + string.Join(", ", outside.Select(r => N(r.level) + " (" + H(r.medianHealthPercent) + ")")))
                 + Range(fights.Select(r => r.medianHealthPercent))));
         }
+        // A sweep that goes to 30 decides this target even when no spending run got that far (then none cleared it).
         var spend30 = set.spend.rows.FirstOrDefault(r => r.level == 30);
-        if (spend30 != null)
+        if (set.spend.rows.Count > 0 && (spend30 != null || set.daily.rows.Any(r => r.level >= 30)))
         {
+            int cleared = spend30?.seedsCleared ?? 0;
             results.Add(new("spend-30", "the spending player without daily rewards clears to at least 30 in 80 % of seeds",
-                spend30.clearRate >= 0.8, N(spend30.seedsCleared) + "/" + N(set.spend.seeds) + " seeds cleared 30; median furthest " + F(Median(set.spend.furthestCleared))));
+                set.spend.seeds > 0 && cleared >= 0.8 * set.spend.seeds, N(cleared) + "/" + N(set.spend.seeds) + " seeds cleared 30; median furthest " + F(Median(set.spend.furthestCleared))));
         }
         if (set.daily.rows.Count > 0 && set.spend.rows.Count > 0)
         {

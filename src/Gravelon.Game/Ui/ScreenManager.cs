@@ -49,6 +49,9 @@ public sealed class ScreenManager : Component
     /// <summary>The in-level bottom bar; where the banner may show, it stands on a strip of its own above the banner.</summary>
     public SceneObject? levelBottomBar;
 
+    /// <summary>The in-level top bar.</summary>
+    public SceneObject? levelTopBar;
+
     /// <summary>Height of the banner's strip below the in-level bottom bar.</summary>
     public float bannerStrip = 150;
 
@@ -84,8 +87,13 @@ public sealed class ScreenManager : Component
         setScreenSize(width, height);
         if (laidOut)
         {
+            var inventory = GlobalManager.instance?.inventoryManager ?? gameObject.GetComponent<Progression.InventoryManager>();
+            var shown = inventory?.weaponArea;
             restoreScene();
             optimize();
+            // A weapon area swapped in while the tab is open gets its weapons, levels, worn stones and buttons, as
+            // opening the tab at this shape gives them.
+            if (inventory != null && inventory.weaponArea != shown && inventory.weaponArea?.ActiveInHierarchy == true) inventory.initWeaponArea();
         }
         Engine.Log.Info("Screen " + width.ToString(CultureInfo.InvariantCulture) + "x" + height.ToString(CultureInfo.InvariantCulture)
             + ": canvas " + Engine.Ui.CanvasSize.X.ToString(CultureInfo.InvariantCulture) + "x" + Engine.Ui.CanvasSize.Y.ToString(CultureInfo.InvariantCulture)
@@ -107,6 +115,7 @@ public sealed class ScreenManager : Component
             obj.LocalScale = scale;
             if (size is { } built && obj.GetComponent<UiRect>() is { } rect) rect.Size = built;
             if (obj.GetComponent<UiAnchor>() is { Fit: true } fitted) fitted.Scale = 1;
+            if (obj.GetComponent<ColumnFit>() is { } column) column.Scale = 1;
         }
         var inventory = GlobalManager.instance?.inventoryManager ?? gameObject.GetComponent<Progression.InventoryManager>();
         if (inventory != null && sceneInventory is { } scene && inventory.weaponArea != scene.weaponArea)
@@ -180,11 +189,18 @@ public sealed class ScreenManager : Component
                 // shows it in its strip, as a level started at that shape does.
                 else if (levelBottomBar?.ActiveInHierarchy == true) gm.adManager.showBanner();
             }
+            // On a canvas shorter than the reference one the level's bars are drawn smaller by as much as the canvas
+            // is shorter. The field, as tall as the reference canvas shows it, is then drawn as large as the canvas's
+            // height allows, and the bars cover the same part of it as on the reference screen.
+            float barScale = LevelBarScale(Engine.Ui.CanvasSize);
+            keepLoaderEmblem(barScale);
+            if (levelTopBar?.GetComponent<UiAnchor>() is { } topBar) topBar.Scale = barScale;
             if (levelBottomBar?.GetComponent<UiAnchor>() is { } bar)
             {
+                bar.Scale = barScale;
                 bar.Offset = new Vector2(0, bannerAllowed ? -bannerStrip : 0);
                 var camera = Engine.Camera;
-                camera.Bars = camera.ReferenceBars + new Vector2(0, bannerAllowed ? bannerStrip : 0);
+                camera.Bars = camera.ReferenceBars * barScale + new Vector2(0, bannerAllowed ? bannerStrip : 0);
             }
             log.Write("**VAL: " + r.ToString(CultureInfo.InvariantCulture));
         }
@@ -196,6 +212,24 @@ public sealed class ScreenManager : Component
         // Elements that fit their room count the scales just set.
         Engine.Ui.Layout();
     }
+
+    // The start-up emblem over the loading bar keeps the size and distance the level's bars take, however small the
+    // band draws the bar: at the bar's 0.4 it was a small disc just over it, with the screen's middle empty.
+    void keepLoaderEmblem(float scale)
+    {
+        var emblem = loader?.GetChild("emblem");
+        if (emblem == null) return;
+        remember(emblem);
+        var (position, size, _) = sceneValues[emblem];
+        float barScale = Math.Abs(loader!.LocalScale.Y);
+        if (barScale < 1e-3f) return;
+        float k = scale / barScale;
+        emblem.LocalScale = size * k;
+        emblem.LocalPosition = new Vector3(position.X * k, position.Y * k, position.Z);
+    }
+
+    /// <summary>The scale the level's bars are drawn at on a canvas of this size: 1 from the reference height up.</summary>
+    public static float LevelBarScale(Vector2 canvas) => Math.Min(1f, canvas.Y / Camera.CanvasHeight);
 
     void useWeaponArea(SceneObject? variant, string name)
     {
@@ -211,12 +245,14 @@ public sealed class ScreenManager : Component
         inventory.mergeinfo = variant.GetChild("nomerge");
     }
 
-    // A fitted element keeps the scale as the one it has when there is room; the fit may shrink it further.
+    // A fitted element (or card of a fitted column) keeps the scale as the one it has when there is room; the fit may
+    // shrink it further.
     void setScale(SceneObject? obj, float s)
     {
         if (obj == null) return;
         remember(obj);
         if (obj.GetComponent<UiAnchor>() is { Fit: true } fitted) fitted.Scale = s;
+        else if (obj.GetComponent<ColumnFit>() is { Frame: var frame } column && frame == obj) column.Scale = s;
         else obj.LocalScale = new Vector3(s, s, s);
     }
 

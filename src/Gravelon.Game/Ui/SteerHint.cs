@@ -55,6 +55,9 @@ public sealed class SteerHint : Component
     void Place()
     {
         if (panel == null || panel.Parent == null) return;
+        // Drawn at the level bars' scale, as part of the level's interface.
+        float scale = ScreenManager.LevelBarScale(Engine.Ui.CanvasSize);
+        panel.LocalScale = new System.Numerics.Vector3(scale, scale, 1);
         var basePoint = Combat.PlayField.BaseTop(Engine.Camera, BaseRadius);
         float half = panel.GetComponent<Platform.Ui.UiRect>()!.Size.Y / 2 * Math.Abs(panel.LossyScale.Y);
         var at = panel.Parent.InverseTransformPoint(new System.Numerics.Vector3(basePoint.X, basePoint.Y - BaseGap - half, 0));

@@ -35,6 +35,7 @@ public sealed class UiAnchor : Component
     Vector3 refPosition;
     Vector2 refSize;
     bool captured;
+    bool edgeScaled;
 
     /// <summary>The edge the element keeps to.</summary>
     public VerticalAnchor Vertical { get; set; }
@@ -51,8 +52,18 @@ public sealed class UiAnchor : Component
     /// <summary>A child whose own scale counts in the fitted height (a part that another rule may shrink first).</summary>
     public SceneObject? FitScaleOf { get; set; }
 
-    /// <summary>For a fitted element: the scale it has when there is room; the fit may shrink it further.</summary>
+    /// <summary>
+    /// For a fitted element: the scale it has when there is room; the fit may shrink it further. For an element kept
+    /// to its top or bottom edge: the scale it is drawn at, its distance to that edge scaled with it (a bar drawn
+    /// smaller stays on its edge).
+    /// </summary>
     public float Scale { get; set; } = 1f;
+
+    /// <summary>
+    /// The element spans the canvas's whole width however its parents are scaled (a bar's background strip that
+    /// reaches both sides while the bar's content is drawn smaller); its height and place on the y axis stay its own.
+    /// </summary>
+    public bool SpanWidth { get; set; }
 
     /// <summary>Reference pixels added to the placed position (a strip kept free below a bar, say).</summary>
     public Vector2 Offset { get; set; }
@@ -104,6 +115,14 @@ public sealed class UiAnchor : Component
             VerticalAnchor.Bottom => topNow + hNow + (refPosition.Y - (topRef + hRef)),
             _ => topNow + hNow / 2 + (refPosition.Y - (topRef + hRef / 2)),
         };
+        // Only an element drawn at a scale of its own (or one that was) has its scale set: others keep theirs.
+        if (!Fit && Vertical is VerticalAnchor.Top or VerticalAnchor.Bottom && (Scale != 1f || edgeScaled))
+        {
+            edgeScaled = Scale != 1f;
+            float edgeNow = Vertical == VerticalAnchor.Top ? topNow : topNow + hNow;
+            y = edgeNow + (y - edgeNow) * Scale;
+            gameObject.LocalScale = new Vector3(Scale, Scale, gameObject.LocalScale.Z);
+        }
         if (Vertical == VerticalAnchor.Stretch && rect != null) rect.Size = new Vector2(refSize.X, Math.Max(0, refSize.Y + hNow - hRef));
         if (Fit)
         {
@@ -118,6 +137,17 @@ public sealed class UiAnchor : Component
         }
         gameObject.LocalPosition = new Vector3(refPosition.X + Offset.X, y + Offset.Y, refPosition.Z);
         if (PinLeft is float margin && rect != null) Pin(parent, rect, margin);
+        if (SpanWidth && rect != null) Span(parent, rect, canvas);
+    }
+
+    void Span(SceneObject parent, UiRect rect, Vector2 canvas)
+    {
+        float sx = Math.Abs(gameObject.LossyScale.X);
+        if (sx < 1e-4f) return;
+        rect.Size = new Vector2(canvas.X / sx, rect.Size.Y);
+        var at = parent.TransformPoint(gameObject.LocalPosition);
+        var local = parent.InverseTransformPoint(new Vector3(canvas.X / 2, at.Y, at.Z));
+        gameObject.LocalPosition = new Vector3(local.X, gameObject.LocalPosition.Y, refPosition.Z);
     }
 
     void Pin(SceneObject parent, UiRect rect, float margin)

@@ -42,7 +42,7 @@ public sealed class UiSystem
         return true;
     }
 
-    /// <summary>Places every anchored element of every canvas, shown or not, parents before their children.</summary>
+    /// <summary>Places every anchored element and fitted column of every canvas, shown or not, parents before their children.</summary>
     public void Layout()
     {
         foreach (var root in engine.Roots)
@@ -58,6 +58,7 @@ public sealed class UiSystem
         {
             var c = children[i];
             c.GetComponent<UiAnchor>()?.Apply(canvas);
+            c.GetComponent<ColumnFit>()?.Apply(canvas);
             LayoutBelow(c, canvas);
         }
     }

@@ -89,4 +89,18 @@ public class BalanceTargetsTests
         // Both clear everything: the daily player is not behind.
         Assert.True(results["daily-ahead"].met);
     }
+
+    [Fact]
+    public void A_spending_player_that_never_reaches_30_misses_that_target_rather_than_leaving_it_out()
+    {
+        var daily = Table(Campaign(30, 30), Campaign(30, 30));
+        var spend = Table(Campaign(14, 30), Campaign(16, 30));
+        var fixedPlayer = Table(Enumerable.Range(1, 30).Select(l => A(l, 1, true, 1000 - 30 * l)).ToList());
+        var none = Table(Enumerable.Range(1, 30).Select(l => A(l, 1, l <= 3)).ToList());
+
+        var results = BalanceTargets.Check(new BalanceSet(none, spend, daily, fixedPlayer)).ToDictionary(t => t.id);
+
+        Assert.False(results["spend-30"].met);
+        Assert.Equal("0/2 seeds cleared 30; median furthest 15", results["spend-30"].figures);
+    }
 }

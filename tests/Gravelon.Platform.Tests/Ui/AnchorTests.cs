@@ -120,4 +120,31 @@ public class AnchorTests
         rig.Engine.Ui.SetCanvasSize(new Vector2(1080, 2400));
         Assert.Equal(2400 - 150, rig.Rect(bar).yMax, 3);
     }
+
+    [Fact]
+    public void A_bar_drawn_smaller_stays_on_its_edge_and_its_strip_still_spans_the_canvas()
+    {
+        var rig = new Rig();
+        var top = Rig.Anchor(rig.Canvas.Element("top", new Vector2(1080, 180), new Vector2(540, 90)), VerticalAnchor.Top);
+        var strip = top.Element("strip", new Vector2(1080, 190), new Vector2(0, 5));
+        strip.AddComponent<UiAnchor>().SpanWidth = true;
+        var bottom = Rig.Anchor(rig.Canvas.Element("bottom", new Vector2(1080, 260), new Vector2(540, 1920 - 130)), VerticalAnchor.Bottom);
+        top.GetComponent<UiAnchor>()!.Scale = 0.75f;
+        bottom.GetComponent<UiAnchor>()!.Scale = 0.75f;
+
+        rig.Engine.Ui.SetCanvasSize(new Vector2(1080, 1440));
+
+        Assert.Equal(new Rect(135, 0, 810, 135), rig.Rect(top));
+        Assert.Equal(new Rect(135, 1440 - 195, 810, 195), rig.Rect(bottom));
+        var s = rig.Rect(strip);
+        Assert.Equal(0, s.x, 2);
+        Assert.Equal(1080, s.width, 2);
+        Assert.Equal(190 * 0.75f, s.height, 2);
+
+        // At scale 1 again the bar is as built.
+        top.GetComponent<UiAnchor>()!.Scale = 1;
+        rig.Engine.Ui.SetCanvasSize(new Vector2(1080, 1920));
+        Assert.Equal(new Rect(0, 0, 1080, 180), rig.Rect(top));
+        Assert.Equal(new Rect(0, 0, 1080, 190), rig.Rect(strip));
+    }
 }
