@@ -8,6 +8,11 @@ using Raylib_cs;
 //   --crowd [--frames N]    draw the primitives the game's crowded scene (frames --stress) draws, kind by kind,
 //                           every frame, and print the median and p99 of the drawing in ms, as the game's frames
 //                           command does
+//   --quads N [--side S] [--frames F]
+//                           draw N textured quads a frame (one picture, S pixels square, default 40, turned, blended)
+//                           and nothing else, as fast as frames can be shown, and print the median and p99 of the
+//                           drawing, of showing the frame and of the whole frame in ms: the limit for a scene that
+//                           draws as many pictures
 //   --bare [--frames N] [--layers K] [--filter point|bilinear] [--blend] [--shader raylib|texture|color]
 //                           the floor: clear and present N frames (default 300) and print the process's processor
 //                           time a frame (cpu_ms, from the first frame's end to the last's); with --layers K, K
@@ -18,7 +23,7 @@ var startedAt = Process.GetCurrentProcess().StartTime;
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
 Raylib.InitWindow(width, height, "plain raylib");
-Raylib.SetTargetFPS(60);
+Raylib.SetTargetFPS(args.Contains("--quads") ? 0 : 60);
 
 if (args.Contains("--first-frame"))
 {
@@ -31,9 +36,14 @@ if (args.Contains("--first-frame"))
     return 0;
 }
 
-int frames = 300;
-int fi = Array.IndexOf(args, "--frames");
-if (fi >= 0 && fi + 1 < args.Length) frames = int.Parse(args[fi + 1], CultureInfo.InvariantCulture);
+int Arg(string name, int fallback)
+{
+    int i = Array.IndexOf(args, name);
+    return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : fallback;
+}
+
+int frames = Arg("--frames", 300);
+if (args.Contains("--quads")) return Quads(Arg("--quads", 4000), Arg("--side", 40), frames);
 
 if (args.Contains("--bare"))
 {
@@ -217,3 +227,58 @@ times.Sort();
 double Pct(double q) => times.Count == 0 ? 0 : times[Math.Min(times.Count - 1, (int)Math.Ceiling(q * times.Count) - 1)];
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{{\"frames\":{times.Count},\"draw_ms\":{{\"median\":{Pct(0.5):0.000},\"p99\":{Pct(0.99):0.000}}}}}"));
 return 0;
+
+// N copies of one picture (a disc with a dark rim and a soft edge) as turned, blended textured quads each frame,
+// unpaced: the cost of the pictures alone, showing included.
+int Quads(int n, int side, int count)
+{
+    var picture = Raylib.LoadRenderTexture(side, side);
+    Raylib.BeginTextureMode(picture);
+    Raylib.ClearBackground(new Color(0, 0, 0, 0));
+    var mid = new Vector2(side / 2f, side / 2f);
+    Raylib.DrawCircleV(mid, side * 0.45f, new Color(19, 15, 30, 255));
+    Raylib.DrawCircleV(mid, side * 0.38f, new Color(120, 200, 90, 255));
+    Raylib.EndTextureMode();
+    Raylib.SetTextureFilter(picture.Texture, TextureFilter.Bilinear);
+    var rnd = new Random(5);
+    var at = Enumerable.Range(0, n).Select(_ => (p: new Vector2(rnd.Next(0, width), rnd.Next(0, height)), turn: (float)rnd.NextDouble() * 360)).ToArray();
+    var draw = new List<double>(count);
+    var show = new List<double>(count);
+    var whole = new List<double>(count);
+    long last = Stopwatch.GetTimestamp();
+    // A few frames first, so that the renderer's threads and caches are warm.
+    for (int f = -30; f < count && !Raylib.WindowShouldClose(); f++)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(40, 90, 50, 255));
+        var source = new Rectangle(0, 0, side, -side);
+        foreach (var (p, turn) in at)
+        {
+            Raylib.DrawTexturePro(picture.Texture, source, new Rectangle(p.X, p.Y, side, side), new Vector2(side / 2f, side / 2f), turn + f, Color.White);
+        }
+        Rlgl.DrawRenderBatchActive();
+        long t1 = Stopwatch.GetTimestamp();
+        Raylib.EndDrawing();
+        long t2 = Stopwatch.GetTimestamp();
+        if (f >= 0)
+        {
+            draw.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
+            show.Add(Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds);
+            whole.Add(Stopwatch.GetElapsedTime(last, t2).TotalMilliseconds);
+        }
+        last = t2;
+    }
+    Raylib.UnloadRenderTexture(picture);
+    Raylib.CloseWindow();
+    string Json(List<double> t)
+    {
+        t.Sort();
+        double Q(double q) => t.Count == 0 ? 0 : t[Math.Min(t.Count - 1, (int)Math.Ceiling(q * t.Count) - 1)];
+        return string.Create(CultureInfo.InvariantCulture, $"{{\"median\":{Q(0.5):0.000},\"p99\":{Q(0.99):0.000}}}");
+    }
+    double layers = (double)n * side * side / (width * height);
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"{{\"quads\":{n},\"side\":{side},\"layers\":{layers:0.00},\"frames\":{draw.Count},\"draw_ms\":{Json(draw)},\"present_ms\":{Json(show)},\"frame_ms\":{Json(whole)}}}"));
+    return 0;
+}

@@ -16,6 +16,7 @@ internal static class Commands
     public const string After = "after";
     public const string Stress = "stress";
     public const string Crowd = "crowd";
+    public const string Unpaced = "unpaced";
     public const string Level = "level";
     public const string MaxGameSeconds = "max-game-seconds";
     public const string CardsOption = "cards";
@@ -48,6 +49,7 @@ internal static class Commands
                 new(After, "SECONDS", "game time at which measuring begins (default: 0)", CommandTable.Seconds),
                 OptionSpec.Flag(Stress, "turn the first level into a crowd (500 enemies, 300 projectiles, 200 effects, every weapon) and measure it once it is warm"),
                 new(Crowd, "N", "with --stress: the crowd's enemies (default: 500, at most " + CrowdedLevel.MaxEnemies + ")", CrowdSize),
+                OptionSpec.Flag(Unpaced, "show each frame as soon as it is made rather than at the game's 60 a second, so that frame_ms is the frame's own cost"),
                 ReportOption,
             ],
             [], NeedsWindow: true, Frames),
@@ -176,7 +178,7 @@ internal static class Commands
         InWindow(line, ctx, log => new ShotRun(line.Get<double>(At), line.Get<string>(Out), log));
 
     static int Frames(ParsedCommandLine line, CommandContext ctx) =>
-        InWindow(line, ctx, _ => new FramesRun(line.Get(Count, 300), line.Get(After, 0.0), ctx.Out, line.Has(Stress), line.Get(Crowd, CrowdedLevel.Enemies)));
+        InWindow(line, ctx, _ => new FramesRun(line.Get(Count, 300), line.Get(After, 0.0), ctx.Out, line.Has(Stress), line.Get(Crowd, CrowdedLevel.Enemies), line.Has(Unpaced)));
 
     static object CrowdSize(string s)
     {

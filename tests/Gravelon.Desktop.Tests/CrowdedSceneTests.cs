@@ -52,6 +52,12 @@ public class CrowdedSceneTests
             Assert.Equal(0, Drawn(without.Figures, "sprite"));
             long fewer = f.GetProperty("primitives").GetInt64(), more = without.Figures.GetProperty("primitives").GetInt64();
             Assert.True(fewer * 3 < more, fewer + " primitives with pictures against " + more + " without");
+            // Warm, the crowd draws from the pictures it has: a new damage number is made of the digits' pictures.
+            Assert.True(f.GetProperty("pictures_rendered").GetInt64() < 30, "pictures rendered while measuring: " + f.GetProperty("pictures_rendered"));
+            // Each picture is drawn through the outline of what shows of it, not its whole square: the pictures paint
+            // fewer pixels than the shapes they were made of.
+            double layers = f.GetProperty("layers").GetDouble(), shapes = without.Figures.GetProperty("layers").GetDouble();
+            Assert.True(layers < shapes, layers + " windows' worth of pixels with pictures against " + shapes + " without");
 
             // The same moment looks the same both ways: pictures differ only along edges (resampling), never in areas.
             var a = withSprites.Picture;

@@ -197,7 +197,7 @@ internal sealed class GameWindow : IDisposable
                 Raylib.PollInputEvents();
                 continue;
             }
-            Raylib.SetTargetFPS(engine.Clock.TargetFrameRate);
+            Raylib.SetTargetFPS(run.Paced ? engine.Clock.TargetFrameRate : 0);
             int windowW = Raylib.GetScreenWidth(), windowH = Raylib.GetScreenHeight();
             // While progress is not being saved the window keeps a band above the picture for the notice, so
             // that it covers nothing of the screens: the picture takes the rest of the window.
@@ -231,7 +231,9 @@ internal sealed class GameWindow : IDisposable
 
             run.Counts.Reset();
             // Pictures first asked for in the last frame, rendered once for all the frames after.
+            long rendered = sprites?.Rendered ?? 0;
             sprites?.RenderPending();
+            run.Counts.Pictures = (sprites?.Rendered ?? 0) - rendered;
             Raylib.BeginDrawing();
             var vp = box.Viewport;
             int vx = (int)MathF.Round(vp.x), vy = (int)MathF.Round(vp.y);

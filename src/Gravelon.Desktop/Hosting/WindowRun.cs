@@ -49,6 +49,9 @@ internal abstract class WindowRun
     /// <summary>The frame time handed to the game for a frame that took <paramref name="realDelta"/> seconds.</summary>
     public virtual float FrameDelta(float realDelta, GameClock clock) => realDelta;
 
+    /// <summary>Whether frames are held to the game's frame rate; when false they are shown as fast as they are made.</summary>
+    public virtual bool Paced => true;
+
     /// <summary>Called before each frame of the game, with the game.</summary>
     public virtual void BeforeUpdate(Gravelon.Game.GameSession session) { }
 

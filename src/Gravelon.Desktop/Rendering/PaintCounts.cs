@@ -14,6 +14,7 @@ internal sealed class PaintCounts
 {
     readonly long[] byKind = new long[Enum.GetValues<PaintKind>().Length];
     readonly long[] trianglesByKind = new long[Enum.GetValues<PaintKind>().Length];
+    readonly double[] pixelsByKind = new double[Enum.GetValues<PaintKind>().Length];
 
     /// <summary>Primitives drawn (a circle, a line, a glyph, a textured quad are one each).</summary>
     public long Primitives;
@@ -24,9 +25,13 @@ internal sealed class PaintCounts
     /// <summary>Window pixels the primitives cover, each as often as it is drawn over (each bounded by the window).</summary>
     public double Pixels;
 
+    /// <summary>Pictures rendered into the sprite atlas.</summary>
+    public long Pictures;
+
     public void Add(PaintKind kind, int triangles, double pixels)
     {
         Pixels += pixels;
+        pixelsByKind[(int)kind] += pixels;
         Add(kind, triangles);
     }
 
@@ -44,6 +49,9 @@ internal sealed class PaintCounts
     /// <summary>Triangles of one kind.</summary>
     public long TrianglesOf(PaintKind kind) => trianglesByKind[(int)kind];
 
+    /// <summary>Window pixels the primitives of one kind cover.</summary>
+    public double PixelsOf(PaintKind kind) => pixelsByKind[(int)kind];
+
     /// <summary>Adds another count to this one.</summary>
     public void Add(PaintCounts other)
     {
@@ -51,10 +59,12 @@ internal sealed class PaintCounts
         Primitives += other.Primitives;
         Triangles += other.Triangles;
         Pixels += other.Pixels;
+        Pictures += other.Pictures;
         for (int i = 0; i < byKind.Length; i++)
         {
             byKind[i] += other.byKind[i];
             trianglesByKind[i] += other.trianglesByKind[i];
+            pixelsByKind[i] += other.pixelsByKind[i];
         }
     }
 
@@ -63,7 +73,9 @@ internal sealed class PaintCounts
         Primitives = 0;
         Triangles = 0;
         Pixels = 0;
+        Pictures = 0;
         Array.Clear(byKind);
         Array.Clear(trianglesByKind);
+        Array.Clear(pixelsByKind);
     }
 }

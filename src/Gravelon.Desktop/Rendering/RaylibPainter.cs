@@ -388,7 +388,10 @@ internal sealed class RaylibPainter : IPainter
         Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(c.X - r, c.Y - r, 2 * r, 2 * r), Vector2.Zero, 0, tint);
     }
 
-    /// <summary>The sprite from the atlas as one turned, tinted quad; drawn from its primitives until the atlas has it.</summary>
+    /// <summary>
+    /// The sprite from the atlas, turned and tinted, drawn through the outline of what shows of its picture; drawn
+    /// from its primitives until the atlas has it.
+    /// </summary>
     public void Sprite(ISprite sprite, int variant, Vector2 center, Vector2 forward, float size, float zoom, PColor tint)
     {
         ArgumentNullException.ThrowIfNull(sprite);
@@ -398,14 +401,39 @@ internal sealed class RaylibPainter : IPainter
             sprite.DrawSprite(this, variant, center, forward, size * zoom, tint);
             return;
         }
-        // The picture was rendered at the size rounded to a quarter pixel; its square is shown at the size asked for.
+        // The picture was rendered at the size rounded to a quarter pixel; it is shown at the size asked for.
         float rendered = MathF.Round(px * 4) / 4;
         float k = zoom * px / rendered;
+        var outline = sprites.Corners(spot);
+        if (outline.Length < 3) return;
+        var page = sprites.Page(spot.Page);
         var source = spot.Source;
-        float w = source.Width * k, h = source.Height * k;
         var c = map.ToWindow(center);
-        float degrees = MathF.Atan2(forward.Y, forward.X) * (180f / MathF.PI);
-        Count(PaintKind.Sprite, 2, Inside(c, MathF.Max(w, h) / 2, w * h));
-        Raylib.DrawTexturePro(sprites.Page(spot.Page), source, new Rectangle(c.X, c.Y, w, h), new Vector2(w / 2, h / 2), Angle(degrees), C(tint));
+        float radians = Angle(MathF.Atan2(forward.Y, forward.X) * (180f / MathF.PI)) * (MathF.PI / 180f);
+        float cos = MathF.Cos(radians) * k, sin = MathF.Sin(radians) * k;
+        float u = source.X + source.Width / 2, v = source.Y + source.Height / 2;
+        float du = 1f / page.Width, dv = 1f / page.Height;
+        Count(PaintKind.Sprite, outline.Length - 2, Inside(c, spot.CoverReach * k, spot.CoverArea * k * k));
+        // The outline as a fan of quads (the last one folded when the corners are odd), turned as the picture is:
+        // quads, as every other shape here, so that shapes and pictures stay in one draw call.
+        Rlgl.SetTexture(page.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        var t = C(tint);
+        Rlgl.Color4ub(t.R, t.G, t.B, t.A);
+        for (int i = 1; i + 1 < outline.Length; i += 2)
+        {
+            Corner(outline[0]);
+            Corner(outline[i]);
+            Corner(outline[i + 1]);
+            Corner(outline[Math.Min(i + 2, outline.Length - 1)]);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        void Corner(Vector2 q)
+        {
+            Rlgl.TexCoord2f((u + q.X) * du, (v + q.Y) * dv);
+            Rlgl.Vertex2f(c.X + q.X * cos - q.Y * sin, c.Y + q.X * sin + q.Y * cos);
+        }
     }
 }

@@ -38,8 +38,14 @@ internal sealed class SpriteAtlas : IDisposable
         }
     }
 
-    /// <summary>Where a picture is: the page and the rectangle in it.</summary>
-    public readonly record struct Spot(int Page, Rectangle Source);
+    /// <summary>
+    /// Where a picture is: the page and the rectangle in it; the corners of the outline it is drawn through
+    /// (<see cref="Corners"/>), the outline's area in texels and its farthest corner's distance from the middle.
+    /// </summary>
+    public readonly record struct Spot(int Page, Rectangle Source, int CoverStart = 0, int CoverCount = 0, float CoverArea = 0, float CoverReach = 0);
+
+    /// <summary>Most corners of a picture's outline (clipping to its square may add four).</summary>
+    public const int CoverCorners = 6;
 
     /// <summary>Whether pictures are drawn from the atlas: GRAVELON_SPRITES=off draws every one from its primitives each time.</summary>
     public static bool Wanted(Func<string, string?> environment) =>
@@ -59,6 +65,8 @@ internal sealed class SpriteAtlas : IDisposable
     readonly List<Pending> pending = new();
     readonly List<(Pending P, int X, int Y)> batch = new();
     readonly List<Texture2D> pages = new();
+    readonly List<Vector2> corners = new();
+    readonly Vector2[] cover = new Vector2[CoverCorners + 4];
     readonly FontAtlas font;
     RenderTexture2D scratch;
     bool made;
@@ -81,6 +89,9 @@ internal sealed class SpriteAtlas : IDisposable
 
     /// <summary>Pictures held.</summary>
     public int Count => placed.Count;
+
+    /// <summary>Pictures rendered since the atlas was made.</summary>
+    public long Rendered { get; private set; }
 
     /// <summary>How many times every page filled up and all were emptied.</summary>
     public int Flushes { get; private set; }
@@ -233,11 +244,23 @@ internal sealed class SpriteAtlas : IDisposable
                 Flushes++;
                 Place(p.Side, out spot);
             }
-            Raylib.UpdateTextureRec(pages[spot.Page], spot.Source, new ReadOnlySpan<RColor>(pixels, offsets[i], p.Side * p.Side));
+            var own = new ReadOnlySpan<RColor>(pixels, offsets[i], p.Side * p.Side);
+            Raylib.UpdateTextureRec(pages[spot.Page], spot.Source, own);
+            // The outline of what shows, inside the picture's square less its margin, about its middle.
+            int m = PictureCover.Of(own, p.Side, new Platform.Drawing.Rect(1, 1, p.Side - 2, p.Side - 2), CoverCorners, cover);
+            int start = corners.Count;
+            float reach = 0;
+            for (int c = 0; c < m; c++)
+            {
+                var q = cover[c] - new Vector2(p.Side / 2f);
+                corners.Add(q);
+                reach = Math.Max(reach, q.Length());
+            }
             // The picture without its margin.
             var r = spot.Source;
-            placed[p.Key] = spot with { Source = new Rectangle(r.X + 1, r.Y + 1, r.Width - 2, r.Height - 2) };
+            placed[p.Key] = spot with { Source = new Rectangle(r.X + 1, r.Y + 1, r.Width - 2, r.Height - 2), CoverStart = start, CoverCount = m, CoverArea = PictureCover.Area(cover.AsSpan(0, m)), CoverReach = reach };
             queued.Remove(p.Key);
+            Rendered++;
         }
         batch.Clear();
     }
@@ -321,9 +344,13 @@ internal sealed class SpriteAtlas : IDisposable
         return true;
     }
 
+    /// <summary>The corners of a picture's outline, in texels about the middle of its square (y down).</summary>
+    public ReadOnlySpan<Vector2> Corners(Spot spot) => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(corners).Slice(spot.CoverStart, spot.CoverCount);
+
     void Clear()
     {
         placed.Clear();
+        corners.Clear();
         looksMet.Clear();
         // Back to the first page; the others are filled again in turn.
         shelfX = shelfY = shelfHeight = 0;

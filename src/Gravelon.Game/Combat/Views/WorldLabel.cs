@@ -4,7 +4,7 @@ using Gravelon.Platform.Drawing;
 namespace Gravelon.Game.Combat;
 
 /// <summary>A damage number on the play field: floats up and fades over its life.</summary>
-public sealed class WorldLabel : Drawable, ISprite
+public sealed class WorldLabel : Drawable
 {
     /// <summary>The text.</summary>
     public string Text = "";
@@ -68,46 +68,105 @@ public sealed class WorldLabel : Drawable, ISprite
         if (sinceBump < 0.15f) size *= 1f + 0.25f * (1f - sinceBump / 0.15f);
         // The fade in steps: the outline, drawn eight times over, stays darker than the fading digits, as it should.
         int fadeStep = Math.Max(1, (int)MathF.Round(alpha * FadeSteps));
-        if (SpriteLook >= 0) painter.Sprite(this, fadeStep, at, new Vector2(1, 0), Size, size / Size, Color.white);
-        else DrawSprite(painter, fadeStep, at, new Vector2(1, 0), size, Color.white);
+        if (!IsNumber(Text))
+        {
+            DrawSprite(painter, fadeStep, at, new Vector2(1, 0), size, Color.white);
+            return;
+        }
+        // A number is drawn digit by digit from pictures of the ten digits, laid out as the text would be: first
+        // every digit's outline, then every digit, as the whole text draws them; a new number needs no new picture.
+        float width = painter.MeasureText(Text, size).X;
+        float zoom = size / Size;
+        if (digitPasses == null || digitColor != Color)
+        {
+            digitPasses = Digits.Passes(Color);
+            digitColor = Color;
+        }
+        foreach (var pass in digitPasses)
+        {
+            float x = -width / 2;
+            foreach (char ch in Text)
+            {
+                int digit = ch - '0';
+                float advance = painter.MeasureText(Digits.Text[digit], size).X;
+                painter.Sprite(pass, Digits.Variant(digit, fadeStep), new Vector2(at.X + x + advance / 2, at.Y), new Vector2(1, 0), Size, zoom, Color.white);
+                x += advance;
+            }
+        }
+    }
+
+    Digits[]? digitPasses;
+    Color digitColor;
+
+    static bool IsNumber(string text)
+    {
+        if (text.Length == 0) return false;
+        foreach (char ch in text)
+        {
+            if (ch < '0' || ch > '9') return false;
+        }
+        return true;
     }
 
     const int FadeSteps = 12;
 
-    /// <summary>
-    /// The look of a number of up to nine digits in the label's colour (its digits, their count and the colour
-    /// as one number); -1 for any other text, which is drawn from its glyphs each time.
-    /// </summary>
-    public long SpriteLook
+    /// <summary>The text with its outline, <paramref name="size"/> high, at one of the steps of its fade (1 to 12, 12 is opaque).</summary>
+    void DrawSprite(IPainter painter, int fadeStep, Vector2 center, Vector2 forward, float size, Color tint)
     {
-        get
-        {
-            if (Text.Length == 0 || Text.Length > 9 || Color.a < 1f) return -1;
-            long digits = 0;
-            foreach (char ch in Text)
-            {
-                if (ch < '0' || ch > '9') return -1;
-                digits = digits * 10 + (ch - '0');
-            }
-            return (digits << 4 | (long)Text.Length) << 24 | (DiscSprite.Pack(Color) & 0xFFFFFF);
-        }
+        DrawOutline(painter, Text, fadeStep, center, size, tint);
+        DrawFill(painter, Text, Color, fadeStep, center, size, tint);
     }
 
-    /// <inheritdoc/>
-    public int SpriteVariants => FadeSteps + 1;
-
-    /// <inheritdoc/>
-    public float SpriteExtent(int variant) => 0.4f * Text.Length + 0.3f;
-
-    /// <summary>The text with its outline, <paramref name="size"/> high, at one of the steps of its fade (1 to 12, 12 is opaque).</summary>
-    public void DrawSprite(IPainter painter, int variant, Vector2 center, Vector2 forward, float size, Color tint)
+    // An outline all round keeps the number readable over enemies, flashes and any ground.
+    static void DrawOutline(IPainter painter, string text, int fadeStep, Vector2 center, float size, Color tint)
     {
-        ArgumentNullException.ThrowIfNull(painter);
-        // An outline all round keeps the number readable over enemies, flashes and any ground.
-        float alpha = variant / (float)FadeSteps;
+        float alpha = fadeStep / (float)FadeSteps;
         float o = size * 0.08f;
         var ink = Outline.WithAlpha(0.9f * alpha) * tint;
-        foreach (var d in Around) painter.Text(Text, center + d * o, size, ink);
-        painter.Text(Text, center, size, Color.WithAlpha(alpha) * tint);
+        foreach (var d in Around) painter.Text(text, center + d * o, size, ink);
+    }
+
+    static void DrawFill(IPainter painter, string text, Color color, int fadeStep, Vector2 center, float size, Color tint) =>
+        painter.Text(text, center, size, color.WithAlpha(fadeStep / (float)FadeSteps) * tint);
+
+    /// <summary>The pictures of the ten digits at every step of the fade: a sprite of their outlines and one of the digits themselves, for a colour.</summary>
+    internal sealed class Digits : ISprite
+    {
+        /// <summary>The digits as texts.</summary>
+        public static readonly string[] Text = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
+
+        readonly Color color;
+        readonly bool outline;
+
+        Digits(Color color, bool outline)
+        {
+            this.color = color;
+            this.outline = outline;
+        }
+
+        /// <summary>The outlines' sprite, then the digits' own, of a colour.</summary>
+        public static Digits[] Passes(Color color) => [new Digits(color, outline: true), new Digits(color, outline: false)];
+
+        /// <summary>The picture of a digit at a step of the fade (1 to 12).</summary>
+        public static int Variant(int digit, int fadeStep) => digit * (FadeSteps + 1) + fadeStep;
+
+        /// <inheritdoc/>
+        public long SpriteLook => (outline ? 1L << 32 : 0) | DiscSprite.Pack(color);
+
+        /// <inheritdoc/>
+        public int SpriteVariants => 10 * (FadeSteps + 1);
+
+        /// <inheritdoc/>
+        public float SpriteExtent(int variant) => 0.7f;
+
+        /// <inheritdoc/>
+        public void DrawSprite(IPainter painter, int variant, Vector2 center, Vector2 forward, float size, Color tint)
+        {
+            ArgumentNullException.ThrowIfNull(painter);
+            string digit = Text[variant / (FadeSteps + 1)];
+            int fadeStep = variant % (FadeSteps + 1);
+            if (outline) DrawOutline(painter, digit, fadeStep, center, size, tint);
+            else DrawFill(painter, digit, color, fadeStep, center, size, tint);
+        }
     }
 }
