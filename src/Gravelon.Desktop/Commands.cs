@@ -281,6 +281,13 @@ internal static class Commands
             X11Errors.CloseOnDisplayLost = null;
             StartupSteps.Detach();
         }
+        // A script that went on past a step that found nothing did not play what it says: the run ends as failed.
+        if (run.Script is { Missed: > 0 } missed)
+        {
+            ctx.Error.WriteLine("gravelon: the script missed " + missed.Missed.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                + (missed.Missed == 1 ? " step" : " steps") + " (the first: " + missed.FirstMiss + ")");
+            if (code == 0) code = 1;
+        }
         return run.Reporter == null ? code : WriteReport(run.Reporter, line.Get<string>(Report), code, ctx);
     }
 

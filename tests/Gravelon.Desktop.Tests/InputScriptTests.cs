@@ -80,6 +80,71 @@ public class InputScriptTests
         Assert.InRange(down!.Value, 4.4, 4.7);
     }
 
+    // The window's frame with a game whose panel opens at the given real times and closes on a tap of "card" or on
+    // Escape, as a card offer or the pause panel does: input, the game's update, then the present.
+    static (List<double> closes, List<string> said) PlayPanels(string text, double[] opensAt, double seconds)
+    {
+        var script = InputScript.Parse(text, "/tmp");
+        var engine = Platform.Engine.CreateForTests();
+        var said = new List<string>();
+        var closes = new List<double>();
+        bool open = false;
+        int opened = 0;
+        script.IsShown = name => name == "panel" && open;
+        script.Locate = name => name == "card" && open ? new Vector2(300, 900) : null;
+        script.Log = said.Add;
+        while (engine.Clock.RealTime < seconds)
+        {
+            script.Drive(engine.Pointer, engine.Clock);
+            script.DriveKeys(engine.Keyboard, engine.Gamepad, engine.Clock);
+            engine.Frame(0.05f);
+            if (opened < opensAt.Length && engine.Clock.RealTime >= opensAt[opened])
+            {
+                open = true;
+                opened++;
+            }
+            else if (open && (engine.Pointer.IsReleased || engine.Keyboard.WasPressed(Platform.Input.Key.Escape)))
+            {
+                open = false;
+                closes.Add(engine.Clock.RealTime);
+            }
+            script.BeforePresent(engine.Clock, _ => { });
+        }
+        return (closes, said);
+    }
+
+    [Theory]
+    [InlineData("at 0 tap card")]
+    [InlineData("at 0 key escape")]
+    public void A_wait_after_a_step_that_closes_its_panel_waits_for_the_next_one(string close)
+    {
+        // Each offer is picked once; the wait after a pick is not met by the panel the pick is closing.
+        string text = string.Concat(Enumerable.Repeat("wait panel 0.3\n" + close + "\n", 3));
+        var (closes, said) = PlayPanels(text, [1, 3, 5], 7);
+        Assert.Empty(said);
+        Assert.Equal(3, closes.Count);
+        for (int i = 0; i < 3; i++) Assert.InRange(closes[i], 1 + 2 * i + 0.3, 1 + 2 * i + 0.5);
+    }
+
+    [Fact]
+    public void A_wait_that_gives_up_and_a_tap_that_finds_nothing_are_said_with_their_lines_and_counted()
+    {
+        var script = InputScript.Parse("# nothing comes\nwait panel\nat 0 tap card\n", "/tmp");
+        var said = new List<string>();
+        script.Log = said.Add;
+        var engine = Platform.Engine.CreateForTests();
+        while (engine.Clock.RealTime < InputScript.WaitGiveUp + 5)
+        {
+            script.Drive(engine.Pointer, engine.Clock);
+            engine.Frame(0.5f);
+        }
+        Assert.Equal(2, script.Missed);
+        Assert.Equal(2, said.Count);
+        Assert.StartsWith("Script line 2: 'panel' was not shown within 300 s", said[0], StringComparison.Ordinal);
+        Assert.StartsWith("Script line 3: nothing named 'card'", said[1], StringComparison.Ordinal);
+        Assert.Equal("line 2: 'panel' was not shown within 300 s of the game's real clock", script.FirstMiss);
+    }
+
     [Fact]
     public void A_tap_clicks_the_middle_of_the_named_object_and_a_missing_one_is_said_and_passed()
     {

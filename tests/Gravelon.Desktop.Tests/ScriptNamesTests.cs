@@ -71,9 +71,17 @@ public class ScriptNamesTests
         var closes = all.Where(o => ScriptNames.Answers(o, ["closeButton"])).ToList();
         Assert.True(closes.Count > 2);
         Assert.Single(all, o => ScriptNames.Answers(o, ["settings", "closeButton"]));
-        // The shop's tab and the shop's screen share a name; the tab bar's name picks the tab.
-        Assert.Equal(2, all.Count(o => ScriptNames.Answers(o, ["shop"])));
-        Assert.NotNull(Assert.Single(all, o => ScriptNames.Answers(o, ["menuBottomBar", "shop"])).GetComponent<Platform.Ui.Button>());
+        // Each menu tab and its screen share a name; the tab bar's name picks the tab, the room's the screen.
+        foreach (var tab in new[] { "home", "shop", "upgrade", "inventory" })
+        {
+            Assert.Equal(2, all.Count(o => ScriptNames.Answers(o, [tab])));
+            Assert.NotNull(Assert.Single(all, o => ScriptNames.Answers(o, ["menuBottomBar", tab])).GetComponent<Platform.Ui.Button>());
+            Assert.Null(Assert.Single(all, o => ScriptNames.Answers(o, [tab + "Room", tab])).GetComponent<Platform.Ui.Button>());
+        }
+        // On the home screen a wait for the shop's name is met by its tab, a wait for its screen is not.
+        Assert.True(ScriptNames.IsShown(engine, "homeRoom/home"));
+        Assert.True(ScriptNames.IsShown(engine, "shop"));
+        Assert.False(ScriptNames.IsShown(engine, "shopRoom/shop"));
     }
 
     static void Walk(Platform.Scene.SceneObject o, List<Platform.Scene.SceneObject> into)

@@ -42,9 +42,7 @@ public class ShapeReportTests
             .Concat(picks.SelectMany(p => new[] { "wait cardPanel|victoryPanel|failPanel 1", "at 0 tap " + p }))
             .Concat(new[] { "wait victoryPanel|failPanel 1", "at 0 exit" })) + "\n";
 
-    // Skipped while its first run stalls at the card offer of wave 6 on the current content (the hand run this test
-    // repeats, on the content before the last balance change, gave one report at all four shapes).
-    [XvfbFact(Skip = "the first window run stalls at the card offer of wave 6 on the current content; being looked into")]
+    [XvfbFact]
     [Trait("Category", "Slow")]
     public void Level_three_played_by_one_script_of_taps_reports_the_same_at_every_window_shape()
     {

@@ -19,6 +19,10 @@ namespace Gravelon.Desktop.Hosting;
 /// lb, rb, start, up, down, left, right), "at SECONDS stick X Y SECONDS" holds the left stick (x right, y down, each
 /// -1 to 1), and "at SECONDS pad unplug" pulls the pad out: they go through the same keyboard and pad the window
 /// reports to. Blank lines and lines starting with "#" are skipped. While a script runs, the mouse is ignored.
+/// A "wait" after a tap or a key looks at the screens only once the game has had a frame with that input, so the
+/// panel the input closes does not satisfy it. A "wait" whose object is not shown within <see cref="WaitGiveUp"/>
+/// seconds of the game's real clock (with a fixed step, that many seconds of fixed frames), and a "tap" of a name that
+/// is not shown, are missed: the log says which line, the script goes on, and the run ends with exit code 1.
 /// </summary>
 internal sealed class InputScript
 {
@@ -53,6 +57,9 @@ internal sealed class InputScript
 
         /// <summary>Seconds a hold or stick step lasts.</summary>
         public double Seconds { get; init; }
+
+        /// <summary>The step's line in the script, from 1.</summary>
+        public int Line { get; init; }
     }
 
     /// <summary>The names of the keys a script presses.</summary>
@@ -101,6 +108,7 @@ internal sealed class InputScript
     double waitSince = -1;
     double shownAt = -1;
     double origin;
+    long inputFrame = -1;
 
     InputScript(List<Step> steps) => this.steps = steps;
 
@@ -150,9 +158,12 @@ internal sealed class InputScript
         ArgumentNullException.ThrowIfNull(text);
         var steps = new List<Step>();
         var lines = text.Split('\n');
+        int lineNumber = 0;
+        void Add(Step step) => steps.Add(step with { Line = lineNumber });
         for (int i = 0; i < lines.Length; i++)
         {
             string line = lines[i].Trim();
+            lineNumber = i + 1;
             if (line.Length == 0 || line.StartsWith('#')) continue;
             var w = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             string where = "script line " + (i + 1).ToString(CultureInfo.InvariantCulture) + " '" + line + "'";
@@ -163,7 +174,7 @@ internal sealed class InputScript
                 {
                     throw new FormatException(where + " is not 'wait NAME' or 'wait NAME SECONDS'");
                 }
-                steps.Add(new Step(hold, StepKind.Wait, Vector2.Zero, null, Clock.Shown, w[1]));
+                Add(new Step(hold, StepKind.Wait, Vector2.Zero, null, Clock.Shown, w[1]));
                 continue;
             }
             if (w.Length < 3 || (w[0] != "at" && w[0] != "at-game") || !double.TryParse(w[1], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double at) || !double.IsFinite(at))
@@ -177,34 +188,34 @@ internal sealed class InputScript
                     && float.TryParse(w[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
                     && float.TryParse(w[4], NumberStyles.Float, CultureInfo.InvariantCulture, out float y)
                     && x >= 0 && x <= 1080 && y >= 0 && y <= MaxCanvasHeight:
-                    steps.Add(new Step(at, StepKind.Click, new Vector2(x, y), null, when));
+                    Add(new Step(at, StepKind.Click, new Vector2(x, y), null, when));
                     break;
                 case "tap" when w.Length == 4:
-                    steps.Add(new Step(at, StepKind.Click, Vector2.Zero, null, when, w[3]));
+                    Add(new Step(at, StepKind.Click, Vector2.Zero, null, when, w[3]));
                     break;
                 case "shot" when w.Length == 4 && w[3].EndsWith(".png", StringComparison.OrdinalIgnoreCase):
-                    steps.Add(new Step(at, StepKind.Shot, Vector2.Zero, Path.GetFullPath(w[3], baseDir), when));
+                    Add(new Step(at, StepKind.Shot, Vector2.Zero, Path.GetFullPath(w[3], baseDir), when));
                     break;
                 case "exit" when w.Length == 3:
-                    steps.Add(new Step(at, StepKind.Exit, Vector2.Zero, null, when));
+                    Add(new Step(at, StepKind.Exit, Vector2.Zero, null, when));
                     break;
                 case "key" when w.Length == 4 && KeyNames.TryGetValue(w[3], out var press):
-                    steps.Add(new Step(at, StepKind.Key, Vector2.Zero, null, when) { KeyPress = press });
+                    Add(new Step(at, StepKind.Key, Vector2.Zero, null, when) { KeyPress = press });
                     break;
                 case "hold" when w.Length == 5 && KeyNames.TryGetValue(w[3], out var held) && !held.Shift && Seconds(w[4]) is double holdFor:
-                    steps.Add(new Step(at, StepKind.Hold, Vector2.Zero, null, when) { KeyPress = held, Seconds = holdFor });
+                    Add(new Step(at, StepKind.Hold, Vector2.Zero, null, when) { KeyPress = held, Seconds = holdFor });
                     break;
                 case "pad" when w.Length == 4 && w[3].Equals("unplug", StringComparison.OrdinalIgnoreCase):
-                    steps.Add(new Step(at, StepKind.Unplug, Vector2.Zero, null, when));
+                    Add(new Step(at, StepKind.Unplug, Vector2.Zero, null, when));
                     break;
                 case "pad" when w.Length == 4 && PadNames.TryGetValue(w[3], out var button):
-                    steps.Add(new Step(at, StepKind.Pad, Vector2.Zero, null, when) { Button = button });
+                    Add(new Step(at, StepKind.Pad, Vector2.Zero, null, when) { Button = button });
                     break;
                 case "stick" when w.Length == 6
                     && float.TryParse(w[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float sx)
                     && float.TryParse(w[4], NumberStyles.Float, CultureInfo.InvariantCulture, out float sy)
                     && Math.Abs(sx) <= 1 && Math.Abs(sy) <= 1 && Seconds(w[5]) is double stickFor:
-                    steps.Add(new Step(at, StepKind.Stick, new Vector2(sx, sy), null, when) { Seconds = stickFor });
+                    Add(new Step(at, StepKind.Stick, new Vector2(sx, sy), null, when) { Seconds = stickFor });
                     break;
                 default:
                     throw new FormatException(where + " is not 'click X Y' (canvas pixels), 'tap NAME', 'key NAME', 'hold KEY SECONDS', "
@@ -231,6 +242,20 @@ internal sealed class InputScript
     /// <summary>Lines the script has to say (a wait given up); the window sets it to the log.</summary>
     public Action<string> Log { get; set; } = static _ => { };
 
+    /// <summary>Steps that found nothing: a "wait" given up, a "tap" of a name not shown.</summary>
+    public int Missed { get; private set; }
+
+    /// <summary>What the first missed step was, for the run's last word; null while none was missed.</summary>
+    public string? FirstMiss { get; private set; }
+
+    void Miss(Step step, string what)
+    {
+        string where = "line " + step.Line.ToString(CultureInfo.InvariantCulture) + ": " + what;
+        Log("Script " + where + "; going on");
+        Missed++;
+        FirstMiss ??= where;
+    }
+
     bool Due(Step step, GameClock clock)
     {
         switch (step.When)
@@ -238,11 +263,14 @@ internal sealed class InputScript
             case Clock.Game:
                 return clock.Time >= step.At;
             case Clock.Shown:
+                // Input given this frame has not reached the game yet: a panel that a tap or a key is about to close
+                // is still shown, and must not satisfy the wait that follows the tap.
+                if (clock.FrameCount == inputFrame) return false;
                 if (waitSince < 0) waitSince = clock.RealTime;
                 if (shownAt < 0 && AnyShown(step.Name!)) shownAt = clock.RealTime;
                 if (shownAt >= 0) return clock.RealTime >= shownAt + step.At;
                 if (clock.RealTime - waitSince < WaitGiveUp) return false;
-                Log("Script: '" + step.Name + "' was not shown within " + WaitGiveUp.ToString(CultureInfo.InvariantCulture) + " s; going on");
+                Miss(step, "'" + step.Name + "' was not shown within " + WaitGiveUp.ToString(CultureInfo.InvariantCulture) + " s of the game's real clock");
                 return true;
             default:
                 return clock.RealTime >= origin + step.At;
@@ -281,6 +309,7 @@ internal sealed class InputScript
             pointer.Report(false, last);
             pressFrames = 0;
             next++;
+            inputFrame = clock.FrameCount;
             return;
         }
         PassWaits(clock);
@@ -291,7 +320,7 @@ internal sealed class InputScript
             {
                 if (Locate(step.Name) is not { } point)
                 {
-                    Log("Script: nothing named '" + step.Name + "' is shown to tap; going on");
+                    Miss(step, "nothing named '" + step.Name + "' is shown to tap");
                     next++;
                     pointer.Report(false, last);
                     return;
@@ -334,6 +363,7 @@ internal sealed class InputScript
                 break;
             }
             var step = steps[next++];
+            inputFrame = clock.FrameCount;
             switch (step.Kind)
             {
                 case StepKind.Key:

@@ -15,12 +15,15 @@ namespace Gravelon.Desktop.Hosting;
 /// </summary>
 internal static partial class ScriptNames
 {
-    /// <summary>True when an object that answers to the name is shown in the game (for scripts that wait for a screen).</summary>
+    /// <summary>
+    /// True when an object of the interface that answers to the name is shown (for scripts that wait for a screen);
+    /// it looks where <see cref="Locate"/> does, so what a wait has seen a tap can find.
+    /// </summary>
     public static bool IsShown(Engine engine, string name)
     {
         ArgumentNullException.ThrowIfNull(engine);
         var path = Split(name);
-        foreach (var root in engine.Roots)
+        foreach (var root in engine.Ui.CanvasRoots)
         {
             if (Shown(root, path)) return true;
         }
@@ -127,6 +130,9 @@ internal static partial class ScriptNames
     static void Collect(SceneObject o, List<(SceneObject Screen, List<SceneObject> Buttons)> screens, List<SceneObject>? into, HashSet<SceneObject> leftOut)
     {
         if (leftOut.Contains(o)) return;
+        // Objects kept out of sight with no place on the canvas (the upgrade screen keeps the cards its bonuses unlock
+        // that way) are records, not buttons.
+        if (!o.ActiveSelf && o.GetComponent<UiRect>() == null) return;
         bool screen = IsScreen(o);
         if (screen)
         {

@@ -59,6 +59,20 @@ public sealed class RemoteConfigManager : Component
         setDefaultConfigs();
     }
 
+    /// <inheritdoc/>
+    protected override void Start()
+    {
+        // A fetch of this run that succeeded before the component's first frame (a fast backend, a returning
+        // player whose consent ends at once) keeps its result.
+        lock (outcomeGate)
+        {
+            if (!succeededThisRun) fetchedOK = false;
+        }
+    }
+
+    readonly object outcomeGate = new();
+    bool succeededThisRun;
+
     /// <summary>Builds the defaults table and hands it to the service.</summary>
     public void setDefaultConfigs()
     {
@@ -157,7 +171,11 @@ public sealed class RemoteConfigManager : Component
             else
             {
                 l.Write("Fetch completed successfully!");
-                fetchedOK = true;
+                lock (outcomeGate)
+                {
+                    succeededThisRun = true;
+                    fetchedOK = true;
+                }
             }
             var info = svc.Info;
             switch (info.LastFetchStatus)

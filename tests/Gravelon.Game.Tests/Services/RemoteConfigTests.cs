@@ -72,6 +72,8 @@ public class RemoteConfigTests
         using var game = Start(new FakeService(new() { ["rateus1"] = "2.5", ["freegold"] = "350", ["intfreq"] = "29.9" }));
         WaitForFetch(game);
         var rc = game.Controller.getRemoteConfig()!;
+        // The fake answers on the pool at once, most often before the remote configuration's first frame, which
+        // must not take the success back.
         Assert.True(rc.fetchedOK);
         Assert.True(SpinWait.SpinUntil(() => RemoteDataManager.getData("freegold") == 350, TimeSpan.FromSeconds(5)));
         Assert.Equal(2, RemoteDataManager.getData("rateus1"));
